@@ -1,0 +1,304 @@
+using System.Runtime.ExceptionServices;
+
+namespace Engine;
+
+/// <summary>
+/// The world one host runs: scenes, the frame's callback lists, routines, scheduled calls, time and the folders.
+/// There is one current runtime per process; a host makes a fresh one, and objects of the previous one answer
+/// <see cref="EngineObject.IsAlive"/> false. Everything here runs on the thread that runs the frames.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? current;
+
+    private readonly CallbackList updates = new(CallbackKind.Update);
+    private readonly CallbackList lateUpdates = new(CallbackKind.LateUpdate);
+    private readonly CallbackList physicsSteps = new(CallbackKind.PhysicsStep);
+    private List<Component> pendingStarts = new();
+    private List<Component> pendingStartsSpare = new();
+    private List<EngineObject> pendingDestroys = new();
+    private List<EngineObject> pendingDestroysSpare = new();
+    private float fixedAccumulator;
+
+    private EngineRuntime(EngineOptions options)
+    {
+        Options = options;
+        Time.FixedDeltaTime = options.FixedDeltaTime;
+        Scenes = new SceneRegistry();
+        Routines = new RoutineRunner(this);
+        Scheduler = new CallScheduler(this);
+        MainThread = new MainThreadQueue();
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>The current runtime; one with default options is made on first use when no host made one.</summary>
+    public static EngineRuntime Current => current ??= new EngineRuntime(new EngineOptions());
+
+    public EngineOptions Options { get; }
+
+    /// <summary>Work for the main thread from other threads; drained at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    public int MainThreadId { get; private set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Objects with per-frame steps, for diagnostics and the frame-time overlay.</summary>
+    public int UpdateCount => updates.Count;
+
+    public int WaitingRoutineCount => Routines.WaitingCount;
+
+    internal TimeState Time { get; } = new();
+
+    internal ApplicationState App { get; } = new();
+
+    internal SceneRegistry Scenes { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal CallScheduler Scheduler { get; }
+
+    /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
+    public static EngineRuntime StartNew(EngineOptions? options = null)
+    {
+        current?.Abandon();
+        current = new EngineRuntime(options ?? new EngineOptions());
+        return current;
+    }
+
+    /// <summary>Runs one frame. <paramref name="deltaSeconds"/> is the unscaled time since the last frame.</summary>
+    /// <param name="pollPlatform">Platform events for this frame (input, window, tracking); step 2.</param>
+    /// <param name="render">Drawing; step 7. Null when headless.</param>
+    public void RunFrame(float deltaSeconds, Action? pollPlatform = null, Action? render = null)
+    {
+        if (!ReferenceEquals(current, this))
+        {
+            throw new InvalidOperationException("This runtime is no longer the current one.");
+        }
+        MainThreadId = Environment.CurrentManagedThreadId;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext(MainThread, MainThreadId));
+        try
+        {
+            AdvanceClocks(Math.Max(0f, deltaSeconds));
+
+            // 1. Completions from other threads.
+            MainThread.Drain(RunPosted);
+            // 2. Platform events.
+            RunGuarded(pollPlatform, "platform events");
+            // 3. Physics steps from a capped accumulator.
+            RunPhysicsSteps();
+            // 4. First-frame steps of components new since last frame.
+            RunPendingStarts();
+            // 5. Per-frame steps, then routines and calls that are due.
+            updates.Run<UpdateStep>(this);
+            Routines.RunFramePass();
+            Scheduler.RunDue();
+            // 6. Late-frame steps.
+            lateUpdates.Run<LateUpdateStep>(this);
+            // 7. Rendering.
+            RunGuarded(render, "rendering");
+            // 8. End-of-frame waits.
+            Routines.RunEndOfFramePass();
+            // 9. Deferred destroys.
+            RunPendingDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void AdvanceClocks(float unscaledDelta)
+    {
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaledDelta;
+        t.UnscaledTimeExact += unscaledDelta;
+        t.DeltaTime = Math.Min(unscaledDelta, t.MaximumDeltaTime) * t.TimeScale;
+        t.ScaledTimeExact += t.DeltaTime;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var t = Time;
+        fixedAccumulator = Math.Min(fixedAccumulator + t.DeltaTime, t.MaximumDeltaTime);
+        // A small tolerance keeps float noise from skipping a step when the frame equals the fixed step.
+        while (fixedAccumulator + 1e-6f >= t.FixedDeltaTime)
+        {
+            fixedAccumulator -= t.FixedDeltaTime;
+            t.FixedTimeExact += t.FixedDeltaTime;
+            t.InPhysicsStep = true;
+            try
+            {
+                physicsSteps.Run<PhysicsStepStep>(this);
+                Routines.RunPhysicsPass();
+            }
+            finally
+            {
+                t.InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0)
+        {
+            return;
+        }
+        var batch = pendingStarts;
+        pendingStarts = pendingStartsSpare;
+        pendingStartsSpare = batch;
+        foreach (var c in batch)
+        {
+            c.startQueued = false;
+            if (!c.IsAlive || !c.IsActiveAndEnabled || c.Stage != ComponentStage.Created)
+            {
+                continue;
+            }
+            c.MarkStarted();
+            Invoke(c, ComponentStep.FirstFrame);
+        }
+        batch.Clear();
+    }
+
+    private void RunPendingDestroys()
+    {
+        // Destroy steps may destroy more; those are carried out in this same frame.
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys;
+            pendingDestroys = pendingDestroysSpare;
+            pendingDestroysSpare = batch;
+            foreach (var obj in batch)
+            {
+                if (obj.IsAlive)
+                {
+                    obj.DestroyNow();
+                }
+            }
+            batch.Clear();
+        }
+    }
+
+    internal void QueueDestroy(EngineObject obj) => pendingDestroys.Add(obj);
+
+    internal void Register(Component c)
+    {
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasUpdate)
+        {
+            updates.Add(c);
+        }
+        if (info.HasLateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+        if (info.HasPhysicsStep)
+        {
+            physicsSteps.Add(c);
+        }
+        if (c.Stage == ComponentStage.Created && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        updates.Remove(c);
+        lateUpdates.Remove(c);
+        physicsSteps.Remove(c);
+    }
+
+    /// <summary>Calls one lifecycle step, reporting a failure instead of letting it escape (unless rethrowing).</summary>
+    internal void Invoke(Component c, ComponentStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case ComponentStep.Create:
+                    c.OnCreate();
+                    break;
+                case ComponentStep.Enable:
+                    c.OnEnable();
+                    break;
+                case ComponentStep.FirstFrame:
+                    c.OnFirstFrame();
+                    break;
+                case ComponentStep.Disable:
+                    c.OnDisable();
+                    break;
+                case ComponentStep.Destroy:
+                    c.OnDestroy();
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(step), step, null);
+            }
+        }
+        catch (Exception e)
+        {
+            ReportFailure(c, "On" + step, e);
+        }
+    }
+
+    internal void InvokeScheduled(ScheduledCall call)
+    {
+        try
+        {
+            call.Action();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(call.Owner, "scheduled call", e);
+        }
+    }
+
+    internal void ReportFailure(Component? c, string step, Exception e)
+    {
+        if (Options.RethrowFailures)
+        {
+            ExceptionDispatchInfo.Capture(e).Throw();
+        }
+        var where = c is null ? step : $"{step} of {c.GetType().Name} on '{c.SceneObjectName}'";
+        Log.Exception(e, $"{where} failed", c);
+    }
+
+    private void RunPosted(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(null, "main-thread work", e);
+        }
+    }
+
+    private void RunGuarded(Action? action, string what)
+    {
+        if (action is null)
+        {
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            ReportFailure(null, what, e);
+        }
+    }
+
+    private void Abandon()
+    {
+        Routines.Clear();
+        Scheduler.Clear();
+        Scenes.Abandon();
+    }
+}
