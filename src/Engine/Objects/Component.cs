@@ -78,21 +78,21 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string value) => SceneObject.CompareTag(value);
 
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
-    protected internal virtual void OnFirstFrame() { }
+    protected virtual void OnFirstFrame() { }
 
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnLateUpdate() { }
 
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -197,6 +197,23 @@ public abstract class Component : EngineObject
     public bool HasScheduledCalls => EngineRuntime.Current.Scheduler.HasCallsOwnedBy(this);
 
     // ----- engine side -----
+
+    // The runtime calls the steps through these, so overrides everywhere are plainly protected.
+    internal void CallCreate() => OnCreate();
+
+    internal void CallEnable() => OnEnable();
+
+    internal void CallFirstFrame() => OnFirstFrame();
+
+    internal void CallUpdate() => OnUpdate();
+
+    internal void CallLateUpdate() => OnLateUpdate();
+
+    internal void CallPhysicsStep() => OnPhysicsStep();
+
+    internal void CallDisable() => OnDisable();
+
+    internal void CallDestroy() => OnDestroy();
 
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
 

@@ -134,19 +134,19 @@ internal readonly struct UpdateStep : IFrameStep
 {
     public string Name => "OnUpdate";
 
-    public void Call(Component c) => c.OnUpdate();
+    public void Call(Component c) => c.CallUpdate();
 }
 
 internal readonly struct LateUpdateStep : IFrameStep
 {
     public string Name => "OnLateUpdate";
 
-    public void Call(Component c) => c.OnLateUpdate();
+    public void Call(Component c) => c.CallLateUpdate();
 }
 
 internal readonly struct PhysicsStepStep : IFrameStep
 {
     public string Name => "OnPhysicsStep";
 
-    public void Call(Component c) => c.OnPhysicsStep();
+    public void Call(Component c) => c.CallPhysicsStep();
 }

@@ -221,19 +221,19 @@ public sealed class EngineRuntime
             switch (step)
             {
                 case ComponentStep.Create:
-                    c.OnCreate();
+                    c.CallCreate();
                     break;
                 case ComponentStep.Enable:
-                    c.OnEnable();
+                    c.CallEnable();
                     break;
                 case ComponentStep.FirstFrame:
-                    c.OnFirstFrame();
+                    c.CallFirstFrame();
                     break;
                 case ComponentStep.Disable:
-                    c.OnDisable();
+                    c.CallDisable();
                     break;
                 case ComponentStep.Destroy:
-                    c.OnDestroy();
+                    c.CallDestroy();
                     break;
                 default:
                     throw new ArgumentOutOfRangeException(nameof(step), step, null);
