@@ -92,9 +92,9 @@ internal sealed class RoutineRunner
         switch (r.waitKind)
         {
             case WaitKind.ScaledTime:
-                return time.ScaledTimeExact >= r.wakeTime;
+                return time.ScaledTimeExact + TimeState.DueTolerance >= r.wakeTime;
             case WaitKind.UnscaledTime:
-                return time.UnscaledTimeExact >= r.wakeTime;
+                return time.UnscaledTimeExact + TimeState.DueTolerance >= r.wakeTime;
             case WaitKind.NextFrame:
                 return time.FrameCount >= r.readyFrame;
             case WaitKind.Condition:

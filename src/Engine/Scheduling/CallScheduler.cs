@@ -66,7 +66,7 @@ internal sealed class CallScheduler
                 continue;
             }
             var now = call.UsesUnscaledTime ? time.UnscaledTimeExact : time.ScaledTimeExact;
-            if (now < call.DueTime)
+            if (now + TimeState.DueTolerance < call.DueTime)
             {
                 continue;
             }

@@ -1,0 +1,30 @@
+/// <summary>
+/// Base of plain managers that live for the whole run. <see cref="Instance"/> may be called from any thread: the
+/// instance is made once, under a lock, on first use, and never replaced.
+/// </summary>
+public abstract class MySingleton<T> where T : class, new()
+{
+    private static volatile T? instance;
+    private static readonly object _lock = new();
+
+    public static T Instance
+    {
+        get
+        {
+            var current = instance;
+            if (current is not null)
+            {
+                return current;
+            }
+            lock (_lock)
+            {
+                // A constructor that throws leaves the instance unset, so the next call tries again.
+                instance ??= new T();
+                return instance;
+            }
+        }
+    }
+
+    /// <summary>True once the instance has been made. Reads without the lock.</summary>
+    public static bool Exists => instance is not null;
+}

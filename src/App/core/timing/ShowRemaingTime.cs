@@ -1,0 +1,2 @@
+/// <summary>Told the seconds left of a running <see cref="TimeTool"/> countdown, each frame.</summary>
+public delegate void ShowRemaingTime(float remainingSeconds);
