@@ -43,6 +43,8 @@ public sealed partial class UiSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    internal EventSystem? CurrentEventSystem { get; set; }
+
     public void MarkChanged() => ChangeStamp++;
 
     internal void AddCanvas(Canvas canvas)
