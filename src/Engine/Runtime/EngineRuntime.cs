@@ -19,6 +19,7 @@ public sealed class EngineRuntime
     private List<EngineObject> pendingDestroys = new();
     private List<EngineObject> pendingDestroysSpare = new();
     private float fixedAccumulator;
+    private MainThreadSynchronizationContext? syncContext;
 
     private EngineRuntime(EngineOptions options)
     {
@@ -75,9 +76,13 @@ public sealed class EngineRuntime
         {
             throw new InvalidOperationException("This runtime is no longer the current one.");
         }
-        MainThreadId = Environment.CurrentManagedThreadId;
+        if (syncContext is null || MainThreadId != Environment.CurrentManagedThreadId)
+        {
+            MainThreadId = Environment.CurrentManagedThreadId;
+            syncContext = new MainThreadSynchronizationContext(MainThread, MainThreadId);
+        }
         var previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext(MainThread, MainThreadId));
+        SynchronizationContext.SetSynchronizationContext(syncContext);
         try
         {
             AdvanceClocks(Math.Max(0f, deltaSeconds));
