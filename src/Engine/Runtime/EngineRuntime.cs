@@ -28,6 +28,7 @@ public sealed class EngineRuntime
         Scenes = new SceneRegistry();
         Routines = new RoutineRunner(this);
         Scheduler = new CallScheduler(this);
+        Tweens = new Tweening.TweenEngine();
         MainThread = new MainThreadQueue();
         MainThreadId = Environment.CurrentManagedThreadId;
     }
@@ -58,6 +59,8 @@ public sealed class EngineRuntime
     internal RoutineRunner Routines { get; }
 
     internal CallScheduler Scheduler { get; }
+
+    internal Tweening.TweenEngine Tweens { get; }
 
     /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
@@ -95,8 +98,9 @@ public sealed class EngineRuntime
             RunPhysicsSteps();
             // 4. First-frame steps of components new since last frame.
             RunPendingStarts();
-            // 5. Per-frame steps, then routines and calls that are due.
+            // 5. Per-frame steps, tweens, then routines and calls that are due.
             updates.Run<UpdateStep>(this);
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime, this);
             Routines.RunFramePass();
             Scheduler.RunDue();
             // 6. Late-frame steps.
@@ -304,6 +308,7 @@ public sealed class EngineRuntime
     {
         Routines.Clear();
         Scheduler.Clear();
+        Tweens.Clear();
         Scenes.Abandon();
     }
 }
