@@ -57,19 +57,15 @@ internal static class SettingsRecordFormat
 
     /// <summary>
     /// Reads one graph from <paramref name="stream"/>, which is left after its message-end record (later bytes are
-    /// not read). A graph whose root is null gives null. Damaged or truncated data, and a graph of any class that is
-    /// not a settings record or lacks one of its members, fail with <see cref="SerializationException"/>; a failure
-    /// of the stream itself stays an <see cref="IOException"/>.
+    /// not read). Damaged or truncated data, and a graph of any class that is not a settings record or lacks one of
+    /// its members, fail with <see cref="SerializationException"/>; a failure of the stream itself stays an
+    /// <see cref="IOException"/>. (A graph cannot have a null root: the format's writers refuse one.)
     /// </summary>
-    public static object? Read(Stream stream)
+    public static object Read(Stream stream)
     {
         try
         {
             var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
-            if (root.RecordType == SerializationRecordType.ObjectNull)
-            {
-                return null;
-            }
             if (root is not ClassRecord record)
             {
                 throw new SerializationException($"The settings data holds a {root.RecordType} record, not a settings record.");
@@ -89,7 +85,7 @@ internal static class SettingsRecordFormat
         }
     }
 
-    public static object? FromBytes(ReadOnlySpan<byte> bytes)
+    public static object FromBytes(ReadOnlySpan<byte> bytes)
     {
         using var buffer = new MemoryStream(bytes.ToArray(), writable: false);
         return Read(buffer);

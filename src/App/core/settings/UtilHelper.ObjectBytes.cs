@@ -15,8 +15,8 @@ public static partial class UtilHelper
     }
 
     /// <summary>Reads one graph; damaged data or a foreign class fails with <see cref="System.Runtime.Serialization.SerializationException"/>.</summary>
-    public static object? BytesToObject(byte[] bytes) => SettingsRecordFormat.FromBytes(bytes);
+    public static object BytesToObject(byte[] bytes) => SettingsRecordFormat.FromBytes(bytes);
 
-    /// <summary>Reads one graph as <typeparamref name="T"/>: a null graph gives null; another class fails with <see cref="InvalidCastException"/>.</summary>
-    public static T? BytesToObject<T>(byte[] bytes) where T : class => (T?)BytesToObject(bytes);
+    /// <summary>Reads one graph as <typeparamref name="T"/>; another class fails with <see cref="InvalidCastException"/>.</summary>
+    public static T BytesToObject<T>(byte[] bytes) where T : class => (T)BytesToObject(bytes);
 }
