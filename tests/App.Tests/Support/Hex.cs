@@ -11,7 +11,7 @@ internal static class Hex
         .Select(b => byte.Parse(b, NumberStyles.HexNumber, CultureInfo.InvariantCulture))
         .ToArray();
 
-    /// <summary>Concatenates pieces: a <see cref="string"/> is hex, an <see cref="Ascii"/> is text.</summary>
+    /// <summary>Concatenates pieces: a <see cref="string"/> is hex, an <see cref="Text"/> is text.</summary>
     public static byte[] Join(params object[] pieces)
     {
         var bytes = new List<byte>();
@@ -20,7 +20,7 @@ internal static class Hex
             bytes.AddRange(piece switch
             {
                 string hex => Parse(hex),
-                Ascii text => Encoding.ASCII.GetBytes(text.Value),
+                Text text => Encoding.ASCII.GetBytes(text.Value),
                 byte[] raw => raw,
                 _ => throw new ArgumentException("Unknown piece."),
             });
@@ -31,4 +31,4 @@ internal static class Hex
     public static string Format(byte[] bytes) => Convert.ToHexString(bytes);
 }
 
-internal readonly record struct Ascii(string Value);
+internal readonly record struct Text(string Value);
