@@ -13,28 +13,9 @@ using Engine;
 /// bytes go to a temporary file that is then renamed over the old one, so a crash mid-write leaves the old file
 /// whole rather than half a file.
 /// </remarks>
-public sealed class SaveAndLoadConfigDataTool : Component
+public sealed class SaveAndLoadConfigDataTool : SingletonComponent<SaveAndLoadConfigDataTool>
 {
     private const string CardRecordFolder = "/ARCardSelectRecordFile/";
-
-    /// <summary>
-    /// The tool, on a kept scene object named after its type, made on first use. Kept minimal: it moves onto the
-    /// shared component singleton base once that exists.
-    /// </summary>
-    public static SaveAndLoadConfigDataTool Instance
-    {
-        get
-        {
-            string name = typeof(SaveAndLoadConfigDataTool).FullName!;
-            var holder = SceneObject.Find(name);
-            if (holder is null)
-            {
-                holder = new SceneObject(name);
-                DontDestroyOnLoad(holder);
-            }
-            return holder.GetComponent<SaveAndLoadConfigDataTool>() ?? holder.AddComponent<SaveAndLoadConfigDataTool>();
-        }
-    }
 
     /// <summary>
     /// Writes <paramref name="data"/> to the file at <paramref name="path"/>. An empty path logs an error and writes
