@@ -38,6 +38,7 @@ public static class DesktopProgram
         }
 
         using (host)
+        using (new QuitSignals(host.Runtime.MainThread))
         {
             try
             {
