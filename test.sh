@@ -30,7 +30,10 @@ awk '
     failed += n[1]; passed += n[2]; skipped += n[3]; projects++
   }
   END {
-    if (projects > 0) printf "Tests: %d passed, %d failed, %d skipped (%d test projects)\n", passed, failed, skipped, projects
+    if (projects > 0) {
+      printf "Test projects run: %d\n", projects
+      printf "Tests: %d passed, %d failed, %d skipped\n", passed, failed, skipped
+    }
     else print "Tests: no test results were reported"
   }
 ' "$log"

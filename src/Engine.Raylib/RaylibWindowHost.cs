@@ -26,6 +26,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
 
     private readonly WindowHostOptions options;
     private readonly List<IWindowLayer> layers = new();
+    private IWindowLayer[] layersToDraw = Array.Empty<IWindowLayer>();
     private readonly FrameTimeOverlay overlay = new();
     private readonly Action render;
     private readonly Color clearColor;
@@ -62,9 +63,15 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
     {
         ArgumentNullException.ThrowIfNull(layer);
         layers.Add(layer);
+        layersToDraw = layers.ToArray();
     }
 
-    public bool RemoveLayer(IWindowLayer layer) => layers.Remove(layer);
+    public bool RemoveLayer(IWindowLayer layer)
+    {
+        bool removed = layers.Remove(layer);
+        layersToDraw = layers.ToArray();
+        return removed;
+    }
 
     /// <summary>Opens the window; <see cref="Run"/> does it when it has not been done.</summary>
     /// <exception cref="WindowHostException">No window could be opened (no display, no OpenGL).</exception>
@@ -173,7 +180,8 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         {
             RL.ClearBackground(clearColor);
             var frame = new WindowFrame(RL.GetScreenWidth(), RL.GetScreenHeight(), Time.UnscaledDeltaTime, Time.FrameCount);
-            foreach (var layer in layers.ToArray())
+            // A copy, so a layer may add or remove layers while drawing; the change shows from the next frame.
+            foreach (var layer in layersToDraw)
             {
                 layer.Draw(frame);
             }
