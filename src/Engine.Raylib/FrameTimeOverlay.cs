@@ -4,6 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// The small frame-time read-out in the window's top-left corner. The text is refreshed a few times a second,
 /// since numbers that change every frame cannot be read.

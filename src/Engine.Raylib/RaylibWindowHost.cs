@@ -4,6 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Runs the engine's frame in a real window drawn by Raylib. Each frame's delta is Raylib's measured frame time;
 /// drawing clears the window, draws the layers in the order they were added, then the frame-time overlay.

@@ -1,5 +1,3 @@
-using System.Drawing;
-
 namespace Engine.Raylib;
 
 /// <summary>How the window host opens its window and what it draws around the app's own layers.</summary>
@@ -11,7 +9,7 @@ public sealed record WindowHostOptions
     public const int DefaultHeight = 1170;
 
     /// <summary>The clear colour when none is given: a dark neutral that the overlay text stands out on.</summary>
-    public static readonly Color DefaultClearColor = Color.FromArgb(255, 24, 26, 33);
+    public static readonly Color32 DefaultClearColor = new(24, 26, 33, 255);
 
     public int Width { get; init; } = DefaultWidth;
 
@@ -23,7 +21,7 @@ public sealed record WindowHostOptions
     public bool Resizable { get; init; } = true;
 
     /// <summary>Filled into the whole window at the start of every frame (alpha is ignored).</summary>
-    public Color ClearColor { get; init; } = DefaultClearColor;
+    public Color32 ClearColor { get; init; } = DefaultClearColor;
 
     /// <summary>Draws average frame time and frames per second in the top-left corner.</summary>
     public bool ShowFrameTimeOverlay { get; init; } = true;
