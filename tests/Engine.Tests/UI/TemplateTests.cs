@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;
@@ -38,7 +37,7 @@ public class TemplateTests
         Assert.Equal(new Vector2(400, 120), rect.Rect.Size);
         var image = a.GetComponent<Image>()!;
         Assert.Equal(Image.ImageType.Sliced, image.Type);
-        Assert.Equal(new UiColor(0x33 / 255f, 0x66 / 255f, 0x99 / 255f), image.Color);
+        Assert.Equal(new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f), image.Color);
         var button = a.GetComponent<Button>()!;
         Assert.Same(image, button.TargetGraphic); // re-mapped to the copy's own image
         Assert.Equal("日本語 Title", a.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!.PlainText);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>The UI components templates may use, with the fields they may set (names in camel case).</summary>
 internal static class BuiltinTemplateComponents
@@ -45,12 +45,11 @@ internal static class BuiltinTemplateComponents
             .Field<Image>("preserveAspect", (c, v, x) => c.PreserveAspect = x.Bool(v));
 
         Graphic(TemplateComponentRegistry.Register<RawImage>("RawImage"))
-            .Field<RawImage>("uvRect", (c, v, x) => c.UvRect = x.Rect(v))
-            .Field<RawImage>("texture", (c, v, x) => c.Texture = x.Sprite(v)?.Texture);
+            .Field<RawImage>("uvRect", (c, v, x) => c.UvRect = x.Rect(v));
 
         Graphic(TemplateComponentRegistry.Register<Text>("Text"))
-            .Field<Text>("text", (c, v, x) => c.Value = x.String(v))
-            .Field<Text>("fontSize", (c, v, x) => c.FontSize = x.Float(v))
+            .Field<Text>("text", (c, v, x) => c.Content = x.String(v))
+            .Field<Text>("fontSize", (c, v, x) => c.FontSize = x.Int(v))
             .Field<Text>("lineSpacing", (c, v, x) => c.LineSpacing = x.Float(v))
             .Field<Text>("alignment", (c, v, x) => c.Alignment = x.Enum<TextAnchor>(v))
             .Field<Text>("horizontalOverflow", (c, v, x) => c.HorizontalOverflow = x.Enum<Text.HorizontalWrapMode>(v))

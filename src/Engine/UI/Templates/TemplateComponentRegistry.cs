@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Sets one field of a component from its template value.</summary>
 public delegate void TemplateFieldSetter(Component component, JsonElement value, TemplateContext context);

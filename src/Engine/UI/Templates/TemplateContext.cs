@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// What a field setter reads from while a template is built: typed readers that fail with a message naming the
@@ -56,25 +56,25 @@ public sealed class TemplateContext
         throw Error("expected [x, y, z]");
     }
 
-    public UiRect Rect(JsonElement v)
+    public Rect Rect(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 4)
         {
-            return new UiRect(Float(v[0]), Float(v[1]), Float(v[2]), Float(v[3]));
+            return new Rect(Float(v[0]), Float(v[1]), Float(v[2]), Float(v[3]));
         }
         throw Error("expected [x, y, width, height]");
     }
 
     /// <summary>"#RRGGBB", "#RRGGBBAA", a colour name, or [r, g, b] / [r, g, b, a] in 0..1.</summary>
-    public UiColor Color(JsonElement v)
+    public Engine.Color Color(JsonElement v)
     {
-        if (v.ValueKind == JsonValueKind.String && UiColor.TryParse(v.GetString(), out var c))
+        if (v.ValueKind == JsonValueKind.String && Engine.Color.TryParse(v.GetString(), out var c))
         {
             return c;
         }
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
         {
-            return new UiColor(Float(v[0]), Float(v[1]), Float(v[2]), v.GetArrayLength() == 4 ? Float(v[3]) : 1f);
+            return new Engine.Color(Float(v[0]), Float(v[1]), Float(v[2]), v.GetArrayLength() == 4 ? Float(v[3]) : 1f);
         }
         throw Error("expected a colour (\"#RRGGBB\", \"#RRGGBBAA\", a name, or [r, g, b, a])");
     }

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>A template that cannot be built: the message names the template, the object path and the field.</summary>
 public sealed class TemplateException : Exception

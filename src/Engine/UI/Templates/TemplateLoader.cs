@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Builds <see cref="Template"/>s from JSON documents of scene-object trees:

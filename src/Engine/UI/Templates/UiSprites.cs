@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Sprites by name, for templates. Built-in ones are drawn in code: "builtin:white" (plain), "builtin:rounded"
@@ -21,7 +21,7 @@ public static class UiSprites
         }
         var made = name switch
         {
-            "builtin:white" => new UiSprite(UiTexture.Solid(8, 8, Rgba32.White, name), name: name),
+            "builtin:white" => new UiSprite(UiTexture.Solid(8, 8, Color32.White, name), name: name),
             "builtin:rounded" => Rounded(name),
             "builtin:circle" => Circle(name),
             "builtin:check" => Check(name),
@@ -40,7 +40,7 @@ public static class UiSprites
     private static UiSprite Rounded(string name)
     {
         const int size = 64, radius = 20;
-        var t = new UiTexture(size, size, UiTextureFormat.Rgba32, null, name);
+        var t = new UiTexture(size, size, UiTextureFormat.Color32, null, name);
         Paint(t, (x, y) =>
         {
             float cx = Math.Clamp(x, radius, size - radius), cy = Math.Clamp(y, radius, size - radius);
@@ -53,7 +53,7 @@ public static class UiSprites
     private static UiSprite Circle(string name)
     {
         const int size = 64;
-        var t = new UiTexture(size, size, UiTextureFormat.Rgba32, null, name);
+        var t = new UiTexture(size, size, UiTextureFormat.Color32, null, name);
         Paint(t, (x, y) =>
         {
             float d = MathF.Sqrt((x - 32) * (x - 32) + (y - 32) * (y - 32));
@@ -65,7 +65,7 @@ public static class UiSprites
     private static UiSprite Check(string name)
     {
         const int size = 64;
-        var t = new UiTexture(size, size, UiTextureFormat.Rgba32, null, name);
+        var t = new UiTexture(size, size, UiTextureFormat.Color32, null, name);
         // Two strokes: (12, 34) to (26, 48), then (26, 48) to (52, 16), in pixels from the top-left.
         Paint(t, (x, y) =>
         {
@@ -77,7 +77,7 @@ public static class UiSprites
 
     private static UiSprite Gradient(string name)
     {
-        var t = new UiTexture(4, 64, UiTextureFormat.Rgba32, null, name);
+        var t = new UiTexture(4, 64, UiTextureFormat.Color32, null, name);
         Paint(t, (x, y) => 1f - y / 63f);
         return new UiSprite(t, name: name);
     }
