@@ -116,6 +116,10 @@ public sealed partial class UiSystem
             raycastTargets.Add(new UiRaycastTarget(g, clip, canvas));
         }
         var effective = g.Color * g.Tint;
+        if (clip is { } outer && (outer.Width <= 0 || outer.Height <= 0 || g.IsOutside(outer)))
+        {
+            return;
+        }
         if (!g.PrepareWorld(out var mesh))
         {
             return;

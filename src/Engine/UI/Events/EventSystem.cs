@@ -96,9 +96,10 @@ public sealed class EventSystem : Component
         }
         // Layout first, so hits land where this frame's layout puts things.
         UiSystem.Current.Update();
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
-            ProcessTouch(touch);
+            ProcessTouch(touches[i]);
         }
         ProcessScroll();
         var current = CurrentSelected;

@@ -345,9 +345,10 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         {
             return;
         }
-        foreach (var e in Input.KeyEvents)
+        var keys = Input.KeyEvents;
+        for (int k = 0; k < keys.Count; k++)
         {
-            if (!ProcessKey(e))
+            if (!ProcessKey(keys[k]))
             {
                 DeactivateInputField();
                 eventData.Use();
