@@ -79,9 +79,14 @@ public sealed partial class UiSystem
         }
         bool pushed = false;
         var components = so.Components;
+        bool hideOwnGraphic = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectMask2D mask && mask.IsActiveAndEnabled && !pushed)
+            if (components[i] is Mask { IsActiveAndEnabled: true, ShowMaskGraphic: false })
+            {
+                hideOwnGraphic = true;
+            }
+            if (components[i] is RectMask2D or Mask && components[i].IsActiveAndEnabled && !pushed)
             {
                 var r = rt.WorldRect;
                 clip = clip is { } outer ? outer.Intersect(r) : r;
@@ -93,7 +98,7 @@ public sealed partial class UiSystem
         {
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
-                AddGraphic(g, canvas, clip);
+                AddGraphic(g, canvas, clip, draw: !hideOwnGraphic);
             }
         }
         for (int i = 0; i < rt.ChildCount; i++)
@@ -109,11 +114,15 @@ public sealed partial class UiSystem
         }
     }
 
-    private void AddGraphic(Graphic g, Canvas canvas, Rect? clip)
+    private void AddGraphic(Graphic g, Canvas canvas, Rect? clip, bool draw)
     {
         if (g.RaycastTarget)
         {
             raycastTargets.Add(new UiRaycastTarget(g, clip, canvas));
+        }
+        if (!draw)
+        {
+            return;
         }
         var effective = g.Color * g.Tint;
         if (clip is { } outer && (outer.Width <= 0 || outer.Height <= 0 || g.IsOutside(outer)))

@@ -53,6 +53,7 @@ public sealed class UiGalleryView : Component
     public ScrollRect List { get; private set; } = null!;
     public Text Status { get; private set; } = null!;
     public Text Lines { get; private set; } = null!;
+    public RawImage Picture { get; private set; } = null!;
     public int Clicks => clicks;
 
     private T Find<T>(string path) where T : class =>
@@ -71,6 +72,8 @@ public sealed class UiGalleryView : Component
         Status = Find<Text>("Column/Status");
         Lines = Find<Text>("Column/Texts/Lines");
         var buttonLabel = Find<Text>("Column/Button/Label");
+        Picture = Find<RawImage>("Column/Texts/Picture");
+        Picture.Texture = MakePicture();
 
         Button.OnClick.AddListener(() =>
         {
@@ -102,6 +105,26 @@ public sealed class UiGalleryView : Component
     }
 
     public string StatusText => Status.Content;
+
+    /// <summary>An engine texture for the raw image: red in its lower half, blue in its upper half, a white cross.</summary>
+    private static Texture2D MakePicture()
+    {
+        const int size = 32;
+        var t = new Texture2D(size, size, mipChain: false);
+        var red = new Color32(0xE9, 0x4B, 0x3C, 255);
+        var blue = new Color32(0x3C, 0x6E, 0xE9, 255);
+        var white = new Color32(255, 255, 255, 255);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                bool cross = Math.Abs(x - y) <= 1 || Math.Abs(x - (size - 1 - y)) <= 1;
+                t.SetPixel32(x, y, cross ? white : y < size / 2 ? red : blue);
+            }
+        }
+        t.Apply();
+        return t;
+    }
 
     private void Refresh()
     {
