@@ -24,9 +24,10 @@ public class UiGalleryWindowTests
         AssertNear((0x2F, 0x6F, 0xDB), Pixel(image, 60, 295), "button", tolerance: 24);
         // The texts block (190..490) is white with dark glyphs: many shades of grey in it.
         Assert.True(Shades(image, 40, 100, 500, 240) >= 8, "The text block looks blank.");
-        // The raw image (an engine texture, 388..498 x 115..225): blue on top, red below, the right way up.
-        AssertNear((0x3C, 0x6E, 0xE9), Pixel(image, 400, 125), "picture top", tolerance: 30);
-        AssertNear((0xE9, 0x4B, 0x3C), Pixel(image, 400, 215), "picture bottom", tolerance: 30);
+        // The raw image (an engine texture, 388..498 x 115..225): blue on top, red below, the right way up;
+        // sampled in the middle of its top and bottom edges, away from the white cross.
+        AssertNear((0x3C, 0x6E, 0xE9), Pixel(image, 443, 121), "picture top", tolerance: 30);
+        AssertNear((0xE9, 0x4B, 0x3C), Pixel(image, 443, 219), "picture bottom", tolerance: 30);
         // The title (60..160) and the field with the typed text (950..1090).
         Assert.True(Shades(image, 150, 35, 390, 75) >= 4, "The title looks blank.");
         Assert.True(Shades(image, 40, 480, 300, 540) >= 4, "The input field shows no text.");
