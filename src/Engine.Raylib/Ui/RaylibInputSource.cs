@@ -6,13 +6,17 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The window's mouse and keyboard as engine input: the left button is finger 0, positions are flipped to y up,
-/// key presses (with repeats) carry the modifiers held, typed characters become text, the wheel scrolls.
+/// The window's mouse and keyboard as engine input: the left button is finger 0, a right-button drag is two
+/// parallel fingers (0 and 1, <see cref="TwoFingerSpread"/> pixels apart), positions are flipped to y up, key
+/// presses (with repeats) carry the modifiers held, typed characters become text, the wheel scrolls.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] Keys = BuildKeys();
     private readonly StringBuilder typed = new();
+
+    /// <summary>Distance in pixels between the two fingers of a right-button drag.</summary>
+    public float TwoFingerSpread { get; set; } = 80f;
 
     public void Poll(InputFrame frame)
     {
@@ -24,6 +28,12 @@ public sealed class RaylibInputSource : IInputSource
         if (RL.IsMouseButtonDown(MouseButton.Left))
         {
             frame.SetFingerDown(0, position);
+        }
+        else if (RL.IsMouseButtonDown(MouseButton.Right))
+        {
+            var half = new Vector2(TwoFingerSpread / 2, 0);
+            frame.SetFingerDown(0, position - half);
+            frame.SetFingerDown(1, position + half);
         }
         var wheel = RL.GetMouseWheelMoveV();
         frame.ScrollDelta = new Vector2(wheel.X, wheel.Y);
