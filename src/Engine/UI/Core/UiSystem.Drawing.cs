@@ -48,16 +48,8 @@ public sealed partial class UiSystem
         }
         if (sortedCanvases.Count > 1)
         {
-            sortedCanvases.Sort(static (a, b) =>
-            {
-                int order = a.SortingOrder.CompareTo(b.SortingOrder);
-                if (order != 0)
-                {
-                    return order;
-                }
-                int scene = string.CompareOrdinal(a.SceneObject.Scene?.Name, b.SceneObject.Scene?.Name);
-                return scene != 0 ? scene : a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
-            });
+            // Level first; then scenes in the order their first canvas came; then the roots' sibling order.
+            sortedCanvases.Sort(canvasOrder ??= CompareCanvases);
         }
         foreach (var canvas in sortedCanvases)
         {
@@ -68,6 +60,34 @@ public sealed partial class UiSystem
         // Building may resolve lazy state that marks changes; what was built is current.
         builtStamp = ChangeStamp;
         return drawList;
+    }
+
+    private Comparison<Canvas>? canvasOrder;
+
+    private int CompareCanvases(Canvas a, Canvas b)
+    {
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (order != 0)
+        {
+            return order;
+        }
+        if (!ReferenceEquals(a.SceneObject.Scene, b.SceneObject.Scene))
+        {
+            return SceneRank(a.SceneObject.Scene).CompareTo(SceneRank(b.SceneObject.Scene));
+        }
+        return a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
+    }
+
+    private int SceneRank(Scene? scene)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (ReferenceEquals(canvases[i].SceneObject.Scene, scene))
+            {
+                return i;
+            }
+        }
+        return int.MaxValue;
     }
 
     private void Visit(RectTransform rt, Canvas canvas, Rect? clip)
