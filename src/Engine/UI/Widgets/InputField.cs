@@ -10,7 +10,7 @@ namespace Engine;
 /// (the end of editing with the text as it was). <see cref="OnValueChanged"/> follows every change,
 /// <see cref="OnEndEdit"/> fires when editing ends.
 /// </summary>
-public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public enum ContentType
     {
