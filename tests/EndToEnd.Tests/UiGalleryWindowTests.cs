@@ -39,6 +39,22 @@ public class UiGalleryWindowTests
         Assert.True(CountNear(image, 30, 640, 100, 980, (0xF2, 0xA3, 0x3A), 40) > 50, "The list's rows are not drawn.");
     }
 
+    [Fact]
+    public void A_wider_window_widens_the_canvas_at_the_same_scale()
+    {
+        using var temp = new TempFolder();
+        var shot = Path.Combine(temp.Path, "wide.png");
+
+        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--scene", "UiGallery", "--width", "700", "--frames", "20", "--screenshot", shot);
+
+        Assert.True(result.ExitCode == 0, result.Details);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        // 700 x 1170 keeps the scale of 0.5 (the height decides) and makes the canvas 1400 units wide:
+        // the button now reaches x = 1340 units, 670 pixels, at the same height as before.
+        AssertNear((0x2F, 0x6F, 0xDB), Pixel(image, 660, 295), "button's right end", tolerance: 24);
+        AssertNear((0xEC, 0xEF, 0xF3), Pixel(image, 690, 295), "margin right of the button");
+    }
+
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 4;
