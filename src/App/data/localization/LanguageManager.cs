@@ -175,8 +175,6 @@ public class LanguageManager : SingletonComponent<LanguageManager>
 
     public void RemoveChangeLanguageEvent(Action<LanguageEnum>? listener) => changeLanguageEvent -= listener;
 
-    protected override void OnCreate() => base.OnCreate();
-
     protected override void OnDestroy()
     {
         changeLanguageEvent = null;

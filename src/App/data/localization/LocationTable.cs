@@ -13,8 +13,6 @@ namespace KYZ.Language;
 /// </remarks>
 internal static class LocationTable
 {
-    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
-
     /// <summary>The table's entries in file order (a repeated id appears again; the later one wins when merged).</summary>
     public static bool TryParse(string? text, out IReadOnlyList<KeyValuePair<string, string>> entries, out string problem)
     {
@@ -27,7 +25,7 @@ internal static class LocationTable
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, Options);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
