@@ -32,15 +32,27 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Rect> clips = new();
     private byte[] scratch = Array.Empty<byte>();
 
+    // Textures not drawn for this many frames (and destroyed engine textures) are released from the GPU.
+    private const int IdleFramesBeforeRelease = 600;
+    private const int SweepInterval = 120;
+    private long frame;
+    private readonly List<object> released = new();
+
     private sealed class Uploaded
     {
         public GpuTexture Texture;
         public int Version;
+        public long LastUsed;
     }
 
     /// <summary>Draws the list into a window of <paramref name="screenSize"/> pixels.</summary>
     public void Draw(UiDrawList list, Vector2 screenSize)
     {
+        frame++;
+        if (frame % SweepInterval == 0)
+        {
+            ReleaseIdle();
+        }
         if (list.Commands.Count == 0)
         {
             return;
@@ -148,6 +160,7 @@ public sealed class UiRenderer : IDisposable
     {
         if (uiTextures.TryGetValue(texture, out var up) && up.Version == texture.Version)
         {
+            up.LastUsed = frame;
             return up.Texture.Id;
         }
         byte[] data;
@@ -190,13 +203,47 @@ public sealed class UiRenderer : IDisposable
             }
         }
         up.Version = texture.Version;
+        up.LastUsed = frame;
         return up.Texture.Id;
+    }
+
+    /// <summary>Unloads textures that are destroyed or have not been drawn for a while; they upload again if drawn.</summary>
+    private void ReleaseIdle()
+    {
+        released.Clear();
+        foreach (var (key, up) in uiTextures)
+        {
+            if (frame - up.LastUsed > IdleFramesBeforeRelease)
+            {
+                released.Add(key);
+            }
+        }
+        foreach (var key in released)
+        {
+            RL.UnloadTexture(uiTextures[(UiTexture)key].Texture);
+            uiTextures.Remove((UiTexture)key);
+        }
+        released.Clear();
+        foreach (var (key, up) in engineTextures)
+        {
+            if (!key.IsAlive || frame - up.LastUsed > IdleFramesBeforeRelease)
+            {
+                released.Add(key);
+            }
+        }
+        foreach (var key in released)
+        {
+            RL.UnloadTexture(engineTextures[(Texture)key].Texture);
+            engineTextures.Remove((Texture)key);
+        }
+        released.Clear();
     }
 
     private unsafe uint Upload(Texture texture)
     {
         if (engineTextures.TryGetValue(texture, out var up) && up.Version == texture.Version)
         {
+            up.LastUsed = frame;
             return up.Texture.Id;
         }
         if (texture is not Engine.Texture2D t2d)
@@ -225,6 +272,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
         up.Version = texture.Version;
+        up.LastUsed = frame;
         return up.Texture.Id;
     }
 
