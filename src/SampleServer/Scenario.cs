@@ -21,6 +21,9 @@ public enum Scenario
     /// <summary>A body that is not JSON.</summary>
     NonJsonBody,
 
+    /// <summary>A JSON body that is not an object (an array holding the code).</summary>
+    JsonNotObject,
+
     /// <summary>HTTP 500 carrying a normal envelope.</summary>
     Http500WithEnvelope,
 
