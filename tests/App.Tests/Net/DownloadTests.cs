@@ -120,9 +120,12 @@ public sealed class DownloadTests : IDisposable
     [InlineData("/files/")]
     [InlineData("/files/.hidden")]
     [InlineData("/files/..")]
-    public void An_address_without_an_acceptable_file_name_fails_without_traffic(string path)
+    [InlineData("files/guide.txt")]
+    [InlineData("ftp://127.0.0.1/files/guide.txt")]
+    [InlineData("http://example.com/files/guide.txt")]
+    public void An_address_that_is_refused_or_names_no_acceptable_file_fails_without_traffic_or_box(string path)
     {
-        string url = world.Server.BaseUrl + path;
+        string url = path.StartsWith('/') ? world.Server.BaseUrl + path : path;
         var (successes, fails, _) = Download(url);
         Assert.Empty(successes);
         Assert.Equal(new[] { url }, fails);

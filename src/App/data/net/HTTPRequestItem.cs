@@ -12,8 +12,9 @@ using Engine.Net;
 /// <remarks>
 /// <para>Main thread only: replies and progress arrive on it through the engine's web request.</para>
 /// <para>Beyond the first design: a download answered with an HTTP error status is a failure (the fail action is told,
-/// the success action is not, nothing is saved); a download's file name passes the shared safe-name check, and a
-/// rejected one fails without traffic; downloads are streamed to a temporary file and renamed when complete, so a
+/// the success action is not, nothing is saved); a download's address must be an absolute web address the address
+/// policy allows and its file name must pass the shared safe-name check, else it fails at once, without traffic,
+/// resends or box; downloads are streamed to a temporary file and renamed when complete, so a
 /// partial body never stays under the final name. Interface and upload fail actions receive the address redacted by
 /// <see cref="LogRedactor"/>, so handing it to a log is safe; downloads pass their file address as given.</para>
 /// </remarks>
@@ -147,10 +148,10 @@ public partial class HTTPRequestItem
         {
             OnStartRequestAction?.Invoke();
         }
-        if (httpRequestType == HttpRequestType.DownLoadRes && string.IsNullOrEmpty(savePath))
+        if (httpRequestType == HttpRequestType.DownLoadRes && RefusalOfDownload() is { } refusal)
         {
-            // No file name to save under: fail as a transfer that never started, on the next frame like any other end.
-            Log.Warning($"Download of {LogRedactor.RedactUrl(url)} refused: the address names no acceptable file.");
+            // Resending cannot help: fail as a transfer that never started, on the next frame like any other end.
+            Log.Warning($"Download of {LogRedactor.RedactUrl(url)} refused: {refusal}.");
             EngineRuntime.Current.MainThread.Post(FinishRefused);
             return;
         }
@@ -179,6 +180,20 @@ public partial class HTTPRequestItem
             }
         }
         return SavePath_Prefix + name;
+    }
+
+    // Download addresses come from server data: only absolute web addresses that name an acceptable file.
+    private string? RefusalOfDownload()
+    {
+        if (!UrlPolicy.IsWebAddress(url))
+        {
+            return "not an absolute http or https address";
+        }
+        if (UrlPolicy.Check(url, out _) is { } policy)
+        {
+            return policy;
+        }
+        return string.IsNullOrEmpty(savePath) ? "the address names no acceptable file" : null;
     }
 
     private void SendAttempt()
