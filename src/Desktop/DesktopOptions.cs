@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Engine.Net;
 using Engine.Raylib;
 
 namespace Desktop;
@@ -17,6 +18,7 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
+          --server URL        use the API server at URL instead of starting the local sample server
           -h, --help          show this help
         """;
 
@@ -30,6 +32,9 @@ public sealed record DesktopOptions
     public int Height { get; init; } = WindowHostOptions.DefaultHeight;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The API server to use; null starts the local sample server in the program.</summary>
+    public string? ServerUrl { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -59,7 +64,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--server"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -100,6 +105,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { Height = height };
+                    break;
+                case "--server":
+                    if (UrlPolicy.Check(value, out _) is { } refusal)
+                    {
+                        error = $"The option '--server' needs an http or https address, not '{value}' ({refusal}).";
+                        return false;
+                    }
+                    result = result with { ServerUrl = value.TrimEnd('/') };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
