@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
+using Benchmarks.Net;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == RequestLayerComparison.Command)
+{
+    return RequestLayerComparison.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 21);
+}
+
+// Any type of this assembly names it: "Program" alone would also match the sample server's program.
+BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.Frame.EmptyFrameBenchmarks).Assembly).Run(args);
+return 0;

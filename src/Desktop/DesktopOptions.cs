@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Engine.Net;
 using Engine.Raylib;
 
 namespace Desktop;
@@ -18,6 +19,7 @@ public sealed record DesktopOptions
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
           --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo) instead of the first scene
+          --server URL        use the API server at URL instead of starting the local sample server
           -h, --help          show this help
         """;
 
@@ -34,6 +36,8 @@ public sealed record DesktopOptions
 
     /// <summary>A registered scene to start in instead of the first scene.</summary>
     public string? Scene { get; init; }
+    /// <summary>The API server to use; null starts the local sample server in the program.</summary>
+    public string? ServerUrl { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -63,7 +67,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -112,6 +116,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { Scene = value };
+                    break;
+                case "--server":
+                    if (UrlPolicy.Check(value, out _) is { } refusal)
+                    {
+                        error = $"The option '--server' needs an http or https address, not '{value}' ({refusal}).";
+                        return false;
+                    }
+                    result = result with { ServerUrl = value.TrimEnd('/') };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

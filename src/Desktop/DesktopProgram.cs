@@ -4,8 +4,8 @@ using Engine.Raylib;
 namespace Desktop;
 
 /// <summary>
-/// The program: reads the command line, sets the application's folders, opens the window and runs the app's first
-/// scene in it. Every failure ends in a message and an exit code: 0 done, 1 failed, 2 bad command line.
+/// The program: reads the command line, sets the application's folders, starts the local sample server (unless
+/// told to use another server), opens the window and runs the app's first scene in it. Every failure ends in a message and an exit code: 0 done, 1 failed, 2 bad command line.
 /// </summary>
 public static class DesktopProgram
 {
@@ -27,9 +27,10 @@ public static class DesktopProgram
         }
 
         RaylibWindowHost host;
+        AppServer server;
         try
         {
-            host = Start(options);
+            (host, server) = Start(options);
         }
         catch (Exception e)
         {
@@ -37,6 +38,7 @@ public static class DesktopProgram
             return FailureExitCode;
         }
 
+        using (server)
         using (host)
         using (new QuitSignals(host.Runtime.MainThread))
         {
@@ -52,12 +54,14 @@ public static class DesktopProgram
         }
     }
 
-    private static RaylibWindowHost Start(DesktopOptions options)
+    private static (RaylibWindowHost Host, AppServer Server) Start(DesktopOptions options)
     {
         var host = new RaylibWindowHost(new WindowHostOptions { Width = options.Width, Height = options.Height });
+        AppServer? server = null;
         try
         {
             ApplicationFolders.Configure();
+            server = AppServer.Start(options.ServerUrl);
             FirstScene.Register();
             UiGallery.Register();
             host.Open();
@@ -75,10 +79,11 @@ public static class DesktopProgram
             {
                 throw new InvalidOperationException($"The scene '{scene}' could not be loaded.");
             }
-            return host;
+            return (host, server);
         }
         catch
         {
+            server?.Dispose();
             host.Dispose();
             throw;
         }

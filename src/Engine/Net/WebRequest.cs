@@ -1,11 +1,12 @@
+using System.Buffers;
 using System.Net.Http;
 using System.Net.Http.Headers;
 
 namespace Engine.Net;
 
 /// <summary>
-/// One HTTP exchange: GET, POST with an empty body, HEAD, a multipart upload or a download with progress. It runs on
-/// a pool thread; <see cref="Completed"/> and <see cref="ProgressChanged"/> are raised on the main thread, at the
+/// One HTTP exchange: GET, POST with an empty body, HEAD, a multipart upload or a download with progress. It starts
+/// on the sending thread and goes on on pool threads from its first network wait; <see cref="Completed"/> and <see cref="ProgressChanged"/> are raised on the main thread, at the
 /// start of a frame. Replies are never cached. An address the <see cref="UrlPolicy"/> refuses fails as a connection
 /// error without any traffic.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class WebRequest
     public const string UploadFieldName = "file";
     public const float DefaultTimeoutSeconds = 60f;
     public const float HeadTimeoutSeconds = 10f;
+
+    private const int ChunkSize = 81920;
 
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private readonly CancellationTokenSource cancel = new();
@@ -103,7 +106,9 @@ public sealed class WebRequest
             Finish(queue, WebRequestResult.ConnectionError, 0, null, $"Refused {LogRedactor.RedactUrl(Url)}: {refusal}.");
             return this;
         }
-        _ = Task.Run(() => RunAsync(uri!, queue));
+        // Started here rather than through Task.Run: the exchange leaves this thread at its first network wait, and
+        // the extra hop to a pool thread cost about a third of a small request's round trip.
+        _ = RunAsync(uri!, queue);
         return this;
     }
 
@@ -152,12 +157,23 @@ public sealed class WebRequest
                 Finish(queue, WebRequestResult.Success, status, null, null);
                 return;
             }
-            using var buffer = new MemoryStream(ContentLength is > 0 and < int.MaxValue ? (int)ContentLength.Value : 0);
-            if (Method != HttpMethod.Head)
+            byte[] body;
+            if (Method == HttpMethod.Head)
             {
-                await CopyWithProgressAsync(response, buffer, queue, token).ConfigureAwait(false);
+                body = Array.Empty<byte>();
             }
-            var body = buffer.ToArray();
+            else if (ProgressChanged is null)
+            {
+                // Nobody follows the progress: the client reads the body in one go.
+                body = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+                DownloadedBytes = body.Length;
+            }
+            else
+            {
+                using var buffer = new MemoryStream(ContentLength is > 0 and < int.MaxValue ? (int)ContentLength.Value : 0);
+                await CopyWithProgressAsync(response, buffer, queue, token).ConfigureAwait(false);
+                body = buffer.ToArray();
+            }
             Finish(queue, success ? WebRequestResult.Success : WebRequestResult.ProtocolError, status, body,
                 success ? null : $"HTTP {status} {response.ReasonPhrase}");
         }
@@ -212,23 +228,31 @@ public sealed class WebRequest
     private async Task CopyWithProgressAsync(HttpResponseMessage response, Stream into, MainThreadQueue queue, CancellationToken token)
     {
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        // A pooled chunk: a fresh 80 KB buffer per request cost more than the rest of a small reply's handling.
+        var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
+        try
         {
-            await into.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
-            DownloadedBytes += read;
-            if (ProgressChanged is not null && Interlocked.Exchange(ref progressPosted, 1) == 0)
+            int read;
+            while ((read = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), token).ConfigureAwait(false)) > 0)
             {
-                queue.Post(() =>
+                await into.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+                DownloadedBytes += read;
+                if (ProgressChanged is not null && Interlocked.Exchange(ref progressPosted, 1) == 0)
                 {
-                    Volatile.Write(ref progressPosted, 0);
-                    if (!IsDone)
+                    queue.Post(() =>
                     {
-                        ProgressChanged?.Invoke(this);
-                    }
-                });
+                        Volatile.Write(ref progressPosted, 0);
+                        if (!IsDone)
+                        {
+                            ProgressChanged?.Invoke(this);
+                        }
+                    });
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
     }
 
@@ -248,14 +272,16 @@ public sealed class WebRequest
         });
     }
 
+    // The values as received: enumerating the validated view parses every header (dates and all) first, which cost
+    // more than the rest of a small request's handling.
     private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
     {
         var all = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var h in response.Headers)
+        foreach (var h in response.Headers.NonValidated)
         {
             all[h.Key] = string.Join(",", h.Value);
         }
-        foreach (var h in response.Content.Headers)
+        foreach (var h in response.Content.Headers.NonValidated)
         {
             all[h.Key] = string.Join(",", h.Value);
         }
