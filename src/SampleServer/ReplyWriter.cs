@@ -43,7 +43,8 @@ internal static class ReplyWriter
     }
 
     /// <summary>
-    /// A body as bytes: slowly (in four parts, with or without a length) for the slow scenarios, with HTTP 500 for
+    /// A body as bytes: half of it and then a closed connection for <see cref="Scenario.DropAfterHalfBody"/>, slowly
+    /// (in four parts, with or without a length) for the slow scenarios, with HTTP 500 for
     /// <see cref="Scenario.Http500WithEnvelope"/>, else at once with its length.
     /// </summary>
     public static async Task WriteBytes(HttpContext context, byte[] bytes, Scenario scenario)
@@ -52,6 +53,15 @@ internal static class ReplyWriter
         if (scenario == Scenario.Http500WithEnvelope)
         {
             response.StatusCode = StatusCodes.Status500InternalServerError;
+        }
+        if (scenario == Scenario.DropAfterHalfBody)
+        {
+            response.ContentLength = bytes.Length;
+            await response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2)).ConfigureAwait(false);
+            await response.Body.FlushAsync().ConfigureAwait(false);
+            await Task.Delay(SlowChunkDelayMs).ConfigureAwait(false);
+            context.Abort();
+            return;
         }
         if (scenario is Scenario.SlowBodyWithLength or Scenario.SlowBodyWithoutLength)
         {

@@ -30,6 +30,9 @@ public enum Scenario
     /// <summary>The connection is closed without a response.</summary>
     DropConnection,
 
+    /// <summary>A Content-Length and the first half of the body are sent, then the connection is closed.</summary>
+    DropAfterHalfBody,
+
     /// <summary>The body arrives slowly, with a Content-Length.</summary>
     SlowBodyWithLength,
 

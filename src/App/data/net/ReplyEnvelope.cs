@@ -12,6 +12,11 @@ internal readonly record struct ReplyEnvelope(int Code, JsonNode? Data)
 {
     public static ReplyEnvelope Parse(ReadOnlySpan<byte> body)
     {
+        if (body.StartsWith("\uFEFF"u8))
+        {
+            // A byte-order mark is not part of the text.
+            body = body[3..];
+        }
         JsonNode? root;
         try
         {

@@ -89,7 +89,10 @@ public class ServerConfigManager : MySingleton<ServerConfigManager>
         Log.Info("EncryptSave:OK");
     }
 
-    /// <summary>Restores a saved choice; false when there is none or it names no kind.</summary>
+    /// <summary>
+    /// Restores a saved choice; false when there is none or it names no kind. An explicit-address choice also makes
+    /// <see cref="serverType"/> 2 again, so saving after the next sign-in does not lose the addresses.
+    /// </summary>
     public bool LoadConfig()
     {
         if (!GetLastServer(out var config))
@@ -99,9 +102,8 @@ public class ServerConfigManager : MySingleton<ServerConfigManager>
         switch (config.type)
         {
             case 2:
-                serverUrl = config.serverUrl;
-                versionServerUrl = config.versionServerUrl;
-                uploadServerUrl = config.uploadServerUrl;
+                // Through the explicit-address call, so the kind is 2 again and the next save keeps the addresses.
+                SetConfig(config.serverUrl, config.versionServerUrl, config.uploadServerUrl);
                 break;
             case 1:
                 ApplyCustom(config.id);
