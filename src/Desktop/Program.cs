@@ -1,2 +1,1 @@
-// The window host is wired in here; until then the program only proves that the projects build.
-return 0;
+return Desktop.DesktopProgram.Run(args, Console.Out, Console.Error);

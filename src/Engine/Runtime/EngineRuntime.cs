@@ -19,6 +19,7 @@ public sealed class EngineRuntime
     private List<EngineObject> pendingDestroys = new();
     private List<EngineObject> pendingDestroysSpare = new();
     private float fixedAccumulator;
+    private MainThreadSynchronizationContext? syncContext;
 
     private EngineRuntime(EngineOptions options)
     {
@@ -27,6 +28,7 @@ public sealed class EngineRuntime
         Scenes = new SceneRegistry();
         Routines = new RoutineRunner(this);
         Scheduler = new CallScheduler(this);
+        Tweens = new Tweening.TweenEngine();
         MainThread = new MainThreadQueue();
         MainThreadId = Environment.CurrentManagedThreadId;
     }
@@ -58,6 +60,8 @@ public sealed class EngineRuntime
 
     internal CallScheduler Scheduler { get; }
 
+    internal Tweening.TweenEngine Tweens { get; }
+
     /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {
@@ -75,9 +79,13 @@ public sealed class EngineRuntime
         {
             throw new InvalidOperationException("This runtime is no longer the current one.");
         }
-        MainThreadId = Environment.CurrentManagedThreadId;
+        if (syncContext is null || MainThreadId != Environment.CurrentManagedThreadId)
+        {
+            MainThreadId = Environment.CurrentManagedThreadId;
+            syncContext = new MainThreadSynchronizationContext(MainThread, MainThreadId);
+        }
         var previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext(MainThread, MainThreadId));
+        SynchronizationContext.SetSynchronizationContext(syncContext);
         try
         {
             AdvanceClocks(Math.Max(0f, deltaSeconds));
@@ -90,8 +98,9 @@ public sealed class EngineRuntime
             RunPhysicsSteps();
             // 4. First-frame steps of components new since last frame.
             RunPendingStarts();
-            // 5. Per-frame steps, then routines and calls that are due.
+            // 5. Per-frame steps, tweens, then routines and calls that are due.
             updates.Run<UpdateStep>(this);
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime, this);
             Routines.RunFramePass();
             Scheduler.RunDue();
             // 6. Late-frame steps.
@@ -299,6 +308,7 @@ public sealed class EngineRuntime
     {
         Routines.Clear();
         Scheduler.Clear();
+        Tweens.Clear();
         Scenes.Abandon();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;
@@ -19,7 +18,7 @@ public class CanvasTests
         var canvas = MakeCanvas();
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         Near(new Vector2(w, h), canvas.Size, 0.05f);
-        Near(new UiRect(0, 0, w, h), canvas.RectTransform.WorldRect, 0.05f);
+        Near(new Rect(0, 0, w, h), canvas.RectTransform.WorldRect, 0.05f);
     }
 
     [Fact]

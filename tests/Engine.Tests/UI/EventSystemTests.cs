@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;

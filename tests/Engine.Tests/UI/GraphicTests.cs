@@ -1,16 +1,15 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;
 
 public class GraphicTests
 {
-    private static Image AddImage(Transform parent, string name, Vector2 size, Vector2? at = null, UiColor? color = null)
+    private static Image AddImage(Transform parent, string name, Vector2 size, Vector2? at = null, Color? color = null)
     {
         var rt = Rect(parent, name, size, at);
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = color ?? UiColor.White;
+        image.Color = color ?? Color.White;
         return image;
     }
 
@@ -25,7 +24,7 @@ public class GraphicTests
         var overlay = AddImage(top.RectTransform, "Overlay", new Vector2(100, 100));
         var hidden = AddImage(bottom.RectTransform, "Hidden", new Vector2(1000, 1000));
         hidden.SceneObject.SetActive(false);
-        var catcher = AddImage(bottom.RectTransform, "Catcher", new Vector2(300, 300), color: UiColor.Clear);
+        var catcher = AddImage(bottom.RectTransform, "Catcher", new Vector2(300, 300), color: Color.Clear);
 
         var list = UiSystem.Current.BuildDrawList();
         Assert.Equal(new[] { back, front, overlay }, list.Items.Select(i => (Image)i.Graphic));
@@ -56,10 +55,10 @@ public class GraphicTests
         var first = UiSystem.Current.BuildDrawList().Version;
         host.Step();
         Assert.Equal(first, UiSystem.Current.BuildDrawList().Version);
-        image.Color = UiColor.Red;
+        image.Color = Color.Red;
         var list = UiSystem.Current.BuildDrawList();
         Assert.NotEqual(first, list.Version);
-        Assert.All(list.Vertices, v => Assert.Equal(new Rgba32(255, 0, 0, 255), v.Color));
+        Assert.All(list.Vertices, v => Assert.Equal(new Color32(255, 0, 0, 255), v.Color));
         var second = list.Version;
         image.RectTransform.AnchoredPosition = new Vector2(5, 0);
         Assert.NotEqual(second, UiSystem.Current.BuildDrawList().Version);
@@ -71,7 +70,7 @@ public class GraphicTests
     {
         using var host = HeadlessHost.ForTests();
         var canvas = MakeCanvas();
-        var texture = UiTexture.Solid(30, 30, Rgba32.White);
+        var texture = UiTexture.Solid(30, 30, Color32.White);
         var image = AddImage(canvas.RectTransform, "S", new Vector2(100, 50));
         image.Sprite = new UiSprite(texture, border: new Vector4(10, 10, 10, 10));
         image.Type = Image.ImageType.Sliced;
@@ -158,7 +157,7 @@ public class GraphicTests
         Assert.Equal(2, kinds.Count(k => k == UiDrawCommandKind.PopClip));
         // Inner's clip: its own rect (540 + 150 +- 200) cut by the outer one (540 +- 200).
         var innerClip = list.Commands.Where(c => c.Kind == UiDrawCommandKind.PushClip).ElementAt(1).Clip!.Value;
-        Near(new UiRect(490, 1120, 250, 100), innerClip);
+        Near(new Rect(490, 1120, 250, 100), innerClip);
         Assert.Equal(innerClip, list.Find(child)!.Value.Clip);
         Assert.False(list.Contains(gone)); // entirely outside its clip
 
@@ -181,7 +180,7 @@ public class GraphicTests
             {
                 var v = stream[i];
                 float t = (v.Position.Y - min) / (max - min);
-                v.Color = new UiColor(1 - t, 0, t).ToRgba32();
+                v.Color = new Color(1 - t, 0, t).ToRgba32();
                 stream[i] = v;
             }
             vh.Clear();
@@ -198,23 +197,23 @@ public class GraphicTests
         var effect = image.SceneObject.AddComponent<Gradient>();
         var vertices = image.MeshVertices;
         Assert.Equal(6, vertices.Count); // the triangle stream
-        Assert.All(vertices.Where(v => v.Position.Y < 0), v => Assert.Equal(new Rgba32(255, 0, 0, 255), v.Color));
-        Assert.All(vertices.Where(v => v.Position.Y > 0), v => Assert.Equal(new Rgba32(0, 0, 255, 255), v.Color));
+        Assert.All(vertices.Where(v => v.Position.Y < 0), v => Assert.Equal(new Color32(255, 0, 0, 255), v.Color));
+        Assert.All(vertices.Where(v => v.Position.Y > 0), v => Assert.Equal(new Color32(0, 0, 255, 255), v.Color));
         effect.Enabled = false;
         Assert.Equal(4, image.MeshVertices.Count);
 
         var raw = Rect(canvas.RectTransform, "Raw", new Vector2(50, 50)).SceneObject.AddComponent<RawImage>();
-        raw.Texture = UiTexture.Solid(8, 4, Rgba32.White);
-        raw.UvRect = new UiRect(0.5f, 0, 0.5f, 0.5f);
+        raw.Texture = new Texture2D(8, 4);
+        raw.UvRect = new Rect(0.5f, 0, 0.5f, 0.5f);
         var uvs = raw.MeshVertices.Select(v => v.Uv0).ToArray();
         Assert.Equal(0.5f, uvs.Min(u => u.X));
         Assert.Equal(1f, uvs.Max(u => u.X));
-        // v from 0.5 to 1, with v = 0 the top row: the bottom half of the picture.
-        Assert.Equal(0.5f, uvs.Min(u => u.Y));
-        Assert.Equal(1f, uvs.Max(u => u.Y));
+        // Engine textures have v = 0 at the bottom: the lower half of the picture.
+        Assert.Equal(0f, uvs.Min(u => u.Y));
+        Assert.Equal(0.5f, uvs.Max(u => u.Y));
         raw.SetNativeSize();
         Assert.Equal(new Vector2(4, 2), raw.RectTransform.SizeDelta);
-        Assert.Same(raw.Texture, UiSystem.Current.BuildDrawList().Commands.Last(c => c.Kind == UiDrawCommandKind.Triangles).Texture);
+        Assert.Same(raw.Texture, UiSystem.Current.BuildDrawList().Commands.Last(c => c.Kind == UiDrawCommandKind.Triangles).Source);
     }
 
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.EventSystemTests;
 using static Engine.Tests.UI.UiTestKit;
 
@@ -18,7 +17,7 @@ public class InputFieldTests
         label.Stretch();
         var text = label.SceneObject.AddComponent<Text>();
         var hint = Rect(box.RectTransform, "Placeholder", Vector2.Zero).SceneObject.AddComponent<Text>();
-        hint.Value = "Type here";
+        hint.Content = "Type here";
         var field = box.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = hint;
@@ -88,7 +87,7 @@ public class InputFieldTests
         Run(host, input, script);
         Assert.Equal(expected, field.Text);
         Assert.Equal(caret, field.CaretPosition);
-        Assert.Equal(expected, field.TextComponent!.Value);
+        Assert.Equal(expected, field.TextComponent!.Content);
     }
 
     [Theory]
@@ -118,7 +117,7 @@ public class InputFieldTests
         Clipboard.SetText("clip");
         Run(host, input, "secret{^A}{^C}{End}");
         Assert.Equal("secret", field.Text);
-        Assert.Equal("******", field.TextComponent!.Value);
+        Assert.Equal("******", field.TextComponent!.Content);
         Assert.Equal("clip", Clipboard.GetText());
         Run(host, input, "{^A}{^X}");
         Assert.Equal("secret", field.Text); // nothing cut either
@@ -180,7 +179,7 @@ public class InputFieldTests
         Assert.Equal("ab", field.Text);
 
         field.SetTextWithoutNotify("zz");
-        Assert.Equal("zz", field.TextComponent!.Value);
+        Assert.Equal("zz", field.TextComponent!.Content);
         Assert.DoesNotContain("zz", changed);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;
@@ -26,7 +25,7 @@ public class RectTransformTests
         var child = Rect(parent, "C", Vector2.Zero);
         child.SetPlacement(new(aminX, aminY), new(amaxX, amaxY), new(px, py), new(apX, apY), new(sdX, sdY));
 
-        Near(new UiRect(x, y, w, h), child.WorldRect);
+        Near(new Rect(x, y, w, h), child.WorldRect);
         Assert.Equal(new Vector2(w, h), child.Rect.Size);
         Near(new Vector2(apX, apY), child.AnchoredPosition);
     }
@@ -41,10 +40,10 @@ public class RectTransformTests
         child.SetPlacement(Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         child.OffsetMin = new Vector2(10, 20);
         child.OffsetMax = new Vector2(-30, -40);
-        Near(new UiRect(-190, -80, 360, 140), child.WorldRect);
+        Near(new Rect(-190, -80, 360, 140), child.WorldRect);
 
         parent.SizeDelta = new Vector2(600, 300);
-        Near(new UiRect(-290, -130, 560, 240), child.WorldRect);
+        Near(new Rect(-290, -130, 560, 240), child.WorldRect);
         Near(new Vector2(10, 20), child.OffsetMin);
         Near(new Vector2(-30, -40), child.OffsetMax);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;
@@ -103,11 +102,11 @@ public class TextLayoutTests
     {
         var layout = Lay("<color=#FF0000>red</color> <color=blue>bl<color=#00FF0080>u</color>e</color> <b>x</b>", 1000);
         Assert.Equal("red blue x", layout.PlainText);
-        var colors = layout.Glyphs.Select(g => g.ColorIndex < 0 ? (UiColor?)null : layout.Colors[g.ColorIndex]).ToArray();
-        Assert.Equal(UiColor.Red, colors[0]);
-        Assert.Equal(UiColor.Blue, colors[3]);
-        Assert.Equal(new UiColor(0, 1, 0, 128 / 255f), colors[5]);
-        Assert.Equal(UiColor.Blue, colors[6]);
+        var colors = layout.Glyphs.Select(g => g.ColorIndex < 0 ? (Color?)null : layout.Colors[g.ColorIndex]).ToArray();
+        Assert.Equal(Color.Red, colors[0]);
+        Assert.Equal(Color.Blue, colors[3]);
+        Assert.Equal(new Color(0, 1, 0, 128 / 255f), colors[5]);
+        Assert.Equal(Color.Blue, colors[6]);
         Assert.Null(colors[7]);
 
         Assert.Equal("<color=nope>x</color> <unknown>", Lay("<color=nope>x</color> <unknown>", 1000).PlainText);
@@ -158,9 +157,9 @@ public class TextLayoutTests
         var canvas = MakeCanvas();
         var text = Rect(canvas.RectTransform, "T", new Vector2(400, 100)).SceneObject.AddComponent<Text>();
         text.FontSize = 30;
-        text.Value = "A\U0001F600B\U0001F600";
+        text.Content = "A\U0001F600B\U0001F600";
         var second = Rect(canvas.RectTransform, "T2", new Vector2(400, 100)).SceneObject.AddComponent<Text>();
-        second.Value = "\U0001F600";
+        second.Content = "\U0001F600";
         var list = UiSystem.Current.BuildDrawList();
         Assert.Equal(4 * 4, text.MeshVertices.Count); // A, box, B, box
         Assert.True(list.Contains(second));

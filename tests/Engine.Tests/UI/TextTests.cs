@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;
@@ -29,7 +28,7 @@ public class TextTests
         var label = Rect(canvas.RectTransform, "Label", new Vector2(200, 10));
         var text = label.SceneObject.AddComponent<Text>();
         text.FontSize = 40;
-        text.Value = "one two three four";
+        text.Content = "one two three four";
         var fitter = label.SceneObject.AddComponent<ContentSizeFitter>();
         fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         host.Step();
@@ -39,12 +38,12 @@ public class TextTests
         Assert.Equal(lines * lineHeight, label.Rect.Height, 2);
         Assert.Equal(text.Layout.Lines.Count, text.Layout.VisibleLineCount);
 
-        text.Value = "one";
+        text.Content = "one";
         host.Step();
         Assert.Equal(lineHeight, label.Rect.Height, 2);
 
         fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        text.Value = "a much longer single line of text";
+        text.Content = "a much longer single line of text";
         host.Step();
         Assert.Equal(text.PreferredWidth, label.Rect.Width, 2);
         Assert.Single(text.Layout.Lines);
@@ -63,7 +62,7 @@ public class TextTests
         {
             sb.Append((char)(0x6000 + i * 7));
         }
-        text.Value = sb.ToString();
+        text.Content = sb.ToString();
         var atlas = font.GetAtlas(37);
         Assert.Equal(0, atlas.GlyphCount);
         var list = UiSystem.Current.BuildDrawList();
@@ -74,7 +73,7 @@ public class TextTests
         Assert.Same(page, list.Commands.Single(c => c.Kind == UiDrawCommandKind.Triangles).Texture);
 
         int version = page.Version;
-        text.Value = sb.ToString()[..100] + "\n" + sb.ToString()[100..];
+        text.Content = sb.ToString()[..100] + "\n" + sb.ToString()[100..];
         UiSystem.Current.BuildDrawList();
         Assert.Equal(200, atlas.GlyphCount);
         Assert.Equal(version, page.Version);
@@ -87,12 +86,12 @@ public class TextTests
         _ = TestFonts.Shipped;
         var canvas = MakeCanvas();
         var text = Rect(canvas.RectTransform, "T", new Vector2(500, 100)).SceneObject.AddComponent<Text>();
-        text.Color = new UiColor(1, 1, 1, 0.5f);
-        text.Value = "a<color=#00FF00>b</color>";
+        text.Color = new Color(1, 1, 1, 0.5f);
+        text.Content = "a<color=#00FF00>b</color>";
         var v = text.MeshVertices;
-        Assert.Equal(new Rgba32(255, 255, 255, 128), v[0].Color);
-        Assert.Equal(new Rgba32(0, 255, 0, 128), v[4].Color);
+        Assert.Equal(new Color32(255, 255, 255, 128), v[0].Color);
+        Assert.Equal(new Color32(0, 255, 0, 128), v[4].Color);
         text.SupportRichText = false;
-        Assert.Equal(text.Value.Length * 4, text.MeshVertices.Count);
+        Assert.Equal(text.Content.Length * 4, text.MeshVertices.Count);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 
 namespace Engine.Tests.UI;
 
@@ -30,7 +29,7 @@ internal static class UiTestKit
     public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector2.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
-    public static void Near(UiRect expected, UiRect actual, float tolerance = 1e-3f) =>
+    public static void Near(Rect expected, Rect actual, float tolerance = 1e-3f) =>
         Assert.True(
             MathF.Abs(expected.X - actual.X) < tolerance && MathF.Abs(expected.Y - actual.Y) < tolerance
             && MathF.Abs(expected.Width - actual.Width) < tolerance && MathF.Abs(expected.Height - actual.Height) < tolerance,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using static Engine.Tests.UI.EventSystemTests;
 using static Engine.Tests.UI.UiTestKit;
 
@@ -41,8 +40,8 @@ public class WidgetTests
         Tap(host, input, On(button));
         Assert.Equal(2, clicks); // the press and release above were a click too; this one is not
 
-        var normal = new UiSprite(UiTexture.Solid(4, 4, Rgba32.White), name: "normal");
-        var pressed = new UiSprite(UiTexture.Solid(4, 4, Rgba32.White), name: "pressed");
+        var normal = new UiSprite(UiTexture.Solid(4, 4, Color32.White), name: "normal");
+        var pressed = new UiSprite(UiTexture.Solid(4, 4, Color32.White), name: "pressed");
         image.Sprite = normal;
         button.Interactable = true;
         button.TransitionMode = Selectable.Transition.SpriteSwap;
@@ -53,13 +52,13 @@ public class WidgetTests
         input.Release();
         host.Step();
         Assert.Same(normal, image.Sprite);
-        Assert.Equal(UiColor.White, image.Tint);
+        Assert.Equal(Color.White, image.Tint);
         Assert.Equal(3, clicks);
 
         button.TransitionMode = Selectable.Transition.None;
         input.Press(On(button));
         host.Step();
-        Assert.Equal(UiColor.White, image.Tint);
+        Assert.Equal(Color.White, image.Tint);
     }
 
     [Fact]
@@ -167,19 +166,19 @@ public class WidgetTests
         var chosen = new List<int>();
         dropdown.OnValueChanged.AddListener(chosen.Add);
         host.Step();
-        Assert.Equal("English", caption.Value);
+        Assert.Equal("English", caption.Content);
 
         Tap(host, input, On(dropdown));
         Assert.True(dropdown.IsExpanded);
         Assert.Equal(4, dropdown.Rows.Count);
-        Assert.Equal("简体中文", dropdown.Rows[2].SceneObject.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("简体中文", dropdown.Rows[2].SceneObject.GetComponentInChildren<Text>()!.Content);
         Assert.True(dropdown.Rows[0].IsOn);
         Assert.True(UiSystem.Current.BuildDrawList().Contains(dropdown.Rows[2].SceneObject.GetComponentInChildren<Text>()!));
 
         Tap(host, input, On(dropdown.Rows[2]));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(2, dropdown.Value);
-        Assert.Equal("简体中文", caption.Value);
+        Assert.Equal("简体中文", caption.Content);
         Assert.Equal(new[] { 2 }, chosen);
 
         Tap(host, input, On(dropdown));

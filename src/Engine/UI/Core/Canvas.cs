@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// The root of one UI level. Its rectangle is the logical canvas: the reference resolution (1080 x 2340 portrait)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// A transform for UI: a rectangle placed relative to its parent's rectangle by anchors (fractions of the parent's
@@ -22,7 +22,7 @@ public class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 anchorReference;
     private Vector2 lastLocalXY;
-    private UiRect rect = new(-50f, -50f, 100f, 100f);
+    private Rect rect = new(-50f, -50f, 100f, 100f);
     private Transform? lastParent;
     private bool placed;
 
@@ -41,7 +41,7 @@ public class RectTransform : Transform
     }
 
     /// <summary>The rectangle in local space: (-pivot * size, size).</summary>
-    public UiRect Rect
+    public Rect Rect
     {
         get
         {
@@ -197,7 +197,7 @@ public class RectTransform : Transform
     }
 
     /// <summary>The axis-aligned bounds of the world corners.</summary>
-    public UiRect WorldRect
+    public Rect WorldRect
     {
         get
         {
@@ -211,12 +211,12 @@ public class RectTransform : Transform
                 x1 = MathF.Max(x1, c[i].X);
                 y1 = MathF.Max(y1, c[i].Y);
             }
-            return new UiRect(x0, y0, x1 - x0, y1 - y0);
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
         }
     }
 
     /// <summary>The parent's rectangle, or an empty one at the origin when the parent is not a UI rectangle.</summary>
-    public UiRect ParentRect => Parent is RectTransform p ? p.Rect : UiRect.Empty;
+    public Rect ParentRect => Parent is RectTransform p ? p.Rect : Rect.Zero;
 
     /// <summary>
     /// Recomputes the rectangle and the local position from the parent's rectangle, keeping
@@ -229,7 +229,7 @@ public class RectTransform : Transform
         var parentSize = parentRect.Size;
         var size = parentSize * (anchorMax - anchorMin) + sizeDelta;
         anchorReference = parentRect.Min + parentSize * Vector2.Lerp(anchorMin, anchorMax, pivot);
-        var newRect = new UiRect(-pivot * size, size);
+        var newRect = new Rect(-pivot * size, size);
         bool sizeChanged = newRect.Size != rect.Size;
         rect = newRect;
         var xy = anchorReference + anchoredPosition;

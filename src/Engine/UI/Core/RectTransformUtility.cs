@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Conversions between window points and UI rectangles.</summary>
 public static class RectTransformUtility
@@ -29,7 +29,7 @@ public static class RectTransformUtility
 
     /// <summary>Whether a window point falls inside the rectangle.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
-        ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.Rect.Contains(local);
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.Rect.ContainsInclusive(local);
 
     /// <summary>The window point of a local point of the rectangle.</summary>
     public static Vector2 LocalPointToScreenPoint(RectTransform rect, Vector2 localPoint)

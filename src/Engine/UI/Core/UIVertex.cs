@@ -1,20 +1,30 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
-/// <summary>One vertex of a UI mesh: position in the element's local space (y up), colour and texture coordinate.</summary>
+/// <summary>One vertex of a UI graphic's mesh, in the graphic's local rectangle space (y up).</summary>
 public struct UIVertex
 {
     public Vector3 Position;
-    public Rgba32 Color;
+    public Vector3 Normal;
+    public Vector4 Tangent;
+    public Color32 Color;
     public Vector2 Uv0;
+    public Vector2 Uv1;
 
-    public UIVertex(Vector3 position, Rgba32 color, Vector2 uv0)
+    public UIVertex(Vector3 position, Color32 color, Vector2 uv0)
     {
+        this = Simple;
         Position = position;
         Color = color;
         Uv0 = uv0;
     }
 
-    public static UIVertex Simple => new(Vector3.Zero, Rgba32.White, Vector2.Zero);
+    /// <summary>A white vertex at the origin facing the viewer (normal -Z).</summary>
+    public static UIVertex Simple => new()
+    {
+        Normal = new Vector3(0f, 0f, -1f),
+        Tangent = new Vector4(1f, 0f, 0f, -1f),
+        Color = new Color32(255, 255, 255, 255),
+    };
 }

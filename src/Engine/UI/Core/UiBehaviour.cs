@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Base of the UI components: they live on a <see cref="UI.RectTransform"/> (added on first use when the object has a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// A region of a <see cref="UiTexture"/> to draw in images, with a nine-slice border in pixels
@@ -8,16 +8,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiSprite
 {
-    public UiSprite(UiTexture texture, UiRect? region = null, Vector4 border = default, string? name = null)
+    public UiSprite(UiTexture texture, Rect? region = null, Vector4 border = default, string? name = null)
     {
         Texture = texture;
-        Region = region ?? new UiRect(0, 0, texture.Width, texture.Height);
+        Region = region ?? new Rect(0, 0, texture.Width, texture.Height);
         Border = border;
         Name = name ?? texture.Name;
     }
 
     public UiTexture Texture { get; }
-    public UiRect Region { get; }
+    public Rect Region { get; }
 
     /// <summary>Left, bottom, right, top border in pixels for sliced drawing.</summary>
     public Vector4 Border { get; }

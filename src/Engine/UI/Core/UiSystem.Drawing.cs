@@ -1,16 +1,16 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>One graphic that can take a pointer hit, with the clip it was drawn under.</summary>
-public readonly record struct UiRaycastTarget(Graphic Graphic, UiRect? Clip, Canvas Canvas);
+public readonly record struct UiRaycastTarget(Graphic Graphic, Rect? Clip, Canvas Canvas);
 
 public sealed partial class UiSystem
 {
     private readonly UiDrawList drawList = new();
     private readonly List<UiRaycastTarget> raycastTargets = new();
     private readonly List<Canvas> sortedCanvases = new();
-    private readonly List<UiRect?> clipStack = new();
+    private readonly List<Rect?> clipStack = new();
     private long builtStamp;
 
     /// <summary>Graphics that take pointer hits, in drawing order, from the last built draw list.</summary>
@@ -70,7 +70,7 @@ public sealed partial class UiSystem
         return drawList;
     }
 
-    private void Visit(RectTransform rt, Canvas canvas, UiRect? clip)
+    private void Visit(RectTransform rt, Canvas canvas, Rect? clip)
     {
         var so = rt.SceneObject;
         if (!so.ActiveInHierarchy)
@@ -109,7 +109,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void AddGraphic(Graphic g, Canvas canvas, UiRect? clip)
+    private void AddGraphic(Graphic g, Canvas canvas, Rect? clip)
     {
         if (g.RaycastTarget)
         {
@@ -140,7 +140,7 @@ public sealed partial class UiSystem
             {
                 indices.Add(source[i] + baseVertex);
             }
-            AppendTriangles(span.Texture, start, span.IndexCount, clip, canvas.ScaleFactor);
+            AppendTriangles(span.Texture, span.Source, start, span.IndexCount, clip, canvas.ScaleFactor);
         }
         drawList.Items.Add(new UiDrawItem(g, mesh.WorldBounds, clip, itemStart, indices.Count - itemStart));
     }
@@ -157,7 +157,7 @@ public sealed partial class UiSystem
         return false;
     }
 
-    private void AppendTriangles(UiTexture? texture, int start, int count, UiRect? clip, float scale)
+    private void AppendTriangles(UiTexture? texture, Texture? source, int start, int count, Rect? clip, float scale)
     {
         if (count == 0)
         {
@@ -167,14 +167,14 @@ public sealed partial class UiSystem
         if (commands.Count > 0)
         {
             var last = commands[^1];
-            if (last.Kind == UiDrawCommandKind.Triangles && ReferenceEquals(last.Texture, texture)
+            if (last.Kind == UiDrawCommandKind.Triangles && ReferenceEquals(last.Texture, texture) && ReferenceEquals(last.Source, source)
                 && last.IndexStart + last.IndexCount == start && last.Clip == clip && last.Scale == scale)
             {
                 commands[^1] = last with { IndexCount = last.IndexCount + count };
                 return;
             }
         }
-        commands.Add(new UiDrawCommand(UiDrawCommandKind.Triangles, texture, start, count, clip, scale));
+        commands.Add(new UiDrawCommand(UiDrawCommandKind.Triangles, texture, start, count, clip, scale, source));
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ public sealed partial class UiSystem
                 continue;
             }
             var p = t.Canvas.ScreenToCanvasPoint(screenPoint);
-            if (t.Clip is { } clip && !clip.Contains(p))
+            if (t.Clip is { } clip && !clip.ContainsInclusive(p))
             {
                 continue;
             }

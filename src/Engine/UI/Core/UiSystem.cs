@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// The UI state of one engine runtime: its canvases, the window size they fit, pending layout rebuilds and the

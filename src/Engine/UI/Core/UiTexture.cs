@@ -1,9 +1,9 @@
-namespace Engine.UI;
+namespace Engine;
 
 public enum UiTextureFormat
 {
     /// <summary>Four bytes per pixel, red, green, blue, alpha.</summary>
-    Rgba32,
+    Color32,
 
     /// <summary>One coverage byte per pixel; drawn as white with that alpha (glyph atlases).</summary>
     Alpha8,
@@ -16,7 +16,7 @@ public enum UiTextureFormat
 /// </summary>
 public sealed class UiTexture
 {
-    public UiTexture(int width, int height, UiTextureFormat format = UiTextureFormat.Rgba32, byte[]? pixels = null, string? name = null)
+    public UiTexture(int width, int height, UiTextureFormat format = UiTextureFormat.Color32, byte[]? pixels = null, string? name = null)
     {
         if (width <= 0 || height <= 0)
         {
@@ -25,7 +25,7 @@ public sealed class UiTexture
         Width = width;
         Height = height;
         Format = format;
-        int length = width * height * (format == UiTextureFormat.Rgba32 ? 4 : 1);
+        int length = width * height * (format == UiTextureFormat.Color32 ? 4 : 1);
         if (pixels is not null && pixels.Length != length)
         {
             throw new ArgumentException($"Expected {length} bytes of pixels, got {pixels.Length}.", nameof(pixels));
@@ -45,9 +45,9 @@ public sealed class UiTexture
     public void MarkChanged() => Version++;
 
     /// <summary>A texture of one colour, handy for plain fills and tests.</summary>
-    public static UiTexture Solid(int width, int height, Rgba32 color, string? name = null)
+    public static UiTexture Solid(int width, int height, Color32 color, string? name = null)
     {
-        var t = new UiTexture(width, height, UiTextureFormat.Rgba32, null, name);
+        var t = new UiTexture(width, height, UiTextureFormat.Color32, null, name);
         for (int i = 0; i < t.Pixels.Length; i += 4)
         {
             t.Pixels[i] = color.R;

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Marks the components that answer UI events.</summary>
 public interface IEventSystemHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Turns the engine's input into UI events each frame: pointer presses, releases, clicks and drags on the topmost

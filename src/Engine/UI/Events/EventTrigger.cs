@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Calls listeners for chosen pointer and selection events on its object. Note that answering drag events makes

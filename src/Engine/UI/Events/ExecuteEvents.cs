@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Sends UI events to the handlers on an object, or on the nearest ancestor that has one.</summary>
 public static class ExecuteEvents

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// A list of listeners a widget calls (a click, a new value). Listeners added while it runs are called from the

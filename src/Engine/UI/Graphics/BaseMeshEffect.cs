@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Base of mesh effects: a component beside a <see cref="UI.Graphic"/> whose <see cref="ModifyMesh"/> runs each
@@ -7,6 +7,9 @@ namespace Engine.UI;
 public abstract class BaseMeshEffect : UiBehaviour, IMeshModifier
 {
     public Graphic? Graphic => SceneObject.GetComponent<Graphic>();
+
+    /// <summary>True while the effect should act: enabled on an active object.</summary>
+    public bool IsActive() => IsAlive && IsActiveAndEnabled;
 
     public abstract void ModifyMesh(VertexHelper vh);
 

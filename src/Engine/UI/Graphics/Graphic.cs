@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Base of everything the UI draws: a colour with alpha, whether it takes pointer hits, and a mesh built in the
@@ -13,13 +13,13 @@ public abstract class Graphic : UiBehaviour
     [ThreadStatic]
     private static VertexHelper? sharedHelper;
 
-    private UiColor color = UiColor.White;
-    private UiColor tint = UiColor.White;
+    private Color color = Color.White;
+    private Color tint = Color.White;
     private bool raycastTarget = true;
     private bool verticesDirty = true;
     private GraphicMesh? mesh;
 
-    public UiColor Color
+    public Color Color
     {
         get => color;
         set
@@ -34,7 +34,7 @@ public abstract class Graphic : UiBehaviour
     }
 
     /// <summary>A multiplier applied on top of <see cref="Color"/> when drawing; selectables tint through it.</summary>
-    public UiColor Tint
+    public Color Tint
     {
         get => tint;
         set
@@ -65,6 +65,14 @@ public abstract class Graphic : UiBehaviour
 
     /// <summary>The texture the mesh samples; null draws plain colour.</summary>
     public virtual UiTexture? MainTexture => null;
+
+    /// <summary>An engine texture (a picture loaded or made by the app) the mesh samples instead, if any.</summary>
+    public virtual Texture? SourceTexture => null;
+
+    public bool IsVerticesDirty => verticesDirty;
+
+    /// <summary>The mesh as last rebuilt, in the rectangle's local space.</summary>
+    public VertexHelper Mesh => MeshCache.Built;
 
     public void SetVerticesDirty()
     {
@@ -103,7 +111,7 @@ public abstract class Graphic : UiBehaviour
 
     /// <summary>Adds the mesh's index ranges by texture; a graphic on several textures overrides it.</summary>
     private protected virtual void AddSpans(List<MeshSpan> spans, int indexCount) =>
-        spans.Add(new MeshSpan(MainTexture, 0, indexCount));
+        spans.Add(new MeshSpan(MainTexture, 0, indexCount, SourceTexture));
 
     /// <summary>Whether a canvas point lands on the graphic; the default is inside its rectangle.</summary>
     public virtual bool Raycast(Vector2 canvasPoint)
@@ -113,14 +121,14 @@ public abstract class Graphic : UiBehaviour
             return false;
         }
         var local = Vector3.Transform(new Vector3(canvasPoint, 0), inverse);
-        return RectTransform.Rect.Contains(new Vector2(local.X, local.Y));
+        return RectTransform.Rect.ContainsInclusive(new Vector2(local.X, local.Y));
     }
 
-    /// <summary>Rebuilds the mesh now if it is dirty.</summary>
-    public void Rebuild()
+    /// <summary>Rebuilds the mesh now if it is dirty (or always, when forced).</summary>
+    public void Rebuild(bool force = false)
     {
-        var m = Mesh;
-        if (!verticesDirty)
+        var m = MeshCache;
+        if (!verticesDirty && !force)
         {
             return;
         }
@@ -136,10 +144,7 @@ public abstract class Graphic : UiBehaviour
                 modifier.ModifyMesh(vh);
             }
         }
-        m.Vertices.Clear();
-        m.Vertices.AddRange(vh.Vertices);
-        m.Indices.Clear();
-        m.Indices.AddRange(vh.Indices);
+        m.Built.CopyFrom(vh);
         m.Spans.Clear();
         AddSpans(m.Spans, m.Indices.Count);
         m.WorldValid = false;
@@ -152,11 +157,11 @@ public abstract class Graphic : UiBehaviour
         get
         {
             Rebuild();
-            return Mesh.Vertices;
+            return MeshCache.Vertices;
         }
     }
 
-    internal GraphicMesh Mesh
+    internal GraphicMesh MeshCache
     {
         get
         {
@@ -174,7 +179,7 @@ public abstract class Graphic : UiBehaviour
     internal bool PrepareWorld(out GraphicMesh m)
     {
         Rebuild();
-        m = Mesh;
+        m = MeshCache;
         if (m.Indices.Count == 0)
         {
             return false;
@@ -187,7 +192,7 @@ public abstract class Graphic : UiBehaviour
         }
         m.World.Clear();
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        bool plainTint = t == Rgba32.White;
+        bool plainTint = t == Color32.White;
         foreach (var v in m.Vertices)
         {
             var p = Vector3.Transform(v.Position, matrix);
@@ -197,7 +202,7 @@ public abstract class Graphic : UiBehaviour
             y1 = MathF.Max(y1, p.Y);
             m.World.Add(new UiDrawVertex(new Vector2(p.X, p.Y), plainTint ? v.Color : v.Color.Multiply(t), v.Uv0));
         }
-        m.WorldBounds = new UiRect(x0, y0, x1 - x0, y1 - y0);
+        m.WorldBounds = new Rect(x0, y0, x1 - x0, y1 - y0);
         m.WorldMatrix = matrix;
         m.WorldTint = t;
         m.WorldValid = true;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>A graphic's built mesh and its copy in canvas space, owned by one graphic (copies of a graphic make their own).</summary>
 internal sealed class GraphicMesh
@@ -9,17 +9,22 @@ internal sealed class GraphicMesh
 
     public Graphic Owner { get; }
 
-    public readonly List<UIVertex> Vertices = new();
-    public readonly List<int> Indices = new();
+    /// <summary>The mesh as last rebuilt.</summary>
+    public readonly VertexHelper Built = new();
+
+    public List<UIVertex> Vertices => Built.VertexList;
+
+    public List<int> Indices => Built.IndexList;
 
     /// <summary>Index ranges by texture (a text may use several atlas pages).</summary>
     public readonly List<MeshSpan> Spans = new();
 
     public readonly List<UiDrawVertex> World = new();
     public Matrix4x4 WorldMatrix;
-    public Rgba32 WorldTint;
+    public Color32 WorldTint;
     public bool WorldValid;
-    public UiRect WorldBounds;
+    public Rect WorldBounds;
 }
 
-internal readonly record struct MeshSpan(UiTexture? Texture, int IndexStart, int IndexCount);
+/// <summary>An index range drawn with one texture: a UI texture, an engine texture, or neither (plain colour).</summary>
+internal readonly record struct MeshSpan(UiTexture? Texture, int IndexStart, int IndexCount, Texture? Source = null);

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Changes a graphic's mesh after the graphic filled it (gradients, shadows, outlines).</summary>
 public interface IMeshModifier

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Draws a sprite (or plain colour without one): stretched over the rectangle (simple), nine-sliced with fixed
@@ -102,7 +102,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    private static UiRect FitAspect(UiRect rect, Vector2 spriteSize, Vector2 pivot)
+    private static Rect FitAspect(Rect rect, Vector2 spriteSize, Vector2 pivot)
     {
         if (spriteSize.X <= 0 || spriteSize.Y <= 0 || rect.Width <= 0 || rect.Height <= 0)
         {
@@ -113,13 +113,13 @@ public sealed class Image : Graphic, ILayoutElement
         if (spriteRatio > rectRatio)
         {
             float h = rect.Width / spriteRatio;
-            return new UiRect(rect.X, rect.Y + (rect.Height - h) * pivot.Y, rect.Width, h);
+            return new Rect(rect.X, rect.Y + (rect.Height - h) * pivot.Y, rect.Width, h);
         }
         float w = rect.Height * spriteRatio;
-        return new UiRect(rect.X + (rect.Width - w) * pivot.X, rect.Y, w, rect.Height);
+        return new Rect(rect.X + (rect.Width - w) * pivot.X, rect.Y, w, rect.Height);
     }
 
-    private void AddSliced(VertexHelper vh, UiRect rect, Rgba32 c)
+    private void AddSliced(VertexHelper vh, Rect rect, Color32 c)
     {
         var s = sprite!;
         var outer = s.OuterUv;
@@ -161,7 +161,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    private void AddFilled(VertexHelper vh, UiRect rect, Rgba32 c, Vector4 uv)
+    private void AddFilled(VertexHelper vh, Rect rect, Color32 c, Vector4 uv)
     {
         if (fillAmount <= 0f)
         {
@@ -199,7 +199,7 @@ public sealed class Image : Graphic, ILayoutElement
     /// A sector of the rectangle round a centre (the middle, an edge's middle or a corner, by method and origin),
     /// swept by <see cref="FillAmount"/> of the full angle, worked out in the unit square and mapped onto the rectangle.
     /// </summary>
-    private void AddRadial(VertexHelper vh, UiRect rect, Rgba32 c, Vector4 uv)
+    private void AddRadial(VertexHelper vh, Rect rect, Color32 c, Vector4 uv)
     {
         int origin = ((fillOrigin % 4) + 4) % 4;
         Vector2 centre;
@@ -289,7 +289,7 @@ public sealed class Image : Graphic, ILayoutElement
         return new Vector2(Math.Clamp(p.X, 0, 1), Math.Clamp(p.Y, 0, 1));
     }
 
-    private static Vector2 Map(UiRect r, Vector2 unit) => new(r.X + unit.X * r.Width, r.Y + unit.Y * r.Height);
+    private static Vector2 Map(Rect r, Vector2 unit) => new(r.X + unit.X * r.Width, r.Y + unit.Y * r.Height);
 
     private static Vector2 MapUv(Vector4 uv, Vector2 unit) => new(uv.X + (uv.Z - uv.X) * unit.X, uv.Y + (uv.W - uv.Y) * unit.Y);
 

@@ -1,14 +1,17 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
-/// <summary>Draws a whole texture, or the part of it given by <see cref="UvRect"/> (fractions, y up from the bottom edge).</summary>
+/// <summary>
+/// Draws an engine texture (a photo, a video frame, a render target), whole or the part of it given by
+/// <see cref="UvRect"/> in texture coordinates (fractions, v = 0 at the bottom edge).
+/// </summary>
 public sealed class RawImage : Graphic
 {
-    private UiTexture? texture;
-    private UiRect uvRect = new(0, 0, 1, 1);
+    private Texture? texture;
+    private Rect uvRect = new(0, 0, 1, 1);
 
-    public UiTexture? Texture
+    public Texture? Texture
     {
         get => texture;
         set
@@ -22,7 +25,7 @@ public sealed class RawImage : Graphic
         }
     }
 
-    public UiRect UvRect
+    public Rect UvRect
     {
         get => uvRect;
         set
@@ -32,7 +35,7 @@ public sealed class RawImage : Graphic
         }
     }
 
-    public override UiTexture? MainTexture => texture;
+    public override Texture? SourceTexture => texture;
 
     public void SetNativeSize()
     {
@@ -45,8 +48,6 @@ public sealed class RawImage : Graphic
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var r = RectTransform.Rect;
-        vh.AddRect(r.Min, r.Max, Color.ToRgba32(),
-            new Vector2(uvRect.XMin, 1f - uvRect.YMin),
-            new Vector2(uvRect.XMax, 1f - uvRect.YMax));
+        vh.AddRect(r.Min, r.Max, Color.ToRgba32(), new Vector2(uvRect.XMin, uvRect.YMin), new Vector2(uvRect.XMax, uvRect.YMax));
     }
 }

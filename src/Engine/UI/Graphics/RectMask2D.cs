@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Clips everything below it to its rectangle (the axis-aligned bounds in canvas space). Masks nest: a child mask

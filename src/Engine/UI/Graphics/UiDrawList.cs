@@ -1,15 +1,15 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>A vertex of the draw list: canvas units (y up), colour, texture coordinate (v = 0 at the top row).</summary>
 public struct UiDrawVertex
 {
     public Vector2 Position;
-    public Rgba32 Color;
+    public Color32 Color;
     public Vector2 Uv;
 
-    public UiDrawVertex(Vector2 position, Rgba32 color, Vector2 uv)
+    public UiDrawVertex(Vector2 position, Color32 color, Vector2 uv)
     {
         Position = position;
         Color = color;
@@ -29,12 +29,16 @@ public enum UiDrawCommandKind
     PopClip,
 }
 
-/// <summary>One step of drawing. Clip rectangles are in canvas units; <see cref="Scale"/> is window pixels per unit.</summary>
+/// <summary>
+/// One step of drawing. Clip rectangles are in canvas units; <see cref="Scale"/> is window pixels per unit. Triangles
+/// sample <see cref="Texture"/> (the UI's own pictures: sprites, glyph atlases; v = 0 at the top row), or
+/// <see cref="Source"/> (an engine texture; v = 0 at the bottom row), or neither (plain colour).
+/// </summary>
 public readonly record struct UiDrawCommand(
-    UiDrawCommandKind Kind, UiTexture? Texture, int IndexStart, int IndexCount, UiRect? Clip, float Scale);
+    UiDrawCommandKind Kind, UiTexture? Texture, int IndexStart, int IndexCount, Rect? Clip, float Scale, Texture? Source = null);
 
 /// <summary>What one graphic put into the draw list, for tests and tools.</summary>
-public readonly record struct UiDrawItem(Graphic Graphic, UiRect Bounds, UiRect? Clip, int IndexStart, int IndexCount);
+public readonly record struct UiDrawItem(Graphic Graphic, Rect Bounds, Rect? Clip, int IndexStart, int IndexCount);
 
 /// <summary>
 /// Everything the UI draws this frame, in order, independent of any backend: vertices in canvas units, triangle

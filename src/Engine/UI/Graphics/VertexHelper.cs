@@ -1,20 +1,29 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
-/// The mesh a graphic fills when it is rebuilt, and that mesh effects then change: vertices (position in the
-/// element's local space, colour, texture coordinate) and triangles as index triples.
+/// The mesh of a UI graphic while it is being built: a vertex list and a triangle index list. A graphic fills it,
+/// then every mesh modifier on its object may rewrite it (<see cref="IMeshModifier"/>). A modifier that works on
+/// whole triangles takes them out with <see cref="GetUIVertexStream"/>, changes them, then <see cref="Clear"/>s and
+/// puts them back with <see cref="AddUIVertexTriangleStream"/>.
 /// </summary>
 public sealed class VertexHelper
 {
     private readonly List<UIVertex> vertices = new();
     private readonly List<int> indices = new();
-    private readonly List<UIVertex> streamScratch = new();
 
     public int CurrentVertCount => vertices.Count;
 
     public int CurrentIndexCount => indices.Count;
+
+    public IReadOnlyList<UIVertex> Vertices => vertices;
+
+    public IReadOnlyList<int> Indices => indices;
+
+    internal List<UIVertex> VertexList => vertices;
+
+    internal List<int> IndexList => indices;
 
     public void Clear()
     {
@@ -22,20 +31,28 @@ public sealed class VertexHelper
         indices.Clear();
     }
 
-    public void AddVert(Vector3 position, Rgba32 color, Vector2 uv0) => vertices.Add(new UIVertex(position, color, uv0));
-
     public void AddVert(UIVertex vertex) => vertices.Add(vertex);
 
-    public void AddTriangle(int i0, int i1, int i2)
+    public void AddVert(Vector3 position, Color32 color, Vector2 uv0) => vertices.Add(new UIVertex(position, color, uv0));
+
+    /// <summary>A triangle of three vertices already added (indices into the vertex list).</summary>
+    public void AddTriangle(int index0, int index1, int index2)
     {
-        indices.Add(i0);
-        indices.Add(i1);
-        indices.Add(i2);
+        CheckIndex(index0);
+        CheckIndex(index1);
+        CheckIndex(index2);
+        indices.Add(index0);
+        indices.Add(index1);
+        indices.Add(index2);
     }
 
-    /// <summary>Adds a quad given as four vertices in order around it (two triangles 0-1-2 and 2-3-0).</summary>
-    public void AddUIVertexQuad(ReadOnlySpan<UIVertex> quad)
+    /// <summary>Adds four vertices (bottom-left, top-left, top-right, bottom-right) and the two triangles of the quad.</summary>
+    public void AddUIVertexQuad(IReadOnlyList<UIVertex> quad)
     {
+        if (quad is null || quad.Count != 4)
+        {
+            throw new ArgumentException("A quad has four vertices.", nameof(quad));
+        }
         int start = vertices.Count;
         for (int i = 0; i < 4; i++)
         {
@@ -46,45 +63,66 @@ public sealed class VertexHelper
     }
 
     /// <summary>Adds an axis-aligned quad from its corners (bottom-left, top-right) and their texture coordinates.</summary>
-    public void AddRect(Vector2 min, Vector2 max, Rgba32 color, Vector2 uvMin, Vector2 uvMax)
+    public void AddRect(Vector2 min, Vector2 max, Color32 color, Vector2 uvMin, Vector2 uvMax)
     {
         int start = vertices.Count;
         vertices.Add(new UIVertex(new Vector3(min.X, min.Y, 0), color, new Vector2(uvMin.X, uvMin.Y)));
         vertices.Add(new UIVertex(new Vector3(min.X, max.Y, 0), color, new Vector2(uvMin.X, uvMax.Y)));
         vertices.Add(new UIVertex(new Vector3(max.X, max.Y, 0), color, new Vector2(uvMax.X, uvMax.Y)));
         vertices.Add(new UIVertex(new Vector3(max.X, min.Y, 0), color, new Vector2(uvMax.X, uvMin.Y)));
-        AddTriangle(start, start + 1, start + 2);
-        AddTriangle(start + 2, start + 3, start);
+        indices.Add(start);
+        indices.Add(start + 1);
+        indices.Add(start + 2);
+        indices.Add(start + 2);
+        indices.Add(start + 3);
+        indices.Add(start);
     }
 
     public void PopulateUIVertex(ref UIVertex vertex, int index) => vertex = vertices[index];
 
     public void SetUIVertex(UIVertex vertex, int index) => vertices[index] = vertex;
 
-    /// <summary>The mesh as a list of triangle vertices (three per triangle).</summary>
+    /// <summary>Replaces the content of <paramref name="stream"/> with the mesh as a triangle list: three vertices per triangle.</summary>
     public void GetUIVertexStream(List<UIVertex> stream)
     {
+        ArgumentNullException.ThrowIfNull(stream);
         stream.Clear();
-        foreach (var i in indices)
+        foreach (int index in indices)
         {
-            stream.Add(vertices[i]);
+            stream.Add(vertices[index]);
         }
     }
 
-    /// <summary>Adds triangles given as a list of vertices, three per triangle.</summary>
-    public void AddUIVertexTriangleStream(List<UIVertex> stream)
+    /// <summary>Appends a triangle list: every three vertices make one triangle.</summary>
+    public void AddUIVertexTriangleStream(IReadOnlyList<UIVertex> stream)
     {
-        int start = vertices.Count;
-        vertices.AddRange(stream);
-        for (int i = 0; i + 2 < stream.Count; i += 3)
+        ArgumentNullException.ThrowIfNull(stream);
+        if (stream.Count % 3 != 0)
         {
-            AddTriangle(start + i, start + i + 1, start + i + 2);
+            throw new ArgumentException($"A triangle list holds three vertices per triangle; {stream.Count} is not a multiple of 3.", nameof(stream));
+        }
+        int start = vertices.Count;
+        for (int i = 0; i < stream.Count; i++)
+        {
+            vertices.Add(stream[i]);
+            indices.Add(start + i);
         }
     }
 
-    internal List<UIVertex> Vertices => vertices;
+    /// <summary>Copies another mesh into this one.</summary>
+    internal void CopyFrom(VertexHelper other)
+    {
+        vertices.Clear();
+        vertices.AddRange(other.vertices);
+        indices.Clear();
+        indices.AddRange(other.indices);
+    }
 
-    internal List<int> Indices => indices;
-
-    internal List<UIVertex> StreamScratch => streamScratch;
+    private void CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)vertices.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The mesh has {vertices.Count} vertices.");
+        }
+    }
 }

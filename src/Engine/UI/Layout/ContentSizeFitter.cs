@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Sizes its own rectangle to the layout's minimum or preferred size, per axis.</summary>
 public sealed class ContentSizeFitter : UiBehaviour, ILayoutSelfController

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Lays its children out in a row or a column, with spacing, alignment, and optional control and expansion of their sizes.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

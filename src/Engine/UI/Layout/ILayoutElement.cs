@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Something that reports layout sizes for its rectangle. The calculate steps run children first; sizes below 0

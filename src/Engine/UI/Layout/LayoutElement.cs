@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Overrides the layout sizes of its rectangle (values below 0 are unset) or leaves it out of its parent's layout.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Base of the layout groups: collects the active children that take part (not ignoring layout), keeps the

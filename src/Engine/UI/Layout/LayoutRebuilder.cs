@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Layout rebuilds. A change marks its rectangle; the rebuild runs from the highest ancestor that is still

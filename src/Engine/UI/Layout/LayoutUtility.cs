@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Layout sizes of a rectangle, as its layout elements report them.</summary>
 public static class LayoutUtility

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Padding in UI units on each side of a rectangle.</summary>
 public record struct RectOffset(float Left, float Right, float Top, float Bottom)

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Where content sits in a rectangle: rows top to bottom, columns left to right.</summary>
 public enum TextAnchor

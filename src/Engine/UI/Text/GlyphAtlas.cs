@@ -1,6 +1,6 @@
 using StbTrueTypeSharp;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Glyphs of one font at one pixel size, rasterised when first asked for and packed in rows onto coverage pages

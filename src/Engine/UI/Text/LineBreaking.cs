@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Where lines may break: after ordinary spaces, between CJK characters, never at no-break spaces.</summary>
 internal static class LineBreaking

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Strips markup from a text and keeps, per remaining character, the colour set by &lt;color=...&gt; tags (nested
@@ -8,7 +8,7 @@ namespace Engine.UI;
 internal static class RichText
 {
     /// <summary>Fills <paramref name="plain"/> and one colour index per character (-1: the graphic's colour).</summary>
-    public static void Parse(string text, bool rich, List<char> plain, List<int> colorIndex, List<UiColor> colors)
+    public static void Parse(string text, bool rich, List<char> plain, List<int> colorIndex, List<Color> colors)
     {
         plain.Clear();
         colorIndex.Clear();
@@ -48,12 +48,12 @@ internal static class RichText
         }
     }
 
-    private static bool TryTag(ReadOnlySpan<char> tag, ref int current, Span<int> stack, ref int depth, List<UiColor> colors)
+    private static bool TryTag(ReadOnlySpan<char> tag, ref int current, Span<int> stack, ref int depth, List<Color> colors)
     {
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var value = tag[6..].Trim().Trim('"').ToString();
-            if (!UiColor.TryParse(value, out var color))
+            if (!Color.TryParse(value, out var color))
             {
                 return false;
             }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Draws a text in its rectangle from a <see cref="UiFont"/> (the shipped default unless set): wrapping or not,
@@ -24,7 +24,7 @@ public class Text : Graphic, ILayoutElement
 
     private string text = string.Empty;
     private UiFont? font;
-    private float fontSize = 28;
+    private int fontSize = 28;
     private float lineSpacing = 1f;
     private TextAnchor alignment = TextAnchor.UpperLeft;
     private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -41,7 +41,7 @@ public class Text : Graphic, ILayoutElement
     private Text? layoutOwner;
     private Text? measureOwner;
 
-    public string Value
+    public string Content
     {
         get => text;
         set
@@ -57,7 +57,7 @@ public class Text : Graphic, ILayoutElement
     }
 
     public UiFont? Font { get => font; set => SetText(ref font, value); }
-    public float FontSize { get => fontSize; set => SetText(ref fontSize, MathF.Max(0f, value)); }
+    public int FontSize { get => fontSize; set => SetText(ref fontSize, Math.Max(0, value)); }
     public float LineSpacing { get => lineSpacing; set => SetText(ref lineSpacing, value); }
     public TextAnchor Alignment { get => alignment; set => SetText(ref alignment, value); }
     public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => SetText(ref horizontalOverflow, value); }
@@ -153,7 +153,7 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private int RasterSize => Math.Clamp((int)MathF.Round(fontSize), 1, GlyphAtlas.MaxPixelSize);
+    private int RasterSize => Math.Clamp(fontSize, 1, GlyphAtlas.MaxPixelSize);
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
@@ -166,7 +166,7 @@ public class Text : Graphic, ILayoutElement
         var l = Layout;
         var r = RectTransform.Rect;
         var atlas = f.GetAtlas(RasterSize);
-        float k = fontSize / atlas.PixelSize;
+        float k = (float)fontSize / atlas.PixelSize;
         var baseColor = Color;
         var c = baseColor.ToRgba32();
         var colors = l.Colors;
@@ -215,7 +215,7 @@ public class Text : Graphic, ILayoutElement
             return;
         }
         // Reorder the indices page by page; each glyph is one quad of six indices.
-        var indices = Mesh.Indices;
+        var indices = MeshCache.Indices;
         var copy = indices.ToArray();
         indices.Clear();
         for (int page = 0; page < atlas.Pages.Count; page++)

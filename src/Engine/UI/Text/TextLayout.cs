@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>What a text is laid out with.</summary>
 public readonly record struct TextSettings(
@@ -29,7 +29,7 @@ public sealed class TextLayout
 {
     private readonly List<char> plain = new();
     private readonly List<int> colorIndex = new();
-    private readonly List<UiColor> colors = new();
+    private readonly List<Color> colors = new();
     private readonly List<float> advances = new();
     private readonly List<TextLine> lines = new();
     private readonly List<PlacedGlyph> glyphs = new();
@@ -44,7 +44,7 @@ public sealed class TextLayout
 
     public IReadOnlyList<PlacedGlyph> Glyphs => glyphs;
 
-    public IReadOnlyList<UiColor> Colors => colors;
+    public IReadOnlyList<Color> Colors => colors;
 
     /// <summary>The text without markup.</summary>
     public string PlainText => plainText ??= new string(plain.ToArray());

@@ -1,6 +1,6 @@
 using StbTrueTypeSharp;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// A TrueType font (a .ttf, or a face of a .ttc collection) read from its bytes: metrics for headless text layout,

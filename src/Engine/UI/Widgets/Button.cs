@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>A selectable that raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// A button that shows the chosen option and, when clicked, opens a list of all options made from
@@ -105,7 +105,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var option = value >= 0 && value < Options.Count ? Options[value] : null;
         if (CaptionText is { IsAlive: true })
         {
-            CaptionText.Value = option?.Text ?? string.Empty;
+            CaptionText.Content = option?.Text ?? string.Empty;
         }
         if (CaptionImage is { IsAlive: true })
         {
@@ -154,7 +154,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var blockerRect = blocker.AddComponent<RectTransform>();
         blockerRect.Stretch();
         var blockerImage = blocker.AddComponent<Image>();
-        blockerImage.Color = UiColor.Clear;
+        blockerImage.Color = Color.Clear;
         var blockerButton = blocker.AddComponent<Button>();
         blockerButton.TransitionMode = Transition.None;
         blockerButton.OnClick.AddListener(Hide);
@@ -194,7 +194,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             if (itemTextPath is not null && (itemTextPath.Length == 0 ? row.Transform : row.Transform.Find(itemTextPath)) is { } tt
                 && tt.SceneObject.GetComponent<Text>() is { } label)
             {
-                label.Value = Options[i].Text;
+                label.Content = Options[i].Text;
             }
             if (itemImagePath is not null && (itemImagePath.Length == 0 ? row.Transform : row.Transform.Find(itemImagePath)) is { } it
                 && it.SceneObject.GetComponent<Image>() is { } picture)

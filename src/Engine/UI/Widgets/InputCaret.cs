@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Draws an input field's caret or selection over its text rectangle.</summary>
 internal sealed class InputCaret : Graphic

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// An editable text: typed characters are checked against the content type, limited to
@@ -138,9 +138,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
 
     public float CaretWidth { get; set; } = 3f;
 
-    public UiColor CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
+    public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
 
-    public UiColor SelectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
+    public Color SelectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
 
     public bool IsFocused => focused;
 
@@ -739,9 +739,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
             textComponent.SupportRichText = false;
             if (!MultiLine)
             {
-                textComponent.HorizontalOverflow = UI.Text.HorizontalWrapMode.Overflow;
+                textComponent.HorizontalOverflow = Engine.Text.HorizontalWrapMode.Overflow;
             }
-            textComponent.Value = DisplayText;
+            textComponent.Content = DisplayText;
         }
         if (placeholder is { IsAlive: true })
         {

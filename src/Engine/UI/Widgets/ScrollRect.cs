@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// Scrolls its <see cref="Content"/> inside its <see cref="Viewport"/> by dragging (drags that start on children
@@ -24,8 +24,8 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     private bool scrolling;
     private Vector2 pointerStartLocal;
     private Vector2 contentStartPosition;
-    private UiRect viewBounds, contentBounds;
-    private UiRect prevViewBounds, prevContentBounds;
+    private Rect viewBounds, contentBounds;
+    private Rect prevViewBounds, prevContentBounds;
     private Vector2 prevPosition;
     private bool hasPrev;
     private UiEvent<Vector2>? onValueChanged;
@@ -298,7 +298,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         viewBounds = view.Rect;
         if (content is null || !content.IsAlive)
         {
-            contentBounds = UiRect.Empty;
+            contentBounds = Rect.Zero;
             return;
         }
         Span<Vector3> corners = stackalloc Vector3[4];
@@ -328,7 +328,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             cy -= excessY * (pivot.Y - 0.5f);
             h = viewBounds.Height;
         }
-        contentBounds = new UiRect(cx - w / 2, cy - h / 2, w, h);
+        contentBounds = new Rect(cx - w / 2, cy - h / 2, w, h);
     }
 
     /// <summary>How far the content (moved by <paramref name="delta"/>) must move back to sit inside the view.</summary>

@@ -1,15 +1,15 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>Colours of a selectable's states, multiplied onto its target graphic.</summary>
-public record struct ColorBlock(UiColor NormalColor, UiColor HighlightedColor, UiColor PressedColor, UiColor SelectedColor,
-    UiColor DisabledColor, float ColorMultiplier = 1f, float FadeDuration = 0.1f)
+public record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color PressedColor, Color SelectedColor,
+    Color DisabledColor, float ColorMultiplier = 1f, float FadeDuration = 0.1f)
 {
     public static readonly ColorBlock Default = new(
-        UiColor.White,
-        new UiColor(0.96f, 0.96f, 0.96f),
-        new UiColor(0.784f, 0.784f, 0.784f),
-        new UiColor(0.96f, 0.96f, 0.96f),
-        new UiColor(0.784f, 0.784f, 0.784f, 0.5f));
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.784f, 0.784f, 0.784f),
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.784f, 0.784f, 0.784f, 0.5f));
 }
 
 /// <summary>Pictures of a selectable's states for sprite swapping; null keeps the image's own sprite.</summary>
@@ -218,7 +218,7 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
                     _ => colors.NormalColor,
                 };
                 float m = colors.ColorMultiplier;
-                g.Tint = new UiColor(Math.Clamp(c.R * m, 0, 1), Math.Clamp(c.G * m, 0, 1), Math.Clamp(c.B * m, 0, 1), Math.Clamp(c.A * m, 0, 1));
+                g.Tint = new Color(Math.Clamp(c.R * m, 0, 1), Math.Clamp(c.G * m, 0, 1), Math.Clamp(c.B * m, 0, 1), Math.Clamp(c.A * m, 0, 1));
                 break;
             case Transition.SpriteSwap when g is Image image:
                 if (!normalSpriteTaken)
@@ -234,10 +234,10 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
                     SelectionState.Disabled => spriteState.DisabledSprite,
                     _ => null,
                 } ?? normalSprite;
-                g.Tint = UiColor.White;
+                g.Tint = Color.White;
                 break;
             default:
-                g.Tint = UiColor.White;
+                g.Tint = Color.White;
                 break;
         }
     }

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine;
 
 /// <summary>
 /// An on/off switch: a click flips it, its <see cref="Graphic"/> (the check mark) shows only when on, and in a

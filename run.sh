@@ -1,0 +1,29 @@
+#!/usr/bin/env bash
+# Builds and starts the desktop program; any arguments go to it (./run.sh --help lists them).
+# Without a display (a server, a container) it runs under a virtual one, so nothing is shown on screen.
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")"
+
+echo "Building the desktop program..." >&2
+if ! build_output="$(dotnet build src/Desktop/Desktop.csproj -c Release --nologo 2>&1)"; then
+  echo "$build_output" >&2
+  exit 1
+fi
+program=src/Desktop/bin/Release/net10.0/Desktop.dll
+
+if [ -n "${DISPLAY:-}" ]; then
+  exec dotnet "$program" "$@"
+fi
+
+if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1; then
+  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing xvfb and xauth (a virtual display, since this machine has none)..." >&2
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null
+  else
+    echo "There is no display (DISPLAY is not set) and xvfb-run is missing: install xvfb, or run on a desktop." >&2
+    exit 1
+  fi
+fi
+echo "No display: running under xvfb-run (a virtual screen). Stop it with Ctrl+C." >&2
+exec xvfb-run -a -s "-screen 0 1280x1400x24" dotnet "$program" "$@"

@@ -1,0 +1,138 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Engine.Raylib;
+
+namespace Desktop;
+
+/// <summary>The program's command line: what it was asked to do, checked before anything starts.</summary>
+public sealed record DesktopOptions
+{
+    public const int MinimumSize = 64;
+    public const int MaximumSize = 8192;
+
+    public const string Usage =
+        """
+        Usage: Desktop [options]
+          --frames N          quit with exit code 0 after N frames
+          --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
+          --width N           window width in pixels (default 540)
+          --height N          window height in pixels (default 1170)
+          -h, --help          show this help
+        """;
+
+    /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = WindowHostOptions.DefaultWidth;
+
+    public int Height { get; init; } = WindowHostOptions.DefaultHeight;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
+    public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
+        [NotNullWhen(false)] out string? error)
+    {
+        options = null;
+        var result = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "-h" or "--help")
+            {
+                result = result with { ShowHelp = true };
+                continue;
+            }
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"Unexpected argument '{arg}'.";
+                return false;
+            }
+            var name = arg;
+            string? value = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (equals >= 0)
+            {
+                name = arg[..equals];
+                value = arg[(equals + 1)..];
+            }
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height"))
+            {
+                error = $"Unknown option '{name}'.";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                error = $"The option '{name}' is given more than once.";
+                return false;
+            }
+            if (value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"The option '{name}' needs a value.";
+                    return false;
+                }
+                value = args[++i];
+            }
+            switch (name)
+            {
+                case "--frames":
+                    if (!TryParseCount(name, value, 1, int.MaxValue, out int frames, out error))
+                    {
+                        return false;
+                    }
+                    result = result with { Frames = frames };
+                    break;
+                case "--width":
+                    if (!TryParseCount(name, value, MinimumSize, MaximumSize, out int width, out error))
+                    {
+                        return false;
+                    }
+                    result = result with { Width = width };
+                    break;
+                case "--height":
+                    if (!TryParseCount(name, value, MinimumSize, MaximumSize, out int height, out error))
+                    {
+                        return false;
+                    }
+                    result = result with { Height = height };
+                    break;
+                default:
+                    if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"The option '--screenshot' needs a path ending in \".png\", not '{value}'.";
+                        return false;
+                    }
+                    result = result with { ScreenshotPath = value };
+                    break;
+            }
+        }
+        if (result.ScreenshotPath is not null && result.Frames is null)
+        {
+            error = "The option '--screenshot' needs '--frames N': the screenshot is of the last frame.";
+            return false;
+        }
+        options = result;
+        error = null;
+        return true;
+    }
+
+    private static bool TryParseCount(string name, string text, int minimum, int maximum, out int value,
+        [NotNullWhen(false)] out string? error)
+    {
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value)
+            && value >= minimum && value <= maximum)
+        {
+            error = null;
+            return true;
+        }
+        error = maximum == int.MaxValue
+            ? $"The option '{name}' needs a whole number of at least {minimum}, not '{text}'."
+            : $"The option '{name}' needs a whole number from {minimum} to {maximum}, not '{text}'.";
+        return false;
+    }
+}

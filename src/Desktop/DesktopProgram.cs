@@ -1,0 +1,89 @@
+using Engine;
+using Engine.Raylib;
+
+namespace Desktop;
+
+/// <summary>
+/// The program: reads the command line, sets the application's folders, opens the window and runs the app's first
+/// scene in it. Every failure ends in a message and an exit code: 0 done, 1 failed, 2 bad command line.
+/// </summary>
+public static class DesktopProgram
+{
+    public const int FailureExitCode = 1;
+    public const int UsageExitCode = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        if (!DesktopOptions.TryParse(args, out var options, out var problem))
+        {
+            error.WriteLine(problem);
+            error.WriteLine("Run with --help to see the options.");
+            return UsageExitCode;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        RaylibWindowHost host;
+        try
+        {
+            host = Start(options);
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"Could not start: {Describe(e)}");
+            return FailureExitCode;
+        }
+
+        using (host)
+        using (new QuitSignals(host.Runtime.MainThread))
+        {
+            try
+            {
+                return host.Run();
+            }
+            catch (Exception e)
+            {
+                error.WriteLine($"The program stopped on an error: {Describe(e)}");
+                return FailureExitCode;
+            }
+        }
+    }
+
+    private static RaylibWindowHost Start(DesktopOptions options)
+    {
+        var host = new RaylibWindowHost(new WindowHostOptions { Width = options.Width, Height = options.Height });
+        try
+        {
+            ApplicationFolders.Configure();
+            FirstScene.Register();
+            host.Open();
+            if (options.Frames is int frames)
+            {
+                new AutoQuit(frames, options.ScreenshotPath, host).Attach(host);
+            }
+            if (SceneManager.LoadScene(FirstScene.Name) is null)
+            {
+                throw new InvalidOperationException($"The first scene '{FirstScene.Name}' could not be loaded.");
+            }
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    // Messages written for people (the window host's, folder failures) stand alone; others say what kind of
+    // failure they are. The full trace goes to the debug log, not over the user's console.
+    private static string Describe(Exception e)
+    {
+        Log.Debug(e.ToString());
+        return e is WindowHostException or IOException or UnauthorizedAccessException
+            ? e.Message
+            : $"{e.GetType().Name}: {e.Message}";
+    }
+}

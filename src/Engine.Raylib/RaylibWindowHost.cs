@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+using Color = Raylib_cs.Color;
+
+/// <summary>
+/// Runs the engine's frame in a real window drawn by Raylib. Each frame's delta is Raylib's measured frame time;
+/// drawing clears the window, draws the layers in the order they were added, then the frame-time overlay.
+/// The loop ends when the window is asked to close (which goes through <see cref="Application.Quit"/>, so quitting
+/// is one orderly path) or when the app quits.
+/// </summary>
+/// <remarks>
+/// Raylib has one window per process and its GL context belongs to the thread that opened it: open, run and
+/// dispose the host on one thread, and have only one open at a time.
+/// </remarks>
+public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
+{
+    /// <summary>The rate used while <see cref="Application.TargetFrameRate"/> leaves the choice to the host.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private const int MinimumWidth = 180;
+    private const int MinimumHeight = 180;
+
+    private static int windowInUse;
+
+    private readonly WindowHostOptions options;
+    private readonly List<IWindowLayer> layers = new();
+    private IWindowLayer[] layersToDraw = Array.Empty<IWindowLayer>();
+    private readonly FrameTimeOverlay overlay = new();
+    private readonly Action render;
+    private readonly Color clearColor;
+    private PendingScreenshot? pendingScreenshot;
+    private int appliedFrameRate = int.MinValue;
+    private long frameStartTicks;
+    private double lastWorkSeconds;
+    private bool open;
+    private bool disposed;
+
+    public RaylibWindowHost(WindowHostOptions? options = null)
+        : base((options ?? new WindowHostOptions()).Engine)
+    {
+        this.options = options ?? new WindowHostOptions();
+        ArgumentOutOfRangeException.ThrowIfLessThan(this.options.Width, 1, nameof(options));
+        ArgumentOutOfRangeException.ThrowIfLessThan(this.options.Height, 1, nameof(options));
+        var c = this.options.ClearColor;
+        clearColor = new Color(c.R, c.G, c.B, (byte)255);
+        render = Render;
+    }
+
+    public bool IsOpen => open;
+
+    /// <summary>The window's current width in screen units (the requested width before it opens).</summary>
+    public int Width => open ? RL.GetScreenWidth() : options.Width;
+
+    public int Height => open ? RL.GetScreenHeight() : options.Height;
+
+    /// <summary>Frame-time averages of the frames run so far, as the overlay shows them.</summary>
+    public FrameTimeStats FrameTimes => overlay.Stats;
+
+    /// <summary>Adds a layer drawn every frame after those added before it.</summary>
+    public void AddLayer(IWindowLayer layer)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        layers.Add(layer);
+        layersToDraw = layers.ToArray();
+    }
+
+    public bool RemoveLayer(IWindowLayer layer)
+    {
+        bool removed = layers.Remove(layer);
+        layersToDraw = layers.ToArray();
+        return removed;
+    }
+
+    /// <summary>Opens the window; <see cref="Run"/> does it when it has not been done.</summary>
+    /// <exception cref="WindowHostException">No window could be opened (no display, no OpenGL).</exception>
+    public void Open()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (open)
+        {
+            return;
+        }
+        if (Interlocked.Exchange(ref windowInUse, 1) == 1)
+        {
+            throw new InvalidOperationException("A window host is already open; Raylib has one window per process.");
+        }
+        if (DisplayCheck.FindProblem() is { } problem)
+        {
+            Volatile.Write(ref windowInUse, 0);
+            throw new WindowHostException($"The window could not be opened: {problem}.");
+        }
+        RaylibLog.Install();
+        RaylibLog.ForgetLastProblem();
+        RL.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        RL.InitWindow(options.Width, options.Height, options.Title ?? Application.ProductName);
+        if (!RL.IsWindowReady())
+        {
+            Volatile.Write(ref windowInUse, 0);
+            throw new WindowHostException(DescribeOpenFailure());
+        }
+        open = true;
+        // Escape belongs to the app (it will mean "back"), not to Raylib's built-in close key.
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.Resizable)
+        {
+            RL.SetWindowMinSize(Math.Min(MinimumWidth, options.Width), Math.Min(MinimumHeight, options.Height));
+        }
+        Log.Debug($"Window opened at {RL.GetScreenWidth()} x {RL.GetScreenHeight()}.");
+    }
+
+    /// <summary>Runs frames until the window closes or the app quits; answers the app's exit code.</summary>
+    public int Run()
+    {
+        Open();
+        while (true)
+        {
+            if (RL.WindowShouldClose())
+            {
+                Application.Quit();
+            }
+            if (Application.IsQuitRequested)
+            {
+                break;
+            }
+            ApplyFrameRate();
+            float delta = RL.GetFrameTime();
+            if (Time.FrameCount > 0)
+            {
+                overlay.Add(delta, lastWorkSeconds);
+            }
+            frameStartTicks = Stopwatch.GetTimestamp();
+            RunFrame(delta, render);
+        }
+        return Application.ExitCode;
+    }
+
+    public void CaptureScreenshot(string path, Action<Exception?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var fullPath = ScreenshotFile.Validate(path);
+        pendingScreenshot?.Done(new InvalidOperationException("A newer screenshot request replaced this one."));
+        pendingScreenshot = new PendingScreenshot(fullPath, done);
+    }
+
+    public override void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        pendingScreenshot?.Done(new InvalidOperationException("The window closed before the screenshot was taken."));
+        pendingScreenshot = null;
+        if (open)
+        {
+            open = false;
+            RL.CloseWindow();
+            Volatile.Write(ref windowInUse, 0);
+        }
+        base.Dispose();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (wanted != appliedFrameRate)
+        {
+            appliedFrameRate = wanted;
+            RL.SetTargetFPS(wanted);
+        }
+    }
+
+    /// <summary>The frame's drawing step. EndDrawing always runs, so a failing layer cannot wedge the window.</summary>
+    private void Render()
+    {
+        RL.BeginDrawing();
+        try
+        {
+            RL.ClearBackground(clearColor);
+            var frame = new WindowFrame(RL.GetScreenWidth(), RL.GetScreenHeight(), Time.UnscaledDeltaTime, Time.FrameCount);
+            // A copy, so a layer may add or remove layers while drawing; the change shows from the next frame.
+            foreach (var layer in layersToDraw)
+            {
+                layer.Draw(frame);
+            }
+            lastWorkSeconds = Stopwatch.GetElapsedTime(frameStartTicks).TotalSeconds;
+            if (options.ShowFrameTimeOverlay)
+            {
+                overlay.Draw();
+            }
+            TakePendingScreenshot();
+        }
+        finally
+        {
+            RL.EndDrawing();
+        }
+    }
+
+    private void TakePendingScreenshot()
+    {
+        if (pendingScreenshot is not { } shot)
+        {
+            return;
+        }
+        pendingScreenshot = null;
+        Exception? failure = null;
+        try
+        {
+            // Read the back buffer before it is swapped: after the swap its contents are undefined.
+            Rlgl.DrawRenderBatchActive();
+            ScreenshotFile.Save(shot.Path);
+            Log.Debug($"Screenshot saved to '{shot.Path}'.");
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        shot.Done(failure);
+    }
+
+    private static string DescribeOpenFailure() => RaylibLog.LastProblem is { } problem
+        ? $"The window could not be opened: {problem}."
+        : "The window could not be opened.";
+
+    private sealed record PendingScreenshot(string Path, Action<Exception?> Done);
+}

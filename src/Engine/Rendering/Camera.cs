@@ -1,0 +1,63 @@
+namespace Engine;
+
+/// <summary>
+/// A view into the scene from its object's transform. It draws the renderers whose layer is in its
+/// <see cref="CullingMask"/> (bit n for layer n); cameras draw in rising <see cref="Depth"/>. Left-handed, looking
+/// along the transform's +Z.
+/// </summary>
+public class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private float fieldOfView = 60f;
+
+    /// <summary>Bit n set: layer n is drawn. -1 (all bits) draws every layer, 0 draws nothing.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>Used when <see cref="ClearFlags"/> is <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    public Color BackgroundColor { get; set; } = new(0.19215687f, 0.3019608f, 0.4745098f, 0f);
+
+    /// <summary>Vertical field of view in degrees, kept between 0.00001 and 179.</summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = float.IsNaN(value) ? fieldOfView : Math.Clamp(value, 1e-5f, 179f);
+    }
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>Drawing order among cameras: lower first.</summary>
+    public float Depth { get; set; }
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in scene units, for orthographic cameras.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>True when this camera draws objects of the given layer (0 to 31).</summary>
+    public bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var camera in SceneManager.FindObjectsOfType<Camera>())
+            {
+                if (camera.IsActiveAndEnabled && camera.CompareTag(MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Every enabled camera on an active object, in drawing order (depth, then hierarchy order).</summary>
+    public static Camera[] AllCameras =>
+        SceneManager.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
+}

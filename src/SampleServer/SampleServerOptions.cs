@@ -1,0 +1,19 @@
+namespace SampleServer;
+
+public sealed record SampleServerOptions
+{
+    /// <summary>Port on 127.0.0.1; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>The sample world seed; defaults to SampleData/world.json beside the program.</summary>
+    public string? WorldFile { get; init; }
+
+    /// <summary>Where uploads and other files the server writes go; defaults to a fresh temporary folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The server's clock, settable so tests can expire tokens.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Writes one line per request (method, path, code; never the query) to the console.</summary>
+    public bool LogRequests { get; init; }
+}

@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test: the headless engine and app tests, and the end-to-end tests that start the
+# real program in a window under a virtual display. Sets up what a fresh Debian machine lacks for those (xvfb).
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")"
+
+if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1; then
+  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing xvfb and xauth (a virtual display for the window tests)..."
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null
+  else
+    echo "warning: xvfb-run is missing and cannot be installed here; the window tests will fail." >&2
+    echo "         Install Debian's xvfb and xauth (sudo apt-get install xvfb xauth) and run again." >&2
+  fi
+fi
+
+log="$(mktemp)"
+trap 'rm -f "$log"' EXIT
+
+status=0
+dotnet test ArCompanion.slnx --nologo --logger "console;verbosity=minimal" 2>&1 | tee "$log" || status=$?
+
+# One closing line with the totals over every test project, from the per-project lines above.
+awk '
+  /(Passed|Failed)! +- +Failed: / {
+    line = $0
+    gsub(/[^0-9,]/, " ", line)
+    split(line, n, ",")
+    failed += n[1]; passed += n[2]; skipped += n[3]; projects++
+  }
+  END {
+    if (projects > 0) {
+      printf "Test projects run: %d\n", projects
+      printf "Tests: %d passed, %d failed, %d skipped\n", passed, failed, skipped
+    }
+    else print "Tests: no test results were reported"
+  }
+' "$log"
+exit "$status"

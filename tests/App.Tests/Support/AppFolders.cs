@@ -1,0 +1,49 @@
+using Engine;
+
+namespace App.Tests.Support;
+
+/// <summary>
+/// A fresh headless world whose persistent, streaming-assets and data folders lie in a new temporary folder,
+/// removed again on dispose. Also puts back the app-wide seams a test may have changed.
+/// </summary>
+internal sealed class AppFolders : IDisposable
+{
+    public AppFolders()
+    {
+        Host = HeadlessHost.ForTests();
+        Root = Path.Combine(Path.GetTempPath(), "app-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Application.PersistentDataPath = Path.Combine(Root, "persistent");
+        Application.StreamingAssetsPath = Path.Combine(Root, "streaming");
+        Application.DataPath = Path.Combine(Root, "data");
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        Directory.CreateDirectory(Application.DataPath);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string Root { get; }
+
+    public string Persistent => Application.PersistentDataPath;
+
+    public string Data => Application.DataPath;
+
+    /// <summary>Signs a user in as far as the folder set can tell.</summary>
+    public void SetUid(string uid) => PathManager.UidSource = () => uid;
+
+    public void Dispose()
+    {
+        PathManager.UidSource = static () => string.Empty;
+        App.Core.Config.AppConfig.Use(null);
+        Clock.Set(null);
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

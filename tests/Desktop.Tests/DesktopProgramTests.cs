@@ -1,0 +1,56 @@
+namespace Desktop.Tests;
+
+/// <summary>The program's answers that need no window; starting it in a window is covered end to end.</summary>
+public class DesktopProgramTests
+{
+    [Fact]
+    public void An_unknown_option_exits_with_code_2_and_says_what_was_wrong()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = DesktopProgram.Run(new[] { "--frames", "3", "--colour", "red" }, output, error);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output.ToString());
+        Assert.Contains("Unknown option '--colour'.", error.ToString());
+        Assert.Contains("--help", error.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_code_0()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = DesktopProgram.Run(new[] { "--help" }, output, error);
+
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot PATH", output.ToString());
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_code_1()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            var error = new StringWriter();
+
+            int code = DesktopProgram.Run(new[] { "--frames", "1" }, new StringWriter(), error);
+
+            Assert.Equal(1, code);
+            Assert.StartsWith("Could not start: The window could not be opened: there is no display", error.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Runs the built Desktop program as its own process, under a virtual display when asked.</summary>
+internal static class DesktopProcess
+{
+    /// <summary>The virtual screen: larger than the default window, with 24-bit colour (Xvfb's default is 8-bit).</summary>
+    public const string ScreenArguments = "-screen 0 1280x1400x24";
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    public static string ProgramPath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
+            Assert.True(File.Exists(path), $"The Desktop program was not built beside the tests: '{path}' is missing.");
+            return path;
+        }
+    }
+
+    /// <summary>Runs the program under xvfb-run; fails the test with a clear message when xvfb-run is missing.</summary>
+    public static ProcessResult RunUnderVirtualDisplay(string workFolder, params string[] args)
+    {
+        var xvfbRun = FindOnPath("xvfb-run");
+        Assert.True(xvfbRun is not null,
+            "xvfb-run was not found. The window tests need a virtual display: install Debian's xvfb and xauth "
+            + "(apt-get install -y xvfb xauth), or run ./test.sh, which installs them.");
+        var xvfbLog = Path.Combine(workFolder, "xvfb.log");
+        var arguments = new List<string> { "-a", "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
+        arguments.AddRange(args);
+        var result = Run(xvfbRun!, arguments, environment: null, DefaultTimeout);
+        return File.Exists(xvfbLog) ? result with { Details = result.Details + "\n--- Xvfb:\n" + File.ReadAllText(xvfbLog) } : result;
+    }
+
+    /// <summary>Runs the program directly, with <paramref name="environment"/> changes (a null value removes a variable).</summary>
+    public static ProcessResult RunDirectly(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var arguments = new List<string> { ProgramPath };
+        arguments.AddRange(args);
+        return Run(DotnetPath, arguments, environment, DefaultTimeout);
+    }
+
+    private static string DotnetPath
+    {
+        get
+        {
+            // The test host normally runs inside the dotnet muxer; use that same one.
+            var self = Environment.ProcessPath;
+            if (self is not null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            {
+                return self;
+            }
+            return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        }
+    }
+
+    private static ProcessResult Run(string fileName, IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string?>? environment, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(fileName)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            // xvfb-run has the display server and the program below it: end them all.
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"'{fileName} {string.Join(' ', start.ArgumentList)}' did not end within {timeout.TotalSeconds} s.\n"
+                + $"--- stdout:\n{output}\n--- stderr:\n{error}");
+        }
+        process.WaitForExit(); // drains the redirected streams
+        string stdout, stderr;
+        lock (output) stdout = output.ToString();
+        lock (error) stderr = error.ToString();
+        return new ProcessResult(process.ExitCode, stdout, stderr,
+            $"'{fileName} {string.Join(' ', start.ArgumentList)}' exited with {process.ExitCode}.\n--- stdout:\n{stdout}\n--- stderr:\n{stderr}");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (folder.Length == 0)
+            {
+                continue;
+            }
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
+
+/// <summary>How a program run ended. <paramref name="Details"/> says it all, for failure messages.</summary>
+internal sealed record ProcessResult(int ExitCode, string StandardOutput, string StandardError, string Details);
