@@ -158,3 +158,21 @@ public class UIManagerTests
         Assert.Equal(1, made);
     }
 }
+
+public class GraphicTweenTests
+{
+    [Fact]
+    public void A_fade_moves_only_the_opacity_and_dies_with_its_graphic()
+    {
+        using var host = HeadlessHost.ForTests();
+        var image = new SceneObject("Mask").AddComponent<Image>();
+        image.Color = new Color(0.2f, 0.4f, 0.6f, 0.1f);
+        var fade = image.TweenFade(1f, 0.4f).SetEase(Engine.Tweening.Ease.Linear);
+        host.RunFrames(2, 0.1f);
+        Assert.Equal(0.55f, image.Color.A, 3);
+        Assert.Equal(0.4f, image.Color.G, 5);
+        EngineObject.Destroy(image.SceneObject);
+        host.RunFrames(2, 0.1f);
+        Assert.False(fade.IsActive);
+    }
+}
