@@ -21,6 +21,7 @@ public sealed class SampleServerHost : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly SampleServerOptions options;
+    private readonly List<SeenRequest> seen = new();
 
     private SampleServerHost(WebApplication app, SampleWorld world, SampleServerOptions options, string dataFolder)
     {
@@ -29,7 +30,29 @@ public sealed class SampleServerHost : IAsyncDisposable
         World = world;
         DataFolder = dataFolder;
         Scenarios.TokensExpired += world.ExpireAllTokens;
+        Files = new FileHost(Path.Combine(AppContext.BaseDirectory, "SampleData", "files"), dataFolder);
     }
+
+    /// <summary>The files this server hosts: the sample files and what was uploaded this run.</summary>
+    public FileHost Files { get; }
+
+    /// <summary>The sample world's content: roles, resources, texts, wallets, card series.</summary>
+    public SampleCatalog Catalog { get; private set; } = null!;
+
+    /// <summary>Every request so far, oldest first, with its query and "Authorization" value (tests only).</summary>
+    public IReadOnlyList<SeenRequest> Requests
+    {
+        get
+        {
+            lock (seen)
+            {
+                return seen.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The address of a hosted file, for example <c>FileUrl("guide.txt")</c>.</summary>
+    public string FileUrl(string name) => BaseUrl + "/" + FileHost.RoutePath + "/" + name;
 
     public SampleWorld World { get; }
 
@@ -53,7 +76,15 @@ public sealed class SampleServerHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         var host = new SampleServerHost(app, world, options, dataFolder);
-        host.MapRoutes(AuthRoutes.All().Concat(MainRoutes.All()).Concat(PlayerRoutes.All()));
+        host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
+        host.MapRoutes(AuthRoutes.All().Concat(MainRoutes.All()).Concat(PlayerRoutes.All()).Concat(UploadRoutes.All())
+            .Concat(AccountRoutes.All()).Concat(CatalogRoutes.All()));
+        app.MapMethods("/" + FileHost.RoutePath + "/{**name}", new[] { HttpMethods.Get, HttpMethods.Head },
+            (HttpContext context, string name) =>
+            {
+                host.Remember(context, FileHost.RoutePath);
+                return host.Files.Serve(context, name, host.Scenarios.Take(FileHost.RoutePath));
+            });
         app.MapFallback(context =>
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -81,6 +112,7 @@ public sealed class SampleServerHost : IAsyncDisposable
 
     private async Task Serve(HttpContext context, ApiRoute route)
     {
+        Remember(context, route.Path);
         var scenario = Scenarios.Take(route.Path);
         if (scenario == Scenario.DropConnection)
         {
@@ -98,6 +130,11 @@ public sealed class SampleServerHost : IAsyncDisposable
         {
             try
             {
+                if (context.Request.HasFormContentType)
+                {
+                    // Read once here so that handlers can use the form without waiting.
+                    await context.Request.ReadFormAsync().ConfigureAwait(false);
+                }
                 envelope = route.Handle(new ApiRequest(context, World, account, string.IsNullOrEmpty(token) ? null : token, this));
             }
             catch (Exception e)
@@ -109,53 +146,16 @@ public sealed class SampleServerHost : IAsyncDisposable
         {
             Console.WriteLine($"[sample server] {context.Request.Method} /{route.Path} -> {envelope["code"]}");
         }
-        await Write(context, envelope, scenario).ConfigureAwait(false);
+        await ReplyWriter.WriteEnvelope(context, envelope, scenario).ConfigureAwait(false);
     }
 
-    private static async Task Write(HttpContext context, JsonObject envelope, Scenario scenario)
+    private void Remember(HttpContext context, string path)
     {
-        var response = context.Response;
-        response.ContentType = "application/json; charset=utf-8";
-        response.Headers.CacheControl = "no-store";
-        switch (scenario)
+        var authorization = context.Request.Headers.Authorization.ToString();
+        lock (seen)
         {
-            case Scenario.StatusInsteadOfCode:
-                envelope["status"] = envelope["code"]?.DeepClone();
-                envelope.Remove("code");
-                break;
-            case Scenario.CodeAsText:
-                envelope["code"] = envelope["code"]?.ToString();
-                break;
-            case Scenario.NoCode:
-                envelope.Remove("code");
-                break;
-            case Scenario.EmptyBody:
-                return;
-            case Scenario.NonJsonBody:
-                response.ContentType = "text/html";
-                await response.WriteAsync("<html><body>gateway error</body></html>").ConfigureAwait(false);
-                return;
-            case Scenario.Http500WithEnvelope:
-                response.StatusCode = StatusCodes.Status500InternalServerError;
-                break;
+            seen.Add(new SeenRequest(context.Request.Method, path, context.Request.QueryString.Value ?? string.Empty,
+                authorization.Length == 0 ? null : authorization));
         }
-        var bytes = Encoding.UTF8.GetBytes(envelope.ToJsonString());
-        if (scenario is Scenario.SlowBodyWithLength or Scenario.SlowBodyWithoutLength)
-        {
-            if (scenario == Scenario.SlowBodyWithLength)
-            {
-                response.ContentLength = bytes.Length;
-            }
-            int chunk = Math.Max(1, bytes.Length / 4);
-            for (int offset = 0; offset < bytes.Length; offset += chunk)
-            {
-                await response.Body.WriteAsync(bytes.AsMemory(offset, Math.Min(chunk, bytes.Length - offset))).ConfigureAwait(false);
-                await response.Body.FlushAsync().ConfigureAwait(false);
-                await Task.Delay(40).ConfigureAwait(false);
-            }
-            return;
-        }
-        response.ContentLength = bytes.Length;
-        await response.Body.WriteAsync(bytes).ConfigureAwait(false);
     }
 }

@@ -21,11 +21,17 @@ public enum Scenario
     /// <summary>A body that is not JSON.</summary>
     NonJsonBody,
 
+    /// <summary>A JSON body that is not an object (an array holding the code).</summary>
+    JsonNotObject,
+
     /// <summary>HTTP 500 carrying a normal envelope.</summary>
     Http500WithEnvelope,
 
     /// <summary>The connection is closed without a response.</summary>
     DropConnection,
+
+    /// <summary>A Content-Length and the first half of the body are sent, then the connection is closed.</summary>
+    DropAfterHalfBody,
 
     /// <summary>The body arrives slowly, with a Content-Length.</summary>
     SlowBodyWithLength,

@@ -88,6 +88,8 @@ public sealed class SampleServerTests : IAsyncLifetime
         Assert.Equal("", (await Call("GET", route)).Body);
         server.Scenarios.Set("kyz/main/checkVersion", Scenario.NonJsonBody);
         Assert.StartsWith("<html>", (await Call("GET", route)).Body);
+        server.Scenarios.Set("kyz/main/checkVersion", Scenario.JsonNotObject);
+        Assert.Equal("[200]", (await Call("GET", route)).Body);
         server.Scenarios.Set("kyz/main/checkVersion", Scenario.Http500WithEnvelope);
         var (status, body) = await Call("GET", route);
         Assert.Equal(HttpStatusCode.InternalServerError, status);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using SampleServer.World;
 
 namespace SampleServer.Routes;
 
@@ -8,7 +9,30 @@ internal static class MainRoutes
     public static IEnumerable<ApiRoute> All()
     {
         yield return new ApiRoute("GET", "kyz/main/checkVersion", false, CheckVersion);
+        yield return new ApiRoute("GET", "kyz/main/getHomeHelpItemList", true, HomeHelpItems);
     }
+
+    /// <summary>A list payload: the help pages of the sample world.</summary>
+    private static JsonObject HomeHelpItems(ApiRequest request)
+    {
+        var list = new JsonArray();
+        foreach (var item in request.World.Data.homeHelpItems)
+        {
+            list.Add(new JsonObject
+            {
+                ["id"] = item.id,
+                ["title"] = item.title,
+                ["image"] = new JsonArray(item.image.Select(i => (JsonNode?)JsonValue.Create(i)).ToArray()),
+                ["content"] = item.content,
+                ["titleTranslate"] = Translations(item.titleTranslate),
+                ["contentTranslate"] = Translations(item.contentTranslate),
+            });
+        }
+        return Envelope.Success(list);
+    }
+
+    private static JsonArray Translations(IEnumerable<SampleTranslation> texts) =>
+        new(texts.Select(t => (JsonNode?)new JsonObject { ["languageId"] = t.languageId, ["value"] = t.value }).ToArray());
 
     /// <summary>
     /// State 1 for the latest build, 4 (optional update) for older builds, 3 (forced) below the minimum, 0 while under

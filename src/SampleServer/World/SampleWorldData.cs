@@ -8,4 +8,6 @@ public sealed class SampleWorldData
     public int tokenLifetimeMinutes { get; set; } = 120;
 
     public SampleVersion version { get; set; } = new();
+
+    public List<SampleHelpItem> homeHelpItems { get; set; } = new();
 }

@@ -5,8 +5,8 @@ using System.Text.Json;
 namespace App.Core.Config;
 
 /// <summary>
-/// The app's settings that are not user preferences: today the key of the encrypted save texts; later the kit's key
-/// and the resource cipher's key join it here.
+/// The app's settings that are not user preferences: the key of the encrypted save texts and the server addresses
+/// (<see cref="Servers"/>); later the kit's key and the resource cipher's key join it here.
 /// </summary>
 /// <remarks>
 /// <para>Read once at start (<see cref="Load()"/>, or on first use of <see cref="Current"/>) from two sources, later
@@ -39,15 +39,18 @@ public sealed class AppConfig
 
     private const int SaveTextKeyBytes = 32;
 
-    private static readonly HashSet<string> KnownNames = new(StringComparer.OrdinalIgnoreCase) { SaveTextKeyName };
+    private static readonly HashSet<string> KnownNames = new(ServerAddresses.SettingNames.Append(SaveTextKeyName), StringComparer.OrdinalIgnoreCase);
     private static readonly object Gate = new();
     private static AppConfig? current;
 
     private readonly byte[] saveTextKey;
+    private readonly Dictionary<string, string> values;
 
-    private AppConfig(byte[] saveTextKey)
+    private AppConfig(byte[] saveTextKey, ServerAddresses servers, Dictionary<string, string> values)
     {
         this.saveTextKey = saveTextKey;
+        this.values = values;
+        Servers = servers;
     }
 
     /// <summary>The configuration in force; loaded from the program's folder and the environment on first use.</summary>
@@ -61,6 +64,9 @@ public sealed class AppConfig
             }
         }
     }
+
+    /// <summary>The addresses of the server sets, the upload base and the upload endpoint.</summary>
+    public ServerAddresses Servers { get; }
 
     /// <summary>The key of the encrypted save texts as bytes (a fresh copy).</summary>
     internal byte[] SaveTextKey => (byte[])saveTextKey.Clone();
@@ -92,7 +98,17 @@ public sealed class AppConfig
     {
         var byName = new Dictionary<string, string>(values, StringComparer.OrdinalIgnoreCase);
         string key = byName.TryGetValue(SaveTextKeyName, out var configured) ? configured : DefaultSaveTextKey;
-        return new AppConfig(CheckKey(SaveTextKeyName, key, SaveTextKeyBytes));
+        return new AppConfig(CheckKey(SaveTextKeyName, key, SaveTextKeyBytes), ServerAddresses.FromValues(byName), byName);
+    }
+
+    /// <summary>
+    /// This configuration with one setting replaced, checked like the others; how a host puts in a value known only
+    /// at run time (the local sample server's port) before putting the configuration in force with <see cref="Use"/>.
+    /// </summary>
+    public AppConfig With(string name, string value)
+    {
+        var changed = new Dictionary<string, string>(values, StringComparer.OrdinalIgnoreCase) { [name] = value };
+        return FromValues(changed);
     }
 
     /// <summary>Puts <paramref name="config"/> in force; null forgets it, so the next use loads again.</summary>

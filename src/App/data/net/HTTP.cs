@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>A scene component with no behaviour.</summary>
+public class HTTP : Component
+{
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using KYZ.Scripts;
+
+/// <summary>
+/// The app-wide table of actions by envelope code, for codes a request does not handle itself (the entry component
+/// registers 500 and 401 at start). Lives for the whole run; main thread only.
+/// </summary>
+public static class HTTPRequestItemManager
+{
+    public static readonly Dictionary<int, Action> mCodeActions = new();
+
+    /// <summary>Runs at the first connection failure of any request, before it is resent.</summary>
+    public static Action? FailReconnect;
+
+    /// <summary>Adds or replaces the app-wide action for <paramref name="code"/>.</summary>
+    public static void AddCodeAction(int code, Action action) => mCodeActions[code] = action;
+
+    public static Action? GetCodeAction(int code) => mCodeActions.TryGetValue(code, out var action) ? action : null;
+
+    /// <summary>
+    /// Runs the app-wide action for <paramref name="code"/>; without one, shows the one-button box whose text id is
+    /// the code number (tapping outside does not close it).
+    /// </summary>
+    public static void TryTaskCodeAction(int code)
+    {
+        var action = GetCodeAction(code);
+        if (action is not null)
+        {
+            action();
+            return;
+        }
+        PanelEXT.ShowPopupMessage1(code.ToString(CultureInfo.InvariantCulture), null, null, false, TranslationSource.Localization);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Security.Cryptography;
+using Engine;
+
+/// <summary>
+/// Remembers how the user last signed in. This part holds the saved values: one encrypted text file per key in the
+/// system folder, named by the MD5 of "Login_" + key, readable by the owner only. Main thread only.
+/// </summary>
+/// <remarks>The sign-in requests, the automatic sign-in and the account history join this class later.</remarks>
+public partial class AccountLoginManager : MySingleton<AccountLoginManager>
+{
+    /// <summary>The file of a saved value.</summary>
+    public string getPath(string key) => PathManager.SystemPath + UtilHelper.GetStringMD5("Login_" + key);
+
+    /// <summary>
+    /// The saved value; a missing or unreadable file, a text that does not decrypt and a value that is empty or only
+    /// white space all read as the empty string.
+    /// </summary>
+    public string GetLoginMsg(string key)
+    {
+        try
+        {
+            string value = C_XmlData.DecryptLoadData(getPath(key));
+            return string.IsNullOrWhiteSpace(value) ? string.Empty : value;
+        }
+        catch (CryptographicException)
+        {
+            Log.Warning($"The saved sign-in value \"{key}\" cannot be read; it counts as empty.");
+            return string.Empty;
+        }
+    }
+
+    /// <summary>Saves <paramref name="value"/> under <paramref name="key"/>; the empty string blanks it.</summary>
+    public void SetLoginMsg(string key, string? value)
+    {
+        string path = getPath(key);
+        C_XmlData.EncryptSaveData(path, value ?? string.Empty);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+}

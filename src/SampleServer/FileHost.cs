@@ -1,0 +1,84 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace SampleServer;
+
+/// <summary>
+/// The file server: GET and HEAD of "files/&lt;name&gt;" answer the sample files shipped in SampleData/files, and
+/// "files/uploads/&lt;name&gt;" what was uploaded this run. Names are single plain segments (letters, digits, ".", "-",
+/// "_", no leading dot); anything else, or a missing file, answers 404. The scenarios of the route "files" apply:
+/// a dropped connection, HTTP 500 with an envelope, slow bodies with and without a length.
+/// </summary>
+public sealed class FileHost
+{
+    public const string RoutePath = "files";
+    public const string UploadsFolder = "uploads";
+
+    private readonly string sampleFolder;
+    private readonly string uploadFolder;
+
+    internal FileHost(string sampleFolder, string dataFolder)
+    {
+        this.sampleFolder = sampleFolder;
+        uploadFolder = Path.Combine(dataFolder, UploadsFolder);
+        Directory.CreateDirectory(uploadFolder);
+    }
+
+    /// <summary>Stores an upload under a fresh name with the given file's extension; returns the name below "files/".</summary>
+    public string Store(string fileName, byte[] content)
+    {
+        string extension = Path.GetExtension(fileName);
+        if (!IsPlainName("x" + extension))
+        {
+            extension = string.Empty;
+        }
+        string name = Guid.NewGuid().ToString("N") + extension;
+        File.WriteAllBytes(Path.Combine(uploadFolder, name), content);
+        return UploadsFolder + "/" + name;
+    }
+
+    internal async Task Serve(HttpContext context, string name, Scenario scenario)
+    {
+        if (scenario == Scenario.DropConnection)
+        {
+            context.Abort();
+            return;
+        }
+        if (scenario == Scenario.Http500WithEnvelope)
+        {
+            context.Response.ContentType = "application/json; charset=utf-8";
+            var body = Encoding.UTF8.GetBytes(Envelope.Failure(Envelope.ServerError, "file server error").ToJsonString());
+            await ReplyWriter.WriteBytes(context, body, scenario).ConfigureAwait(false);
+            return;
+        }
+        string? path = Resolve(name);
+        if (path is null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            await context.Response.WriteAsync("no such file").ConfigureAwait(false);
+            return;
+        }
+        context.Response.ContentType = "application/octet-stream";
+        await ReplyWriter.WriteBytes(context, await File.ReadAllBytesAsync(path).ConfigureAwait(false), scenario).ConfigureAwait(false);
+    }
+
+    private string? Resolve(string name)
+    {
+        string folder = sampleFolder;
+        if (name.StartsWith(UploadsFolder + "/", StringComparison.Ordinal))
+        {
+            folder = uploadFolder;
+            name = name[(UploadsFolder.Length + 1)..];
+        }
+        if (!IsPlainName(name))
+        {
+            return null;
+        }
+        string path = Path.Combine(folder, name);
+        return File.Exists(path) ? path : null;
+    }
+
+    private static bool IsPlainName(string name) =>
+        name.Length is > 0 and <= 200 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
+}

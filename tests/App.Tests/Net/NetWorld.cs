@@ -1,0 +1,90 @@
+using App.Core.Config;
+using App.Tests.Support;
+using Engine;
+using KYZ.Scripts;
+using SampleServer;
+
+namespace App.Tests.Net;
+
+/// <summary>
+/// A fresh app world pointed at the local sample server: new host and folders, the intranet set in force, and every
+/// app-wide piece of the request layer back at its start state (pool, token, hooks, global codes, recorded boxes).
+/// </summary>
+internal sealed class NetWorld : IDisposable
+{
+    public const string Email = "demo@example.com";
+    public const string Password = "demo1234";
+
+    private readonly AppFolders folders = new();
+    private readonly int firstRequest;
+
+    public NetWorld(SampleServerHost server)
+    {
+        Server = server;
+        server.Scenarios.Clear();
+        firstRequest = server.Requests.Count;
+        Reset();
+        AppConfig.Use(AppConfig.FromValues(new Dictionary<string, string> { [ServerAddresses.LocalServerUrlName] = server.BaseUrl }));
+        ConfigManager.Instance.ServerType = ServerType.Intranet;
+        ServerConfigManager.Instance.SetConfig("", 0);
+    }
+
+    public SampleServerHost Server { get; }
+
+    public HeadlessHost Host => folders.Host;
+
+    /// <summary>The requests the server saw during this test.</summary>
+    public IReadOnlyList<SeenRequest> Seen => Server.Requests.Skip(firstRequest).ToList();
+
+    public string Persistent => folders.Persistent;
+
+    public List<PanelEXT.PopupMessage1Call> Popups => PanelEXT.ShownPopups;
+
+    public static string LoginPath(string email = Email, string password = Password) =>
+        $"auth/center/login?password={Uri.EscapeDataString(password)}&username={Uri.EscapeDataString(email)}";
+
+    /// <summary>Steps frames until the condition holds (replies need real time on other threads).</summary>
+    public void RunUntil(Func<bool> condition) => Host.RunUntil(condition, timeoutSeconds: 10);
+
+    /// <summary>Sends and steps frames until the item is back in the pool.</summary>
+    public void SendAndWait(HTTPRequestItem item, bool listen = false)
+    {
+        item.Send(listen);
+        RunUntil(() => ServerInteraction.HTTPRequestItemPool.Contains(item));
+    }
+
+    /// <summary>Signs the demo account in through the request layer and the data hub.</summary>
+    public void SignIn()
+    {
+        SendAndWait(ServerInteraction.RequestHttp_Post(LoginPath(), DataManager.SetData));
+        Assert.NotEqual(string.Empty, DataManager.Token);
+    }
+
+    public void Dispose()
+    {
+        Server.Scenarios.Clear();
+        Reset();
+        folders.Dispose();
+    }
+
+    private static void Reset()
+    {
+        ServerInteraction.HTTPRequestItemPool.Clear();
+        HTTPRequestItem.HeaderValue = string.Empty;
+        HTTPRequestItem.OnStartRequestAction = null;
+        HTTPRequestItem.OnFinishRequestAction = null;
+        HTTPRequestItem.Default_SavaPath_Prefix = null!;
+        HTTPRequestItemManager.mCodeActions.Clear();
+        HTTPRequestItemManager.FailReconnect = null;
+        PanelEXT.ShownPopups.Clear();
+        PanelEXT.LoadingCycleCloseCount = 0;
+        WebRequestUtils._cache.Clear();
+        DataManager.Token = string.Empty;
+        DataManager.StartHeartbeat = null;
+        DataManager.StopHeartbeat = null;
+        DataManager.GoToLoginPanel = null;
+        DataManager.MainViewPlayerInfo = null;
+        DataManager.applictionSettingInfo = null;
+        DataManager.userSettingInfo = null;
+    }
+}

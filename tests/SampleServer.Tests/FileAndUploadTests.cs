@@ -1,0 +1,107 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text.Json.Nodes;
+
+namespace SampleServer.Tests;
+
+public sealed class FileAndUploadTests : IAsyncLifetime
+{
+    private SampleServerHost server = null!;
+    private readonly HttpClient http = new();
+
+    public async Task InitializeAsync() => server = await SampleServerHost.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        http.Dispose();
+        await server.DisposeAsync();
+    }
+
+    private async Task<string> SignIn()
+    {
+        using var response = await http.PostAsync(server.BaseUrl + "/auth/center/login?password=demo1234&username=demo%40example.com", null);
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!["access_token"]!.GetValue<string>();
+    }
+
+    [Fact]
+    public async Task Sample_files_are_served_with_their_length_and_head_answers_the_length_alone()
+    {
+        var expected = await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "SampleData", "files", "guide.txt"));
+        using var get = await http.GetAsync(server.FileUrl("guide.txt"));
+        Assert.Equal(HttpStatusCode.OK, get.StatusCode);
+        Assert.Equal(expected, await get.Content.ReadAsByteArrayAsync());
+
+        using var head = await http.SendAsync(new HttpRequestMessage(HttpMethod.Head, server.FileUrl("guide.txt")));
+        Assert.Equal(expected.Length, head.Content.Headers.ContentLength);
+    }
+
+    [Theory]
+    [InlineData("missing.txt")]
+    [InlineData("..%2Fworld.json")]
+    [InlineData(".hidden")]
+    [InlineData("uploads/..%2F..%2Fworld.json")]
+    public async Task Unknown_or_unsafe_file_names_answer_404(string name)
+    {
+        using var response = await http.GetAsync(server.FileUrl(name));
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task An_upload_in_the_field_file_is_stored_and_served_back_and_needs_a_sign_in()
+    {
+        var picture = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7)).ToArray();
+        MultipartFormDataContent Form()
+        {
+            var form = new MultipartFormDataContent();
+            var file = new ByteArrayContent(picture);
+            file.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+            form.Add(file, "file", "avatar.png");
+            return form;
+        }
+        using (var anonymous = await http.PostAsync(server.BaseUrl + "/resource/oss/upload", Form()))
+        {
+            Assert.Equal(401, JsonNode.Parse(await anonymous.Content.ReadAsStringAsync())!["code"]!.GetValue<int>());
+        }
+
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl + "/resource/oss/upload") { Content = Form() };
+        request.Headers.TryAddWithoutValidation("Authorization", await SignIn());
+        using var response = await http.SendAsync(request);
+        var data = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!;
+        string url = data["url"]!.GetValue<string>();
+        Assert.EndsWith(".png", url);
+        Assert.False(string.IsNullOrEmpty(data["small_url"]!.GetValue<string>()));
+        Assert.Equal(picture, await http.GetByteArrayAsync(url));
+    }
+
+    [Fact]
+    public async Task The_help_list_is_a_list_payload_and_requests_are_remembered_with_their_header()
+    {
+        string token = await SignIn();
+        using var request = new HttpRequestMessage(HttpMethod.Get, server.BaseUrl + "/kyz/main/getHomeHelpItemList?x=1");
+        request.Headers.TryAddWithoutValidation("Authorization", token);
+        using var response = await http.SendAsync(request);
+        var list = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!.AsArray();
+        Assert.Equal(2, list.Count);
+        Assert.Equal("Scanning a card", list[0]!["title"]!.GetValue<string>());
+
+        var seen = server.Requests;
+        Assert.Null(seen[0].Authorization);
+        Assert.Equal(new SeenRequest("GET", "kyz/main/getHomeHelpItemList", "?x=1", token), seen[^1]);
+    }
+
+    [Fact]
+    public async Task File_scenarios_drop_fail_with_500_or_send_slowly()
+    {
+        server.Scenarios.Set(FileHost.RoutePath, Scenario.Http500WithEnvelope, times: 1);
+        using (var failed = await http.GetAsync(server.FileUrl("guide.txt")))
+        {
+            Assert.Equal(HttpStatusCode.InternalServerError, failed.StatusCode);
+        }
+        server.Scenarios.Set(FileHost.RoutePath, Scenario.DropConnection, times: 1);
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(server.FileUrl("guide.txt")));
+        server.Scenarios.Set(FileHost.RoutePath, Scenario.SlowBodyWithoutLength, times: 1);
+        using var slow = await http.GetAsync(server.FileUrl("guide.txt"), HttpCompletionOption.ResponseHeadersRead);
+        Assert.Null(slow.Content.Headers.ContentLength);
+        Assert.Equal(19712, (await slow.Content.ReadAsByteArrayAsync()).Length);
+    }
+}
