@@ -18,7 +18,7 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
-          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo) instead of the first scene
+          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           -h, --help          show this help
         """;

@@ -64,6 +64,7 @@ public static class DesktopProgram
             server = AppServer.Start(options.ServerUrl);
             FirstScene.Register();
             UiGallery.Register();
+            LanguageTestScene.Register();
             host.Open();
             UiWindow.Attach(host);
             if (options.Frames is int frames)
