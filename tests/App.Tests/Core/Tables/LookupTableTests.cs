@@ -4,7 +4,8 @@ namespace App.Tests.Core.Tables;
 
 public class LookupTableTests
 {
-    private static UiFont Font() => UiFont.Default ?? throw new InvalidOperationException("The shipped font is missing.");
+    // Read from beside the tests, not through the default font: other tests move the streaming-assets folder.
+    private static UiFont Font() => UiFont.Load(Path.Combine(AppContext.BaseDirectory, "StreamingAssets", UiFont.DefaultFontFile));
 
     [Fact]
     public void Lookups_take_the_first_exact_match_and_answer_null_for_no_rows_or_no_match()
