@@ -185,3 +185,47 @@ public class LayoutTests
         Assert.Equal(new Vector2(33, 33), floating.Rect.Size);
     }
 }
+
+public class GridLayoutTests
+{
+    /// <summary>Seven 100 x 50 cells with 10 x 20 spacing and 5 of padding, in a 400-wide grid; positions from the top-left.</summary>
+    [Theory]
+    [InlineData(GridLayoutGroup.ConstraintMode.Flexible, 0, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Horizontal,
+        new[] { 5f, 5, 115, 5, 225, 5, 5, 75, 115, 75, 225, 75, 5, 145 })]
+    [InlineData(GridLayoutGroup.ConstraintMode.FixedColumnCount, 2, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Horizontal,
+        new[] { 5f, 5, 115, 5, 5, 75, 115, 75, 5, 145, 115, 145, 5, 215 })]
+    [InlineData(GridLayoutGroup.ConstraintMode.FixedColumnCount, 3, GridLayoutGroup.Corner.UpperRight, GridLayoutGroup.Axis.Horizontal,
+        new[] { 225f, 5, 115, 5, 5, 5, 225, 75, 115, 75, 5, 75, 225, 145 })]
+    [InlineData(GridLayoutGroup.ConstraintMode.FixedRowCount, 2, GridLayoutGroup.Corner.UpperLeft, GridLayoutGroup.Axis.Vertical,
+        new[] { 5f, 5, 5, 75, 115, 5, 115, 75, 225, 5, 225, 75, 335, 5 })]
+    public void Cells_fill_rows_or_columns_from_the_start_corner(GridLayoutGroup.ConstraintMode constraint, int count,
+        GridLayoutGroup.Corner corner, GridLayoutGroup.Axis axis, float[] expected)
+    {
+        using var host = HeadlessHost.ForTests();
+        var canvas = MakeCanvas();
+        var grid = Rect(canvas.RectTransform, "Grid", new Vector2(400, 600));
+        var g = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(100, 50);
+        g.Spacing = new Vector2(10, 20);
+        g.Padding = new RectOffset(5, 5, 5, 5);
+        g.Constraint = constraint;
+        if (count > 0)
+        {
+            g.ConstraintCount = count;
+        }
+        g.StartCorner = corner;
+        g.StartAxis = axis;
+        var cells = Enumerable.Range(0, 7).Select(i => Rect(grid, "Cell" + i, Vector2.Zero)).ToArray();
+        var fitter = grid.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        host.Step();
+        for (int i = 0; i < 7; i++)
+        {
+            var r = cells[i].WorldRect;
+            var top = grid.WorldRect;
+            Assert.Equal(new Vector2(100, 50), cells[i].Rect.Size);
+            Assert.Equal(expected[2 * i], r.X - top.X, 2);
+            Assert.Equal(expected[2 * i + 1], top.YMax - r.YMax, 2);
+        }
+    }
+}

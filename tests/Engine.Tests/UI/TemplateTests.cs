@@ -50,6 +50,16 @@ public class TemplateTests
         button.Press();
         Assert.Equal((1, 0), (clicksA, clicksB));
         Assert.Same(b.GetComponent<Image>(), b.GetComponent<Button>()!.TargetGraphic);
+
+        // Each copy keeps its own mesh and text layout: changing one leaves the other as it was.
+        var titleA = a.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        var titleB = b.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        int verticesB = titleB.MeshVertices.Count;
+        titleA.Content = "x";
+        Assert.Equal(4, titleA.MeshVertices.Count);
+        Assert.Equal(verticesB, titleB.MeshVertices.Count);
+        Assert.Equal("日本語 Title", titleB.PlainText);
+        Assert.Equal("x", titleA.PlainText);
     }
 
     [Theory]

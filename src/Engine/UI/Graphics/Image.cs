@@ -6,7 +6,7 @@ namespace Engine;
 /// Draws a sprite (or plain colour without one): stretched over the rectangle (simple), nine-sliced with fixed
 /// corners (sliced), or partly, by <see cref="FillAmount"/>, along an axis or round a centre (filled).
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement
 {
     public enum ImageType
     {

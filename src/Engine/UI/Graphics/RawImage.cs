@@ -6,7 +6,7 @@ namespace Engine;
 /// Draws an engine texture (a photo, a video frame, a render target), whole or the part of it given by
 /// <see cref="UvRect"/> in texture coordinates (fractions, v = 0 at the bottom edge).
 /// </summary>
-public sealed class RawImage : Graphic
+public class RawImage : Graphic
 {
     private Texture? texture;
     private Rect uvRect = new(0, 0, 1, 1);

@@ -33,6 +33,8 @@ internal static class BuiltinTemplateComponents
             .Field<EventSystem>("pixelDragThreshold", (c, v, x) => c.PixelDragThreshold = x.Int(v));
 
         TemplateComponentRegistry.Register<RectMask2D>("RectMask2D");
+        TemplateComponentRegistry.Register<Mask>("Mask")
+            .Field<Mask>("showMaskGraphic", (c, v, x) => c.ShowMaskGraphic = x.Bool(v));
 
         Graphic(TemplateComponentRegistry.Register<Image>("Image"))
             .Field<Image>("sprite", (c, v, x) => c.Sprite = x.Sprite(v))
@@ -68,6 +70,16 @@ internal static class BuiltinTemplateComponents
 
         Group(TemplateComponentRegistry.Register<VerticalLayoutGroup>("VerticalLayoutGroup"));
         Group(TemplateComponentRegistry.Register<HorizontalLayoutGroup>("HorizontalLayoutGroup"));
+
+        TemplateComponentRegistry.Register<GridLayoutGroup>("GridLayoutGroup")
+            .Field<GridLayoutGroup>("padding", (c, v, x) => c.Padding = x.Padding(v))
+            .Field<GridLayoutGroup>("childAlignment", (c, v, x) => c.ChildAlignment = x.Enum<TextAnchor>(v))
+            .Field<GridLayoutGroup>("cellSize", (c, v, x) => c.CellSize = x.Vector2(v))
+            .Field<GridLayoutGroup>("spacing", (c, v, x) => c.Spacing = x.Vector2(v))
+            .Field<GridLayoutGroup>("startCorner", (c, v, x) => c.StartCorner = x.Enum<GridLayoutGroup.Corner>(v))
+            .Field<GridLayoutGroup>("startAxis", (c, v, x) => c.StartAxis = x.Enum<GridLayoutGroup.Axis>(v))
+            .Field<GridLayoutGroup>("constraint", (c, v, x) => c.Constraint = x.Enum<GridLayoutGroup.ConstraintMode>(v))
+            .Field<GridLayoutGroup>("constraintCount", (c, v, x) => c.ConstraintCount = x.Int(v));
 
         TemplateComponentRegistry.Register<ContentSizeFitter>("ContentSizeFitter")
             .Field<ContentSizeFitter>("horizontalFit", (c, v, x) => c.HorizontalFit = x.Enum<ContentSizeFitter.FitMode>(v))

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A selectable that raises <see cref="OnClick"/> when clicked while interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler
 {
     private UiEvent? onClick;
 

@@ -8,7 +8,7 @@ namespace Engine;
 /// and <see cref="ItemImage"/> inside it). Choosing a row sets <see cref="Value"/> and closes the list; a click
 /// anywhere else closes it too (a transparent blocker covers the canvas behind the list).
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public class Dropdown : Selectable, IPointerClickHandler
 {
     public sealed class OptionData
     {

@@ -8,7 +8,7 @@ namespace Engine;
 /// edges and springs it back; clamped keeps it inside; with inertia the content keeps its release speed and slows
 /// by <see cref="DecelerationRate"/> per second. <see cref="Velocity"/> is in canvas units per second.
 /// </summary>
-public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType
     {

@@ -6,7 +6,7 @@ namespace Engine;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing or dragging along its area; the
 /// fill rectangle grows to the value and the handle sits at it.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
     public enum SliderDirection
     {

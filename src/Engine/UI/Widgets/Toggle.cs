@@ -4,7 +4,7 @@ namespace Engine;
 /// An on/off switch: a click flips it, its <see cref="Graphic"/> (the check mark) shows only when on, and in a
 /// <see cref="ToggleGroup"/> turning one on turns the others off.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
     private ToggleGroup? group;
