@@ -12,6 +12,9 @@ public static class ZUILayout
 
     private static readonly Rect LayoutPlaceholder = new(0f, 0f, 1f, 1f);
 
+    /// <summary>The look of an on-screen joystick: square pad and knob sides and their GUI styles.</summary>
+    public record StickParmas(float bgSize, float stickSize, GuiStyle? bgStyle, GuiStyle? stickStyle);
+
     /// <summary>
     /// An on-screen joystick, called once per GUI event from a GUI pass. Lays out the pad, follows a drag on it with the
     /// knob (kept inside the pad), centres the knob on R or when it is parked, and answers the knob's place as

@@ -77,7 +77,7 @@ public class ZUILayoutTests
     public void The_record_form_uses_its_sizes_and_styles()
     {
         using var host = HeadlessHost.ForTests();
-        var look = new StickParmas(100f, 20f, new GuiStyle("p"), new GuiStyle("k"));
+        var look = new ZUILayout.StickParmas(100f, 20f, new GuiStyle("p"), new GuiStyle("k"));
         Rect rectBg = default;
         Vector2 position = default, output = default;
         for (int i = 0; i < 2; i++)
