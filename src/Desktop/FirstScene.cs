@@ -3,8 +3,8 @@ using Engine;
 namespace Desktop;
 
 /// <summary>
-/// The scene the program starts in. It is empty until the app provides its own start-up scene; registering it
-/// keeps the start path (register, load, run) the one the app will use.
+/// The scene the program starts in: the app's global objects (<see cref="FirstSceneContent"/>) until the app provides
+/// its own start-up scene; registering it keeps the start path (register, load, run) the one the app will use.
 /// </summary>
 public static class FirstScene
 {
@@ -14,7 +14,7 @@ public static class FirstScene
     {
         if (!SceneManager.IsSceneRegistered(Name))
         {
-            SceneManager.RegisterScene(Name, _ => { });
+            SceneManager.RegisterScene(Name, _ => FirstSceneContent.Build());
         }
     }
 }

@@ -1,10 +1,13 @@
 using Engine;
 
-/// <summary>One row of the font table: a font under its name.</summary>
+/// <summary>One row of the font table: a font under the name the font manager asks for.</summary>
 [Serializable]
 public class FontDataItem
 {
     public string fontName = string.Empty;
-
     public UiFont? font;
+
+    public FontDataItem()
+    {
+    }
 }

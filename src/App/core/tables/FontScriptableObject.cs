@@ -2,24 +2,31 @@ using System.Text.Json;
 using Engine;
 
 /// <summary>
-/// The font table asset: fonts by name. Stored as JSON in the streaming assets ("&lt;resource path&gt;.json": a list
-/// of rows {"fontName": …, "font": "&lt;font file below the streaming assets&gt;"}); several rows may name one file,
-/// which is read once.
+/// The font table: an authored data asset the font manager asks for fonts by name. Stored as JSON in the streaming
+/// assets ("&lt;resource path&gt;.json": a list of rows {"fontName": …, "font": "&lt;font file below the streaming
+/// assets&gt;"}); several rows may name one file, which is read once.
 /// </summary>
-public class FontScriptableObject
+public class FontScriptableObject : Asset
 {
     private static readonly Dictionary<string, UiFont> LoadedFonts = new(StringComparer.Ordinal);
 
-    public List<FontDataItem> fontDataItems = new();
+    public List<FontDataItem>? fontDataItems = new();
 
-    /// <summary>The font of the first row of exactly that name; null when there is none.</summary>
-    public UiFont? GetFontByName(string fontName)
+    /// <summary>The font of the first row named exactly <paramref name="fontName"/>; null when none (or no rows).</summary>
+    public UiFont? GetFontByName(string? fontName)
     {
         if (fontDataItems is null || fontDataItems.Count == 0)
         {
             return null;
         }
-        return fontDataItems.FirstOrDefault(row => string.Equals(row.fontName, fontName, StringComparison.Ordinal))?.font;
+        foreach (var item in fontDataItems)
+        {
+            if (item is not null && string.Equals(item.fontName, fontName, StringComparison.Ordinal))
+            {
+                return item.font;
+            }
+        }
+        return null;
     }
 
     /// <summary>Reads the table at the resource path below the streaming assets; null (logged) when it cannot be read.</summary>
@@ -34,7 +41,7 @@ public class FontScriptableObject
             {
                 string name = row.GetProperty("fontName").GetString() ?? string.Empty;
                 string fontFile = row.GetProperty("font").GetString() ?? string.Empty;
-                table.fontDataItems.Add(new FontDataItem { fontName = name, font = LoadFont(fontFile) });
+                table.fontDataItems!.Add(new FontDataItem { fontName = name, font = LoadFont(fontFile) });
             }
             return table;
         }

@@ -1,0 +1,13 @@
+using Engine;
+
+/// <summary>One row of the picture table.</summary>
+[Serializable]
+public class SpriteStruct
+{
+    public string keyName = string.Empty;
+    public UiSprite? sprite;
+
+    public SpriteStruct()
+    {
+    }
+}
