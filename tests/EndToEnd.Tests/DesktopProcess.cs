@@ -22,7 +22,11 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the program under xvfb-run; fails the test with a clear message when xvfb-run is missing.</summary>
-    public static ProcessResult RunUnderVirtualDisplay(string workFolder, params string[] args)
+    public static ProcessResult RunUnderVirtualDisplay(string workFolder, params string[] args) =>
+        RunUnderVirtualDisplay(workFolder, environment: null, args);
+
+    /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, with <paramref name="environment"/> changes for the program.</summary>
+    public static ProcessResult RunUnderVirtualDisplay(string workFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var xvfbRun = FindOnPath("xvfb-run");
         Assert.True(xvfbRun is not null,
@@ -31,7 +35,7 @@ internal static class DesktopProcess
         var xvfbLog = Path.Combine(workFolder, "xvfb.log");
         var arguments = new List<string> { "-a", "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
         arguments.AddRange(args);
-        var result = Run(xvfbRun!, arguments, environment: null, DefaultTimeout);
+        var result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
         return File.Exists(xvfbLog) ? result with { Details = result.Details + "\n--- Xvfb:\n" + File.ReadAllText(xvfbLog) } : result;
     }
 
