@@ -1,0 +1,15 @@
+using System.ComponentModel;
+
+namespace KYZ.Language;
+
+/// <summary>Texts of the collection page's play modes. A member's description is its translation id.</summary>
+[Language]
+public enum CollectLanguageEnum
+{
+    [Description("50001")]
+    ThreeDPlay = 0,
+    [Description("50002")]
+    SlamPlay = 1,
+    [Description("50003")]
+    ScanCardPlay = 2,
+}
