@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
+          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo) instead of the first scene
           -h, --help          show this help
         """;
 
@@ -30,6 +31,9 @@ public sealed record DesktopOptions
     public int Height { get; init; } = WindowHostOptions.DefaultHeight;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>A registered scene to start in instead of the first scene.</summary>
+    public string? Scene { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -59,7 +63,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -100,6 +104,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { Height = height };
+                    break;
+                case "--scene":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--scene' needs a scene name.";
+                        return false;
+                    }
+                    result = result with { Scene = value };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

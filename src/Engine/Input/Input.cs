@@ -49,9 +49,10 @@ public static class Input
     /// <summary>Whether <paramref name="key"/> was pressed this frame (repeats included).</summary>
     public static bool GetKeyDown(KeyCode key)
     {
-        foreach (var e in State.KeyEvents)
+        var events = State.KeyEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (e.Key == key)
+            if (events[i].Key == key)
             {
                 return true;
             }
@@ -90,11 +91,11 @@ public static class Input
 
         public Touch? Find(int fingerId)
         {
-            foreach (var t in touches)
+            for (int i = 0; i < touches.Count; i++)
             {
-                if (t.FingerId == fingerId)
+                if (touches[i].FingerId == fingerId)
                 {
-                    return t;
+                    return touches[i];
                 }
             }
             return null;

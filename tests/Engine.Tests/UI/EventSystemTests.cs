@@ -160,3 +160,56 @@ public class EventSystemTests
         Assert.Equal("deselect", b.Log[^1]);
     }
 }
+
+public class HoverAndMaskTests
+{
+    private sealed class HoverProbe : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string>? Journal { get; set; }
+        public void OnPointerEnter(PointerEventData e) => Journal!.Add($"{Name}.enter");
+        public void OnPointerExit(PointerEventData e) => Journal!.Add($"{Name}.exit");
+    }
+
+    [Fact]
+    public void The_mouse_gets_enter_and_exit_except_on_objects_it_stays_over()
+    {
+        using var host = HeadlessHost.ForTests();
+        var (canvas, input) = EventSystemTests.Scene();
+        var journal = new List<string>();
+        var panel = EventSystemTests.Box(canvas.RectTransform, "Panel", new Vector2(600, 600));
+        panel.SceneObject.AddComponent<HoverProbe>().Journal = journal;
+        var a = EventSystemTests.Box(panel.RectTransform, "A", new Vector2(100, 100), new Vector2(-150, 0));
+        a.SceneObject.AddComponent<HoverProbe>().Journal = journal;
+        var b = EventSystemTests.Box(panel.RectTransform, "B", new Vector2(100, 100), new Vector2(150, 0));
+        b.SceneObject.AddComponent<HoverProbe>().Journal = journal;
+
+        input.Move(new Vector2(270 - 75, 585)); // over A
+        host.Step();
+        input.Move(new Vector2(270 + 75, 585)); // over B, still inside the panel
+        host.Step();
+        input.Move(new Vector2(5, 5));          // outside everything
+        host.Step();
+        Assert.Equal(new[] { "A.enter", "Panel.enter", "A.exit", "B.enter", "B.exit", "Panel.exit" }, journal);
+    }
+
+    [Fact]
+    public void A_mask_clips_and_can_hide_its_own_graphic_while_it_still_takes_hits()
+    {
+        using var host = HeadlessHost.ForTests();
+        var canvas = MakeCanvas();
+        var view = EventSystemTests.Box(canvas.RectTransform, "View", new Vector2(200, 200));
+        var mask = view.SceneObject.AddComponent<Mask>();
+        var child = EventSystemTests.Box(view.RectTransform, "Child", new Vector2(400, 50));
+        var list = UiSystem.Current.BuildDrawList();
+        Assert.True(list.Contains(view));
+        Near(new Rect(440, 1070, 200, 200), list.Find(child)!.Value.Clip!.Value);
+
+        mask.ShowMaskGraphic = false;
+        list = UiSystem.Current.BuildDrawList();
+        Assert.False(list.Contains(view));
+        Assert.True(list.Contains(child));
+        var hits = new List<Graphic>();
+        UiSystem.Current.Raycast(new Vector2(270, 620), hits);
+        Assert.Equal(new Graphic[] { view }, hits);
+    }
+}

@@ -184,6 +184,25 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_single_line_wider_than_the_field_scrolls_to_keep_the_caret_in_view()
+    {
+        using var host = HeadlessHost.ForTests();
+        var (field, input) = Field(host);
+        var textRect = field.TextComponent!.RectTransform;
+        float start = textRect.AnchoredPosition.X;
+        Run(host, input, string.Concat(Enumerable.Repeat("wide text ", 12)));
+        var layout = field.TextComponent.Layout;
+        Assert.True(layout.Width > textRect.Rect.Width);
+        Assert.True(field.TextScroll > 0);
+        Assert.Equal(start - field.TextScroll, textRect.AnchoredPosition.X, 2);
+        float caretOnScreen = layout.GetCaret(field.CaretPosition).X - field.TextScroll;
+        Assert.InRange(caretOnScreen, 0, textRect.Rect.Width);
+        Run(host, input, "{Home}");
+        Assert.Equal(0f, field.TextScroll);
+        Assert.Equal(start, textRect.AnchoredPosition.X, 2);
+    }
+
+    [Fact]
     public void Multi_line_fields_take_enter_and_move_between_lines()
     {
         using var host = HeadlessHost.ForTests();

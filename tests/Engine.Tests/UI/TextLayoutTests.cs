@@ -157,12 +157,12 @@ public class TextLayoutTests
         var canvas = MakeCanvas();
         var text = Rect(canvas.RectTransform, "T", new Vector2(400, 100)).SceneObject.AddComponent<Text>();
         text.FontSize = 30;
-        text.Content = "A\U0001F600B\U0001F600";
+        text.Content = "A\U0001FA90B\U0001FA90"; // a character no other test uses: its warning comes once per process
         var second = Rect(canvas.RectTransform, "T2", new Vector2(400, 100)).SceneObject.AddComponent<Text>();
-        second.Content = "\U0001F600";
+        second.Content = "\U0001FA90";
         var list = UiSystem.Current.BuildDrawList();
         Assert.Equal(4 * 4, text.MeshVertices.Count); // A, box, B, box
         Assert.True(list.Contains(second));
-        Assert.Equal(1, capture.Entries.Count(e => e.Message.Contains("U+1F600")));
+        Assert.Equal(1, capture.Entries.Count(e => e.Message.Contains("U+1FA90")));
     }
 }

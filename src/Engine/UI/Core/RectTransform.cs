@@ -25,6 +25,7 @@ public class RectTransform : Transform
     private Rect rect = new(-50f, -50f, 100f, 100f);
     private Transform? lastParent;
     private bool placed;
+    private bool childrenPlaced;
 
     public enum Axis
     {
@@ -230,6 +231,7 @@ public class RectTransform : Transform
         var size = parentSize * (anchorMax - anchorMin) + sizeDelta;
         anchorReference = parentRect.Min + parentSize * Vector2.Lerp(anchorMin, anchorMax, pivot);
         var newRect = new Rect(-pivot * size, size);
+        var oldRect = rect;
         bool sizeChanged = newRect.Size != rect.Size;
         rect = newRect;
         var xy = anchorReference + anchoredPosition;
@@ -241,11 +243,16 @@ public class RectTransform : Transform
             lastLocalXY = xy;
         }
         UiSystem.Current.MarkChanged();
-        for (int i = 0; i < ChildCount; i++)
+        // Children are placed against this rectangle in its own space, which only its size and pivot change.
+        if (newRect != oldRect || !childrenPlaced)
         {
-            if (GetChild(i) is RectTransform child)
+            childrenPlaced = true;
+            for (int i = 0; i < ChildCount; i++)
             {
-                child.ParentRectChanged();
+                if (GetChild(i) is RectTransform child)
+                {
+                    child.ParentRectChanged();
+                }
             }
         }
         if (sizeChanged)

@@ -48,16 +48,8 @@ public sealed partial class UiSystem
         }
         if (sortedCanvases.Count > 1)
         {
-            sortedCanvases.Sort(static (a, b) =>
-            {
-                int order = a.SortingOrder.CompareTo(b.SortingOrder);
-                if (order != 0)
-                {
-                    return order;
-                }
-                int scene = string.CompareOrdinal(a.SceneObject.Scene?.Name, b.SceneObject.Scene?.Name);
-                return scene != 0 ? scene : a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
-            });
+            // Level first; then scenes in the order their first canvas came; then the roots' sibling order.
+            sortedCanvases.Sort(canvasOrder ??= CompareCanvases);
         }
         foreach (var canvas in sortedCanvases)
         {
@@ -70,6 +62,34 @@ public sealed partial class UiSystem
         return drawList;
     }
 
+    private Comparison<Canvas>? canvasOrder;
+
+    private int CompareCanvases(Canvas a, Canvas b)
+    {
+        int order = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (order != 0)
+        {
+            return order;
+        }
+        if (!ReferenceEquals(a.SceneObject.Scene, b.SceneObject.Scene))
+        {
+            return SceneRank(a.SceneObject.Scene).CompareTo(SceneRank(b.SceneObject.Scene));
+        }
+        return a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
+    }
+
+    private int SceneRank(Scene? scene)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (ReferenceEquals(canvases[i].SceneObject.Scene, scene))
+            {
+                return i;
+            }
+        }
+        return int.MaxValue;
+    }
+
     private void Visit(RectTransform rt, Canvas canvas, Rect? clip)
     {
         var so = rt.SceneObject;
@@ -79,9 +99,14 @@ public sealed partial class UiSystem
         }
         bool pushed = false;
         var components = so.Components;
+        bool hideOwnGraphic = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectMask2D mask && mask.IsActiveAndEnabled && !pushed)
+            if (components[i] is Mask { IsActiveAndEnabled: true, ShowMaskGraphic: false })
+            {
+                hideOwnGraphic = true;
+            }
+            if (components[i] is RectMask2D or Mask && components[i].IsActiveAndEnabled && !pushed)
             {
                 var r = rt.WorldRect;
                 clip = clip is { } outer ? outer.Intersect(r) : r;
@@ -93,7 +118,7 @@ public sealed partial class UiSystem
         {
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
-                AddGraphic(g, canvas, clip);
+                AddGraphic(g, canvas, clip, draw: !hideOwnGraphic);
             }
         }
         for (int i = 0; i < rt.ChildCount; i++)
@@ -109,13 +134,21 @@ public sealed partial class UiSystem
         }
     }
 
-    private void AddGraphic(Graphic g, Canvas canvas, Rect? clip)
+    private void AddGraphic(Graphic g, Canvas canvas, Rect? clip, bool draw)
     {
         if (g.RaycastTarget)
         {
             raycastTargets.Add(new UiRaycastTarget(g, clip, canvas));
         }
+        if (!draw)
+        {
+            return;
+        }
         var effective = g.Color * g.Tint;
+        if (clip is { } outer && (outer.Width <= 0 || outer.Height <= 0 || g.IsOutside(outer)))
+        {
+            return;
+        }
         if (!g.PrepareWorld(out var mesh))
         {
             return;

@@ -96,10 +96,12 @@ public sealed class EventSystem : Component
         }
         // Layout first, so hits land where this frame's layout puts things.
         UiSystem.Current.Update();
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
-            ProcessTouch(touch);
+            ProcessTouch(touches[i]);
         }
+        ProcessHover();
         ProcessScroll();
         var current = CurrentSelected;
         if (current is not null)
@@ -238,6 +240,54 @@ public sealed class EventSystem : Component
     }
 
     private PointerEventData? scrollData;
+    private PointerEventData? hoverData;
+    private SceneObject? hovered;
+    private Vector2 hoverPosition = new(float.NaN, float.NaN);
+    private long hoverStamp;
+
+    /// <summary>The object the mouse is over, as pointer enter and exit events told it.</summary>
+    public SceneObject? Hovered => hovered is { IsAlive: true } ? hovered : null;
+
+    /// <summary>
+    /// Pointer enter and exit for the mouse: when it moves or the UI changes under it, the objects it left get an
+    /// exit and those it reached an enter, ancestors included, except the ones it is still over.
+    /// </summary>
+    private void ProcessHover()
+    {
+        var position = Input.MousePosition;
+        long stamp = UiSystem.Current.ChangeStamp;
+        if (position == hoverPosition && stamp == hoverStamp && (hovered is null || hovered.IsAlive))
+        {
+            return;
+        }
+        hoverPosition = position;
+        var now = RaycastTop(position);
+        hoverStamp = UiSystem.Current.ChangeStamp;
+        var old = Hovered;
+        if (ReferenceEquals(now, old))
+        {
+            return;
+        }
+        var data = hoverData ??= new PointerEventData(this) { PointerId = 0 };
+        data.Reset();
+        data.Position = position;
+        data.PointerCurrentRaycast = now;
+        hovered = now;
+        for (var t = old?.Transform; t is not null; t = t.Parent)
+        {
+            if (now is null || !now.Transform.IsChildOf(t))
+            {
+                ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.PointerExitHandler);
+            }
+        }
+        for (var t = now?.Transform; t is not null; t = t.Parent)
+        {
+            if (old is null || !old.Transform.IsChildOf(t))
+            {
+                ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.PointerEnterHandler);
+            }
+        }
+    }
 
     private void ProcessScroll()
     {

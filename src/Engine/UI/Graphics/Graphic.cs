@@ -145,6 +145,15 @@ public abstract class Graphic : UiBehaviour
             }
         }
         m.Built.CopyFrom(vh);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in m.Vertices)
+        {
+            x0 = MathF.Min(x0, v.Position.X);
+            y0 = MathF.Min(y0, v.Position.Y);
+            x1 = MathF.Max(x1, v.Position.X);
+            y1 = MathF.Max(y1, v.Position.Y);
+        }
+        m.LocalBounds = m.Vertices.Count == 0 ? Rect.Zero : new Rect(x0, y0, x1 - x0, y1 - y0);
         m.Spans.Clear();
         AddSpans(m.Spans, m.Indices.Count);
         m.WorldValid = false;
@@ -173,6 +182,31 @@ public abstract class Graphic : UiBehaviour
             }
             return mesh;
         }
+    }
+
+    /// <summary>
+    /// Whether the built mesh lies entirely outside <paramref name="clip"/>, judged from its local bounds, so a
+    /// graphic scrolled out of view costs no vertex work.
+    /// </summary>
+    internal bool IsOutside(Rect clip)
+    {
+        Rebuild();
+        var m = MeshCache;
+        if (m.Indices.Count == 0)
+        {
+            return true;
+        }
+        var matrix = RectTransform.LocalToWorldMatrix;
+        var b = m.LocalBounds;
+        var p0 = Vector3.Transform(new Vector3(b.X, b.Y, 0), matrix);
+        var p1 = Vector3.Transform(new Vector3(b.X, b.Y + b.Height, 0), matrix);
+        var p2 = Vector3.Transform(new Vector3(b.X + b.Width, b.Y + b.Height, 0), matrix);
+        var p3 = Vector3.Transform(new Vector3(b.X + b.Width, b.Y, 0), matrix);
+        float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        float x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        float y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        return !new Rect(x0, y0, x1 - x0, y1 - y0).Overlaps(clip);
     }
 
     /// <summary>Brings the canvas-space copy up to date; false when there is nothing to draw.</summary>

@@ -19,6 +19,9 @@ internal sealed class GraphicMesh
     /// <summary>Index ranges by texture (a text may use several atlas pages).</summary>
     public readonly List<MeshSpan> Spans = new();
 
+    /// <summary>The bounds of the built mesh in local space.</summary>
+    public Rect LocalBounds;
+
     public readonly List<UiDrawVertex> World = new();
     public Matrix4x4 WorldMatrix;
     public Color32 WorldTint;

@@ -7,9 +7,6 @@ namespace Engine;
 /// </summary>
 public static class LayoutRebuilder
 {
-    [ThreadStatic]
-    private static List<Component>? scratch;
-
     /// <summary>Queues a rebuild of the layout that <paramref name="rect"/> takes part in.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
@@ -164,6 +161,4 @@ public static class LayoutRebuilder
         }
         return false;
     }
-
-    internal static List<Component> Scratch => scratch ??= new List<Component>();
 }

@@ -33,6 +33,8 @@ internal static class BuiltinTemplateComponents
             .Field<EventSystem>("pixelDragThreshold", (c, v, x) => c.PixelDragThreshold = x.Int(v));
 
         TemplateComponentRegistry.Register<RectMask2D>("RectMask2D");
+        TemplateComponentRegistry.Register<Mask>("Mask")
+            .Field<Mask>("showMaskGraphic", (c, v, x) => c.ShowMaskGraphic = x.Bool(v));
 
         Graphic(TemplateComponentRegistry.Register<Image>("Image"))
             .Field<Image>("sprite", (c, v, x) => c.Sprite = x.Sprite(v))

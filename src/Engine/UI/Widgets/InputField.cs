@@ -48,6 +48,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
     private float caretBlinkStart;
     private bool lastBlinkOn;
     private InputCaret? caretGraphic;
+    private float scroll;
+    private System.Numerics.Vector2? textBase;
     private UiEvent<string>? onValueChanged;
     private UiEvent<string>? onEndEdit;
     private UiEvent<string>? onSubmit;
@@ -345,9 +347,10 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         {
             return;
         }
-        foreach (var e in Input.KeyEvents)
+        var keys = Input.KeyEvents;
+        for (int k = 0; k < keys.Count; k++)
         {
-            if (!ProcessKey(e))
+            if (!ProcessKey(keys[k]))
             {
                 DeactivateInputField();
                 eventData.Use();
@@ -748,6 +751,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
             placeholder.Enabled = text.Length == 0;
         }
         caretGraphic?.SetVerticesDirty();
+        UpdateScroll();
     }
 
     private void CaretChanged()
@@ -755,6 +759,49 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         caretBlinkStart = Time.UnscaledTime;
         lastBlinkOn = true;
         caretGraphic?.SetVerticesDirty();
+        UpdateScroll();
+    }
+
+    /// <summary>How far a single line wider than the field is scrolled left, so the caret stays in view.</summary>
+    public float TextScroll => scroll;
+
+    /// <summary>Slides a single line that is wider than the field so that the caret stays inside it.</summary>
+    private void UpdateScroll()
+    {
+        if (textComponent is not { IsAlive: true })
+        {
+            return;
+        }
+        var rt = textComponent.RectTransform;
+        textBase ??= rt.AnchoredPosition;
+        float s = 0;
+        if (!MultiLine)
+        {
+            var layout = textComponent.Layout;
+            float width = rt.Rect.Width;
+            float caretX = layout.GetCaret(caret).X;
+            s = scroll;
+            if (caretX - s > width)
+            {
+                s = caretX - width;
+            }
+            if (caretX - s < 0)
+            {
+                s = caretX;
+            }
+            s = Math.Clamp(s, 0, MathF.Max(0, MathF.Max(layout.Width, caretX) - width));
+        }
+        if (s == scroll)
+        {
+            return;
+        }
+        scroll = s;
+        var position = textBase.Value - new System.Numerics.Vector2(s, 0);
+        rt.AnchoredPosition = position;
+        if (caretGraphic is { IsAlive: true })
+        {
+            caretGraphic.RectTransform.AnchoredPosition = position;
+        }
     }
 
     /// <summary>The caret draws on an object of its own, just below the text, over the text's rectangle.</summary>
@@ -773,6 +820,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         var t = textComponent.RectTransform;
         rt.SetPlacement(t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition, t.SizeDelta);
         rt.SetSiblingIndex(t.GetSiblingIndex());
+        rt.AnchoredPosition = t.AnchoredPosition;
         caretGraphic = o.AddComponent<InputCaret>();
         caretGraphic.Field = this;
         caretGraphic.RaycastTarget = false;
