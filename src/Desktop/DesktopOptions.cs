@@ -17,7 +17,8 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
-          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo) instead of the first scene
+          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, PanelTour) instead of the first scene
+          --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
           -h, --help          show this help
         """;
 
@@ -34,6 +35,9 @@ public sealed record DesktopOptions
 
     /// <summary>A registered scene to start in instead of the first scene.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Where the pictures a scripted scene asks for are saved, one PNG file per step name.</summary>
+    public string? ShotsFolder { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -63,7 +67,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--shots"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -112,6 +116,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { Scene = value };
+                    break;
+                case "--shots":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--shots' needs a folder.";
+                        return false;
+                    }
+                    result = result with { ShotsFolder = value };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
