@@ -18,8 +18,9 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
-          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest) instead of the first scene
+          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
+          --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
           -h, --help          show this help
         """;
 
@@ -38,6 +39,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     /// <summary>The API server to use; null starts the local sample server in the program.</summary>
     public string? ServerUrl { get; init; }
+
+    /// <summary>Where the pictures a scripted scene asks for are saved, one PNG file per step name.</summary>
+    public string? ShotsFolder { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -67,7 +71,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -124,6 +128,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { ServerUrl = value.TrimEnd('/') };
+                    break;
+                case "--shots":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--shots' needs a folder.";
+                        return false;
+                    }
+                    result = result with { ShotsFolder = value };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

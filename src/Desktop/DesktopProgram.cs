@@ -65,11 +65,16 @@ public static class DesktopProgram
             FirstScene.Register();
             UiGallery.Register();
             LanguageTestScene.Register();
+            PanelTour.Register();
             host.Open();
             UiWindow.Attach(host);
             if (options.Frames is int frames)
             {
                 new AutoQuit(frames, options.ScreenshotPath, host).Attach(host);
+            }
+            if (options.ShotsFolder is { } shots)
+            {
+                PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
             }
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))

@@ -1,0 +1,5 @@
+/// <summary>How a panel animates when it opens and closes; only <see cref="SmoothMove"/> moves it.</summary>
+public enum UIAnimationType
+{
+    SmoothMove = 0,
+}

@@ -1,0 +1,52 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// A box with a progress bar that downloads one file into the default download folder under its own name: progress
+/// moves the bar, success runs the data's action and closes the box, failure closes it without telling anyone.
+/// </summary>
+public sealed class DownLoadBoxPanel : UIPanel
+{
+    /// <summary>
+    /// Starts one download: (url, success(url), fail(url), progress(url, fraction), save folder prefix, custom file
+    /// name), the shape of the download tool's single-item call. The download tool plugs its call in here; until it
+    /// does, every download fails at once (logged).
+    /// </summary>
+    internal static DownloadItemStarter StartDownload { get; set; } = static (url, _, fail, _, _, _) =>
+    {
+        Log.Error($"DownLoadBoxPanel: no download tool is set up, '{url}' is not fetched.");
+        fail(url);
+    };
+
+    public RectTransform? Box;
+    public Slider? Slider;
+
+    private DownLoadBoxPanelData data = new();
+
+    protected override void OnInit(UIPanelData? uiData)
+    {
+        data = uiData as DownLoadBoxPanelData ?? new DownLoadBoxPanelData();
+        Box = ViewParts.Find<RectTransform>(this, nameof(Box));
+        Slider = ViewParts.Find<Slider>(this, nameof(Slider));
+        StartDownload(data.url ?? string.Empty,
+            _ =>
+            {
+                data.successAction?.Invoke();
+                PanelEXT.ClosePanel(this);
+            },
+            _ => PanelEXT.ClosePanel(this),
+            (_, fraction) =>
+            {
+                if (Slider is not null && Slider.IsAlive)
+                {
+                    Slider.Value = fraction;
+                }
+            },
+            string.Empty,
+            string.Empty);
+    }
+}
+
+/// <summary>One download call: url, success, failure, progress, save folder prefix ("" for the default), custom file name ("" for the URL's).</summary>
+internal delegate void DownloadItemStarter(string url, Action<string> success, Action<string> fail, Action<string, float> progress,
+    string savePathPrefix, string customFileName);

@@ -1,0 +1,8 @@
+using Engine.UI;
+
+/// <summary>The file the download box fetches, and what runs when it is there.</summary>
+public class DownLoadBoxPanelData : UIPanelData
+{
+    public string? url;
+    public Action? successAction;
+}

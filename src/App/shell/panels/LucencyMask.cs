@@ -1,0 +1,6 @@
+using Engine.UI;
+
+/// <summary>A transparent full-screen mask that catches taps meant for the page below.</summary>
+public sealed class LucencyMask : UIPanel
+{
+}

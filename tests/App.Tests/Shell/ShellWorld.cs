@@ -1,0 +1,84 @@
+using System.Numerics;
+using App.Tests.Localization;
+using Engine;
+using Engine.UI;
+using KYZ.Language;
+using KYZ.Scripts;
+
+namespace App.Tests.Shell;
+
+/// <summary>
+/// A fresh headless world with the shipped streaming assets (panel templates, style, English tables loaded), an
+/// event system with scripted input, and the facade's app-wide state put back. Frames step at 1/60 s.
+/// </summary>
+internal sealed class ShellWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly string persistent;
+
+    public ShellWorld(bool rethrow = true)
+    {
+        Host = rethrow ? HeadlessHost.ForTests() : new HeadlessHost();
+        Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        persistent = Path.Combine(Path.GetTempPath(), "shell-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(persistent);
+        Application.PersistentDataPath = persistent;
+        PanelEXT.ShowOperatedBar = true;
+        PanelEXT.ShownPopups.Clear();
+        PanelEXT.LoadingCycleCloseCount = 0;
+        LanguageManager.Instance.curLanguage = LanguageEnum.English;
+        LocationTables.Load(Host, LanguageEnum.English);
+        EventSystem.Ensure();
+        Input = ScriptedInput.Install();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInput Input { get; }
+
+    public UIManager Ui => UIManager.Current;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps frames for <paramref name="seconds"/> of game time.</summary>
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>A tap (press, then release a frame later) at a window point in pixels, origin bottom-left.</summary>
+    public void Tap(Vector2 windowPoint)
+    {
+        Input.Press(windowPoint);
+        Step();
+        Input.Release();
+        Step();
+    }
+
+    /// <summary>A tap on the centre of a UI rectangle.</summary>
+    public void Tap(RectTransform rect)
+    {
+        var canvas = Canvas.RootCanvasOf(rect)!;
+        var centre = rect.WorldRect.Center;
+        Tap(canvas.CanvasToScreenPoint(centre));
+    }
+
+    public void Dispose()
+    {
+        PanelEXT.ShowOperatedBar = true;
+        PanelEXT.ClearMainViewData = null;
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(persistent, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

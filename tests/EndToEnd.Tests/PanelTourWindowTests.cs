@@ -1,0 +1,135 @@
+using StbImageSharp;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The scripted tour of the panel facade in the real window: a page, a second page sliding in from it, a two-button
+/// box tapped on cancel, a fading toast and the way back, each step judged by its picture. Points are named in canvas
+/// units from the top-left of the logical canvas (1080 x 2340 in portrait, as wide as the window needs in landscape)
+/// and the colours are the style's.
+/// </summary>
+public class PanelTourWindowTests
+{
+    private static readonly (int R, int G, int B) Primary = (0x3B, 0x6E, 0xF6);
+    private static readonly (int R, int G, int B) Accent = (0xF0, 0x8A, 0x3C);
+    private static readonly (int R, int G, int B) Background = (0xF3, 0xF5, 0xF9);
+    private static readonly (int R, int G, int B) Surface = (0xFF, 0xFF, 0xFF);
+    private static readonly (int R, int G, int B) SecondaryButton = (0xED, 0xF0, 0xF5);
+    private static readonly (int R, int G, int B) Scrim = (0x0A, 0x0E, 0x18);
+    private const float ScrimAlpha = 0xA6 / 255f;
+    private static readonly (int R, int G, int B) Toast = (0x1E, 0x23, 0x30);
+    private const float ToastAlpha = 0xEB / 255f;
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1170, 540)]
+    public void The_tour_opens_slides_asks_cancels_toasts_and_goes_back_as_its_pictures_show(int width, int height)
+    {
+        using var temp = new TempFolder();
+        var shots = Path.Combine(temp.Path, "tour");
+
+        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--scene", "PanelTour", "--shots", shots,
+            "--frames", "5000", "--width", width.ToString(), "--height", height.ToString());
+
+        Assert.True(result.ExitCode == 0, result.Details);
+        var steps = new[]
+        {
+            "1-first-page", "2-second-page-sliding", "3-second-page", "4-two-button-box", "5-box-cancelled", "6-toast",
+            "7-toast-fading", "8-back-to-first-page",
+        };
+        var missing = steps.Where(s => !File.Exists(Path.Combine(shots, s + ".png"))).ToList();
+        Assert.True(missing.Count == 0, "Pictures missing: " + string.Join(", ", missing) + "\n" + result.Details);
+        var shot = steps.ToDictionary(s => s, s => new Shot(ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(shots, s + ".png")), ColorComponents.RedGreenBlueAlpha)));
+        var first = shot["1-first-page"];
+        Assert.Equal((width, height), (first.Image.Width, first.Image.Height));
+        float cx = first.CanvasWidth / 2, cy = first.CanvasHeight / 2;
+        const float heroY = 508; // the page's big card: 248 from the top, 520 high
+
+        // 1: the first page, settled: its blue card and the page background; a title in the top bar.
+        first.AssertNear(cx, heroY, Primary, "first page's card");
+        first.AssertNear(cx, 1900, Background, "first page's background");
+        Assert.True(first.Shades(cx - 250, 110, cx + 250, 190) >= 3, "The first page's title is not drawn.");
+
+        // 2: the second page part-way in from the right, over the first page, which has hardly begun to leave.
+        var sliding = shot["2-second-page-sliding"];
+        sliding.AssertNear(200, heroY, Primary, "first page's card beside the sliding page");
+        sliding.AssertNear(sliding.CanvasWidth - 100, heroY, Accent, "sliding second page's card");
+
+        // 3: the second page, settled, covering the first.
+        var second = shot["3-second-page"];
+        second.AssertNear(200, heroY, Accent, "second page's card, left part");
+        second.AssertNear(cx, heroY, Accent, "second page's card");
+
+        // 4: the box over a dimmed page: white box, grey cancel on the left, blue confirm on the right.
+        var box = shot["4-two-button-box"];
+        box.AssertNear(cx, 1900, Blend(Background, Scrim, ScrimAlpha), "dimmed page", tolerance: 18);
+        box.AssertNear(cx - 410, cy, Surface, "box");
+        box.AssertNear(cx - 330, cy + 172, SecondaryButton, "cancel button");
+        box.AssertNear(cx + 330, cy + 172, Primary, "confirm button");
+        Assert.True(box.Shades(cx - 360, cy - 120, cx + 360, cy + 40) >= 4, "The box's message is not drawn.");
+
+        // 5: cancelled: the box and the dimming are gone.
+        var cancelled = shot["5-box-cancelled"];
+        cancelled.AssertNear(cx, 1900, Background, "page after the box closed");
+        cancelled.AssertNear(cx - 410, cy, Background, "where the box was");
+
+        // 6 and 7: the toast near the bottom, then half faded.
+        float toastY = first.CanvasHeight - 360 - 30;
+        var toast = shot["6-toast"];
+        toast.AssertNear(cx - 350, toastY, Blend(Background, Toast, ToastAlpha), "toast", tolerance: 18);
+        var fading = shot["7-toast-fading"].Pixel(cx - 350, toastY);
+        var full = toast.Pixel(cx - 350, toastY);
+        Assert.True(fading.R > full.R + 40 && fading.R < Background.R - 40, $"The toast is not half faded: {fading} (full {full}).");
+
+        // 8: back on the first page.
+        var back = shot["8-back-to-first-page"];
+        back.AssertNear(cx, heroY, Primary, "first page's card again");
+        back.AssertNear(200, heroY, Primary, "first page's card again, left part");
+        back.AssertNear(cx - 350, toastY, Background, "where the toast was");
+    }
+
+    private static (int R, int G, int B) Blend((int R, int G, int B) under, (int R, int G, int B) over, float alpha) => (
+        (int)Math.Round(under.R + (over.R - under.R) * alpha),
+        (int)Math.Round(under.G + (over.G - under.G) * alpha),
+        (int)Math.Round(under.B + (over.B - under.B) * alpha));
+
+    /// <summary>A picture, read in canvas units from the top-left (the canvas scale is the window's fit of 1080 x 2340).</summary>
+    private sealed class Shot(ImageResult image)
+    {
+        public ImageResult Image { get; } = image;
+
+        private float Scale => Math.Min(Image.Width / 1080f, Image.Height / 2340f);
+
+        public float CanvasWidth => Image.Width / Scale;
+
+        public float CanvasHeight => Image.Height / Scale;
+
+        public (byte R, byte G, byte B) Pixel(float x, float yFromTop)
+        {
+            int px = Math.Clamp((int)(x * Scale), 0, Image.Width - 1);
+            int py = Math.Clamp((int)(yFromTop * Scale), 0, Image.Height - 1);
+            int i = (py * Image.Width + px) * 4;
+            return (Image.Data[i], Image.Data[i + 1], Image.Data[i + 2]);
+        }
+
+        public void AssertNear(float x, float yFromTop, (int R, int G, int B) expected, string what, int tolerance = 14)
+        {
+            var p = Pixel(x, yFromTop);
+            Assert.True(Math.Abs(p.R - expected.R) <= tolerance && Math.Abs(p.G - expected.G) <= tolerance && Math.Abs(p.B - expected.B) <= tolerance,
+                $"{what} at ({x:0}, {yFromTop:0}): expected about {expected}, got {p}");
+        }
+
+        public int Shades(float x0, float y0, float x1, float y1)
+        {
+            var set = new HashSet<(byte, byte, byte)>();
+            for (float y = y0; y < y1; y += 1f / Scale)
+            {
+                for (float x = x0; x < x1; x += 1f / Scale)
+                {
+                    set.Add(Pixel(x, y));
+                }
+            }
+            return set.Count;
+        }
+    }
+}
