@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540)
           --height N          window height in pixels (default 1170)
+          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           -h, --help          show this help
         """;
@@ -33,6 +34,8 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>A registered scene to start in instead of the first scene.</summary>
+    public string? Scene { get; init; }
     /// <summary>The API server to use; null starts the local sample server in the program.</summary>
     public string? ServerUrl { get; init; }
 
@@ -64,7 +67,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--server"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -105,6 +108,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { Height = height };
+                    break;
+                case "--scene":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--scene' needs a scene name.";
+                        return false;
+                    }
+                    result = result with { Scene = value };
                     break;
                 case "--server":
                     if (UrlPolicy.Check(value, out _) is { } refusal)

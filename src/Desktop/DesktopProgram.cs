@@ -63,14 +63,22 @@ public static class DesktopProgram
             ApplicationFolders.Configure();
             server = AppServer.Start(options.ServerUrl);
             FirstScene.Register();
+            UiGallery.Register();
+            LanguageTestScene.Register();
             host.Open();
+            UiWindow.Attach(host);
             if (options.Frames is int frames)
             {
                 new AutoQuit(frames, options.ScreenshotPath, host).Attach(host);
             }
-            if (SceneManager.LoadScene(FirstScene.Name) is null)
+            var scene = options.Scene ?? FirstScene.Name;
+            if (!SceneManager.IsSceneRegistered(scene))
             {
-                throw new InvalidOperationException($"The first scene '{FirstScene.Name}' could not be loaded.");
+                throw new InvalidOperationException($"There is no scene named '{scene}'.");
+            }
+            if (SceneManager.LoadScene(scene) is null)
+            {
+                throw new InvalidOperationException($"The scene '{scene}' could not be loaded.");
             }
             return (host, server);
         }

@@ -36,6 +36,9 @@ public sealed class SampleServerHost : IAsyncDisposable
     /// <summary>The files this server hosts: the sample files and what was uploaded this run.</summary>
     public FileHost Files { get; }
 
+    /// <summary>The sample world's content: roles, resources, texts, wallets, card series.</summary>
+    public SampleCatalog Catalog { get; private set; } = null!;
+
     /// <summary>Every request so far, oldest first, with its query and "Authorization" value (tests only).</summary>
     public IReadOnlyList<SeenRequest> Requests
     {
@@ -73,7 +76,9 @@ public sealed class SampleServerHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         var host = new SampleServerHost(app, world, options, dataFolder);
-        host.MapRoutes(AuthRoutes.All().Concat(MainRoutes.All()).Concat(PlayerRoutes.All()).Concat(UploadRoutes.All()));
+        host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
+        host.MapRoutes(AuthRoutes.All().Concat(MainRoutes.All()).Concat(PlayerRoutes.All()).Concat(UploadRoutes.All())
+            .Concat(AccountRoutes.All()).Concat(CatalogRoutes.All()));
         app.MapMethods("/" + FileHost.RoutePath + "/{**name}", new[] { HttpMethods.Get, HttpMethods.Head },
             (HttpContext context, string name) =>
             {

@@ -8,6 +8,9 @@ public sealed record SampleServerOptions
     /// <summary>The sample world seed; defaults to SampleData/world.json beside the program.</summary>
     public string? WorldFile { get; init; }
 
+    /// <summary>The sample content (roles, resources, texts); defaults to SampleData/catalog.json beside the program.</summary>
+    public string? CatalogFile { get; init; }
+
     /// <summary>Where uploads and other files the server writes go; defaults to a fresh temporary folder.</summary>
     public string? DataFolder { get; init; }
 

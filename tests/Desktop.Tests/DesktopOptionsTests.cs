@@ -21,6 +21,15 @@ public class DesktopOptionsTests
         { new[] { "--height", "64", "--width", "8192" }, null, null, 8192, 64 },
     };
 
+    [Fact]
+    public void A_scene_can_be_named_to_start_in()
+    {
+        Assert.True(DesktopOptions.TryParse(new[] { "--scene", "UiGallery" }, out var options, out var error), error);
+        Assert.Equal("UiGallery", options.Scene);
+        Assert.True(DesktopOptions.TryParse(Array.Empty<string>(), out options, out error), error);
+        Assert.Null(options.Scene);
+    }
+
     [Theory]
     [MemberData(nameof(GoodCommandLines))]
     public void Options_are_read_with_their_value_after_a_space_or_an_equals_sign(
@@ -59,6 +68,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--frames", "2", "--screenshot", "shot.bmp" }, "ending in \".png\"")]
     [InlineData(new[] { "--frames", "2", "--screenshot=" }, "ending in \".png\"")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "needs '--frames N'")]
+    [InlineData(new[] { "--scene=" }, "'--scene' needs a scene name")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string[] args, string expected)
     {
         Assert.False(DesktopOptions.TryParse(args, out var options, out var error));

@@ -46,6 +46,24 @@ public sealed class SampleWorld
         }
     }
 
+    /// <summary>Adds a new account with the next free user id.</summary>
+    public SampleAccount AddAccount(string email, string password)
+    {
+        lock (accountsGate)
+        {
+            var account = new SampleAccount
+            {
+                userId = Data.accounts.Count == 0 ? 10001 : Data.accounts.Max(a => a.userId) + 1,
+                email = email,
+                password = password,
+                nickName = email.Split('@')[0],
+                type = 1,
+            };
+            Data.accounts.Add(account);
+            return account;
+        }
+    }
+
     /// <summary>Hands out a new token for the account.</summary>
     public string IssueToken(SampleAccount account)
     {

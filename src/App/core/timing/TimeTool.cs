@@ -1,7 +1,8 @@
 using Engine;
+using Engine.UI;
 
 /// <summary>One countdown, advanced after each frame's updates by scaled time.</summary>
-public class TimeTool : SingletonComponent<TimeTool>
+public class TimeTool : UISingleton<TimeTool>
 {
     public ShowRemaingTime? showRemaingTime;
     public Action<float>? onTimerEnd;

@@ -1,10 +1,11 @@
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// Named countdowns, advanced after each frame's updates by scaled time. Callbacks must not add, release or clear
 /// timers while the pass runs.
 /// </summary>
-public class TimerTool : SingletonComponent<TimerTool>
+public class TimerTool : UISingleton<TimerTool>
 {
     public readonly Dictionary<string, TimerC> _timerDic = new();
     public readonly List<string> _timerOverKey = new();

@@ -29,18 +29,14 @@ public class LanguageManager : SingletonComponent<LanguageManager>
     public readonly Dictionary<LanguageEnum, Dictionary<string, string>> LocationLanguagesDic = new();
 
     private readonly StringBuilder outPutLanguage = new(DefaultPutLanguage);
-    private ApplictionSettingInfo? ownSettings;
 
     /// <summary>Raised with the current language whenever it changes or its tables finish loading.</summary>
     public event Action<LanguageEnum>? changeLanguageEvent;
 
-    /// <summary>
-    /// Where the device settings record lives. The session's data hub plugs its record in here; until then the
-    /// manager keeps a default record of its own, which <see cref="ChangeLanguage"/> updates and saves.
-    /// </summary>
+    /// <summary>Where the device settings record comes from: the data hub's, unless a test plugs in its own.</summary>
     internal static Func<ApplictionSettingInfo>? SettingsSource { get; set; }
 
-    private ApplictionSettingInfo Settings => SettingsSource?.Invoke() ?? (ownSettings ??= new ApplictionSettingInfo());
+    private static ApplictionSettingInfo Settings => SettingsSource?.Invoke() ?? DataManager.ApplictionSettingInfo;
 
     /// <summary>
     /// Sets the current language and loads its tables (merging over what is loaded); then calls

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+/// <summary>The window layer that draws the UI of all canvases, after the scene's layers.</summary>
+public sealed class UiWindowLayer : IWindowLayer, IDisposable
+{
+    private readonly UiRenderer renderer = new();
+
+    public void Draw(in WindowFrame frame)
+    {
+        var ui = UiSystem.Current;
+        ui.ScreenSize = new Vector2(frame.Width, frame.Height);
+        renderer.Draw(ui.BuildDrawList(), new Vector2(frame.Width, frame.Height));
+    }
+
+    public void Dispose() => renderer.Dispose();
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// The engine's input for the current frame, read from <see cref="Source"/> once per frame on first use. Fingers
+/// get phases by comparing with the previous frame; the mouse is finger 0.
+/// </summary>
+public static class Input
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, InputState> States = new();
+
+    private static InputState State
+    {
+        get
+        {
+            var s = States.GetValue(EngineRuntime.Current, static _ => new InputState());
+            s.EnsureFrame();
+            return s;
+        }
+    }
+
+    /// <summary>The source of this runtime's input; none gives no input.</summary>
+    public static IInputSource? Source
+    {
+        get => States.GetValue(EngineRuntime.Current, static _ => new InputState()).Source;
+        set => States.GetValue(EngineRuntime.Current, static _ => new InputState()).Source = value;
+    }
+
+    public static IReadOnlyList<Touch> Touches => State.Touches;
+
+    public static int TouchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    /// <summary>The pointer's position: the mouse, or the first finger.</summary>
+    public static Vector2 MousePosition => State.PointerPosition;
+
+    /// <summary>Whether finger <paramref name="button"/> (0: the mouse's left button) is down.</summary>
+    public static bool GetMouseButton(int button) => State.Find(button) is { Phase: not (TouchPhase.Ended or TouchPhase.Canceled) };
+
+    public static bool GetMouseButtonDown(int button) => State.Find(button) is { Phase: TouchPhase.Began };
+
+    public static bool GetMouseButtonUp(int button) => State.Find(button) is { Phase: TouchPhase.Ended };
+
+    public static bool GetKey(KeyCode key) => State.Held.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> was pressed this frame (repeats included).</summary>
+    public static bool GetKeyDown(KeyCode key)
+    {
+        var events = State.KeyEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].Key == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Keys pressed this frame, in order, with their modifiers.</summary>
+    public static IReadOnlyList<KeyEvent> KeyEvents => State.KeyEvents;
+
+    /// <summary>Text typed this frame.</summary>
+    public static string InputString => State.Text;
+
+    public static Vector2 MouseScrollDelta => State.Scroll;
+
+    /// <summary>The window size the source last reported, or null.</summary>
+    public static Vector2? ScreenSize => State.ScreenSize;
+
+    private sealed class InputState
+    {
+        private readonly InputFrame frame = new();
+        private readonly Dictionary<int, Vector2> previous = new();
+        private readonly List<Touch> touches = new();
+        private readonly List<KeyEvent> keyEvents = new();
+        private readonly HashSet<KeyCode> held = new();
+        private long frameCount = -1;
+
+        public IInputSource? Source;
+        public List<Touch> Touches => touches;
+        public List<KeyEvent> KeyEvents => keyEvents;
+        public HashSet<KeyCode> Held => held;
+        public string Text = string.Empty;
+        public Vector2 Scroll;
+        public Vector2 PointerPosition;
+        public Vector2? ScreenSize;
+
+        public Touch? Find(int fingerId)
+        {
+            for (int i = 0; i < touches.Count; i++)
+            {
+                if (touches[i].FingerId == fingerId)
+                {
+                    return touches[i];
+                }
+            }
+            return null;
+        }
+
+        public void EnsureFrame()
+        {
+            long now = Time.FrameCount;
+            if (now == frameCount)
+            {
+                return;
+            }
+            frameCount = now;
+            frame.Clear();
+            Source?.Poll(frame);
+
+            touches.Clear();
+            foreach (var (id, position) in frame.fingers)
+            {
+                if (previous.TryGetValue(id, out var before))
+                {
+                    var delta = position - before;
+                    touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+                }
+                else
+                {
+                    touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+                }
+            }
+            foreach (var (id, before) in previous)
+            {
+                if (!frame.fingers.ContainsKey(id))
+                {
+                    touches.Add(new Touch(id, frame.PointerPosition ?? before, Vector2.Zero, TouchPhase.Ended));
+                }
+            }
+            touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+            previous.Clear();
+            foreach (var (id, position) in frame.fingers)
+            {
+                previous[id] = position;
+            }
+
+            keyEvents.Clear();
+            keyEvents.AddRange(frame.keyEvents);
+            held.Clear();
+            held.UnionWith(frame.heldKeys);
+            Text = frame.text.Length == 0 ? string.Empty : frame.text.ToString();
+            Scroll = frame.ScrollDelta;
+            if (frame.PointerPosition is { } p)
+            {
+                PointerPosition = p;
+            }
+            else if (frame.fingers.TryGetValue(0, out var f))
+            {
+                PointerPosition = f;
+            }
+            if (frame.ScreenSize is { } size)
+            {
+                ScreenSize = size;
+            }
+        }
+    }
+}

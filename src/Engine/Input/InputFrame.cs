@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What an input source reports for one frame: the fingers down now (the mouse's left button is finger 0), keys
+/// pressed this frame, keys held, text typed, wheel movement, the pointer's position and the window size.
+/// </summary>
+public sealed class InputFrame
+{
+    internal readonly Dictionary<int, Vector2> fingers = new();
+    internal readonly List<KeyEvent> keyEvents = new();
+    internal readonly HashSet<KeyCode> heldKeys = new();
+    internal readonly System.Text.StringBuilder text = new();
+
+    /// <summary>Where the mouse is (also when no button is down); null when the source has no hovering pointer.</summary>
+    public Vector2? PointerPosition { get; set; }
+
+    public Vector2 ScrollDelta { get; set; }
+
+    /// <summary>The window size in pixels, when the source knows it.</summary>
+    public Vector2? ScreenSize { get; set; }
+
+    public void SetFingerDown(int fingerId, Vector2 position) => fingers[fingerId] = position;
+
+    public void AddKeyEvent(KeyEvent e) => keyEvents.Add(e);
+
+    public void SetKeyHeld(KeyCode key) => heldKeys.Add(key);
+
+    public void AddText(string typed) => text.Append(typed);
+
+    internal void Clear()
+    {
+        fingers.Clear();
+        keyEvents.Clear();
+        heldKeys.Clear();
+        text.Clear();
+        PointerPosition = null;
+        ScrollDelta = Vector2.Zero;
+        ScreenSize = null;
+    }
+}
+
+/// <summary>Where input comes from: the window backend, or a script in tests. Polled once per frame.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame frame);
+}
