@@ -6,58 +6,71 @@ using System.Text.Json.Nodes;
 /// Reads an interface reply body: a JSON object whose result code is "code", or "status" when "code" is missing or
 /// null, and whose payload is "data". A code may be a JSON number or a numeric text. Anything else (not JSON, not
 /// an object, no code, a code that is no number) is code 0 with no payload. Never throws; the HTTP status is not
-/// consulted. Stateless.
+/// consulted. Stateless. The payload handed on is a node over the body, built member by member as it is read.
 /// </summary>
 internal readonly record struct ReplyEnvelope(int Code, JsonNode? Data)
 {
-    public static ReplyEnvelope Parse(ReadOnlySpan<byte> body)
+    public static ReplyEnvelope Parse(byte[] body)
     {
-        if (body.StartsWith("\uFEFF"u8))
+        var memory = body.AsMemory();
+        if (memory.Span.StartsWith("\uFEFF"u8))
         {
             // A byte-order mark is not part of the text.
-            body = body[3..];
-        }
-        JsonNode? root;
-        try
-        {
-            root = JsonNode.Parse(body);
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
-        {
-            return default;
-        }
-        if (root is not JsonObject json)
-        {
-            return default;
+            memory = memory[3..];
         }
         try
         {
-            var codeNode = json["code"] ?? json["status"];
-            return new ReplyEnvelope(ToCode(codeNode), json["data"]);
+            // The document reads the body in place and the payload node wraps its part of it, so nothing is copied;
+            // the document is therefore not disposed (its buffers go to the collector with the payload).
+            var root = JsonDocument.Parse(memory).RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return default;
+            }
+            JsonElement? code = null, status = null, data = null;
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in root.EnumerateObject())
+            {
+                if (!names.Add(member.Name))
+                {
+                    return default;
+                }
+                switch (member.Name)
+                {
+                    case "code": code = member.Value; break;
+                    case "status": status = member.Value; break;
+                    case "data": data = member.Value; break;
+                }
+            }
+            var chosen = code is { ValueKind: not JsonValueKind.Null } ? code : status;
+            return new ReplyEnvelope(chosen is { } c ? ToCode(c) : 0, data is { } d ? Node(d) : null);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (JsonException)
         {
-            // Duplicate member names surface on first access.
             return default;
         }
     }
 
-    private static int ToCode(JsonNode? node)
+    private static JsonNode? Node(JsonElement element) => element.ValueKind switch
     {
-        if (node is not JsonValue value)
-        {
-            return 0;
-        }
-        switch (value.GetValueKind())
+        JsonValueKind.Object => JsonObject.Create(element),
+        JsonValueKind.Array => JsonArray.Create(element),
+        JsonValueKind.Null or JsonValueKind.Undefined => null,
+        _ => JsonValue.Create(element),
+    };
+
+    private static int ToCode(JsonElement value)
+    {
+        switch (value.ValueKind)
         {
             case JsonValueKind.Number:
-                if (value.TryGetValue(out int whole))
+                if (value.TryGetInt32(out int whole))
                 {
                     return whole;
                 }
-                return value.TryGetValue(out double number) ? FromDouble(number) : 0;
+                return value.TryGetDouble(out double number) ? FromDouble(number) : 0;
             case JsonValueKind.String:
-                string text = value.GetValue<string>().Trim();
+                string text = value.GetString()!.Trim();
                 if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed))
                 {
                     return parsed;
