@@ -9,6 +9,9 @@ internal static class DesktopProcess
     /// <summary>The virtual screen: larger than the default window, with 24-bit colour (Xvfb's default is 8-bit).</summary>
     public const string ScreenArguments = "-screen 0 1280x1400x24";
 
+    private const int XvfbCleanupFailure = 5;
+    private const string XvfbCleanupMessage = "xvfb-run: error: problem while cleaning up temporary directory";
+
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
 
     public static string ProgramPath
@@ -36,6 +39,12 @@ internal static class DesktopProcess
         var arguments = new List<string> { "-a", "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
         arguments.AddRange(args);
         var result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
+        // xvfb-run replaces the program's exit code with 5 when it fails to remove its own temporary folder; that is
+        // the harness failing, not the program, so such a run is made once more.
+        if (result.ExitCode == XvfbCleanupFailure && result.Details.Contains(XvfbCleanupMessage, StringComparison.Ordinal))
+        {
+            result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
+        }
         return File.Exists(xvfbLog) ? result with { Details = result.Details + "\n--- Xvfb:\n" + File.ReadAllText(xvfbLog) } : result;
     }
 
