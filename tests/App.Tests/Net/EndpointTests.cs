@@ -47,7 +47,7 @@ public sealed class EndpointTests : IDisposable
         new("language pack", Main_Net.CheckDownloadLanguagePack, "kyz/main/getPackageInfo",
             d => Single<LanguagePackInfo>(d, p => Assert.Equal("LanguagePack.zip", p.fileName))),
         new("help list", Main_Net.GetHomeHelpItemList, "kyz/main/getHomeHelpItemList",
-            d => Many<HomeHelperItem>(d, l => Assert.All(l, h => Assert.NotEmpty(h.titleTranslate)))),
+            d => Many<HomeHelperItem>(d, l => Assert.All(l, h => Assert.Equal(4, h.contentTranslate.Count)))),
         new("key value", cb => Main_Net.GetKeyValue("ScanCardAR", cb), "kyz/main/getTValue?tKey=ScanCardAR",
             d => Single<ValueByKey>(d, v => Assert.StartsWith("https://", v.value))),
         new("services", Main_Net.GetServiceInfo, "kyz/main/getServiceInfo",
