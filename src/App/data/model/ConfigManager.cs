@@ -9,7 +9,7 @@ public partial class ConfigManager : SingletonComponent<ConfigManager>
     public ServerType ServerType = ServerType.Release;
 
     /// <summary>Set by the orientation command.</summary>
-    public ScreenOrientation curScreenOrientation = ScreenOrientation.Portrait;
+    public Engine.ScreenOrientation curScreenOrientation = Engine.ScreenOrientation.Portrait;
 
     /// <summary>Sent to the version check and used to pick resource addresses.</summary>
     public string Platform = "android";
