@@ -50,6 +50,16 @@ public sealed class WebRequest
 
     public byte[]? ResponseBytes { get; private set; }
 
+    /// <summary>
+    /// Reads a body that arrived (with any status) on the request's own thread, before the reply is handed to the
+    /// main thread, so that parsing does not cost frame time. Must be thread-safe and must not touch engine objects;
+    /// a failure leaves <see cref="ParsedBody"/> null. Set before <see cref="Send"/>.
+    /// </summary>
+    public Func<byte[], object?>? BodyReader { get; set; }
+
+    /// <summary>What <see cref="BodyReader"/> made of the body; null without a reader or a body.</summary>
+    public object? ParsedBody { get; private set; }
+
     public string ResponseText => ResponseBytes is null ? string.Empty : System.Text.Encoding.UTF8.GetString(ResponseBytes);
 
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = new Dictionary<string, string>();
@@ -258,8 +268,22 @@ public sealed class WebRequest
 
     private void Finish(MainThreadQueue queue, WebRequestResult result, int status, byte[]? body, string? error)
     {
+        object? parsed = null;
+        if (body is { Length: > 0 } && BodyReader is { } reader)
+        {
+            try
+            {
+                parsed = reader(body);
+            }
+            catch (Exception e)
+            {
+                // The main thread still gets the raw body; the reader's fault is only logged.
+                Log.Warning($"Reading the reply of {LogRedactor.RedactUrl(Url)} failed: {e.Message}");
+            }
+        }
         queue.Post(() =>
         {
+            ParsedBody = parsed;
             ResponseCode = status;
             ResponseBytes = body;
             Error = error;

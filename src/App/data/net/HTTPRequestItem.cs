@@ -210,6 +210,11 @@ public partial class HTTPRequestItem
             next.SetHeader(HeaderName, authorization);
         }
         request = next;
+        if (httpRequestType == HttpRequestType.Interface)
+        {
+            // The envelope is read on the request's thread, so the frame only dispatches it.
+            next.BodyReader = ReadEnvelope;
+        }
         next.Completed += OnCompleted;
         if (httpRequestType == HttpRequestType.DownLoadRes && ProgressAction is not null)
         {
@@ -246,7 +251,7 @@ public partial class HTTPRequestItem
                 }
                 else
                 {
-                    Dispatch(r.ResponseBytes);
+                    Dispatch(r.ResponseBytes, r.ParsedBody as ReplyEnvelope?);
                 }
                 ConnectStateCallBack?.Invoke(true);
             }
@@ -264,13 +269,15 @@ public partial class HTTPRequestItem
         }
     }
 
-    private void Dispatch(byte[]? body)
+    private static readonly Func<byte[], object?> ReadEnvelope = static body => ReplyEnvelope.Parse(body);
+
+    private void Dispatch(byte[]? body, ReplyEnvelope? parsed)
     {
         if (body is null || body.Length == 0)
         {
             return;
         }
-        var envelope = ReplyEnvelope.Parse(body);
+        var envelope = parsed ?? ReplyEnvelope.Parse(body);
         if (envelope.Code != SUCCESSCODE)
         {
             failAction?.Invoke(LogRedactor.RedactUrl(url));
