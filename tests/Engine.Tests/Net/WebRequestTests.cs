@@ -155,4 +155,26 @@ public class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.ConnectionError, Run(host, WebRequest.Get("http://127.0.0.1:1/x")).Result);
         Assert.Equal(10f, WebRequest.Head("http://127.0.0.1:1/x").TimeoutSeconds);
     }
+
+    [Fact]
+    public void A_body_reader_runs_off_the_frame_thread_and_a_failing_one_still_delivers_the_body()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        server.OnText("api", "42");
+        int frameThread = Environment.CurrentManagedThreadId;
+        int readOn = -1;
+        var read = WebRequest.Get(server.Url("api"));
+        read.BodyReader = body => { readOn = Environment.CurrentManagedThreadId; return body.Length; };
+        Run(host, read);
+        Assert.Equal(2, read.ParsedBody);
+        Assert.NotEqual(frameThread, readOn);
+
+        var failing = WebRequest.Get(server.Url("api"));
+        failing.BodyReader = _ => throw new FormatException("bad");
+        Run(host, failing);
+        Assert.Null(failing.ParsedBody);
+        Assert.Equal("42", failing.ResponseText);
+        Assert.True(log.Contains("failed", LogLevel.Warning));
+    }
 }
