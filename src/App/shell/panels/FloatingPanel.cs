@@ -10,7 +10,7 @@ using KYZ.Scripts;
 public sealed class FloatingPanel : UIPanel
 {
     public Image? Content;
-    public Text? TipsText;
+    public KYZText? TipsText;
 
     public Routine? _coroutine;
     public Color _bgStartColor;
@@ -27,7 +27,7 @@ public sealed class FloatingPanel : UIPanel
     {
         data = uiData as FloatingPanelData ?? new FloatingPanelData();
         Content = ViewParts.Find<Image>(this, nameof(Content));
-        TipsText = ViewParts.Find<Text>(this, nameof(TipsText));
+        TipsText = ViewParts.Find<KYZText>(this, nameof(TipsText));
         _bgStartColor = (Content?.Color ?? Color.White).WithAlpha(1f);
         _textstartColor = (TipsText?.Color ?? Color.White).WithAlpha(1f);
     }
@@ -35,7 +35,7 @@ public sealed class FloatingPanel : UIPanel
     protected override void OnShow()
     {
         StopFade();
-        PanelText.Show(TipsText, data.TranslateIdCode, TranslationSource.Localization);
+        TipsText?.ChangeTranslateIdCode(data.TranslateIdCode ?? string.Empty, TranslationSource.Localization);
         SetColors(_bgStartColor, _textstartColor);
         _timer = data.showTime;
         _coroutine = StartRoutine(DoColorAlphaChange(data.showTime));
