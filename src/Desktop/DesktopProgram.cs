@@ -62,6 +62,8 @@ public static class DesktopProgram
         {
             ApplicationFolders.Configure();
             server = AppServer.Start(options.ServerUrl);
+            // The component types panel templates may name, allowed before any template is read.
+            PanelTemplateComponents.RegisterAll();
             FirstScene.Register();
             UiGallery.Register();
             LanguageTestScene.Register();

@@ -32,6 +32,7 @@ public sealed class OverlayPanelsTests
         Assert.Equal(cancelShown, box.CancelBtn!.SceneObject.ActiveSelf);
         Assert.True(box.ConfirmBtn!.SceneObject.ActiveSelf);
         Assert.Equal("Cannot reach the server. Please check your network connection.", box.Message!.Content);
+        Assert.Equal(("40018", TranslationSource.Localization), (box.Message.TranslateIdCode, box.Message.mTranslationSource));
         world.Step();
         Assert.Equal("OK", box.BtnText!.Content);
     }
@@ -280,7 +281,8 @@ public sealed class OverlayPanelsTests
         PanelEXT.ShowPopupMessage1("40018", () => journal.Add("confirm"), () => journal.Add("close"), true, TranslationSource.NetWork);
         var call = Assert.Single(PanelEXT.ShownPopups);
         Assert.Equal(("40018", true, TranslationSource.NetWork), (call.TranslateIdCode, call.IsClickEmptyClose, call.TranslationSource));
-        Assert.Equal("", PanelEXT.GetPanel<PopupBox1>()!.Message!.Content); // no server texts for a box
+        var message = PanelEXT.GetPanel<PopupBox1>()!.Message!;
+        Assert.Equal(("", TranslationSource.NetWork), (message.Content, message.mTranslationSource)); // no server texts for a box
         call.TapConfirm();
         Assert.Equal(new[] { "confirm", "close" }, journal);
     }

@@ -17,7 +17,8 @@ internal sealed class ShellWorld : IDisposable
 
     private readonly string persistent;
 
-    public ShellWorld(bool rethrow = true)
+    /// <param name="loadTables">False leaves the language tables unloaded, as before start-up has read them.</param>
+    public ShellWorld(bool rethrow = true, bool loadTables = true)
     {
         Host = rethrow ? HeadlessHost.ForTests() : new HeadlessHost();
         Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
@@ -28,12 +29,22 @@ internal sealed class ShellWorld : IDisposable
         PanelEXT.ShownPopups.Clear();
         PanelEXT.LoadingCycleCloseCount = 0;
         LanguageManager.Instance.curLanguage = LanguageEnum.English;
-        LocationTables.Load(Host, LanguageEnum.English);
+        if (loadTables)
+        {
+            LoadTables();
+        }
         EventSystem.Ensure();
         Input = ScriptedInput.Install();
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Loads the English tables and marks them loaded, as start-up does, so waiting labels render.</summary>
+    public void LoadTables()
+    {
+        LocationTables.Load(Host, LanguageEnum.English);
+        global::EventHandler.LanguageLoadFinishEvent();
+    }
 
     public ScriptedInput Input { get; }
 

@@ -4,7 +4,7 @@ using Engine.UI;
 /// <summary>A text overlay shown during long preparations; its text (<see cref="Content"/>) is set by its template or its opener.</summary>
 public sealed class LoadingContentTextPanel : UIPanel
 {
-    public Text? Content;
+    public KYZText? Content;
 
-    protected override void OnInit(UIPanelData? data) => Content = ViewParts.Find<Text>(this, nameof(Content));
+    protected override void OnInit(UIPanelData? data) => Content = ViewParts.Find<KYZText>(this, nameof(Content));
 }

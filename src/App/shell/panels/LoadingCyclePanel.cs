@@ -2,9 +2,10 @@ using Engine.UI;
 
 /// <summary>
 /// The busy spinner over everything while a request runs; its turning ring is in its template. Opened once, then only
-/// hidden and shown again.
+/// hidden and shown again. It moves itself into the blur layer's Forward container, so it is drawn in that layer,
+/// above every panel level; without that container it stays on the Forward level's root.
 /// </summary>
-/// <remarks>The blur layer it is to be drawn in does not exist yet; until then it stays on the Forward level's root.</remarks>
 public sealed class LoadingCyclePanel : UIPanel
 {
+    protected override void OnInit(UIPanelData? data) => BlurUIManager.SetParent(Transform, UILevel.Forward);
 }

@@ -1,24 +1,28 @@
 using Engine;
 using Engine.UI;
+using KYZ.Language;
+using KYZ.Scripts;
 
 /// <summary>
 /// What the two message boxes share: the box grows to fit its message, hides the bottom bar while it is up, and its
 /// buttons close it with its animation before their action runs. Only the first confirm or cancel counts: taps during
-/// the close animation do nothing, so each action runs once.
+/// the close animation do nothing, so each action runs once. The box shows its texts again, with any appended text,
+/// and fits itself to them when the language tables finish loading and whenever the language changes.
 /// </summary>
 public abstract class MessageBoxPanel : UIPanel
 {
     public Button? EmptyButton;
     public RectTransform? Box;
-    public Text? Message;
+    public KYZText? Message;
     public Button? ConfirmBtn;
-    public Text? BtnText;
+    public KYZText? BtnText;
     public Button? CancelBtn;
 
     /// <summary>The box's height minus the message's font size, taken when the box is made: the margin around the text.</summary>
     public float offset;
 
     private bool answered;
+    private Action<LanguageEnum>? languageListener;
 
     /// <summary>True once confirm or cancel was taken.</summary>
     public bool IsAnswered => answered;
@@ -31,13 +35,51 @@ public abstract class MessageBoxPanel : UIPanel
 
     protected abstract Action? CancelAction { get; }
 
+    /// <summary>Puts the box's texts on its labels (<see cref="ShowText"/>, then any appended text).</summary>
+    protected abstract void ShowTexts();
+
+    /// <summary>
+    /// Shows the texts now and follows the language: the listener shows them again when the tables have loaded (at
+    /// once when they already are) and on every change, and fits the box while it is shown.
+    /// </summary>
+    protected void ShowTextsAndFollowLanguage()
+    {
+        if (!global::EventHandler.loadLanguageFinish)
+        {
+            ShowTexts();
+        }
+        languageListener ??= _ =>
+        {
+            ShowTexts();
+            if (IsShowing)
+            {
+                FitBox();
+            }
+        };
+        global::EventHandler.AddLanguageListenerAction(languageListener);
+    }
+
+    /// <summary>
+    /// The label shows the id's text now. It is told the current language first, so its own language listener does
+    /// not render it a second time and drop text appended after this.
+    /// </summary>
+    protected static void ShowText(KYZText? label, string? translateIdCode, TranslationSource source)
+    {
+        if (label is null)
+        {
+            return;
+        }
+        label.mLanguageEnum = LanguageManager.Instance.curLanguage;
+        label.ChangeTranslateIdCode(translateIdCode ?? string.Empty, source);
+    }
+
     protected void BindParts()
     {
         EmptyButton = ViewParts.Find<Button>(this, nameof(EmptyButton));
         Box = ViewParts.Find<RectTransform>(this, nameof(Box));
-        Message = ViewParts.Find<Text>(this, nameof(Message));
+        Message = ViewParts.Find<KYZText>(this, nameof(Message));
         ConfirmBtn = ViewParts.Find<Button>(this, nameof(ConfirmBtn));
-        BtnText = ViewParts.Find<Text>(this, nameof(BtnText));
+        BtnText = ViewParts.Find<KYZText>(this, nameof(BtnText));
         CancelBtn = ViewParts.Find<Button>(this, nameof(CancelBtn));
     }
 
@@ -78,15 +120,28 @@ public abstract class MessageBoxPanel : UIPanel
 
     protected override void OnClose() => PanelEXT.ControllerOperatedBar(true);
 
-    /// <summary>Box height := the message's preferred height after a layout pass + <see cref="offset"/>; the width stays.</summary>
+    protected override void OnDestroy()
+    {
+        global::EventHandler.RemoveLanguageListenerAction(languageListener);
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// Box height := the message's preferred height, as its size fitter measures it after a layout pass, +
+    /// <see cref="offset"/>; the width stays. A message without a size fitter leaves the box as it is (logged).
+    /// </summary>
     private void FitBox()
     {
         if (Box is null || Message is null)
         {
             return;
         }
-        LayoutRebuilder.ForceRebuildLayoutImmediate(Message.RectTransform);
-        float preferred = LayoutUtility.GetPreferredHeight(Message.RectTransform);
+        if (Message.SceneObject.GetComponent<ContentSizeFitter>() is null)
+        {
+            Log.Warning($"Panel {GetType().Name}: the message has no size fitter, so the box keeps its height.", this);
+            return;
+        }
+        float preferred = FilterTool.GetPreferredSize(Message.RectTransform).Y;
         Box.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, preferred + offset);
     }
 

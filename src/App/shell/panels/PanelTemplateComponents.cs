@@ -1,7 +1,12 @@
 using Engine;
 using Engine.Tweening;
+using KYZ.Scripts;
 
-/// <summary>The app's component types that panel templates may use, with the fields they may set.</summary>
+/// <summary>
+/// The app's component types that panel templates may use, with the fields they may set: the panels' own helpers,
+/// the app's labels and the app's reusable UI components. Run before the first panel template is read; running it
+/// again changes nothing.
+/// </summary>
 public static class PanelTemplateComponents
 {
     private static bool registered;
@@ -22,7 +27,26 @@ public static class PanelTemplateComponents
             .Field<PanelAnimationItem>("maskImage", (c, v, x) => x.Reference<Image>(v, image => c.MaskImage = image));
         TemplateComponentRegistry.Register<SpinnerRotation>("SpinnerRotation")
             .Field<SpinnerRotation>("degreesPerSecond", (c, v, x) => c.degreesPerSecond = x.Float(v));
-        TemplateComponentRegistry.Register<LocalizedLabel>("LocalizedLabel")
-            .Field<LocalizedLabel>("id", (c, v, x) => c.TranslateIdCode = x.String(v));
+
+        TextFields(TemplateComponentRegistry.Register<KYZText>(nameof(KYZText)))
+            .Field<KYZText>(nameof(KYZText.FontStyleEnum), (c, v, x) => c.FontStyleEnum = x.Enum<FontStyleEnum>(v))
+            .Field<KYZText>(nameof(KYZText.TranslateIdCode), (c, v, x) => c.TranslateIdCode = x.String(v))
+            .Field<KYZText>(nameof(KYZText.mTranslationSource), (c, v, x) => c.mTranslationSource = x.Enum<TranslationSource>(v));
+        TextFields(TemplateComponentRegistry.Register<KYZNormalText>(nameof(KYZNormalText)))
+            .Field<KYZNormalText>(nameof(KYZNormalText.FontStyleEnum), (c, v, x) => c.FontStyleEnum = x.Enum<FontStyleEnum>(v));
+
+        CoreUiTemplateComponents.RegisterAll();
     }
+
+    /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>
+    private static TemplateComponentRegistry.ComponentEntry TextFields(TemplateComponentRegistry.ComponentEntry entry) => entry
+        .Field<Text>("text", (c, v, x) => c.Content = x.String(v))
+        .Field<Text>("fontSize", (c, v, x) => c.FontSize = x.Int(v))
+        .Field<Text>("lineSpacing", (c, v, x) => c.LineSpacing = x.Float(v))
+        .Field<Text>("alignment", (c, v, x) => c.Alignment = x.Enum<TextAnchor>(v))
+        .Field<Text>("horizontalOverflow", (c, v, x) => c.HorizontalOverflow = x.Enum<Text.HorizontalWrapMode>(v))
+        .Field<Text>("verticalOverflow", (c, v, x) => c.VerticalOverflow = x.Enum<Text.VerticalWrapMode>(v))
+        .Field<Text>("richText", (c, v, x) => c.SupportRichText = x.Bool(v))
+        .Field<Text>("color", (c, v, x) => c.Color = x.Color(v))
+        .Field<Text>("raycastTarget", (c, v, x) => c.RaycastTarget = x.Bool(v));
 }

@@ -60,7 +60,12 @@ public sealed class PanelTourScript : Component
     private IEnumerator Tour()
     {
         bool loaded = false;
-        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () => loaded = true);
+        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
+        {
+            // As at start-up: the labels waiting for the tables render now, later ones render on their first frame.
+            EventHandler.LanguageLoadFinishEvent();
+            loaded = true;
+        });
         yield return new WaitUntil(() => loaded);
         EventSystem.Ensure();
         input = ScriptedInput.Install();

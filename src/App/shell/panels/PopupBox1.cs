@@ -19,9 +19,15 @@ public sealed class PopupBox1 : MessageBoxPanel
     {
         data = uiData as PopupBox1Data ?? new PopupBox1Data();
         BindParts();
-        PanelText.Show(Message, data.TranslateIdCode, data.translationSource);
-        PanelText.Append(Message, data.AppendText);
+        ShowTextsAndFollowLanguage();
         WireButtons();
+    }
+
+    /// <summary>The message from its id, then the appended text.</summary>
+    protected override void ShowTexts()
+    {
+        ShowText(Message, data.TranslateIdCode, data.translationSource);
+        Message?.AppendText(data.AppendText);
     }
 
     /// <summary>Shows the bar again, then runs the close action (after confirm's or cancel's own action).</summary>

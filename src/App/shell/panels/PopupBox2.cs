@@ -6,7 +6,7 @@ using KYZ.Scripts;
 /// <summary>The message box with a title and a text, a confirm button and, for box type 1, a cancel button, with captions that can be changed.</summary>
 public sealed class PopupBox2 : MessageBoxPanel
 {
-    public Text? Title;
+    public KYZText? Title;
 
     private PopupBox2Data data = new();
 
@@ -24,9 +24,7 @@ public sealed class PopupBox2 : MessageBoxPanel
     {
         data = uiData as PopupBox2Data ?? new PopupBox2Data();
         BindParts();
-        Title = ViewParts.Find<Text>(this, nameof(Title));
-        PanelText.Show(Title, data.title_TranslateIdCode, data.translationSource);
-        PanelText.Show(Message, data.message_TranslateIdCode, data.translationSource);
+        Title = ViewParts.Find<KYZText>(this, nameof(Title));
         if (string.IsNullOrEmpty(data.confirmBtn_TranslateIdCode))
         {
             data.confirmBtn_TranslateIdCode = EnumService.GetDescription(PopupWindowEnum.Confirm);
@@ -35,8 +33,16 @@ public sealed class PopupBox2 : MessageBoxPanel
         {
             data.cancelBtn_TranslateIdCode = EnumService.GetDescription(PopupWindowEnum.Cancle);
         }
-        PanelText.Show(BtnText, data.confirmBtn_TranslateIdCode, TranslationSource.Localization);
-        PanelText.Show(CancelBtn?.SceneObject.GetComponentInChildren<Text>(includeInactive: true), data.cancelBtn_TranslateIdCode, TranslationSource.Localization);
+        ShowTextsAndFollowLanguage();
         WireButtons();
+    }
+
+    /// <summary>Title and message with the data's source, the captions from the tables.</summary>
+    protected override void ShowTexts()
+    {
+        ShowText(Title, data.title_TranslateIdCode, data.translationSource);
+        ShowText(Message, data.message_TranslateIdCode, data.translationSource);
+        ShowText(BtnText, data.confirmBtn_TranslateIdCode, TranslationSource.Localization);
+        ShowText(CancelBtn?.SceneObject.GetComponentInChildren<KYZText>(includeInactive: true), data.cancelBtn_TranslateIdCode, TranslationSource.Localization);
     }
 }
