@@ -126,4 +126,16 @@ public sealed class KYZTextTests : IDisposable
             Assert.Contains("\"SOURCEHANSANSCN-" + weight + "\"", text);
         }
     }
+
+    [Fact]
+    public void An_id_set_in_code_before_the_tables_load_shows_once_they_do()
+    {
+        LanguageManager.Init();
+        var label = Label(id: "");
+        label.ChangeTranslateIdCode("20005", TranslationSource.Localization);
+        Assert.Equal(string.Empty, label.Content);
+        folders.Host.Step();
+        StartUp(LanguageEnum.English);
+        Assert.Equal("Sign in", label.Content);
+    }
 }

@@ -21,6 +21,7 @@ public class KYZText : Text
     private readonly StringBuilder sb = new();
     private Action<LanguageEnum>? listener;
     private bool init;
+    private bool renderedBeforeTables;
 
     /// <summary>True once the label has rendered.</summary>
     public bool IsRendered => init;
@@ -46,7 +47,8 @@ public class KYZText : Text
     /// <summary>The language listener: renders when it has not yet, or when the language is another one.</summary>
     public void ChangeLanguage(LanguageEnum language)
     {
-        if (init && language == mLanguageEnum)
+        // A text rendered before any table was loaded is blank; it renders again once they are, whatever the language.
+        if (init && language == mLanguageEnum && !renderedBeforeTables)
         {
             return;
         }
@@ -57,6 +59,7 @@ public class KYZText : Text
     public void ChangeText()
     {
         init = true;
+        renderedBeforeTables = mTranslationSource == TranslationSource.Localization && !EventHandler.loadLanguageFinish;
         sb.Clear();
         switch (mTranslationSource)
         {
