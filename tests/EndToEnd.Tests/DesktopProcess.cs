@@ -36,7 +36,10 @@ internal static class DesktopProcess
             "xvfb-run was not found. The window tests need a virtual display: install Debian's xvfb and xauth "
             + "(apt-get install -y xvfb xauth), or run ./test.sh, which installs them.");
         var xvfbLog = Path.Combine(workFolder, "xvfb.log");
-        var arguments = new List<string> { "-a", "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
+        // xvfb-run -a looks for a free display upward from its start number; runs that start together from the same
+        // number (two test runs on one machine) can take the same display. A random start keeps them apart.
+        var startDisplay = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var arguments = new List<string> { "-a", "-n", startDisplay, "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
         arguments.AddRange(args);
         var result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
         // xvfb-run replaces the program's exit code with 5 when it fails to remove its own temporary folder; that is
