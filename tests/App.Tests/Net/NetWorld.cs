@@ -1,6 +1,7 @@
 using App.Core.Config;
 using App.Tests.Support;
 using Engine;
+using KYZ.Data;
 using KYZ.Scripts;
 using SampleServer;
 
@@ -83,7 +84,8 @@ internal sealed class NetWorld : IDisposable
         DataManager.StartHeartbeat = null;
         DataManager.StopHeartbeat = null;
         DataManager.GoToLoginPanel = null;
-        DataManager.MainViewPlayerInfo = null;
+        PanelDataManager.mainViewData = null;
+        PanelDataManager.resourceInfoViewData = null;
         DataManager.applictionSettingInfo = null;
         DataManager.userSettingInfo = null;
     }

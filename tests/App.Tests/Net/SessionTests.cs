@@ -56,7 +56,7 @@ public sealed class SessionTests : IDisposable
             saved.SetLoginMsg(key, "value of " + key);
         }
         saved.SetLoginMsg(config.HistoryAccountInfo, """{"loginAccountInfo":["a@example.com"]}""");
-        DataManager.MainViewPlayerInfo = new XmlDataConcreteClass.PlayerInfo { userId = 10001, faceImg = "https://example.com/me.png" };
+        PanelDataManager.MainViewData.playerInfo = new XmlDataConcreteClass.PlayerInfo { userId = 10001, faceImg = "https://example.com/me.png" };
         Assert.Equal("10001", DataManager.Uid);
         Assert.Equal("https://example.com/me.png", DataManager.HeadImageUrl);
 
@@ -104,7 +104,7 @@ public sealed class SessionTests : IDisposable
     {
         DataManager.PlugIntoPathManager();
         Assert.EndsWith("/Sys/_UserSettingInfo.data", PathManager.UserSettingInfoSavePath);
-        DataManager.MainViewPlayerInfo = new XmlDataConcreteClass.PlayerInfo { userId = 42 };
+        PanelDataManager.MainViewData.playerInfo = new XmlDataConcreteClass.PlayerInfo { userId = 42 };
         Assert.EndsWith("/Sys/42_UserSettingInfo.data", PathManager.UserSettingInfoSavePath);
     }
 }

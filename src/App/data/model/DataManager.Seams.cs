@@ -1,5 +1,3 @@
-using KYZ.Data;
-
 /// <summary>
 /// Seams of the data hub: the parts of the session that other pieces own and that plug in here when they exist.
 /// Each is a small hook with a harmless default, so the hub works (and can be tested) on its own.
@@ -20,16 +18,4 @@ public static partial class DataManager
     /// <see cref="LogOutUserAndGotoLoginPanel"/>. Null does nothing.
     /// </summary>
     internal static Action? GoToLoginPanel { get; set; }
-
-    /// <summary>
-    /// Seam for the view-data caches: the signed-in player's record, which the main view data will hold (its
-    /// <c>playerInfo</c>); <see cref="Uid"/> and <see cref="HeadImageUrl"/> read it. Null while none is loaded.
-    /// </summary>
-    internal static XmlDataConcreteClass.PlayerInfo? MainViewPlayerInfo { get; set; }
-
-    /// <summary>
-    /// Seam for the view-data caches, run by <see cref="ClearAllData"/>: parks the role-collection cells, then
-    /// clears the main and the resource-library view data. Until those exist it forgets the player record.
-    /// </summary>
-    private static void ClearViewData() => MainViewPlayerInfo = null;
 }

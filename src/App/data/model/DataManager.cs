@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using KYZ.Data;
 
 /// <summary>
 /// The hub of the signed-in session: the sign-in token, the two settings records kept on disk, and the operations
@@ -36,12 +37,12 @@ public static partial class DataManager
         set => userSettingInfo = value ?? new UserSettingInfo();
     }
 
-    /// <summary>The signed-in player's user id in decimal; empty while no player record is loaded.</summary>
+    /// <summary>The signed-in player's user id in decimal (from the main view data); empty while no player record is loaded.</summary>
     public static string Uid =>
-        MainViewPlayerInfo is { } player ? player.userId.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        PanelDataManager.MainViewData.playerInfo is { } player ? player.userId.ToString(CultureInfo.InvariantCulture) : string.Empty;
 
     /// <summary>The player's avatar image address; empty while no player record is loaded.</summary>
-    public static string HeadImageUrl => MainViewPlayerInfo?.faceImg ?? string.Empty;
+    public static string HeadImageUrl => PanelDataManager.MainViewData.playerInfo?.faceImg ?? string.Empty;
 
     /// <summary>
     /// Takes a successful sign-in's payload: its "access_token" text becomes <see cref="Token"/> and the
@@ -79,7 +80,10 @@ public static partial class DataManager
         {
             saved.SetLoginMsg(key, string.Empty);
         }
-        ClearViewData();
+        var mainViewData = PanelDataManager.MainViewData;
+        mainViewData.PutBackResourceItem(ComponentType.RoleCollectItem);
+        mainViewData.Clear();
+        PanelDataManager.ResourceInfoViewData.Clear();
         Token = string.Empty;
         HTTPRequestItem.HeaderValue = string.Empty;
     }
