@@ -8,7 +8,7 @@ namespace App.Tests.ViewData;
 
 /// <summary>
 /// A fresh headless world with fresh shared view data, a scriptable texture pool plugged in and cell templates for
-/// every <see cref="ComponentType"/> except the ones a test leaves out.
+/// every <see cref="ComponentType"/>.
 /// </summary>
 internal sealed class ViewDataWorld : IDisposable
 {
