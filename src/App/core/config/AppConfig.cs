@@ -6,7 +6,7 @@ namespace App.Core.Config;
 
 /// <summary>
 /// The app's settings that are not user preferences: the key of the encrypted save texts and the server addresses
-/// (<see cref="Servers"/>); later the kit's key and the resource cipher's key join it here.
+/// (<see cref="Servers"/>), the key of the kit's encrypted XML files and the key of the resource cipher.
 /// </summary>
 /// <remarks>
 /// <para>Read once at start (<see cref="Load()"/>, or on first use of <see cref="Current"/>) from two sources, later
@@ -37,9 +37,21 @@ public sealed class AppConfig
     /// </summary>
     internal const string DefaultSaveTextKey = "kYz7Qm2Vx9Lr4Tn8Wc3Hb6Pj1Fd5Gs0A";
 
+    /// <summary>Name of the kit's key for its encrypted XML files: 32 characters whose UTF-8 form is 32 bytes.</summary>
+    public const string KitKeyName = "KitKey";
+
+    /// <summary>Name of the resource cipher's key: 32 characters (lowercase hexadecimal digits) whose UTF-8 form is the key block.</summary>
+    public const string ResourceCipherKeyName = "ResourceCipherKey";
+
+    /// <summary>The kit's key unless configured otherwise; distinct from the save-text key.</summary>
+    internal const string DefaultKitKey = "Xw4Nf8Rq2Lz6Tc1Vb9Hm3Pk7Jd5Gs0Ya";
+
+    /// <summary>Every scrambled bundle of a build is made with this key; readers must be configured with the same one.</summary>
+    internal const string DefaultResourceCipherKey = "3f9a1c7e5b2d8f4a6c0e9b1d7a3f5c2e";
+
     private const int SaveTextKeyBytes = 32;
 
-    private static readonly HashSet<string> KnownNames = new(ServerAddresses.SettingNames.Append(SaveTextKeyName), StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> KnownNames = new(ServerAddresses.SettingNames.Append(SaveTextKeyName).Append(KitKeyName).Append(ResourceCipherKeyName), StringComparer.OrdinalIgnoreCase);
     private static readonly object Gate = new();
     private static AppConfig? current;
 
@@ -49,6 +61,8 @@ public sealed class AppConfig
     private AppConfig(byte[] saveTextKey, ServerAddresses servers, Dictionary<string, string> values)
     {
         this.saveTextKey = saveTextKey;
+        KitKey = Setting(values, KitKeyName, DefaultKitKey);
+        ResourceCipherKey = Setting(values, ResourceCipherKeyName, DefaultResourceCipherKey);
         this.values = values;
         Servers = servers;
     }
@@ -67,6 +81,12 @@ public sealed class AppConfig
 
     /// <summary>The addresses of the server sets, the upload base and the upload endpoint.</summary>
     public ServerAddresses Servers { get; }
+
+    /// <summary>The kit's key text for its encrypted XML files (checked: 32 characters, 32 bytes).</summary>
+    internal string KitKey { get; }
+
+    /// <summary>The resource cipher's key text (checked: 32 characters, 32 bytes).</summary>
+    internal string ResourceCipherKey { get; }
 
     /// <summary>The key of the encrypted save texts as bytes (a fresh copy).</summary>
     internal byte[] SaveTextKey => (byte[])saveTextKey.Clone();
@@ -121,6 +141,13 @@ public sealed class AppConfig
     }
 
     public override string ToString() => "AppConfig (key values hidden)";
+
+    private static string Setting(Dictionary<string, string> values, string name, string fallback)
+    {
+        string text = values.TryGetValue(name, out var configured) ? configured : fallback;
+        CheckKey(name, text, SaveTextKeyBytes);
+        return text;
+    }
 
     private static byte[] CheckKey(string name, string text, int length)
     {

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Text;
+using App.Core.Files;
+using Engine;
+using KYZ.Scripts.Frame.Download;
+
+/// <summary>
+/// Loads files named by <see cref="FileInfoStruct"/> from the folder of their kind: textures, texts, bytes and plain
+/// bundles. A file name that would leave its folder counts as a missing file.
+/// </summary>
+public class AssetLoadManager : SingletonComponent<AssetLoadManager>
+{
+    private string _mPathPrefix = string.Empty;
+
+    /// <summary>The folder of the kind; stored as the prefix of the last load.</summary>
+    public string GetAssetPathPrefix(DownLoadAssetType type) => _mPathPrefix = PathManager.GetAssetPathPrefix(type);
+
+    public void LoadTexture2D(FileInfoStruct info, Action<string, Texture2D?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        string? path = FullPath(info);
+        if (path is null || !File.Exists(path))
+        {
+            callback(info.FileName, null);
+            return;
+        }
+        ResourceLoaderHelper.LoadTexturePic(path, callback);
+    }
+
+    public void LoadCommonTexture2D(string path, Action<string, Texture2D?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            callback(path, null);
+            return;
+        }
+        ResourceLoaderHelper.LoadTexturePic(path, callback);
+    }
+
+    /// <summary>The whole file as UTF-8 text, or "" when it is missing.</summary>
+    public string LoadText(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            return string.Empty;
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var reader = new StreamReader(stream, new UTF8Encoding(false));
+        return reader.ReadToEnd();
+    }
+
+    public static byte[] GetImageByte(string path) => File.ReadAllBytes(path);
+
+    public byte[] ReadBytes(FileInfoStruct info)
+    {
+        string path = FullPath(info) ?? throw new FileNotFoundException("The file name is not acceptable.", info.FileName);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    /// <summary>The plain bundle file of the record, or null when missing or not a bundle.</summary>
+    public AssetBundle? LoadFromFile(FileInfoStruct info)
+    {
+        string? path = FullPath(info);
+        return path is not null && File.Exists(path) ? AssetBundle.LoadFromFile(path) : null;
+    }
+
+    /// <summary>A routine: loads the plain bundle file asynchronously and calls back with it, or with null when missing.</summary>
+    public IEnumerator LoadAssetBundleFromFileAsync(FileInfoStruct info, Action<AssetBundle?>? action)
+    {
+        string? path = FullPath(info);
+        Log.Error("LoadFromFileAsync : " + path);
+        if (path is null || !File.Exists(path))
+        {
+            action?.Invoke(null);
+            yield break;
+        }
+        var request = AssetBundle.LoadFromFileAsync(path);
+        yield return request;
+        action?.Invoke(request.assetBundle);
+    }
+
+    private string? FullPath(FileInfoStruct info) =>
+        SafeFileName.TryGetPath(GetAssetPathPrefix(info.AssetType), info.FileName ?? string.Empty, out string path) ? path : null;
+}
