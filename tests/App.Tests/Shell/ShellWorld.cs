@@ -81,7 +81,7 @@ internal sealed class ShellWorld : IDisposable
     public void Dispose()
     {
         PanelEXT.ShowOperatedBar = true;
-        PanelEXT.ClearMainViewData = null;
+        PanelEXT.ClearMainViewData = PanelEXT.ClearViewDataCaches;
         Host.Dispose();
         try
         {

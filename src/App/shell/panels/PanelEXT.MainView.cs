@@ -4,9 +4,15 @@ public static partial class PanelEXT
 {
     /// <summary>
     /// Clears the per-screen server data caches when the app returns to its main view: the main view data's role
-    /// collection list and the resource-info view data. The caches plug themselves in here.
+    /// collection list and the resource-info view data. Tests may put their own action here.
     /// </summary>
-    internal static Action? ClearMainViewData { get; set; }
+    internal static Action? ClearMainViewData { get; set; } = ClearViewDataCaches;
+
+    internal static void ClearViewDataCaches()
+    {
+        KYZ.Data.PanelDataManager.MainViewData.roleCollects.Clear();
+        KYZ.Data.PanelDataManager.ResourceInfoViewData.Clear();
+    }
 
     /// <summary>
     /// When the bottom bar is open: false hides it at once; true shows it again (no animation), but only while
