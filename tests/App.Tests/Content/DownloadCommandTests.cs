@@ -160,5 +160,20 @@ public sealed class DownloadCommandTests : IDisposable
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void Turning_to_landscape_waits_until_the_screen_is_wider_than_high_then_locks_and_records_it()
+    {
+        UiSystem.Current.ScreenSize = new System.Numerics.Vector2(1080, 2340);
+        int calls = 0;
+        _ = new ChangeScreenOriginCommand(ScreenOrientation.LandscapeLeft, () => calls++);
+        world.Host.RunFrames(3);
+        Assert.Equal(0, calls);
+        UiSystem.Current.ScreenSize = new System.Numerics.Vector2(2340, 1080);
+        world.Host.RunFrames(3);
+        Assert.Equal(1, calls);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, ConfigManager.Instance.curScreenOrientation);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.Orientation);
+    }
+
     private static string SafeName(string url) => url[(url.LastIndexOf('/') + 1)..];
 }

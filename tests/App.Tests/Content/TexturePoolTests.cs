@@ -123,6 +123,16 @@ public sealed class TexturePoolTests : IDisposable
     }
 
     [Fact]
+    public void The_icon_pool_makes_a_picture_file_its_centred_square()
+    {
+        string path = Path.Combine(world.Persistent, "icon.png");
+        File.WriteAllBytes(path, new Texture2D(60, 40, mipChain: false).EncodeToPNG());
+        Texture2D? got = null;
+        Mirelo.Scripts.ResourceManager.TextureResourcePool.Instance.AsSquare(path, t => got = t);
+        Assert.Equal((40, 40), (got!.Width, got.Height));
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_picture_fails_the_thumbnail()
     {
         string url = world.Server.FileUrl("guide.txt");
