@@ -9,14 +9,10 @@ public sealed class DownLoadBoxPanel : UIPanel
 {
     /// <summary>
     /// Starts one download: (url, success(url), fail(url), progress(url, fraction), save folder prefix, custom file
-    /// name), the shape of the download tool's single-item call. The download tool plugs its call in here; until it
-    /// does, every download fails at once (logged).
+    /// name), the download tool's single-item call; tests may put another in.
     /// </summary>
-    internal static DownloadItemStarter StartDownload { get; set; } = static (url, _, fail, _, _, _) =>
-    {
-        Log.Error($"DownLoadBoxPanel: no download tool is set up, '{url}' is not fetched.");
-        fail(url);
-    };
+    internal static DownloadItemStarter StartDownload { get; set; } = static (url, success, fail, progress, prefix, name) =>
+        DownLoadTool.ExcuteDownLoadItem(url, success, fail, progress, prefix, name);
 
     public RectTransform? Box;
     public Slider? Slider;
@@ -31,13 +27,24 @@ public sealed class DownLoadBoxPanel : UIPanel
         StartDownload(data.url ?? string.Empty,
             _ =>
             {
+                // An answer after the box was closed does nothing: its file stays for the next caller.
+                if (!IsAlive)
+                {
+                    return;
+                }
                 data.successAction?.Invoke();
                 PanelEXT.ClosePanel(this);
             },
-            _ => PanelEXT.ClosePanel(this),
+            _ =>
+            {
+                if (IsAlive)
+                {
+                    PanelEXT.ClosePanel(this);
+                }
+            },
             (_, fraction) =>
             {
-                if (Slider is not null && Slider.IsAlive)
+                if (IsAlive && Slider is not null && Slider.IsAlive)
                 {
                     Slider.Value = fraction;
                 }

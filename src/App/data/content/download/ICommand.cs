@@ -1,0 +1,5 @@
+/// <summary>A unit of work that runs once when executed.</summary>
+public interface ICommand
+{
+    void Execute();
+}
