@@ -22,10 +22,10 @@ public class PictureViewData : ViewDataBase
     public Queue<object> _daituQueue = new();
 
     /// <summary>
-    /// The app's texture pool; it plugs itself in here. While none is, every request is answered with nothing, so
-    /// image requests take their failure path.
+    /// The app's texture pool (tests may plug in their own). While none is, every request is answered with nothing,
+    /// so image requests take their failure path.
     /// </summary>
-    internal static IViewTexturePool? TexturePool { get; set; }
+    internal static IViewTexturePool? TexturePool { get; set; } = new ViewTexturePool();
 
     /// <summary>Switches the cap on memory-controlled pictures on.</summary>
     public bool OpenTextureMemoryControl { get; set; }
