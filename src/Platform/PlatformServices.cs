@@ -8,6 +8,9 @@ namespace Platform;
 public static class PlatformServices
 {
     private static ISystemOpener? opener;
+    private static IRuntimePermissions? permissions;
+    private static IPhotoAlbumPlugin? photoAlbum;
+    private static IDeviceStatus? deviceStatus;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -16,5 +19,32 @@ public static class PlatformServices
         set => opener = value;
     }
 
-    public static void Reset() => opener = null;
+    /// <summary>Runtime permissions: the permission plug-in and the engine's permission API.</summary>
+    public static IRuntimePermissions Permissions
+    {
+        get => permissions ??= new DesktopRuntimePermissions();
+        set => permissions = value;
+    }
+
+    /// <summary>The photo plug-in: shared picture storage and the system album.</summary>
+    public static IPhotoAlbumPlugin PhotoAlbum
+    {
+        get => photoAlbum ??= new DesktopPhotoAlbumPlugin();
+        set => photoAlbum = value;
+    }
+
+    /// <summary>Network, battery and signal read-outs.</summary>
+    public static IDeviceStatus DeviceStatus
+    {
+        get => deviceStatus ??= new DesktopDeviceStatus();
+        set => deviceStatus = value;
+    }
+
+    public static void Reset()
+    {
+        opener = null;
+        permissions = null;
+        photoAlbum = null;
+        deviceStatus = null;
+    }
 }

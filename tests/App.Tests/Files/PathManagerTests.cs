@@ -2,6 +2,7 @@ using App.Core.Files;
 using App.Tests.Support;
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using Platform;
 
 namespace App.Tests.Files;
 
@@ -164,6 +165,10 @@ public sealed class PathManagerTests : IDisposable
                 Created.Add(folder);
             }
             Directory.CreateDirectory(folder);
+        }
+
+        public void CreateAlbum(string imagePath)
+        {
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using App.Core.Files;
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using Platform;
 
 /// <summary>
 /// The one place that names the app's folders and fixed files. Paths are built from three roots: the persistent
@@ -35,8 +36,12 @@ public class PathManager
     /// </summary>
     internal static Func<string> UidSource { get; set; } = static () => string.Empty;
 
-    /// <summary>The device album's plug-in; the desktop one unless a host or a test sets another.</summary>
-    internal static IPhotoAlbumPlugin PhotoAlbum { get; set; } = new DesktopPhotoAlbumPlugin();
+    /// <summary>The device album's plug-in: the platform's (<see cref="PlatformServices.PhotoAlbum"/>), which a host or a test may replace.</summary>
+    internal static IPhotoAlbumPlugin PhotoAlbum
+    {
+        get => PlatformServices.PhotoAlbum;
+        set => PlatformServices.PhotoAlbum = value;
+    }
 
     /// <summary>The platform folder name of asset bundles; the app loads the phone build's bundles.</summary>
     internal static string AssetBundlePlatformName { get; set; } = "Android";
