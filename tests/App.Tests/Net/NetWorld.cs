@@ -81,8 +81,6 @@ internal sealed class NetWorld : IDisposable
         PanelEXT.LoadingCycleCloseCount = 0;
         WebRequestUtils._cache.Clear();
         DataManager.Token = string.Empty;
-        DataManager.StartHeartbeat = null;
-        DataManager.StopHeartbeat = null;
         DataManager.GoToLoginPanel = null;
         PanelDataManager.mainViewData = null;
         PanelDataManager.resourceInfoViewData = null;

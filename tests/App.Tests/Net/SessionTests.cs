@@ -15,14 +15,10 @@ public sealed class SessionTests : IDisposable
     [Fact]
     public void Sign_in_sends_the_token_on_later_requests_and_sign_out_forgets_it_so_the_next_sign_in_goes_without()
     {
-        int heartbeatStarts = 0, heartbeatStops = 0;
-        DataManager.StartHeartbeat = () => heartbeatStarts++;
-        DataManager.StopHeartbeat = () => heartbeatStops++;
-
         world.SignIn();
         string token = DataManager.Token;
         Assert.Equal(token, HTTPRequestItem.HeaderValue);
-        Assert.Equal(1, heartbeatStarts);
+        Assert.True(HeartbeatDetectionManager.Instance.IsRunning);
 
         JsonNode? player = null;
         world.SendAndWait(ServerInteraction.RequestHttp_Get("kyz/player/getPlayerInfo", d => player = (JsonNode?)d));
@@ -30,7 +26,7 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(token, world.Seen[^1].Authorization);
 
         DataManager.ClearAllData();
-        Assert.Equal(1, heartbeatStops);
+        Assert.False(HeartbeatDetectionManager.Instance.IsRunning);
         Assert.Equal(string.Empty, DataManager.Token);
         Assert.Equal(string.Empty, HTTPRequestItem.HeaderValue);
 
@@ -81,12 +77,10 @@ public sealed class SessionTests : IDisposable
     [InlineData("null", "")]
     public void A_sign_in_payload_without_a_token_starts_no_session(string payload, string token)
     {
-        int starts = 0;
-        DataManager.StartHeartbeat = () => starts++;
         DataManager.SetData(JsonNode.Parse(payload));
         Assert.Equal(token, DataManager.Token);
         Assert.Equal(token, HTTPRequestItem.HeaderValue);
-        Assert.Equal(token.Length > 0 ? 1 : 0, starts);
+        Assert.Equal(token.Length > 0, HeartbeatDetectionManager.IsInstance && HeartbeatDetectionManager.Instance.IsRunning);
     }
 
     [Fact]

@@ -5,15 +5,6 @@
 public static partial class DataManager
 {
     /// <summary>
-    /// Seam for the session heartbeat: started after every successful sign-in. The heartbeat manager sets it to its
-    /// start call; null does nothing.
-    /// </summary>
-    internal static Action? StartHeartbeat { get; set; }
-
-    /// <summary>Seam for the session heartbeat: stopped first thing at sign-out. Null does nothing.</summary>
-    internal static Action? StopHeartbeat { get; set; }
-
-    /// <summary>
     /// Seam for the sign-in page: closes every panel and opens the sign-in page, after a sign-out through
     /// <see cref="LogOutUserAndGotoLoginPanel"/>. Null does nothing.
     /// </summary>

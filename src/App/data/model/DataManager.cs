@@ -59,7 +59,7 @@ public static partial class DataManager
         }
         Token = token;
         HTTPRequestItem.HeaderValue = Token;
-        StartHeartbeat?.Invoke();
+        HeartbeatDetectionManager.Instance.StartInvokeCheckHeart();
     }
 
     /// <summary>
@@ -69,7 +69,10 @@ public static partial class DataManager
     /// </summary>
     public static void ClearAllData()
     {
-        StopHeartbeat?.Invoke();
+        if (HeartbeatDetectionManager.IsInstance)
+        {
+            HeartbeatDetectionManager.Instance.StopForSignOut();
+        }
         var config = ConfigManager.Instance;
         var saved = AccountLoginManager.Instance;
         foreach (var key in new[]

@@ -5,7 +5,6 @@ using Engine;
 /// Remembers how the user last signed in. This part holds the saved values: one encrypted text file per key in the
 /// system folder, named by the MD5 of "Login_" + key, readable by the owner only. Main thread only.
 /// </summary>
-/// <remarks>The sign-in requests, the automatic sign-in and the account history join this class later.</remarks>
 public partial class AccountLoginManager : MySingleton<AccountLoginManager>
 {
     /// <summary>The file of a saved value.</summary>
