@@ -30,6 +30,8 @@ public class PathManager
     private static readonly object PhotoStampGate = new();
     private static long lastPhotoStamp;
 
+    private static long lastPhotoReading = long.MinValue;
+
     /// <summary>
     /// Gives the signed-in user's id in decimal, or the empty string while none is known. The data hub plugs its
     /// user id in here; until then paths are built for "no user".
@@ -161,7 +163,11 @@ public class PathManager
         string path;
         lock (PhotoStampGate)
         {
-            long stamp = Math.Max(ToStamp(Clock.Now), lastPhotoStamp + 1);
+            // Within one reading of the clock the stamps step forward; a clock set back starts again from its
+            // reading (the existence check below still keeps an earlier photo from being overwritten).
+            long reading = ToStamp(Clock.Now);
+            long stamp = reading > lastPhotoStamp || reading < lastPhotoReading ? reading : lastPhotoStamp + 1;
+            lastPhotoReading = reading;
             while (File.Exists(path = folder + FormatStamp(stamp) + extension))
             {
                 stamp++;
