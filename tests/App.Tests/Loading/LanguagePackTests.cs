@@ -190,6 +190,14 @@ public sealed class LanguagePackTests : IDisposable
     }
 
     [Fact]
+    public void The_servers_announcement_is_taken_from_its_reply()
+    {
+        world.Net.SendAndWait(KYZ.Scripts.Net.Main_Net.CheckDownloadLanguagePack(Mgr.SetData));
+        Assert.Equal(PackName, Mgr.languagePackInfo!.fileName);
+        Assert.StartsWith(world.Net.Server.BaseUrl + "/files/", Mgr.languagePackInfo.downloadUrl);
+    }
+
+    [Fact]
     public void Without_an_announcement_the_start_goes_on()
     {
         using var capture = Log.Capture();
