@@ -84,11 +84,13 @@ public sealed class LoadingSequenceTests : IDisposable
     [Fact]
     public void The_logo_area_and_caption_follow_the_data()
     {
+        using var capture = Engine.Log.Capture();
         var panel = Open(new StepSequence(1), logo: ViewLoadUIType.LogoAni);
         Assert.False(panel.Logo!.ActiveSelf);
         Assert.True(panel.LogoAni!.ActiveSelf);
         Assert.Equal("40010", panel.Content!.TranslateIdCode);
         Assert.False(string.IsNullOrEmpty(panel.Content.Content));
+        Assert.False(capture.Contains("has no view part"));
     }
 
     [Fact]

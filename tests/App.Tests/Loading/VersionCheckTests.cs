@@ -153,8 +153,10 @@ public sealed class VersionCheckTests : IDisposable
     [Fact]
     public void The_close_button_quits_for_every_kind()
     {
+        using var capture = Log.Capture();
         VersionControllerMgr.Instance.OnVersionCallBack(UpdateEnum.UnForceUpdate, "https://example.com/app", null);
         world.Run(0.5f);
+        Assert.False(capture.Contains("has no view part"));
         Prompt!.CloseBtn!.OnClick.Invoke();
         Assert.True(Application.IsQuitRequested);
         Assert.Equal(0, goOn);
