@@ -1,0 +1,8 @@
+/// <summary>
+/// The second AR SDK's calibration-file downloader, a platform service outside this app. The main sequence only
+/// starts it; <paramref name="done"/> reports the end later, on the main thread, with an error text for the errors.
+/// </summary>
+public interface ICalibrationFileDownloader
+{
+    void Download(Action<CalibrationDownloadStatus, string?> done);
+}

@@ -1,0 +1,229 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using App.Tests.Net;
+using Engine;
+
+namespace App.Tests.Loading;
+
+[Collection(SampleServerCollection.Name)]
+public sealed class LanguagePackTests : IDisposable
+{
+    private const string PackName = "LanguagePack.zip";
+
+    private readonly LoadingWorld world;
+    private int finishes;
+
+    public LanguagePackTests(SampleServerFixture fixture)
+    {
+        world = new LoadingWorld(fixture.Server);
+        string data = Path.Combine(world.Net.Persistent, "..", "app-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Application.DataPath = data;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Application.DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        world.Dispose();
+    }
+
+    private static LanguagePackDownloadMgr Mgr => LanguagePackDownloadMgr.Instance;
+
+    private static string Marker => Path.Combine(LanguagePackDownloadMgr.LocationPath, "pack.txt");
+
+    /// <summary>A pack with the shipped tables and a marker naming it; extra entries as given.</summary>
+    private static byte[] Pack(string marker, params string[] extraEntries)
+    {
+        using var stream = new MemoryStream();
+        using (var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            string shipped = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, "Location"), "*.txt", SearchOption.AllDirectories))
+            {
+                zip.CreateEntryFromFile(file, Path.GetRelativePath(shipped, file).Replace('\\', '/'));
+            }
+            using (var writer = new StreamWriter(zip.CreateEntry("Location/pack.txt").Open()))
+            {
+                writer.Write(marker);
+            }
+            foreach (var extra in extraEntries)
+            {
+                zip.CreateEntry(extra);
+            }
+        }
+        return stream.ToArray();
+    }
+
+    private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
+
+    private static void Ship(byte[] pack) => File.WriteAllBytes(LanguagePackDownloadMgr.ShippedPackPath, pack);
+
+    /// <summary>Puts the pack on the server's file host and announces it with <paramref name="checkCode"/>.</summary>
+    private string Announce(byte[] pack, string? checkCode = null)
+    {
+        string url = world.Net.Server.FileUrl(world.Net.Server.Files.Store(PackName, pack));
+        Mgr.SetData(JsonNode.Parse($$"""{"downloadUrl":"{{url}}","checkCode":"{{checkCode ?? Md5(pack)}}","fileName":"{{PackName}}"}"""));
+        return url;
+    }
+
+    private void Check()
+    {
+        Mgr.CheckIsDownloadAndUnZip(() => finishes++);
+        world.Run(0.2f);
+    }
+
+    private void RunUntilFinished() => world.RunUntil(() => finishes > 0);
+
+    private PopupBox1 Prompt()
+    {
+        world.RunUntil(() => PanelEXT.GetPanel<PopupBox1>() is not null);
+        return PanelEXT.GetPanel<PopupBox1>()!;
+    }
+
+    private string RecordText() => File.ReadAllText(Mgr.Md5Path);
+
+    [Fact]
+    public void First_start_with_the_shipped_pack_current_unpacks_it_and_records_its_md5_without_asking()
+    {
+        var pack = Pack("shipped");
+        Ship(pack);
+        Announce(pack);
+        Check();
+        RunUntilFinished();
+
+        Assert.Equal("shipped", File.ReadAllText(Marker));
+        Assert.Equal($$"""{"LanguagePackMD5List":[{"fileName":"{{PackName}}","md5":"{{Md5(pack)}}","size":null}]}""" + "\n", RecordText());
+        Assert.Null(PanelEXT.GetPanel<PopupBox1>());
+
+        // The folder deleted later: the shipped pack is unpacked again and the record rewritten.
+        Directory.Delete(LanguagePackDownloadMgr.LocationPath, recursive: true);
+        File.Delete(Mgr.Md5Path);
+        finishes = 0;
+        Check();
+        RunUntilFinished();
+        Assert.Equal("shipped", File.ReadAllText(Marker));
+        Assert.Contains(Md5(pack), RecordText());
+    }
+
+    [Fact]
+    public void A_new_check_code_asks_with_the_size_then_downloads_verifies_and_unpacks_keeping_other_records()
+    {
+        Directory.CreateDirectory(LanguagePackDownloadMgr.GetMd5FilePath());
+        File.WriteAllText(Mgr.Md5Path, $$"""{"LanguagePackMD5List":[{"fileName":"Old.zip","md5":"aa","size":null},{"fileName":"{{PackName}}","md5":"bb","size":null}]}""");
+        var pack = Pack("new");
+        Announce(pack);
+        Check();
+
+        var prompt = Prompt();
+        Assert.Equal("40026", prompt.Data.TranslateIdCode);
+        Assert.Equal(LanguagePackDownloadMgr.SizeText(pack.Length / 1024f / 1024f), prompt.Data.AppendText);
+        Assert.EndsWith(" Kb) ", prompt.Data.AppendText);
+        prompt.OnConfirmBtnClick();
+        RunUntilFinished();
+
+        Assert.Equal("new", File.ReadAllText(Marker));
+        Assert.Contains("\"fileName\":\"Old.zip\",\"md5\":\"aa\"", RecordText());
+        Assert.Contains($"\"md5\":\"{Md5(pack)}\"", RecordText());
+        Assert.False(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Cancel_on_the_prompt_quits()
+    {
+        Announce(Pack("new"));
+        Check();
+        Prompt().OnCancelBtnClick();
+        world.Run(0.5f);
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(0, finishes);
+    }
+
+    public enum BadPack { WrongChecksum, UnsafeEntry, NoLocationFolder, Missing }
+
+    [Theory]
+    [InlineData(BadPack.WrongChecksum)]
+    [InlineData(BadPack.UnsafeEntry)]
+    [InlineData(BadPack.NoLocationFolder)]
+    [InlineData(BadPack.Missing)]
+    public void A_pack_that_fails_keeps_the_old_tables_records_nothing_and_quits_after_the_500_box(BadPack bad)
+    {
+        Directory.CreateDirectory(LanguagePackDownloadMgr.LocationPath);
+        File.WriteAllText(Marker, "old");
+        byte[] pack = bad switch
+        {
+            BadPack.UnsafeEntry => Pack("bad", "Location/../../evil.txt"),
+            BadPack.NoLocationFolder => NoLocation(),
+            _ => Pack("bad"),
+        };
+        string url = Announce(pack, bad == BadPack.WrongChecksum ? new string('0', 32) : null);
+        if (bad == BadPack.Missing)
+        {
+            Mgr.languagePackInfo!.downloadUrl = url + "-gone";
+        }
+        Check();
+        Prompt().OnConfirmBtnClick();
+        world.RunUntil(() => world.Popups.Any(p => p.TranslateIdCode == "500"));
+
+        Assert.Equal("old", File.ReadAllText(Marker));
+        Assert.False(File.Exists(Mgr.Md5Path));
+        Assert.False(Application.IsQuitRequested);
+        world.Popups.Single(p => p.TranslateIdCode == "500").TapConfirm();
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(0, finishes);
+    }
+
+    private static byte[] NoLocation()
+    {
+        using var stream = new MemoryStream();
+        using (var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            zip.CreateEntry("Other/readme.txt");
+        }
+        return stream.ToArray();
+    }
+
+    [Fact]
+    public void The_servers_announcement_is_taken_from_its_reply()
+    {
+        world.Net.SendAndWait(KYZ.Scripts.Net.Main_Net.CheckDownloadLanguagePack(Mgr.SetData));
+        Assert.Equal(PackName, Mgr.languagePackInfo!.fileName);
+        Assert.StartsWith(world.Net.Server.BaseUrl + "/files/", Mgr.languagePackInfo.downloadUrl);
+    }
+
+    [Fact]
+    public void Without_an_announcement_the_start_goes_on()
+    {
+        using var capture = Log.Capture();
+        Mgr.SetData("not an object");
+        Check();
+        Assert.Equal(1, finishes);
+        Assert.True(capture.Contains("languagePackInfo 为空"));
+    }
+
+    [Fact]
+    public void An_unusable_pack_name_is_a_failed_download()
+    {
+        Mgr.SetData(JsonNode.Parse("""{"downloadUrl":"http://127.0.0.1/x.zip","checkCode":"aa","fileName":"../escape.zip"}"""));
+        Check();
+        Assert.Equal("500", world.Popups.Single().TranslateIdCode);
+        Assert.Null(PanelEXT.GetPanel<PopupBox1>()?.Data.AppendText);
+    }
+
+    [Theory]
+    [InlineData(2.5f, " (2.50 M) ")]
+    [InlineData(0.05f, " (51.20 Kb) ")]
+    // A failed size query answers 0.
+    [InlineData(0f, " (0.00 Kb) ")]
+    public void The_size_text_uses_megabytes_above_a_tenth(float mebibytes, string text)
+    {
+        using var culture = new CultureScope("en-US");
+        Assert.Equal(text, LanguagePackDownloadMgr.SizeText(mebibytes));
+    }
+}

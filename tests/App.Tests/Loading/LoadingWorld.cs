@@ -1,0 +1,49 @@
+using App.Tests.Localization;
+using App.Tests.Net;
+using Engine;
+using KYZ.Language;
+using KYZ.Scripts;
+using SampleServer;
+
+namespace App.Tests.Loading;
+
+/// <summary>
+/// A request world on the local sample server with the shipped panel templates and the English tables loaded, so
+/// loading screens and prompts open as in the app.
+/// </summary>
+internal sealed class LoadingWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public LoadingWorld(SampleServerHost server)
+    {
+        Net = new NetWorld(server);
+        Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        PanelEXT.ShowOperatedBar = true;
+        LanguageManager.Instance.curLanguage = LanguageEnum.English;
+        LocationTables.Load(Host, LanguageEnum.English);
+        global::EventHandler.LanguageLoadFinishEvent();
+    }
+
+    public NetWorld Net { get; }
+
+    public HeadlessHost Host => Net.Host;
+
+    public List<PanelEXT.PopupMessage1Call> Popups => Net.Popups;
+
+    public void RunUntil(Func<bool> condition) => Host.RunUntil(condition, timeoutSeconds: 10);
+
+    public void Run(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++)
+        {
+            Host.Step(Frame);
+        }
+    }
+
+    public void Dispose()
+    {
+        PanelEXT.ShowOperatedBar = true;
+        Net.Dispose();
+    }
+}
