@@ -67,4 +67,11 @@ public class ServerDataToolTests
         Assert.Equal(0, v!.state);
         Assert.Null(v.linkUrl);
     }
+
+    [Fact]
+    public void Numbers_of_nodes_built_in_code_map_like_parsed_ones()
+    {
+        ServerDataTool.SerializeServerData<VersionControllerInfo>(new JsonObject { ["state"] = 2, ["hotVersionNo"] = 7L }, out var v);
+        Assert.Equal((2, 7), (v!.state, v.hotVersionNo));
+    }
 }

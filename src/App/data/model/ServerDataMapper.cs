@@ -160,7 +160,9 @@ internal static class ServerDataMapper
         number = 0;
         if (kind == JsonValueKind.Number)
         {
-            return value.TryGetValue(out number);
+            // A node built in code holds its CLR number (an int, say), which does not hand itself out as a double.
+            return value.TryGetValue(out number)
+                || double.TryParse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number);
         }
         return kind == JsonValueKind.String
             && double.TryParse(value.GetValue<string>().Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out number)
