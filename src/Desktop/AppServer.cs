@@ -33,7 +33,11 @@ public sealed class AppServer : IDisposable
         SampleServerHost? sample = null;
         if (serverUrl is null)
         {
-            sample = SampleServerHost.StartAsync().GetAwaiter().GetResult();
+            // The server packs the shipped tables as its language pack, so a first start finds a current one.
+            sample = SampleServerHost.StartAsync(new SampleServerOptions
+            {
+                LanguageTablesFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+            }).GetAwaiter().GetResult();
             serverUrl = sample.BaseUrl;
         }
         try

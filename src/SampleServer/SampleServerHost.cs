@@ -77,6 +77,11 @@ public sealed class SampleServerHost : IAsyncDisposable
         var app = builder.Build();
         var host = new SampleServerHost(app, world, options, dataFolder);
         host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
+        if (options.LanguageTablesFolder is { } tables && Directory.Exists(Path.Combine(tables, "Location")))
+        {
+            var pack = LanguagePackArchive.Build(tables);
+            host.Catalog.AnnounceLanguagePack(host.Files.Store("LanguagePack.zip", pack), LanguagePackArchive.CheckCode(pack));
+        }
         host.MapRoutes(AuthRoutes.All().Concat(MainRoutes.All()).Concat(PlayerRoutes.All()).Concat(UploadRoutes.All())
             .Concat(AccountRoutes.All()).Concat(CatalogRoutes.All()));
         app.MapMethods("/" + FileHost.RoutePath + "/{**name}", new[] { HttpMethods.Get, HttpMethods.Head },

@@ -14,6 +14,12 @@ public sealed record SampleServerOptions
     /// <summary>Where uploads and other files the server writes go; defaults to a fresh temporary folder.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// A folder holding the app's "Location" tables; when set, the server packs them as its language pack at start and
+    /// announces that archive with its MD5 as the check code.
+    /// </summary>
+    public string? LanguageTablesFolder { get; init; }
+
     /// <summary>The server's clock, settable so tests can expire tokens.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

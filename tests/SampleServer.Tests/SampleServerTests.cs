@@ -102,3 +102,29 @@ public sealed class SampleServerTests : IAsyncLifetime
         Assert.Equal(200, JsonNode.Parse((await Call("GET", route)).Body)!["code"]!.GetValue<int>());
     }
 }
+
+public sealed class LanguagePackTests
+{
+    [Fact]
+    public async Task Given_tables_the_server_announces_a_pack_of_them_with_its_md5()
+    {
+        var tables = Directory.CreateTempSubdirectory("tables-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(tables, "Location", "ClientConfig"));
+            File.WriteAllText(Path.Combine(tables, "Location", "ClientConfig", "English.txt"), """{"1":"one"}""");
+            await using var server = await SampleServerHost.StartAsync(new SampleServerOptions { LanguageTablesFolder = tables });
+            using var http = new HttpClient();
+            var info = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.BaseUrl + "/kyz/main/getPackageInfo"))!["data"]!;
+            var archive = await http.GetByteArrayAsync(info["downloadUrl"]!.GetValue<string>());
+            Assert.Equal(LanguagePackArchive.CheckCode(archive), info["checkCode"]!.GetValue<string>());
+            using var zip = new System.IO.Compression.ZipArchive(new MemoryStream(archive));
+            Assert.Equal(new[] { "Location/ClientConfig/English.txt" }, zip.Entries.Select(e => e.FullName));
+            Assert.Equal(LanguagePackArchive.Build(tables), LanguagePackArchive.Build(tables));
+        }
+        finally
+        {
+            Directory.Delete(tables, recursive: true);
+        }
+    }
+}

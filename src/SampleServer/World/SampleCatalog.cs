@@ -39,6 +39,15 @@ public sealed class SampleCatalog
     public IEnumerable<int> CommonResourceIds =>
         (root["commonResourceIds"] as JsonArray ?? new JsonArray()).Select(n => n!.GetValue<int>());
 
+    /// <summary>Announces the language pack at <paramref name="fileName"/> below the file host with its check code.</summary>
+    public void AnnounceLanguagePack(string fileName, string checkCode)
+    {
+        var pack = (JsonObject)(root["languagePack"] ??= new JsonObject { ["id"] = 1 });
+        pack["downloadUrl"] = FilesPlaceholder + "/" + fileName;
+        pack["checkCode"] = checkCode;
+        pack["fileName"] = "LanguagePack.zip";
+    }
+
     /// <summary>The e-mail bound to an external account, "" when it has none yet, null when the account is new.</summary>
     public string? ExternalEmail(int mode, string unionId)
     {
