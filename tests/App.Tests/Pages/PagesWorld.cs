@@ -34,11 +34,17 @@ internal sealed class PagesWorld : IDisposable
         global::EventHandler.LanguageLoadFinishEvent();
         EventSystem.Ensure();
         Input = ScriptedInput.Install();
+        // Other tests plug their own texture pool in and leave none: these pages use the app's.
+        KYZ.Data.PictureViewData.TexturePool = new ViewTexturePool();
         Gallery = new FakeGalleryPlugin();
         PlatformServices.Gallery = Gallery;
         account = server.World.FindByEmail(NetWorld.Email)!;
         (nickName, faceImg) = (account.nickName, account.faceImg);
+        (account.nickName, account.faceImg) = (DemoName, string.Empty);
     }
+
+    /// <summary>The demo account's nickname during these tests, whatever other tests left.</summary>
+    public const string DemoName = "Demo Player";
 
     public NetWorld Net { get; }
 
