@@ -31,6 +31,14 @@ internal static class ReplyWriter
             case Scenario.NoCode:
                 envelope.Remove("code");
                 break;
+            case Scenario.DataAsText:
+                envelope["data"] = "not an object";
+                break;
+            case Scenario.Refuse404 or Scenario.Refuse500:
+                envelope["code"] = scenario == Scenario.Refuse404 ? 404 : 500;
+                envelope["msg"] = "refused by the test scenario";
+                envelope["data"] = null;
+                break;
             case Scenario.EmptyBody:
                 response.ContentLength = 0;
                 return;

@@ -53,4 +53,13 @@ public enum Scenario
 
     /// <summary>Every token issued so far expires as this scenario is switched on.</summary>
     TokenExpiresNow,
+
+    /// <summary>The envelope's "data" is replaced by a text (a payload that is no object or list).</summary>
+    DataAsText,
+
+    /// <summary>The reply is a refusal with code 404, whatever the route would have answered.</summary>
+    Refuse404,
+
+    /// <summary>The reply is a refusal with code 500, whatever the route would have answered.</summary>
+    Refuse500,
 }
