@@ -5,7 +5,7 @@ public sealed partial class EngineRuntime
     private static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
 
     private readonly List<EngineSystem> systems = new();
-    private readonly List<EngineSystem>[] systemsByPhase = CreatePhaseLists();
+    private readonly EngineSystem[][] systemsByPhase = CreatePhaseLists();
     private EngineSystem?[] systemsByType = new EngineSystem?[16];
     private readonly Dictionary<Type, ComponentSet> componentSets = new();
     private readonly Dictionary<Type, ComponentSet[]> setsForType = new();
@@ -30,7 +30,8 @@ public sealed partial class EngineRuntime
         systems.Add(system);
         if (system.Phase != FramePhase.None)
         {
-            systemsByPhase[(int)system.Phase].Add(system);
+            ref var phase = ref systemsByPhase[(int)system.Phase];
+            phase = [.. phase, system];
         }
         system.OnAdded();
         return system;
@@ -109,10 +110,9 @@ public sealed partial class EngineRuntime
 
     private void RunSystems(FramePhase phase)
     {
-        var list = systemsByPhase[(int)phase];
-        for (int i = 0; i < list.Count; i++)
+        // An array swapped on add, so a system added while a phase runs starts with the next frame.
+        foreach (var system in systemsByPhase[(int)phase])
         {
-            var system = list[i];
             try
             {
                 system.RunFrame();
@@ -139,12 +139,12 @@ public sealed partial class EngineRuntime
         }
     }
 
-    private static List<EngineSystem>[] CreatePhaseLists()
+    private static EngineSystem[][] CreatePhaseLists()
     {
-        var lists = new List<EngineSystem>[PhaseCount];
+        var lists = new EngineSystem[PhaseCount][];
         for (int i = 0; i < lists.Length; i++)
         {
-            lists[i] = new List<EngineSystem>();
+            lists[i] = Array.Empty<EngineSystem>();
         }
         return lists;
     }

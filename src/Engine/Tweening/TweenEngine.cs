@@ -7,7 +7,14 @@ internal sealed class TweenEngine : EngineSystem
 
     public override string Reason => "After the per-frame steps that start and retarget tweens, before the routines that wait for them.";
 
-    protected internal override void RunFrame() => Update(Runtime.Time.DeltaTime, Runtime.Time.UnscaledDeltaTime, Runtime);
+    protected internal override void RunFrame()
+    {
+        if (tweens.Count > 0)
+        {
+            var runtime = Runtime;
+            Update(runtime.Time.DeltaTime, runtime.Time.UnscaledDeltaTime, runtime);
+        }
+    }
 
     protected internal override void OnAbandoned() => Clear();
 

@@ -61,6 +61,10 @@ public sealed class RenderListSystem : EngineSystem
 
     protected internal override void RunFrame()
     {
+        if (CameraSet.Count == 0 && list.IsEmpty)
+        {
+            return;
+        }
         var size = Runtime.Ui.ScreenSize;
         list.Build(Cameras, renderers ??= Runtime.GetComponentSet<Renderer>(), size.Y > 0 ? size.X / size.Y : 1f);
     }

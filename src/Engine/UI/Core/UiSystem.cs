@@ -23,7 +23,13 @@ public sealed partial class UiSystem : EngineSystem
 
     public override string Reason => "After the late steps, so every change of the frame is laid out once before drawing.";
 
-    protected internal override void RunFrame() => Update();
+    protected internal override void RunFrame()
+    {
+        if (layoutQueue.Count > 0)
+        {
+            Update();
+        }
+    }
 
     /// <summary>Bumped by every change that may alter the drawing.</summary>
     public long ChangeStamp { get; private set; } = 1;
