@@ -7,6 +7,9 @@ namespace SampleServer;
 /// <summary>Writes a reply, shaped by the scenario switched on for its route.</summary>
 internal static class ReplyWriter
 {
+    public const string RefusedRedirectTarget = "file:///etc/passwd";
+
+    private const int OversizedBytes = 5 * 1024 * 1024;
     private const int SlowChunks = 4;
     private const int SlowChunkDelayMs = 40;
 
@@ -35,6 +38,9 @@ internal static class ReplyWriter
                 response.ContentType = "text/html";
                 await response.WriteAsync("<html><body>gateway error</body></html>").ConfigureAwait(false);
                 return;
+            case Scenario.OversizedBody:
+                envelope["filler"] = new string('x', OversizedBytes);
+                break;
             case Scenario.JsonNotObject:
                 await WriteBytes(context, Encoding.UTF8.GetBytes(new JsonArray(envelope["code"]?.DeepClone()).ToJsonString()), scenario).ConfigureAwait(false);
                 return;
@@ -50,6 +56,12 @@ internal static class ReplyWriter
     public static async Task WriteBytes(HttpContext context, byte[] bytes, Scenario scenario)
     {
         var response = context.Response;
+        if (scenario == Scenario.RedirectToLocalFile)
+        {
+            response.StatusCode = StatusCodes.Status302Found;
+            response.Headers.Location = RefusedRedirectTarget;
+            return;
+        }
         if (scenario == Scenario.Http500WithEnvelope)
         {
             response.StatusCode = StatusCodes.Status500InternalServerError;

@@ -39,6 +39,12 @@ public enum Scenario
     /// <summary>The body arrives slowly, chunked, without a length.</summary>
     SlowBodyWithoutLength,
 
+    /// <summary>A normal envelope padded with 5 MiB of filler, longer than any reply a client should read into memory.</summary>
+    OversizedBody,
+
+    /// <summary>A redirect to "file:///etc/passwd", an address no client may follow.</summary>
+    RedirectToLocalFile,
+
     /// <summary>Every token issued so far expires as this scenario is switched on.</summary>
     TokenExpiresNow,
 }

@@ -143,4 +143,28 @@ public sealed class DownloadTests : IDisposable
         Assert.Empty(world.Seen);
         Assert.False(File.Exists(Path.Combine(world.Persistent, "outside.txt")));
     }
+
+    [Fact]
+    public void A_download_that_cannot_be_written_fails_once_naming_the_file_without_resend_or_box()
+    {
+        string blocked = Path.Combine(world.Persistent, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        using var log = Engine.Log.Capture();
+        var (successes, fails, _) = Download(GuideUrl, blocked + "/");
+        Assert.Empty(successes);
+        Assert.Equal(new[] { GuideUrl }, fails);
+        Assert.Equal(1, world.Seen.Count(r => r.Path == FileHost.RoutePath));
+        Assert.Empty(world.Popups);
+        Assert.True(log.Contains("blocked", Engine.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_redirect_to_a_local_file_ends_the_download_as_a_failure_and_the_item_returns_to_the_pool()
+    {
+        world.Server.Scenarios.Set(FileHost.RoutePath, Scenario.RedirectToLocalFile);
+        var (successes, fails, _) = Download(GuideUrl);
+        Assert.Empty(successes);
+        Assert.Equal(new[] { GuideUrl }, fails);
+        Assert.Empty(Directory.GetFiles(Cache));
+    }
 }

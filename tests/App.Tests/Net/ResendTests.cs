@@ -92,5 +92,33 @@ public sealed class ResendTests : IDisposable
         Assert.Equal(0, Attempts(Version));
     }
 
+    [Fact]
+    public void A_reply_over_the_size_cap_fails_once_without_resend_or_box()
+    {
+        world.Server.Scenarios.Set(Version, Scenario.OversizedBody);
+        int successes = 0;
+        var fails = new List<string>();
+        var connected = new List<bool>();
+        var item = ServerInteraction.GetHTTPRequestItem()
+            .InitRequest(ServerInteraction.GetUrl(Version), "GET", _ => successes++, fails.Add, connected.Add);
+        world.SendAndWait(item);
+        Assert.Equal((0, 1), (successes, fails.Count));
+        Assert.Equal(new[] { false }, connected);
+        Assert.Equal(1, Attempts(Version));
+        Assert.Empty(world.Popups);
+    }
+
+    [Fact]
+    public void A_redirect_to_a_local_file_is_refused_like_an_unreachable_address_and_the_request_ends()
+    {
+        world.Server.Scenarios.Set(Version, Scenario.RedirectToLocalFile);
+        var fails = new List<string>();
+        var item = ServerInteraction.GetHTTPRequestItem().InitRequest(ServerInteraction.GetUrl(Version), "GET", null, fails.Add);
+        world.SendAndWait(item);
+        Assert.Single(fails);
+        Assert.Equal(4, Attempts(Version));
+        Assert.Equal("40018", Assert.Single(world.Popups).TranslateIdCode);
+    }
+
     private static KYZ.Scripts.ServerConfigManager ServerConfigManager() => KYZ.Scripts.ServerConfigManager.Instance;
 }
