@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using ContentBuilder;
 
-namespace Engine.Tests.Models;
+namespace Engine.Tests.Import;
 
 public class ModelImportFailureTests
 {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using ContentBuilder;
 
-namespace Engine.Tests.Models;
+namespace Engine.Tests.Import;
 
 /// <summary>The content builder's models, built once per test run.</summary>
 internal static class BuiltRoles

@@ -2,7 +2,7 @@ using System.Numerics;
 using ContentBuilder;
 using SharpGLTF.Schema2;
 
-namespace Engine.Tests.Models;
+namespace Engine.Tests.Import;
 
 public class ModelImportTests
 {
