@@ -257,7 +257,7 @@ public sealed class AssetBundle : Asset
                 string? manifest = entries.TryGetValue(entry.Name + ModelManifestSuffix, out var m) && m.Kind == AssetKind.Text
                     ? DecodeText(m, ReadEntry(m))
                     : null;
-                return ModelImporter.Import(bytes, $"{Name}:{entry.Name}", manifest);
+                return ModelImporter.Import(bytes, $"{Name}:{entry.Name}", manifest, entry.Name);
             default:
                 return null;
         }

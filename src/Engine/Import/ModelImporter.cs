@@ -37,7 +37,11 @@ public static class ModelImporter
     // Extensions the importer reads or can safely pass over when a file lists them as required.
     private static readonly HashSet<string> KnownExtensions = new(StringComparer.Ordinal) { AvatarExtension.Name, "KHR_materials_unlit", "KHR_texture_transform" };
 
-    public static Template Import(byte[] glb, string fileName, string? manifestJson = null)
+    /// <summary>
+    /// Imports <paramref name="glb"/>; <paramref name="fileName"/> names it in errors, and the model's root object is
+    /// named <paramref name="rootName"/> (by default the file name without its extension).
+    /// </summary>
+    public static Template Import(byte[] glb, string fileName, string? manifestJson = null, string? rootName = null)
     {
         ArgumentNullException.ThrowIfNull(glb);
         fileName = string.IsNullOrEmpty(fileName) ? "model.glb" : fileName;
@@ -55,7 +59,7 @@ public static class ModelImporter
         var build = new Build(model, fileName);
         try
         {
-            return build.Run(manifestJson);
+            return build.Run(manifestJson, string.IsNullOrEmpty(rootName) ? Path.GetFileNameWithoutExtension(fileName) : rootName);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -126,9 +130,8 @@ public static class ModelImporter
             this.fileName = fileName;
         }
 
-        public Template Run(string? manifestJson)
+        public Template Run(string? manifestJson, string rootName)
         {
-            string rootName = Path.GetFileNameWithoutExtension(fileName);
             var template = Template.Create(rootName, r =>
             {
                 root = r;
