@@ -324,5 +324,6 @@ public sealed partial class EngineRuntime
         Scheduler.Clear();
         AbandonSystems();
         Scenes.Abandon();
+        App.RemoveScratchFolder();
     }
 }
