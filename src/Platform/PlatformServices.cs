@@ -12,6 +12,7 @@ public static class PlatformServices
     private static IPhotoAlbumPlugin? photoAlbum;
     private static IDeviceStatus? deviceStatus;
     private static IGalleryPlugin? gallery;
+    private static IWebViewEngine? webViews;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -48,8 +49,16 @@ public static class PlatformServices
         set => gallery = value;
     }
 
+    /// <summary>The in-app web views (a headless browser on the desktop).</summary>
+    public static IWebViewEngine WebViews
+    {
+        get => webViews ??= new ChromiumWebViewEngine();
+        set => webViews = value;
+    }
+
     public static void Reset()
     {
+        webViews = null;
         gallery = null;
         opener = null;
         permissions = null;
