@@ -63,14 +63,13 @@ public sealed class ChromiumWebViewTests : IClassFixture<BrowserFixture>, IDispo
         }
     }
 
+    /// <summary>Loads the page and waits for a frame that shows its blue header and buttons.</summary>
     private void LoadAndShow(string url)
     {
         int before = finished.Count;
         view.Load(url);
-        Until(() => finished.Count > before && frame is not null, "the page " + url);
-        // Screencast frames follow layout; wait for one painted after the load.
-        frame = null;
-        Until(() => frame is not null && Rows(0x3a, 0x5b, 0xd9).Count > 0, "the painted page");
+        Until(() => finished.Count > before, "the page " + url);
+        Until(() => frame is not null && Rows(0x3a, 0x5b, 0xd9).Count(y => y > 120) > 10, "the painted page");
     }
 
     /// <summary>The rows of the frame where at least a third of the pixels have the colour (JPEG-tolerant).</summary>
