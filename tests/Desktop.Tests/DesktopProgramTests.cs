@@ -18,6 +18,20 @@ public class DesktopProgramTests
     }
 
     [Fact]
+    public void An_unknown_scene_exits_with_code_2_naming_the_scenes_there_are()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = DesktopProgram.Run(new[] { "--scene", "Nowhere", "--frames", "1" }, output, error);
+
+        Assert.Equal(2, code);
+        Assert.Equal("There is no scene named 'Nowhere'. The scenes are: LanguageTest, Main, PanelTour, UiGallery, UiGalleryDemo.",
+            error.ToString().Trim());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_with_code_0()
     {
         var output = new StringWriter();
