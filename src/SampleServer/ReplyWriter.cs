@@ -49,11 +49,64 @@ internal static class ReplyWriter
             case Scenario.OversizedBody:
                 envelope["filler"] = new string('x', OversizedBytes);
                 break;
+            case Scenario.InvalidUtf8Text or Scenario.LoneSurrogateText:
+                await WriteBytes(context, SpoilTexts(envelope, scenario), Scenario.Normal).ConfigureAwait(false);
+                return;
             case Scenario.JsonNotObject:
                 await WriteBytes(context, Encoding.UTF8.GetBytes(new JsonArray(envelope["code"]?.DeepClone()).ToJsonString()), scenario).ConfigureAwait(false);
                 return;
         }
         await WriteBytes(context, Encoding.UTF8.GetBytes(envelope.ToJsonString()), scenario).ConfigureAwait(false);
+    }
+
+    /// <summary>The envelope with a marker after every text of its payload, then the marker made into the spoiled form.</summary>
+    private static byte[] SpoilTexts(JsonObject envelope, Scenario scenario)
+    {
+        const char marker = '\u0001';
+        if (envelope["data"] is { } data)
+        {
+            envelope["data"] = Mark(data.DeepClone(), marker);
+        }
+        var text = envelope.ToJsonString();
+        var escaped = "\\u0001";
+        if (scenario == Scenario.LoneSurrogateText)
+        {
+            return Encoding.UTF8.GetBytes(text.Replace(escaped, "\\ud800", StringComparison.Ordinal));
+        }
+        var parts = text.Split(escaped);
+        using var bytes = new MemoryStream();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0)
+            {
+                bytes.WriteByte(0xFF);
+            }
+            bytes.Write(Encoding.UTF8.GetBytes(parts[i]));
+        }
+        return bytes.ToArray();
+    }
+
+    private static JsonNode? Mark(JsonNode? node, char marker)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var name in obj.Select(p => p.Key).ToList())
+                {
+                    obj[name] = Mark(obj[name]?.DeepClone(), marker);
+                }
+                return obj;
+            case JsonArray array:
+                for (int i = 0; i < array.Count; i++)
+                {
+                    array[i] = Mark(array[i]?.DeepClone(), marker);
+                }
+                return array;
+            case JsonValue value when value.TryGetValue(out string? text):
+                return JsonValue.Create(text + marker);
+            default:
+                return node;
+        }
     }
 
     /// <summary>

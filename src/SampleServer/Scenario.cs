@@ -45,6 +45,12 @@ public enum Scenario
     /// <summary>A redirect to "file:///etc/passwd", an address no client may follow.</summary>
     RedirectToLocalFile,
 
+    /// <summary>Every text of the payload ends in a byte that is not UTF-8 (0xFF).</summary>
+    InvalidUtf8Text,
+
+    /// <summary>Every text of the payload ends in a lone surrogate, written as the escape "\ud800".</summary>
+    LoneSurrogateText,
+
     /// <summary>Every token issued so far expires as this scenario is switched on.</summary>
     TokenExpiresNow,
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -9,13 +8,11 @@ namespace Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, InputState> States = new();
-
     private static InputState State
     {
         get
         {
-            var s = States.GetValue(EngineRuntime.Current, static _ => new InputState());
+            var s = EngineRuntime.Current.Service<InputState>();
             s.EnsureFrame();
             return s;
         }
@@ -24,8 +21,8 @@ public static class Input
     /// <summary>The source of this runtime's input; none gives no input.</summary>
     public static IInputSource? Source
     {
-        get => States.GetValue(EngineRuntime.Current, static _ => new InputState()).Source;
-        set => States.GetValue(EngineRuntime.Current, static _ => new InputState()).Source = value;
+        get => EngineRuntime.Current.Service<InputState>().Source;
+        set => EngineRuntime.Current.Service<InputState>().Source = value;
     }
 
     public static IReadOnlyList<Touch> Touches => State.Touches;
@@ -71,8 +68,12 @@ public static class Input
     /// <summary>The window size the source last reported, or null.</summary>
     public static Vector2? ScreenSize => State.ScreenSize;
 
-    private sealed class InputState
+    private sealed class InputState : EngineSystem
     {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Read from the source on first use in a frame, so a frame that reads no input polls nothing.";
+
         private readonly InputFrame frame = new();
         private readonly Dictionary<int, Vector2> previous = new();
         private readonly List<Touch> touches = new();

@@ -97,7 +97,7 @@ public sealed class DownloadTests : IDisposable
 
         Assert.Empty(successes);
         Assert.Equal(new[] { url }, fails);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
         Assert.Equal("the good copy", File.ReadAllText(target));
         Assert.Single(Directory.GetFiles(Cache));
     }
@@ -112,7 +112,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Empty(successes);
         Assert.Equal(new[] { GuideUrl }, fails);
         Assert.Equal(4, world.Seen.Count(r => r.Path == FileHost.RoutePath));
-        Assert.Equal("40018", Assert.Single(world.Popups).TranslateIdCode);
+        Assert.Equal("40018", world.BoxShown);
         Assert.Empty(Directory.GetFiles(Cache));
     }
 
@@ -126,12 +126,13 @@ public sealed class DownloadTests : IDisposable
     public void An_address_that_is_refused_or_names_no_acceptable_file_fails_without_traffic_or_box(string path)
     {
         string url = path.StartsWith('/') ? world.Server.BaseUrl + path : path;
+        PanelEXT.OpenLoadingCycle();
         var (successes, fails, _) = Download(url);
         Assert.Empty(successes);
         Assert.Equal(new[] { url }, fails);
         Assert.Empty(world.Seen);
-        Assert.Empty(world.Popups);
-        Assert.Equal(1, PanelEXT.LoadingCycleCloseCount);
+        Assert.Null(world.BoxShown);
+        Assert.False(world.Visible.SpinnerShown);
     }
 
     [Fact]
@@ -154,7 +155,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Empty(successes);
         Assert.Equal(new[] { GuideUrl }, fails);
         Assert.Equal(1, world.Seen.Count(r => r.Path == FileHost.RoutePath));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
         Assert.True(log.Contains("blocked", Engine.LogLevel.Warning));
     }
 

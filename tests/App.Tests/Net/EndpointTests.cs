@@ -107,9 +107,9 @@ public sealed class EndpointTests : IDisposable
         world.SendAndWait(item);
         var seen = world.Seen[^1];
         Assert.Equal(endpoint.ExpectedPathAndQuery, seen.Path + seen.Query);
-        Assert.True(answered, $"{endpoint.Name}: no success reply (popups: {string.Join(", ", world.Popups.Select(p => p.TranslateIdCode))})");
+        Assert.True(answered, $"{endpoint.Name}: no success reply (box: {world.BoxShown})");
         endpoint.Check(payload);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using Engine;
 using SampleServer;
 
@@ -34,13 +35,14 @@ public sealed class ResendTests : IDisposable
         Assert.Equal(0, successes);
         Assert.Equal(new[] { ServerInteraction.GetUrl(Version) }, fails);
         Assert.Equal(new[] { false }, connected);
-        Assert.Equal(1, PanelEXT.LoadingCycleCloseCount);
-        var box = Assert.Single(world.Popups);
-        Assert.Equal("40018", box.TranslateIdCode);
-        Assert.False(box.IsClickEmptyClose);
+        Assert.False(world.Visible.SpinnerShown);
+        var box = world.Visible.Box!;
+        Assert.Equal("40018", VisiblePanels.MessageId(box));
+        Assert.Equal(VisiblePanels.Text("40018"), box.Message!.Content);
+        Assert.False(box.Data.isClickEmptyClose);
 
         Assert.False(Application.IsQuitRequested);
-        box.TapConfirm();
+        world.Visible.Tap(box.ConfirmBtn!);
         Assert.True(Application.IsQuitRequested);
     }
 
@@ -56,7 +58,7 @@ public sealed class ResendTests : IDisposable
         Assert.Equal(3, Attempts(Version));
         Assert.Equal(1, successes);
         Assert.Empty(fails);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -69,7 +71,7 @@ public sealed class ResendTests : IDisposable
         world.SendAndWait(item);
         Assert.Single(fails);
         Assert.Equal(1, Attempts(Version));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
 
         // The same item, prepared again, has its resends back.
         world.Server.Scenarios.Set(Version, Scenario.DropConnection, times: 3);
@@ -77,7 +79,7 @@ public sealed class ResendTests : IDisposable
         Assert.Same(item, again);
         world.SendAndWait(again);
         Assert.Equal(5, Attempts(Version));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -88,7 +90,7 @@ public sealed class ResendTests : IDisposable
         var item = ServerInteraction.GetHTTPRequestItem().InitRequest(ServerInteraction.GetUrl(Version), "GET", null, fails.Add);
         world.SendAndWait(item);
         Assert.Single(fails);
-        Assert.Equal("40018", Assert.Single(world.Popups).TranslateIdCode);
+        Assert.Equal("40018", world.BoxShown);
         Assert.Equal(0, Attempts(Version));
     }
 
@@ -105,7 +107,7 @@ public sealed class ResendTests : IDisposable
         Assert.Equal((0, 1), (successes, fails.Count));
         Assert.Equal(new[] { false }, connected);
         Assert.Equal(1, Attempts(Version));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -117,7 +119,7 @@ public sealed class ResendTests : IDisposable
         world.SendAndWait(item);
         Assert.Single(fails);
         Assert.Equal(4, Attempts(Version));
-        Assert.Equal("40018", Assert.Single(world.Popups).TranslateIdCode);
+        Assert.Equal("40018", world.BoxShown);
     }
 
     private static KYZ.Scripts.ServerConfigManager ServerConfigManager() => KYZ.Scripts.ServerConfigManager.Instance;
