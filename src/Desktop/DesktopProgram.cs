@@ -68,6 +68,7 @@ public static class DesktopProgram
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
+            PagesTour.Register();
             host.Open();
             UiWindow.Attach(host);
             if (options.Frames is int frames)
