@@ -11,6 +11,7 @@ public static class PlatformServices
     private static IRuntimePermissions? permissions;
     private static IPhotoAlbumPlugin? photoAlbum;
     private static IDeviceStatus? deviceStatus;
+    private static IExternalSignIn? externalSignIn;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -40,8 +41,19 @@ public static class PlatformServices
         set => deviceStatus = value;
     }
 
+    /// <summary>
+    /// Sign-in with an external account (Google, Facebook): the authorization and the profile it yields. The
+    /// desktop has no such service of its own; by default every request answers "fail".
+    /// </summary>
+    public static IExternalSignIn ExternalSignIn
+    {
+        get => externalSignIn ??= new ScriptedExternalSignIn();
+        set => externalSignIn = value;
+    }
+
     public static void Reset()
     {
+        externalSignIn = null;
         opener = null;
         permissions = null;
         photoAlbum = null;

@@ -20,6 +20,12 @@ public sealed record SampleServerOptions
     /// </summary>
     public string? LanguageTablesFolder { get; init; }
 
+    /// <summary>
+    /// A language pack archive to serve as it is (announced with its MD5), in place of packing
+    /// <see cref="LanguageTablesFolder"/>; used when it exists.
+    /// </summary>
+    public string? LanguagePackFile { get; init; }
+
     /// <summary>The server's clock, settable so tests can expire tokens.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
