@@ -23,6 +23,8 @@ public sealed record DesktopOptions
           --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
           --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)
           --frame-times       show the frame-time read-out in the top-left corner (a developer aid)
+          --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
+                              instead of the user's data folder
           -h, --help          show this help
         """;
 
@@ -50,6 +52,8 @@ public sealed record DesktopOptions
 
     /// <summary>A script of taps, typing and screenshots that drives the program in place of the user.</summary>
     public string? InputScriptPath { get; init; }
+    /// <summary>Where the program keeps what it writes; null is the user's data folder.</summary>
+    public string? DataFolder { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -84,7 +88,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--input-script"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data" or "--input-script"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -157,6 +161,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { ShotsFolder = value };
+                    break;
+                case "--data":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--data' needs a folder.";
+                        return false;
+                    }
+                    result = result with { DataFolder = value };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

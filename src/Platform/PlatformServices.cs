@@ -12,6 +12,7 @@ public static class PlatformServices
     private static IPhotoAlbumPlugin? photoAlbum;
     private static IDeviceStatus? deviceStatus;
     private static IExternalSignIn? externalSignIn;
+    private static IGalleryPlugin? gallery;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -51,9 +52,17 @@ public static class PlatformServices
         set => externalSignIn = value;
     }
 
+    /// <summary>The picture gallery the user picks pictures from.</summary>
+    public static IGalleryPlugin Gallery
+    {
+        get => gallery ??= new DesktopGalleryPlugin();
+        set => gallery = value;
+    }
+
     public static void Reset()
     {
         externalSignIn = null;
+        gallery = null;
         opener = null;
         permissions = null;
         photoAlbum = null;

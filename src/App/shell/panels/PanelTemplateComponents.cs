@@ -35,13 +35,13 @@ public static class PanelTemplateComponents
         TextFields(TemplateComponentRegistry.Register<KYZNormalText>(nameof(KYZNormalText)))
             .Field<KYZNormalText>(nameof(KYZNormalText.FontStyleEnum), (c, v, x) => c.FontStyleEnum = x.Enum<FontStyleEnum>(v));
 
-        TemplateComponentRegistry.Register<TopComponent>(nameof(TopComponent));
         TemplateComponentRegistry.Register<NetBtn>(nameof(NetBtn));
         TemplateComponentRegistry.Register<InputFieldDropdown>(nameof(InputFieldDropdown));
         TemplateComponentRegistry.Register<InputFieldPassword>(nameof(InputFieldPassword));
         TemplateComponentRegistry.Register<AgreementComponent>(nameof(AgreementComponent));
 
         CoreUiTemplateComponents.RegisterAll();
+        PageTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>
