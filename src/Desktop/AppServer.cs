@@ -40,6 +40,8 @@ public sealed class AppServer : IDisposable
             {
                 LanguagePackFile = Path.Combine(AppContext.BaseDirectory, LanguagePackDownloadMgr.ShippedPackName),
                 LanguageTablesFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+                // Role bundles are scrambled with the app's own key, read once the settings are in place.
+                RoleCipherKey = () => AppConfig.Current.ResourceCipherKey,
             }).GetAwaiter().GetResult();
             serverUrl = sample.BaseUrl;
             // No external sign-in service runs on the desktop: the buttons sign in the sample server's own external
