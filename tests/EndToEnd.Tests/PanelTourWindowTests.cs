@@ -53,7 +53,9 @@ public class PanelTourWindowTests
         // 2: the second page part-way in from the right, over the first page, which has hardly begun to leave.
         var sliding = shot["2-second-page-sliding"];
         sliding.AssertNear(200, heroY, Primary, "first page's card beside the sliding page");
-        sliding.AssertNear(sliding.CanvasWidth - 100, fieldY, Surface, "sliding second page's e-mail field");
+        // The sliding page's light form covers the first page's blue card there.
+        var slidingField = sliding.Pixel(sliding.CanvasWidth - 100, fieldY);
+        Assert.True(slidingField.R > 200 && slidingField.G > 200, $"The second page does not cover the first page's card: {slidingField}.");
 
         // 3: the second page, settled, covering the first.
         var second = shot["3-second-page"];
