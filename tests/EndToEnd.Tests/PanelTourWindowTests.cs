@@ -43,7 +43,7 @@ public class PanelTourWindowTests
         Assert.Equal((width, height), (first.Image.Width, first.Image.Height));
         float cx = first.CanvasWidth / 2, cy = first.CanvasHeight / 2;
         const float heroY = 508; // the first page's big card: 248 from the top, 520 high
-        const float fieldY = 628; // the sign-in page's e-mail field: 560 from the top, 136 high
+        const float fieldY = 628; // the sign-in page's e-mail field: 560 from the top, 136 high, its text in the middle
 
         // 1: the first page, settled: its blue card and the page background; a title in the top bar.
         first.AssertNear(cx, heroY, Primary, "first page's card");
@@ -54,7 +54,7 @@ public class PanelTourWindowTests
         var sliding = shot["2-second-page-sliding"];
         sliding.AssertNear(200, heroY, Primary, "first page's card beside the sliding page");
         // The sliding page's light form covers the first page's blue card there.
-        var slidingField = sliding.Pixel(sliding.CanvasWidth - 100, fieldY);
+        var slidingField = sliding.Pixel(sliding.CanvasWidth - 100, fieldY - 56);
         Assert.True(slidingField.R > 200 && slidingField.G > 200, $"The second page does not cover the first page's card: {slidingField}.");
 
         // 3: the second page, settled, covering the first.
