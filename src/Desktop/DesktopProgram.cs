@@ -61,6 +61,7 @@ public static class DesktopProgram
             Width = options.Width,
             Height = options.Height,
             ShowFrameTimeOverlay = options.ShowFrameTimes,
+            FitToWorkArea = !options.SizeGiven,
         });
         AppServer? server = null;
         try
