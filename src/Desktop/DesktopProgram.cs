@@ -56,7 +56,13 @@ public static class DesktopProgram
 
     private static (RaylibWindowHost Host, AppServer Server) Start(DesktopOptions options)
     {
-        var host = new RaylibWindowHost(new WindowHostOptions { Width = options.Width, Height = options.Height });
+        var host = new RaylibWindowHost(new WindowHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ShowFrameTimeOverlay = options.ShowFrameTimes,
+            FitToWorkArea = !options.SizeGiven,
+        });
         AppServer? server = null;
         try
         {
@@ -78,6 +84,10 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+            }
+            if (options.InputScriptPath is { } script)
+            {
+                InputScript.Load(script, host, options.ShotsFolder).Attach(host);
             }
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))
