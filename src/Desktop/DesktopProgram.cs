@@ -65,6 +65,7 @@ public static class DesktopProgram
         {
             Width = options.Width,
             Height = options.Height,
+            ShowFrameTimeOverlay = options.ShowFrameTimes,
             FitToWorkArea = !options.SizeGiven,
         });
         AppServer? server = null;
@@ -76,6 +77,7 @@ public static class DesktopProgram
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
+            PagesTour.Register();
             // A scene name that is not there is a mistake on the command line: said before anything starts.
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))
@@ -94,6 +96,10 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+            }
+            if (options.InputScriptPath is { } script)
+            {
+                InputScript.Load(script, host, options.ShotsFolder).Attach(host);
             }
             // Built before the first frame: a scene that cannot be built ends the start with its reason, and no
             // half-built screen is ever drawn.

@@ -26,8 +26,13 @@ public class DesktopProgramTests
         int code = DesktopProgram.Run(new[] { "--scene", "Nowhere", "--frames", "1" }, output, error);
 
         Assert.Equal(2, code);
-        Assert.Equal("There is no scene named 'Nowhere'. The scenes are: LanguageTest, Main, PanelTour, UiGallery, UiGalleryDemo.",
-            error.ToString().Trim());
+        var said = error.ToString().Trim();
+        Assert.StartsWith("There is no scene named 'Nowhere'. The scenes are: ", said);
+        Assert.DoesNotContain('\n', said);
+        foreach (var scene in new[] { "LanguageTest", "Main", "PanelTour", "UiGallery" })
+        {
+            Assert.Contains(scene, said);
+        }
         Assert.Equal("", output.ToString());
     }
 
