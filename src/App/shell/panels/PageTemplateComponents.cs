@@ -13,5 +13,8 @@ public static class PageTemplateComponents
             .Field<IconRotateAni>("degreesPerSecond", (c, v, x) => c.degreesPerSecond = x.Float(v));
         TemplateComponentRegistry.Register<CollectionInfo>(nameof(CollectionInfo));
         TemplateComponentRegistry.Register<UIMessageButton>(nameof(UIMessageButton));
+        TemplateComponentRegistry.Register<UIHelpItem>(nameof(UIHelpItem));
+        TemplateComponentRegistry.Register<UIHelpPictrueList>(nameof(UIHelpPictrueList));
+        TemplateComponentRegistry.Register<HelpTips>(nameof(HelpTips));
     }
 }
