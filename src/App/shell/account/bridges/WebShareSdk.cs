@@ -142,8 +142,9 @@ public sealed class WebShareSdk : IShareSdk
         return request;
     }
 
-    private static WebViewPanel? Open(string url, Request request, Action<Dictionary<string, string>> answered) =>
-        PanelEXT.Open<WebViewPanel>(UILevel.Forward, new WebViewPanelData
+    private static WebViewPanel? Open(string url, Request request, Action<Dictionary<string, string>> answered)
+    {
+        var page = PanelEXT.Open<WebViewPanel>(UILevel.Forward, new WebViewPanelData
         {
             WebUrl = url,
             // The user closed the page without answering.
@@ -156,6 +157,14 @@ public sealed class WebShareSdk : IShareSdk
                 }
             },
         }, animation: true);
+        if (page is { IsClosed: false })
+        {
+            // Like a provider's own sign-in screen, the page stands above the busy spinner the request opened.
+            BlurUIManager.SetParent(page.Transform, UILevel.Forward);
+            page.Transform.SetAsLastSibling();
+        }
+        return page;
+    }
 
     private static string? Provider(int platform) => platform switch
     {
