@@ -78,6 +78,7 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             PagesTour.Register();
+            WebTour.Register();
             // A scene name that is not there is a mistake on the command line: said before anything starts.
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))
