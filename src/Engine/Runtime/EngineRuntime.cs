@@ -10,7 +10,9 @@ namespace Engine;
 /// </summary>
 public sealed partial class EngineRuntime
 {
-    private static EngineRuntime? current;
+    // The world of this flow of execution: the thread that runs it and the work it starts (tasks, timers, request
+    // threads all carry it along), so two hosts on two threads, as parallel tests make them, never see each other.
+    private static readonly AsyncLocal<EngineRuntime?> current = new();
 
     private readonly CallbackList updates = new(CallbackKind.Update);
     private readonly CallbackList lateUpdates = new(CallbackKind.LateUpdate);
@@ -37,8 +39,11 @@ public sealed partial class EngineRuntime
         RenderList = AddSystem(new RenderListSystem());
     }
 
-    /// <summary>The current runtime; one with default options is made on first use when no host made one.</summary>
-    public static EngineRuntime Current => current ??= new EngineRuntime(new EngineOptions());
+    /// <summary>
+    /// The runtime of the calling flow (the host's thread and the work started from it); one with default options
+    /// is made on first use when no host made one there.
+    /// </summary>
+    public static EngineRuntime Current => current.Value ??= new EngineRuntime(new EngineOptions());
 
     public EngineOptions Options { get; }
 
@@ -71,12 +76,13 @@ public sealed partial class EngineRuntime
     /// <summary>The cameras in drawing order and what each draws this frame, rebuilt just before drawing.</summary>
     public RenderListSystem RenderList { get; }
 
-    /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
+    /// <summary>Replaces the calling flow's runtime with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {
-        current?.Abandon();
-        current = new EngineRuntime(options ?? new EngineOptions());
-        return current;
+        current.Value?.Abandon();
+        var fresh = new EngineRuntime(options ?? new EngineOptions());
+        current.Value = fresh;
+        return fresh;
     }
 
     /// <summary>Runs one frame. <paramref name="deltaSeconds"/> is the unscaled time since the last frame.</summary>
@@ -84,7 +90,7 @@ public sealed partial class EngineRuntime
     /// <param name="render">Drawing; step 7. Null when headless.</param>
     public void RunFrame(float deltaSeconds, Action? pollPlatform = null, Action? render = null)
     {
-        if (!ReferenceEquals(current, this))
+        if (!ReferenceEquals(current.Value, this))
         {
             throw new InvalidOperationException("This runtime is no longer the current one.");
         }
