@@ -75,21 +75,5 @@ internal sealed class NetWorld : IDisposable
         folders.Dispose();
     }
 
-    private static void Reset()
-    {
-        ServerInteraction.HTTPRequestItemPool.Clear();
-        HTTPRequestItem.HeaderValue = string.Empty;
-        HTTPRequestItem.OnStartRequestAction = null;
-        HTTPRequestItem.OnFinishRequestAction = null;
-        HTTPRequestItem.Default_SavaPath_Prefix = null!;
-        HTTPRequestItemManager.mCodeActions.Clear();
-        HTTPRequestItemManager.FailReconnect = null;
-        WebRequestUtils._cache.Clear();
-        DataManager.Token = string.Empty;
-        DataManager.GoToLoginPanel = null;
-        PanelDataManager.mainViewData = null;
-        PanelDataManager.resourceInfoViewData = null;
-        DataManager.applictionSettingInfo = null;
-        DataManager.userSettingInfo = null;
-    }
+    private static void Reset() => App.Core.AppWorld.Reset();
 }

@@ -9,11 +9,15 @@ namespace KYZ;
 /// </summary>
 public static class TextureUtils
 {
+    private static readonly Func<Camera, int, int, Texture2D?> NoFrame = static (_, _, _) => null;
+
     /// <summary>
     /// Reads one frame of a camera into a new texture of the given size, or gives null when no render backend is
     /// present (headless). The window host plugs its renderer in here.
     /// </summary>
-    internal static Func<Camera, int, int, Texture2D?> CameraFrameReader { get; set; } = static (_, _, _) => null;
+    internal static Func<Camera, int, int, Texture2D?> CameraFrameReader { get; set; } = NoFrame;
+
+    internal static void ResetForNewWorld() => CameraFrameReader = NoFrame;
 
     /// <summary>Scales both sides by <paramref name="scale"/> (rounded, halves to even), then resamples.</summary>
     public static void ResizeTexture(Texture2D source, ImageFilterMode filterMode, float scale, Action<Texture2D>? finish, bool tailor = false) =>
