@@ -4,14 +4,32 @@ namespace Engine;
 /// The engine's log. Thread-safe: lines may be written from any thread. Sinks (<see cref="AddSink"/>) are
 /// process-wide, which is safe because they only pass lines on to where the process writes them (the console, a
 /// file); the console sink is installed by default and can be removed by hosts that route lines elsewhere.
-/// Captures (<see cref="Capture"/>) belong to the flow that made them: they see the lines written by that flow and
-/// the work it starts (its world's frames, tasks and request threads), never those of a world running beside it.
+/// Captures (<see cref="Capture"/>) see every line of the process, or, with <see cref="EngineRuntime.WorldsPerFlow"/>,
+/// those of the flow that made them and the work it starts (its world's frames, tasks and request threads), never
+/// those of a world running beside it.
 /// </summary>
 public static class Log
 {
     private static ILogSink[] sinks = { new ConsoleLogSink() };
     private static readonly object Gate = new();
-    private static readonly AsyncLocal<LogCapture[]?> captures = new();
+    private static readonly AsyncLocal<LogCapture[]?> flowCaptures = new();
+    private static LogCapture[]? processCaptures;
+
+    private static LogCapture[]? Captures
+    {
+        get => EngineRuntime.WorldsPerFlow ? flowCaptures.Value : Volatile.Read(ref processCaptures);
+        set
+        {
+            if (EngineRuntime.WorldsPerFlow)
+            {
+                flowCaptures.Value = value;
+            }
+            else
+            {
+                Volatile.Write(ref processCaptures, value);
+            }
+        }
+    }
 
     /// <summary>Lines below this level are dropped before they reach any sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -30,7 +48,7 @@ public static class Log
     public static void Write(LogLevel level, string message, object? context, Exception? exception)
     {
         var current = Volatile.Read(ref sinks);
-        var flow = captures.Value;
+        var flow = Captures;
         bool toSinks = current.Length > 0 && level >= MinimumLevel;
         if (!toSinks && flow is null)
         {
@@ -65,18 +83,24 @@ public static class Log
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        captures.Value = [.. captures.Value ?? [], capture];
+        lock (Gate)
+        {
+            Captures = [.. Captures ?? [], capture];
+        }
         return capture;
     }
 
     /// <summary>Stops a capture: it takes no more lines, and the calling flow no longer hands it any.</summary>
     internal static void EndCapture(LogCapture capture)
     {
-        var flow = captures.Value;
-        if (flow is not null && Array.IndexOf(flow, capture) >= 0)
+        lock (Gate)
         {
-            var rest = flow.Where(c => !ReferenceEquals(c, capture)).ToArray();
-            captures.Value = rest.Length == 0 ? null : rest;
+            var flow = Captures;
+            if (flow is not null && Array.IndexOf(flow, capture) >= 0)
+            {
+                var rest = flow.Where(c => !ReferenceEquals(c, capture)).ToArray();
+                Captures = rest.Length == 0 ? null : rest;
+            }
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Collects the log lines of the flow that made it (<see cref="Log.Capture"/>) while it is alive; tests use it to
+/// Collects the log lines it is handed (see <see cref="Log.Capture"/>) while it is alive; tests use it to
 /// assert on what was logged. Dispose ends it.
 /// </summary>
 public sealed class LogCapture : ILogSink, IDisposable

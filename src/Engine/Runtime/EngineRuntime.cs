@@ -10,9 +10,12 @@ namespace Engine;
 /// </summary>
 public sealed partial class EngineRuntime
 {
-    // The world of this flow of execution: the thread that runs it and the work it starts (tasks, timers, request
-    // threads all carry it along), so two hosts on two threads, as parallel tests make them, never see each other.
-    private static readonly AsyncLocal<EngineRuntime?> current = new();
+    // With worlds per flow, the world of this flow of execution: the thread that runs it and the work it starts
+    // (tasks, timers, request threads all carry it along), so two hosts on two threads never see each other.
+    private static readonly AsyncLocal<EngineRuntime?> flowCurrent = new();
+
+    // Otherwise the one world of the process.
+    private static EngineRuntime? processCurrent;
 
     private readonly CallbackList updates = new(CallbackKind.Update);
     private readonly CallbackList lateUpdates = new(CallbackKind.LateUpdate);
@@ -22,6 +25,7 @@ public sealed partial class EngineRuntime
     private List<EngineObject> pendingDestroys = new();
     private List<EngineObject> pendingDestroysSpare = new();
     private float fixedAccumulator;
+    private bool abandoned;
     private MainThreadSynchronizationContext? syncContext;
 
     private EngineRuntime(EngineOptions options)
@@ -40,10 +44,18 @@ public sealed partial class EngineRuntime
     }
 
     /// <summary>
-    /// The runtime of the calling flow (the host's thread and the work started from it); one with default options
-    /// is made on first use when no host made one there.
+    /// The current runtime: the process's, or with <see cref="WorldsPerFlow"/> the calling flow's; one with default
+    /// options is made on first use when no host made one.
     /// </summary>
-    public static EngineRuntime Current => current.Value ??= new EngineRuntime(new EngineOptions());
+    public static EngineRuntime Current => (WorldsPerFlow ? flowCurrent.Value : processCurrent) ?? StartNew();
+
+    /// <summary>
+    /// Whether each flow of execution (a test and the work it starts: tasks, timers, request threads) has a world of
+    /// its own, so tests can run side by side on several threads; set once, before the first runtime starts. Off,
+    /// there is one current world for the process: the program has one, and tests that make their host in a test
+    /// class's constructor (whose flow the test method does not continue) rely on it.
+    /// </summary>
+    public static bool WorldsPerFlow { get; set; }
 
     public EngineOptions Options { get; }
 
@@ -76,12 +88,20 @@ public sealed partial class EngineRuntime
     /// <summary>The cameras in drawing order and what each draws this frame, rebuilt just before drawing.</summary>
     public RenderListSystem RenderList { get; }
 
-    /// <summary>Replaces the calling flow's runtime with a fresh one; everything of the old one is abandoned.</summary>
+    /// <summary>Replaces the current runtime (see <see cref="WorldsPerFlow"/>) with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {
-        current.Value?.Abandon();
         var fresh = new EngineRuntime(options ?? new EngineOptions());
-        current.Value = fresh;
+        if (WorldsPerFlow)
+        {
+            flowCurrent.Value?.Abandon();
+            flowCurrent.Value = fresh;
+        }
+        else
+        {
+            processCurrent?.Abandon();
+            processCurrent = fresh;
+        }
         return fresh;
     }
 
@@ -90,7 +110,7 @@ public sealed partial class EngineRuntime
     /// <param name="render">Drawing; step 7. Null when headless.</param>
     public void RunFrame(float deltaSeconds, Action? pollPlatform = null, Action? render = null)
     {
-        if (!ReferenceEquals(current.Value, this))
+        if (!ReferenceEquals(Current, this))
         {
             throw new InvalidOperationException("This runtime is no longer the current one.");
         }
@@ -324,8 +344,14 @@ public sealed partial class EngineRuntime
         }
     }
 
+    /// <summary>Gives the world up: routines, calls and systems stop, its objects die.</summary>
     private void Abandon()
     {
+        if (abandoned)
+        {
+            return;
+        }
+        abandoned = true;
         Routines.Clear();
         Scheduler.Clear();
         AbandonSystems();

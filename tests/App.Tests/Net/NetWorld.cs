@@ -26,7 +26,6 @@ internal sealed class NetWorld : IDisposable
         Server = server;
         server.Scenarios.Clear();
         firstRequest = server.Requests.Count;
-        Reset();
         Visible = new VisiblePanels(Host);
         HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
         AppConfig.Use(AppConfig.FromValues(new Dictionary<string, string> { [ServerAddresses.LocalServerUrlName] = server.BaseUrl }));

@@ -65,6 +65,7 @@ public static class AppWorld
         ["TimeUtils.lastIssued"] = "keeps time stamps rising for the whole process, as a clock must",
         ["TimeUtils.lastReading"] = "keeps time stamps rising for the whole process, as a clock must",
         ["ServerDataMapper.FieldCache"] = "the fields of each record type: knowledge of code, the same in every world",
+        ["AppWorld.registeredResets"] = "the ways to put state back, which stay valid for every world",
         ["ServerDataMapper.Reported"] = "which unknown record fields were reported once; a repeat line would add nothing",
     };
 
