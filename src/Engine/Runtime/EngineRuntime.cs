@@ -306,6 +306,21 @@ public sealed partial class EngineRuntime
         }
     }
 
+    /// <summary>
+    /// A call that makes no sense on a destroyed component (start a routine, schedule a call, enable it): in tests
+    /// (rethrow mode) it throws, so the caller learns of the mistake where it is made; in the program it is logged and
+    /// does nothing.
+    /// </summary>
+    internal void ReportMisuse(Component c, string what)
+    {
+        var message = $"{what} on the destroyed {c.GetType().Name} of '{c.SceneObjectName}'";
+        if (Options.RethrowFailures)
+        {
+            throw new InvalidOperationException(message + ".");
+        }
+        Log.Warning(message + " does nothing.", c);
+    }
+
     internal void ReportFailure(Component? c, string step, Exception e)
     {
         if (Options.RethrowFailures)
