@@ -16,11 +16,13 @@ public sealed record DesktopOptions
         Usage: Desktop [options]
           --frames N          quit with exit code 0 after N frames
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
-          --width N           window width in pixels (default 540)
-          --height N          window height in pixels (default 1170)
+          --width N           window width in pixels (default 540, less when the screen is smaller)
+          --height N          window height in pixels (default 1170, less when the screen is smaller)
           --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
+          --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)
+          --frame-times       show the frame-time read-out in the top-left corner (a developer aid)
           --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
                               instead of the user's data folder
           -h, --help          show this help
@@ -35,7 +37,13 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = WindowHostOptions.DefaultHeight;
 
+    /// <summary>Whether --width or --height chose the window's size; else it is fitted to the screen.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool ShowHelp { get; init; }
+
+    /// <summary>Whether the frame-time read-out is drawn over the app (off unless asked for).</summary>
+    public bool ShowFrameTimes { get; init; }
 
     /// <summary>A registered scene to start in instead of the first scene.</summary>
     public string? Scene { get; init; }
@@ -45,6 +53,8 @@ public sealed record DesktopOptions
     /// <summary>Where the pictures a scripted scene asks for are saved, one PNG file per step name.</summary>
     public string? ShotsFolder { get; init; }
 
+    /// <summary>A script of taps, typing and screenshots that drives the program in place of the user.</summary>
+    public string? InputScriptPath { get; init; }
     /// <summary>Where the program keeps what it writes; null is the user's data folder.</summary>
     public string? DataFolder { get; init; }
 
@@ -63,6 +73,11 @@ public sealed record DesktopOptions
                 result = result with { ShowHelp = true };
                 continue;
             }
+            if (arg == "--frame-times")
+            {
+                result = result with { ShowFrameTimes = true };
+                continue;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"Unexpected argument '{arg}'.";
@@ -76,7 +91,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data" or "--input-script"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -109,14 +124,14 @@ public sealed record DesktopOptions
                     {
                         return false;
                     }
-                    result = result with { Width = width };
+                    result = result with { Width = width, SizeGiven = true };
                     break;
                 case "--height":
                     if (!TryParseCount(name, value, MinimumSize, MaximumSize, out int height, out error))
                     {
                         return false;
                     }
-                    result = result with { Height = height };
+                    result = result with { Height = height, SizeGiven = true };
                     break;
                 case "--scene":
                     if (string.IsNullOrWhiteSpace(value))
@@ -133,6 +148,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { ServerUrl = value.TrimEnd('/') };
+                    break;
+                case "--input-script":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--input-script' needs a file.";
+                        return false;
+                    }
+                    result = result with { InputScriptPath = value };
                     break;
                 case "--shots":
                     if (string.IsNullOrWhiteSpace(value))

@@ -115,7 +115,33 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         {
             RL.SetWindowMinSize(Math.Min(MinimumWidth, options.Width), Math.Min(MinimumHeight, options.Height));
         }
+        if (options.FitToWorkArea)
+        {
+            FitToWorkArea();
+        }
         Log.Debug($"Window opened at {RL.GetScreenWidth()} x {RL.GetScreenHeight()}.");
+        // The window keeps the shape it was opened with until the app turns the screen.
+        Screen.OrientationChanged += FollowOrientation;
+    }
+
+    /// <summary>
+    /// The window takes the screen's orientation: a landscape screen makes it wider than high, a portrait one higher
+    /// than wide (its sides swap when they do not fit), so the app's layout turns with it as on a phone.
+    /// </summary>
+    private void FollowOrientation(ScreenOrientation orientation)
+    {
+        if (!open)
+        {
+            return;
+        }
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        bool landscape = orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
+        if (landscape ? width >= height : height >= width)
+        {
+            return;
+        }
+        RL.SetWindowSize(height, width);
+        Log.Debug($"Window turned to {orientation}: {height} x {width}.");
     }
 
     /// <summary>Runs frames until the window closes or the app quits; answers the app's exit code.</summary>
@@ -163,12 +189,50 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         pendingScreenshot = null;
         if (open)
         {
+            Screen.OrientationChanged -= FollowOrientation;
             open = false;
             GpuResources.Dispose();
             RL.CloseWindow();
             Volatile.Write(ref windowInUse, 0);
         }
         base.Dispose();
+    }
+
+    private unsafe void FitToWorkArea()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        var workArea = new WindowPlacement(0, 0, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        var decorations = WindowDecorations.None;
+        if (Native.GlfwFunctions.Current is { } glfw)
+        {
+            int count;
+            IntPtr* monitors = glfw.GetMonitors(&count);
+            if (monitors != null && monitor >= 0 && monitor < count)
+            {
+                int x, y, width, height;
+                glfw.GetMonitorWorkarea(monitors[monitor], &x, &y, &width, &height);
+                if (width > 0 && height > 0)
+                {
+                    workArea = new WindowPlacement(x, y, width, height);
+                }
+            }
+            int left, top, right, bottom;
+            glfw.GetWindowFrameSize((IntPtr)RL.GetWindowHandle(), &left, &top, &right, &bottom);
+            decorations = new WindowDecorations(left, top, right, bottom);
+        }
+        else
+        {
+            // Without the work area, leave room for a task bar and a title bar.
+            var position = RL.GetMonitorPosition(monitor);
+            workArea = workArea with { X = (int)position.X, Y = (int)position.Y };
+            decorations = new WindowDecorations(0, workArea.Height / 20, 0, workArea.Height / 20);
+        }
+        if (WindowFit.Fit(options.Width, options.Height, workArea, decorations) is { } placement)
+        {
+            RL.SetWindowSize(placement.Width, placement.Height);
+            RL.SetWindowPosition(placement.X, placement.Y);
+            Log.Info($"The window was made {placement.Width} x {placement.Height} to fit the screen's {workArea.Width} x {workArea.Height}.");
+        }
     }
 
     private void ApplyFrameRate()

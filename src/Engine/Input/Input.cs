@@ -4,7 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// The engine's input for the current frame, read from <see cref="Source"/> once per frame on first use. Fingers
-/// get phases by comparing with the previous frame; the mouse is finger 0.
+/// get phases by comparing with the previous frame; the mouse is finger 0. A finger changes at most once per frame,
+/// so presses and releases the source reports faster than that (a quick click: down and up between two frames) are
+/// queued and shown one per frame in their order: the press in one frame, the release in the next.
 /// </summary>
 public static class Input
 {
@@ -76,6 +78,8 @@ public static class Input
 
         private readonly InputFrame frame = new();
         private readonly Dictionary<int, Vector2> previous = new();
+        private readonly List<FingerEdge> pendingEdges = new();
+        private readonly Dictionary<int, FingerEdge> changed = new();
         private readonly List<Touch> touches = new();
         private readonly List<KeyEvent> keyEvents = new();
         private readonly HashSet<KeyCode> held = new();
@@ -114,8 +118,18 @@ public static class Input
             Source?.Poll(frame);
 
             touches.Clear();
+            TakeEdges();
+            foreach (var (id, edge) in changed)
+            {
+                touches.Add(new Touch(id, edge.Position, Vector2.Zero, edge.Pressed ? TouchPhase.Began : TouchPhase.Ended));
+            }
+            // Fingers with no queued change follow what the source says is down now.
             foreach (var (id, position) in frame.fingers)
             {
+                if (changed.ContainsKey(id))
+                {
+                    continue;
+                }
                 if (previous.TryGetValue(id, out var before))
                 {
                     var delta = position - before;
@@ -128,16 +142,19 @@ public static class Input
             }
             foreach (var (id, before) in previous)
             {
-                if (!frame.fingers.ContainsKey(id))
+                if (!changed.ContainsKey(id) && !frame.fingers.ContainsKey(id))
                 {
                     touches.Add(new Touch(id, frame.PointerPosition ?? before, Vector2.Zero, TouchPhase.Ended));
                 }
             }
             touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
             previous.Clear();
-            foreach (var (id, position) in frame.fingers)
+            foreach (var t in touches)
             {
-                previous[id] = position;
+                if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                {
+                    previous[t.FingerId] = t.Position;
+                }
             }
 
             keyEvents.Clear();
@@ -150,13 +167,38 @@ public static class Input
             {
                 PointerPosition = p;
             }
-            else if (frame.fingers.TryGetValue(0, out var f))
+            else if (previous.TryGetValue(0, out var f))
             {
                 PointerPosition = f;
             }
             if (frame.ScreenSize is { } size)
             {
                 ScreenSize = size;
+            }
+        }
+
+        /// <summary>
+        /// Moves this poll's presses and releases to the queue and takes from it, in order, the first change of
+        /// each finger into <see cref="changed"/>; an edge that changes nothing (a press of a finger already down)
+        /// is dropped, later changes of a finger that changed wait for the next frames.
+        /// </summary>
+        private void TakeEdges()
+        {
+            changed.Clear();
+            pendingEdges.AddRange(frame.edges);
+            for (int i = 0; i < pendingEdges.Count;)
+            {
+                var edge = pendingEdges[i];
+                if (changed.ContainsKey(edge.FingerId))
+                {
+                    i++;
+                    continue;
+                }
+                pendingEdges.RemoveAt(i);
+                if (edge.Pressed != previous.ContainsKey(edge.FingerId))
+                {
+                    changed[edge.FingerId] = edge;
+                }
             }
         }
     }

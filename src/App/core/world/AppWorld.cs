@@ -23,7 +23,7 @@ public static class AppWorld
     internal static readonly IReadOnlyList<string> ResetState =
     [
         "AndroidPermissionMgr.Instance", "AppConfig.current", "DataManager.applictionSettingInfo",
-        "DataManager.GoToLoginPanel", "DataManager.Token", "DataManager.userSettingInfo", "DesktopGalleryPlugin.InAppChooser",
+        "DataManager.Token", "DataManager.userSettingInfo", "DesktopGalleryPlugin.InAppChooser",
         "DownLoadBoxPanel.StartDownload", "DownLoadCommand.InFlight", "HTTPRequestItem.defaultSavePathPrefix",
         "HTTPRequestItem.HeaderValue", "HTTPRequestItem.OnFinishRequestAction", "HTTPRequestItem.OnStartRequestAction",
         "HTTPRequestItemManager.FailReconnect", "HTTPRequestItemManager.mCodeActions", "ImageHelper.FactoryMaker",
@@ -31,7 +31,7 @@ public static class AppWorld
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
         "PanelEXT.ShowOperatedBar", "PanelTour.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
-        "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus",
+        "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
         "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
@@ -66,6 +66,8 @@ public static class AppWorld
         ["TimeUtils.lastReading"] = "keeps time stamps rising for the whole process, as a clock must",
         ["ServerDataMapper.FieldCache"] = "the fields of each record type: knowledge of code, the same in every world",
         ["AppWorld.registeredResets"] = "the ways to put state back, which stay valid for every world",
+        ["AppResources.Resources"] = "templates built once from code; instantiating one copies it into the current world",
+        ["ViewTexturePool.HandedOut"] = "keyed weakly by the pictures handed out: entries go with their pictures",
         ["ServerDataMapper.Reported"] = "which unknown record fields were reported once; a repeat line would add nothing",
     };
 
@@ -90,7 +92,6 @@ public static class AppWorld
         DataManager.Token = string.Empty;
         DataManager.applictionSettingInfo = null;
         DataManager.userSettingInfo = null;
-        DataManager.GoToLoginPanel = null;
         global::Platform.DesktopGalleryPlugin.InAppChooser = null;
         DownLoadBoxPanel.ResetForNewWorld();
         DownLoadCommand.ResetForNewWorld();
