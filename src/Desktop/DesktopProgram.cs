@@ -75,6 +75,8 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             PagesTour.Register();
+            // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
+            Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
             host.Open();
             UiWindow.Attach(host);
             if (options.Frames is int frames)

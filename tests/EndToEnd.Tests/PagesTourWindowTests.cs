@@ -4,7 +4,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The home and help pages in the real window against the program's own sample server: the demo account signed in,
-/// the nickname changed, the avatar changed to a fixture picture, the help page with an entry opened to its pictures
+/// the nickname changed, the avatar changed to a fixture picture picked in the in-app chooser, the help page with an entry opened to its pictures
 /// and closed again, each step judged by its picture. Points are in canvas units from the top-left (1080 x 2340).
 /// </summary>
 public class PagesTourWindowTests
@@ -20,13 +20,17 @@ public class PagesTourWindowTests
     {
         using var temp = new TempFolder();
         var shots = Path.Combine(temp.Path, "tour");
-        string picture = Path.Combine(AppContext.BaseDirectory, "Fixtures", "avatar.png");
+        // The user's pictures folder, as the in-app chooser lists it: the fixture picture and a file that is none.
+        string pictures = Path.Combine(temp.Path, "Pictures");
+        Directory.CreateDirectory(pictures);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "avatar.png"), Path.Combine(pictures, "avatar.png"));
+        File.WriteAllText(Path.Combine(pictures, "notes.txt"), "not a picture");
 
-        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, new Dictionary<string, string?> { ["ARCOMPANION_TOUR_PICTURE"] = picture },
+        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, new Dictionary<string, string?> { ["ARCOMPANION_TOUR_PICTURES"] = pictures },
             "--scene", "PagesTour", "--shots", shots, "--frames", "6000");
 
         Assert.True(result.ExitCode == 0, result.Details);
-        string[] steps = { "1-home", "2-nickname-saved", "3-avatar-preview", "4-avatar-changed", "5-help", "6-help-entry-open", "7-help-entry-closed" };
+        string[] steps = { "1-home", "2-nickname-saved", "3-picture-chooser", "3-avatar-preview", "4-avatar-changed", "5-help", "6-help-entry-open", "7-help-entry-closed" };
         var missing = steps.Where(s => !File.Exists(Path.Combine(shots, s + ".png"))).ToList();
         Assert.True(missing.Count == 0, "Pictures missing: " + string.Join(", ", missing) + "\n" + result.Details);
         var shot = steps.ToDictionary(s => s, s => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(shots, s + ".png")), ColorComponents.RedGreenBlueAlpha));
@@ -37,6 +41,12 @@ public class PagesTourWindowTests
         var home = shot["4-avatar-changed"];
         Assert.True(Near(Pixel(home, 480, 230), FixtureTeal), "The home page does not show the new avatar: " + Pixel(home, 480, 230));
         Assert.True(Near(Pixel(home, 540, 300), FixtureStripe), "The new avatar lacks the fixture's stripe: " + Pixel(home, 540, 300));
+
+        // The chooser: a white box over the dimmed page with one row (the picture; the text file is not listed).
+        var chooser = shot["3-picture-chooser"];
+        Assert.True(Near(Pixel(chooser, 130, 700), Surface), "No chooser box.");
+        Assert.True(Near(Pixel(chooser, 800, 430), Background), "No row for the picture: " + Pixel(chooser, 800, 430));
+        Assert.True(Near(Pixel(chooser, 800, 570), Surface), "A second row is listed: " + Pixel(chooser, 800, 570));
 
         // The nickname's answer: a white box over the dimmed page.
         var saved = shot["2-nickname-saved"];
