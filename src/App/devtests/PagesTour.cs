@@ -92,7 +92,7 @@ public sealed class PagesTourScript : Component
         string? folder = Environment.GetEnvironmentVariable(PagesTour.PicturesSetting);
         PlatformServices.Gallery = string.IsNullOrEmpty(folder)
             ? new FakeGalleryPlugin().Answer(PagesTour.PicturePath)
-            : new DesktopGalleryPlugin();
+            : new DesktopGalleryPlugin(dialog: null);
         if (!string.IsNullOrEmpty(folder))
         {
             DesktopGalleryPlugin.InAppChooser = new PictureChooser(folder);

@@ -22,7 +22,7 @@ public sealed class PictureChooserTests : IDisposable
         File.SetLastWriteTimeUtc(older, DateTime.UtcNow.AddDays(-2));
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a picture");
         TestPictures.Png(folder, ".hidden.png", 10, 10, new Color32(0, 0, 0, 255));
-        PlatformServices.Gallery = new DesktopGalleryPlugin();
+        PlatformServices.Gallery = new DesktopGalleryPlugin(dialog: null);
         DesktopGalleryPlugin.InAppChooser = new PictureChooser(folder);
     }
 
