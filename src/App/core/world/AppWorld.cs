@@ -32,7 +32,7 @@ public static class AppWorld
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
         "PanelEXT.ShowOperatedBar", "PanelTour.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
-        "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum",
+        "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.webViews",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
@@ -68,6 +68,7 @@ public static class AppWorld
         ["AppWorld.registeredResets"] = "the ways to put state back, which stay valid for every world",
         ["AppResources.Resources"] = "templates built once from code; instantiating one copies it into the current world",
         ["ViewTexturePool.HandedOut"] = "keyed weakly by the pictures handed out: entries go with their pictures",
+        ["WebViewSurface.Keys"] = "a fixed table of key names for the web page, never changed",
         ["ServerDataMapper.Reported"] = "which unknown record fields were reported once; a repeat line would add nothing",
     };
 
