@@ -68,7 +68,10 @@ public static class DesktopProgram
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
+            RoleViewerScene.Register();
             host.Open();
+            // The scene's cameras draw first, the UI over them.
+            host.AddLayer(new SceneWindowLayer(host.GpuResources));
             UiWindow.Attach(host);
             if (options.Frames is int frames)
             {
@@ -77,6 +80,8 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+                RoleViewerScene.ShotsFolder = shots;
+                RoleViewerScene.Screenshots = PanelTour.Screenshots;
             }
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))

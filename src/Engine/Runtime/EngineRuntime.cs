@@ -62,6 +62,9 @@ public sealed class EngineRuntime
 
     internal Tweening.TweenEngine Tweens { get; }
 
+    /// <summary>The backend that draws this world, when a window host installed one.</summary>
+    internal IRenderBackend? RenderBackend { get; set; }
+
     /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {

@@ -13,7 +13,7 @@ public static class TextureUtils
     /// Reads one frame of a camera into a new texture of the given size, or gives null when no render backend is
     /// present (headless). The window host plugs its renderer in here.
     /// </summary>
-    internal static Func<Camera, int, int, Texture2D?> CameraFrameReader { get; set; } = static (_, _, _) => null;
+    internal static Func<Camera, int, int, Texture2D?> CameraFrameReader { get; set; } = Graphics.RenderCamera;
 
     /// <summary>Scales both sides by <paramref name="scale"/> (rounded, halves to even), then resamples.</summary>
     public static void ResizeTexture(Texture2D source, ImageFilterMode filterMode, float scale, Action<Texture2D>? finish, bool tailor = false) =>
