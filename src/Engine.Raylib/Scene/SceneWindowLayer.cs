@@ -5,13 +5,12 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The window layer that draws the scene's cameras (add it before the UI layer), and the world's render backend for
-/// one-off camera renders and render-texture read-backs (photos). Each frame it builds the engine's render list from
-/// the live cameras and renderers and hands it to the <see cref="SceneRenderer"/>.
+/// one-off camera renders and render-texture read-backs (photos). Each frame it hands the runtime's render list (built
+/// headless in the frame's last phase before drawing) to the <see cref="SceneRenderer"/>.
 /// </summary>
 public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
 {
     private readonly SceneRenderer renderer;
-    private readonly RenderList list = new();
     private readonly RenderList single = new();
     private readonly EngineRuntime world;
 
@@ -23,17 +22,13 @@ public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
         world.RenderBackend = this;
     }
 
-    /// <summary>The last frame's list, for a look at what each camera drew.</summary>
-    public RenderList LastList => list;
-
     /// <summary>Milliseconds of the last frame spent on CPU blend shapes, skinning and their uploads.</summary>
     public double DeformMilliseconds => renderer.DeformMillisecondsLastFrame;
 
     public void Draw(in WindowFrame frame)
     {
         renderer.BeginFrame();
-        list.Build(Camera.AllCameras, SceneManager.FindObjectsOfType<Renderer>(), frame.Height > 0 ? (float)frame.Width / frame.Height : 1f);
-        renderer.Draw(list, frame.Width, frame.Height);
+        renderer.Draw(world.RenderList.List, frame.Width, frame.Height);
     }
 
     public Texture2D? RenderCamera(Camera camera, int width, int height)
