@@ -60,6 +60,8 @@ public static class DesktopProgram
         {
             Width = options.Width,
             Height = options.Height,
+            // The role viewer is there to look at drawing speed, so it shows the frame times unasked.
+            ShowFrameTimeOverlay = options.ShowFrameTimes || options.Scene == RoleViewerScene.SceneName,
             FitToWorkArea = !options.SizeGiven,
         });
         AppServer? server = null;
@@ -74,6 +76,7 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             RoleViewerScene.Register();
+            PagesTour.Register();
             host.Open();
             // The scene's cameras draw first, the UI over them.
             host.AddLayer(new SceneWindowLayer(host.GpuResources));
@@ -87,6 +90,10 @@ public static class DesktopProgram
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
                 RoleViewerScene.ShotsFolder = shots;
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
+            }
+            if (options.InputScriptPath is { } script)
+            {
+                InputScript.Load(script, host, options.ShotsFolder).Attach(host);
             }
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))
