@@ -14,12 +14,15 @@ namespace Engine;
 internal sealed class AccessorReader
 {
     private readonly ModelRoot model;
-    private readonly JsonElement accessorsJson;
+    // The file's accessor objects by number, looked up once (a JSON array is walked, not indexed).
+    private readonly JsonElement[] accessorsJson;
 
     public AccessorReader(ModelRoot model, JsonElement document)
     {
         this.model = model;
-        accessorsJson = document.ValueKind == JsonValueKind.Object && document.TryGetProperty("accessors", out var list) ? list : default;
+        accessorsJson = document.ValueKind == JsonValueKind.Object && document.TryGetProperty("accessors", out var list) && list.ValueKind == JsonValueKind.Array
+            ? list.EnumerateArray().ToArray()
+            : Array.Empty<JsonElement>();
     }
 
     public Vector3[] Vec3(Accessor accessor)
@@ -119,8 +122,7 @@ internal sealed class AccessorReader
     /// <summary>A sparse float VEC3 accessor with no data of its own: zeros but at its listed indices. Null when it is another shape.</summary>
     private Vector3[]? SparseVec3(Accessor accessor)
     {
-        if (accessor.Encoding != EncodingType.FLOAT || accessor.Normalized || accessorsJson.ValueKind != JsonValueKind.Array
-            || accessor.LogicalIndex >= accessorsJson.GetArrayLength())
+        if (accessor.Encoding != EncodingType.FLOAT || accessor.Normalized || accessor.LogicalIndex >= accessorsJson.Length)
         {
             return null;
         }

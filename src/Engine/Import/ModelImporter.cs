@@ -333,7 +333,7 @@ public static class ModelImporter
             mesh.SetSubMeshes(lists);
             for (int t = 0; t < targetCount; t++)
             {
-                mesh.AddBlendShapeFrame(targetNames[t], 100f, deltas[t], normalDeltas[t]);
+                mesh.AddBlendShapeFrameOwned(targetNames[t], 100f, deltas[t], normalDeltas[t]);
             }
             return mesh;
         }

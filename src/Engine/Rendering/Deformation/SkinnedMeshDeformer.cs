@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// The CPU deformation of one skinned renderer: blend shapes (sparse, redone only when a weight changed), then
 /// skinning by the bones' current world matrices (redone only when a bone moved or the shapes changed), giving world
-/// positions and normals ready to upload. A renderer without bones or bind poses follows its own transform.
+/// positions and normals ready to upload (skinned normals are not renormalised; a shader normalises them). A renderer
+/// without bones or bind poses follows its own transform.
 /// <para>Blend-shape weights are on the renderer's 0 to 100 scale against each frame's weight: below the first frame
 /// the first frame's offsets scale linearly from zero, between frames they blend, and past the last the blend of the
 /// last two frames carries on.</para>
@@ -213,7 +214,8 @@ public sealed class SkinnedMeshDeformer
                 }
             }
             Positions[v] = position;
-            Normals[v] = SafeNormalize(normal);
+            // Left unnormalised: blended normals are only a little short, and the shader normalises every one anyway.
+            Normals[v] = normal;
         }
     }
 
