@@ -18,6 +18,12 @@ public partial class NamespaceRuleTests
         ("UI/Tweening", "Engine.UI"), // the panel framework's tweens of graphics
     ];
 
+    // Folder (below src/Engine.Raylib) -> namespace; every other folder is "Engine.Raylib".
+    private static readonly (string Folder, string Namespace)[] BackendModules =
+    [
+        ("Native", "Engine.Raylib.Native"), // raw native interop, kept apart from the friendly layer
+    ];
+
     [Fact]
     public void Every_engine_file_declares_the_namespace_of_its_module()
     {
@@ -33,9 +39,8 @@ public partial class NamespaceRuleTests
                 {
                     continue;
                 }
-                var expected = project == "Engine"
-                    ? Modules.FirstOrDefault(m => relative.StartsWith(m.Folder + "/", StringComparison.Ordinal)).Namespace ?? fallback
-                    : fallback;
+                var modules = project == "Engine" ? Modules : BackendModules;
+                var expected = modules.FirstOrDefault(m => relative.StartsWith(m.Folder + "/", StringComparison.Ordinal)).Namespace ?? fallback;
                 var declared = NamespaceLine().Match(File.ReadAllText(file)).Groups[1].Value;
                 if (declared != expected)
                 {

@@ -30,9 +30,9 @@ public static class AppWorld
         "LanguageManager.SettingsSource", "MainLoadingHelper.CalibrationDownloader", "MarkerArSdk.Current",
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
-        "PanelEXT.ShowOperatedBar", "PanelTour.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
+        "PanelEXT.ShowOperatedBar", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
-        "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.webViews",
+        "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
@@ -113,6 +113,8 @@ public static class AppWorld
         PanelEXT.ClearMainViewData = PanelEXT.ClearViewDataCaches;
         PanelEXT.ShowOperatedBar = true;
         PanelTour.Screenshots = null;
+        RoleViewerScene.ShotsFolder = null;
+        RoleViewerScene.Screenshots = null;
         PathManager.ResetForNewWorld();
         PermissionHelper.IsOpenAppSettings = false;
         PictureViewData.ResetForNewWorld();
