@@ -101,12 +101,27 @@ internal sealed class AccountPageWorld : IDisposable
     /// <summary>How many requests were sent with the busy spinner.</summary>
     public int Sent => started;
 
-    /// <summary>Steps frames until every request sent with the spinner has had its reply handled.</summary>
+    /// <summary>
+    /// Steps very short frames until every request sent with the spinner has had its reply handled, so waiting
+    /// on the server barely moves the game clock.
+    /// </summary>
     public void WaitForReplies()
     {
-        Host.RunUntil(() => finished >= started, timeoutSeconds: 10);
-        Step(2);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (finished < started)
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                throw new TimeoutException("A reply did not come within 10 s.");
+            }
+            Host.Runtime.MainThread.WaitForWork(TimeSpan.FromMilliseconds(2));
+            Host.Step(WaitFrame);
+        }
+        Host.Step(WaitFrame);
     }
+
+    /// <summary>The game time of a frame stepped while waiting for the server: short, so countdowns barely move.</summary>
+    private const float WaitFrame = 1f / 6000f;
 
     /// <summary>The text of the one-button box on screen, or null when none is up.</summary>
     public string? BoxText => PanelEXT.GetPanel<PopupBox1>() is { IsShowing: true, IsAnswered: false } box ? box.Message!.Content : null;

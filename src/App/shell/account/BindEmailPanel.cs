@@ -32,7 +32,7 @@ public sealed class BindEmailPanel : UIPanel
         VerificationCodeInputField = ViewParts.Find<VerificationCodeInputField>(this, nameof(VerificationCodeInputField));
         VerificationCodeInputField?.Bind();
         BindingBtn = ViewParts.Find<NetBtn>(this, nameof(BindingBtn));
-        BindingBtn?.Bind();
+        BindingBtn?.Wire();
         Text = BindingBtn?.contentText?.GetComponent<KYZText>();
 
         TopComponent?.Title?.ChangeTranslateIdCode(EnumService.GetDescription(LoginLanguageEnum.BindEmail), TranslationSource.Localization);

@@ -1,4 +1,4 @@
-/// <summary>Pages by kind; the registration page runs as registration or as password reset by this value.</summary>
+/// <summary>The kinds of page, as page data name the use a page is opened for.</summary>
 public enum PanelType
 {
     None = 0,

@@ -122,7 +122,7 @@ public sealed class RegisterPanel : UIPanel
         InputFieldConfirmPassword?.Bind();
         AgreeToggle = ViewParts.Find<Toggle>(this, nameof(AgreeToggle));
         RegisterBtn = ViewParts.Find<NetBtn>(this, nameof(RegisterBtn));
-        RegisterBtn?.Bind();
+        RegisterBtn?.Wire();
         Text = RegisterBtn?.contentText?.GetComponent<KYZText>();
         registerImage = RegisterBtn?.SceneObject.GetComponent<Image>();
         canClickState ??= registerImage?.Sprite;

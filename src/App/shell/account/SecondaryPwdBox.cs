@@ -31,7 +31,7 @@ public sealed class SecondaryPwdBox : UIPanel
         Message = ViewParts.Find<KYZText>(this, nameof(Message));
         InputFieldSecondaryPassword = ViewParts.Find<InputFieldSecondaryPassword>(this, nameof(InputFieldSecondaryPassword));
         ConfirmBtn = ViewParts.Find<NetBtn>(this, nameof(ConfirmBtn));
-        ConfirmBtn?.Bind();
+        ConfirmBtn?.Wire();
         Text = ConfirmBtn?.contentText?.GetComponent<KYZText>();
         confirmImage = ConfirmBtn?.SceneObject.GetComponent<Image>();
         canClickState ??= confirmImage?.Sprite;

@@ -20,6 +20,7 @@ public sealed class VerificationCodeBtn : UiBehaviour
     public Text? timeText;
 
     private bool bound;
+    private long sentOnFrame = -1;
 
     protected override void OnCreate()
     {
@@ -84,12 +85,14 @@ public sealed class VerificationCodeBtn : UiBehaviour
         }
         contentText?.SetActive(false);
         ShowCountdown();
+        // The full interval is on screen for the frame of the click; counting starts with the next frame.
+        sentOnFrame = Time.FrameCount;
         prepared.Send(true);
     }
 
     protected override void OnUpdate()
     {
-        if (timer > 0f)
+        if (timer > 0f && Time.FrameCount != sentOnFrame)
         {
             timer -= Time.DeltaTime;
             ShowCountdown();

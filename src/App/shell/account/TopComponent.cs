@@ -1,8 +1,8 @@
 using Engine;
-using Engine.UI;
+using KYZ.Scripts;
 
 /// <summary>A page's header: its title and a return button that runs <see cref="ReturnAction"/> when one is set.</summary>
-public sealed class TopComponent : UiBehaviour
+public class TopComponent : UiBehaviour
 {
     public KYZText? Title;
     public Button? ReturnBtn;
@@ -16,24 +16,29 @@ public sealed class TopComponent : UiBehaviour
         Bind();
     }
 
-    /// <summary>Finds the parts by name below this object (once) and wires the return button.</summary>
+    /// <summary>Takes the parts named "Title" and "ReturnBtn" below the header, once, and wires the return button.</summary>
     public void Bind()
     {
         if (bound)
         {
             return;
         }
-        bound = true;
         Title ??= ViewParts.Find<KYZText>(this, nameof(Title));
         ReturnBtn ??= ViewParts.Find<Button>(this, nameof(ReturnBtn));
-        ReturnBtn?.OnClick.AddListener(() => ReturnAction?.Invoke());
+        if (Title is null || ReturnBtn is null)
+        {
+            // Built in code, the parts come after the header's own creation: try again when the page binds.
+            return;
+        }
+        bound = true;
+        ReturnBtn.OnClick.AddListener(() => ReturnAction?.Invoke());
     }
 
-    /// <summary>Forgets the parts.</summary>
     public void Clear()
     {
         Title = null;
         ReturnBtn = null;
         ReturnAction = null;
+        bound = false;
     }
 }
