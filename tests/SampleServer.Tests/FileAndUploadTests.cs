@@ -24,6 +24,26 @@ public sealed class FileAndUploadTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_folder_a_server_made_for_its_files_goes_with_it_and_a_given_one_stays()
+    {
+        var own = await SampleServerHost.StartAsync();
+        File.WriteAllText(Path.Combine(own.DataFolder, "upload.bin"), "x");
+        await own.DisposeAsync();
+        Assert.False(Directory.Exists(own.DataFolder));
+
+        var given = Directory.CreateTempSubdirectory("sample-server-tests-").FullName;
+        try
+        {
+            await (await SampleServerHost.StartAsync(new SampleServerOptions { DataFolder = given })).DisposeAsync();
+            Assert.True(Directory.Exists(given));
+        }
+        finally
+        {
+            Directory.Delete(given, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Sample_files_are_served_with_their_length_and_head_answers_the_length_alone()
     {
         var expected = await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "SampleData", "files", "guide.txt"));

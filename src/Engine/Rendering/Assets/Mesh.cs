@@ -120,6 +120,9 @@ public sealed class Mesh : Asset
         }
     }
 
+    /// <summary>Indices in <see cref="Triangles"/> (three per triangle), without copying them.</summary>
+    internal int TriangleIndexCount => triangles.Length;
+
     /// <summary>Counts the changes handed to the backend.</summary>
     public int Version { get; private set; }
 
