@@ -225,7 +225,9 @@ public sealed class RegisterPanel : UIPanel
         {
             if (data.DoLoginAction is { } login)
             {
-                PanelEXT.CloseMySelf(this);
+                // Back to the page that opened this one rather than only closing: should the sign-in that follows be
+                // refused, its box is then shown over the sign-in page, not over an empty screen.
+                PanelEXT.BackLastPanel(this);
                 login(email, password, true);
             }
         });
