@@ -31,7 +31,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         World = world;
         DataFolder = dataFolder;
         Scenarios.TokensExpired += world.ExpireAllTokens;
-        Files = new FileHost(Path.Combine(AppContext.BaseDirectory, "SampleData", "files"), dataFolder);
+        Files = new FileHost(Path.Combine(AppContext.BaseDirectory, "SampleData", "files"), dataFolder, options.RoleCipherKey);
     }
 
     /// <summary>The files this server hosts: the sample files and what was uploaded this run.</summary>

@@ -124,4 +124,23 @@ public sealed class FileAndUploadTests : IAsyncLifetime
         Assert.Null(slow.Content.Headers.ContentLength);
         Assert.Equal(19712, (await slow.Content.ReadAsByteArrayAsync()).Length);
     }
+
+    [Fact]
+    public async Task Every_role_file_the_records_name_is_served_scrambled_with_the_given_key()
+    {
+        const string key = "0123456789abcdef0123456789abcdef";
+        await using var keyed = await SampleServerHost.StartAsync(new SampleServerOptions { RoleCipherKey = () => key });
+        foreach (var id in new[] { "aki", "bo", "chen" })
+        {
+            var bundle = await http.GetByteArrayAsync(keyed.FileUrl($"roles/{id}.glb"));
+            Assert.Equal(ContentBuilder.RoleContent.BuildBundle(ContentBuilder.SampleRoles.Served.Single(r => r.Id == id), key), bundle);
+            var icon = await http.GetByteArrayAsync(keyed.FileUrl($"icons/{id}.png"));
+            Assert.Equal(0x89, icon[0]);
+        }
+        foreach (var missing in new[] { "roles/nobody.glb", "roles//aki.glb", "roles/.aki.glb" })
+        {
+            using var response = await http.GetAsync(keyed.FileUrl(missing));
+            Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        }
+    }
 }
