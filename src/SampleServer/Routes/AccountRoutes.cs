@@ -20,7 +20,6 @@ internal static partial class AccountRoutes
     // The "type" of an e-mail code request.
     private const int RegisterCode = 1;
     private const int ResetCode = 2;
-    private const int VerifyAccountCode = 4;
 
     public static IEnumerable<ApiRoute> All()
     {
@@ -84,7 +83,7 @@ internal static partial class AccountRoutes
         {
             return Envelope.Failure(AlreadyRegistered, "this e-mail address is registered already");
         }
-        if (type is ResetCode or VerifyAccountCode && !known)
+        if (type == ResetCode && !known)
         {
             return Envelope.Failure(UnknownAccount, "no account with this e-mail address");
         }
