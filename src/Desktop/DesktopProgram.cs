@@ -60,6 +60,7 @@ public static class DesktopProgram
         {
             Width = options.Width,
             Height = options.Height,
+            ShowFrameTimeOverlay = options.ShowFrameTimes,
             FitToWorkArea = !options.SizeGiven,
         });
         AppServer? server = null;
@@ -73,6 +74,7 @@ public static class DesktopProgram
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
+            PagesTour.Register();
             host.Open();
             UiWindow.Attach(host);
             if (options.Frames is int frames)
@@ -82,6 +84,10 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+            }
+            if (options.InputScriptPath is { } script)
+            {
+                InputScript.Load(script, host, options.ShotsFolder).Attach(host);
             }
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))

@@ -5,9 +5,6 @@ internal static class AccountTemplateComponents
 {
     public static void RegisterAll()
     {
-        TemplateComponentRegistry.Register<TopComponent>(nameof(TopComponent));
-        TemplateComponentRegistry.Register<NetBtn>(nameof(NetBtn));
-        TemplateComponentRegistry.Register<InputFieldPassword>(nameof(InputFieldPassword));
         TemplateComponentRegistry.Register<VerificationCodeInputField>(nameof(VerificationCodeInputField));
         TemplateComponentRegistry.Register<VerificationCodeBtn>(nameof(VerificationCodeBtn))
             .Field<VerificationCodeBtn>(nameof(VerificationCodeBtn.interval), (c, v, x) => c.interval = x.Float(v));
