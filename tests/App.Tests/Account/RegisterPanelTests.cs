@@ -128,7 +128,9 @@ public sealed class RegisterPanelTests : IDisposable
         var page = OpenRegister();
         world.TypeInto(page.AccountInputField!, "nobody");
         world.Key(KeyCode.Tab);
-        Assert.Same(page.VerificationCodeInputField!.CodeInputField!.SceneObject, EventSystem.Current!.CurrentSelected);
+        var code = page.VerificationCodeInputField!.CodeInputField!;
+        Assert.Same(code.SceneObject, EventSystem.Current!.CurrentSelected);
+        Assert.Same(code.GetComponent<ToggleGroupItem>(), page.GetComponentInChildren<ToggleGroupTools>()!.curToggleGroupItem);
         Assert.Equal("Please enter a valid e-mail address.", world.ToastText);
 
         world.TypeInto(page.AccountInputField!, "a@example.com");

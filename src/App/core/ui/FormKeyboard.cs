@@ -83,6 +83,12 @@ public sealed class FormKeyboard : UiBehaviour
         }
         events.SetSelectedGameObject(field.SceneObject);
         field.ActivateInputField();
+        // A row of a selection group looks selected when it has the focus, as after a tap.
+        if (field.SceneObject.GetComponent<ToggleGroupItem>() is { } row
+            && field.SceneObject.GetComponentInParent<ToggleGroupTools>(includeInactive: true) is { } group)
+        {
+            group.OnComponentClick(row);
+        }
     }
 
     private void Submit()

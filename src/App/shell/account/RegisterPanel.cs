@@ -22,6 +22,7 @@ public sealed class RegisterPanel : UIPanel
     public VerificationCodeInputField? VerificationCodeInputField;
     public InputFieldPassword? InputFieldPassword;
     public InputFieldPassword? InputFieldConfirmPassword;
+    public AgreementComponent? AgreementComponent;
     public Toggle? AgreeToggle;
     public NetBtn? RegisterBtn;
     public KYZText? Text;
@@ -120,7 +121,9 @@ public sealed class RegisterPanel : UIPanel
         InputFieldPassword?.Bind();
         InputFieldConfirmPassword = ViewParts.Find<InputFieldPassword>(this, nameof(InputFieldConfirmPassword));
         InputFieldConfirmPassword?.Bind();
-        AgreeToggle = ViewParts.Find<Toggle>(this, nameof(AgreeToggle));
+        AgreementComponent = ViewParts.Find<AgreementComponent>(this, nameof(AgreementComponent));
+        AgreementComponent?.Bind();
+        AgreeToggle = AgreementComponent?.AgreeToggle ?? ViewParts.Find<Toggle>(this, nameof(AgreeToggle));
         RegisterBtn = ViewParts.Find<NetBtn>(this, nameof(RegisterBtn));
         RegisterBtn?.Wire();
         Text = RegisterBtn?.contentText?.GetComponent<KYZText>();
