@@ -169,8 +169,6 @@ public sealed class RegisterPanelTests : IDisposable
         string email = NewEmail();
         world.Net.SendAndWait(KYZ.Scripts.Net.Auth_Net.GetRegisterHT(email, GoodPassword, Code));
         world.Net.SignIn();
-        int signInPages = 0;
-        DataManager.GoToLoginPanel = () => signInPages++;
 
         var page = world.Open<RegisterPanel>(new RegisterPanelData { panelType = PanelType.ResetPasswordsPanel });
         Assert.Equal(("Reset password", "OK", "New password"),
@@ -187,7 +185,8 @@ public sealed class RegisterPanelTests : IDisposable
         Assert.Equal(newPassword + " ", Query(world.SeenOn("auth/center/resetPassword").Single(), "password"));
         Assert.Equal("Your password has been reset. Please sign in again.", world.BoxText);
         world.ConfirmBox();
-        Assert.Equal(1, signInPages);
+        Assert.True(PanelEXT.GetPanel<AccountPanel>() is { IsShowing: true });
+        Assert.False(page.IsAlive);
         Assert.Equal(string.Empty, DataManager.Token);
     }
 

@@ -29,13 +29,6 @@ public sealed class ProgramEntry : SingletonComponent<ProgramEntry>
 
     private static readonly Action SpinnerHook = PanelEXT.OpenLoadingCycle;
 
-    /// <summary>After a sign-out: every page closes and the sign-in page opens.</summary>
-    private static void GoToSignInPage()
-    {
-        PanelEXT.CloseAllPanel();
-        PanelEXT.Open<AccountPanel>(UILevel.Common, null, null, animation: false);
-    }
-
     private bool started;
 
     /// <summary>True once the language tables are in and the start-up loading screen has been opened.</summary>
@@ -56,7 +49,6 @@ public sealed class ProgramEntry : SingletonComponent<ProgramEntry>
         _ = new ChangeScreenOriginCommand(ScreenOrientation.Portrait, null);
         SceneUtils.ClockScreenOrientation();
 
-        DataManager.GoToLoginPanel = GoToSignInPage;
         HTTPRequestItemManager.AddCodeAction(500, Code500Action);
         HTTPRequestItemManager.AddCodeAction(401, Code401Action);
         // Earlier subscribers stay; the hook is added once however often the app starts in one process.
