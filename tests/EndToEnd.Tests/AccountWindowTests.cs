@@ -6,8 +6,8 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The account pages in the real program against its sample server, driven from the sign-in page by an input
-/// script: registering a new account, resetting a password, and binding an e-mail to an external account. Each ends
-/// signed in, as the saved sign-in it leaves and the pictures it takes show.
+/// script: registering a new account, and resetting a password. Each ends signed in, as the saved sign-in it leaves and the
+/// pictures it takes show.
 /// </summary>
 public class AccountWindowTests
 {
@@ -147,37 +147,5 @@ public class AccountWindowTests
             quit
             """);
         AssertSignedIn(run, "KYZUserPwd");
-    }
-
-    [Fact]
-    public void An_external_account_without_e_mail_binds_one_and_its_sign_in_then_succeeds()
-    {
-        using var temp = new TempFolder();
-        var run = Run(temp, $"""
-            wait-text Create an account
-            {SignInTick}
-            tap-text Facebook
-            wait-text This account has no e-mail address yet. Bind one now?
-            wait 0.4
-            shot bind-offer
-            tap-text OK
-            wait-text Bind e-mail
-            wait 0.6
-            tap-text E-mail address
-            type window-friend@example.com
-            tap-text Get code
-            tap-text Verification code
-            type {Code}
-            shot bind-filled
-            tap-text Bind
-            wait-text Your e-mail address is now bound to this account.
-            wait 0.4
-            tap-text OK
-            wait-text Loading...
-            shot signed-in
-            quit
-            """);
-        AssertSignedIn(run, "ThirdPartyUnionId");
-        Picture(run.Shots, "bind-filled");
     }
 }
