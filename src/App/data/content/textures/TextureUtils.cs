@@ -10,10 +10,12 @@ namespace KYZ;
 public static class TextureUtils
 {
     /// <summary>
-    /// Reads one frame of a camera into a new texture of the given size, or gives null when no render backend is
-    /// present (headless). The window host plugs its renderer in here.
+    /// Reads one frame of a camera into a new texture of the given size; none set: the engine's
+    /// <see cref="Graphics.RenderCamera"/>, when a window draws this world's cameras.
     /// </summary>
-    internal static Func<Camera, int, int, Texture2D?> CameraFrameReader { get; set; } = static (_, _, _) => null;
+    internal static Func<Camera, int, int, Texture2D?>? CameraFrameReader { get; set; }
+
+    internal static void ResetForNewWorld() => CameraFrameReader = null;
 
     /// <summary>Scales both sides by <paramref name="scale"/> (rounded, halves to even), then resamples.</summary>
     public static void ResizeTexture(Texture2D source, ImageFilterMode filterMode, float scale, Action<Texture2D>? finish, bool tailor = false) =>
@@ -154,15 +156,24 @@ public static class TextureUtils
 
     /// <summary>
     /// One frame of <paramref name="camera"/> (or the main camera) showing only <paramref name="layers"/> on
-    /// transparent black, read into a new texture; null without a camera or a render backend. The culling mask is
-    /// restored afterwards; the clear mode and background stay as set here.
+    /// transparent black, read into a new texture. The culling mask is restored afterwards; the clear mode and
+    /// background stay as set here.
     /// </summary>
+    /// <remarks>
+    /// The frame is drawn and read back by the window's scene layer. Without a window (headless) nothing draws cameras:
+    /// every call answers null with a warning saying so, and callers must treat null as "no picture".
+    /// </remarks>
     public static Texture2D? GetTextureByCamera(Camera? camera, bool scale, Rect rect, List<CameraCullingMask>? layers)
     {
         camera ??= Camera.Main;
         if (camera is null || !camera.IsAlive)
         {
             Log.Error("TextureUtils.GetTextureByCamera: no camera.");
+            return null;
+        }
+        if ((CameraFrameReader ?? (Graphics.HasBackend ? Graphics.RenderCamera : null)) is not { } read)
+        {
+            Log.Warning("TextureUtils.GetTextureByCamera: nothing draws cameras here (no window), so no picture of the camera can be taken.");
             return null;
         }
         int oldMask = camera.CullingMask;
@@ -174,7 +185,7 @@ public static class TextureUtils
         {
             int w = (int)size.Width;
             int h = (int)size.Height;
-            return w > 0 && h > 0 ? CameraFrameReader(camera, w, h) : null;
+            return w > 0 && h > 0 ? read(camera, w, h) : null;
         }
         finally
         {
