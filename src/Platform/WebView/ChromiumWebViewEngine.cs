@@ -61,6 +61,8 @@ public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
         {
             "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
             "--disable-component-update", "--disable-sync", "--hide-scrollbars", "--mute-audio",
+            // Pages play no media by themselves, as the in-app view is set up.
+            "--autoplay-policy=user-gesture-required",
         };
         if (Environment.IsPrivilegedProcess)
         {
