@@ -36,6 +36,7 @@ public static class PanelTemplateComponents
             .Field<KYZNormalText>(nameof(KYZNormalText.FontStyleEnum), (c, v, x) => c.FontStyleEnum = x.Enum<FontStyleEnum>(v));
 
         CoreUiTemplateComponents.RegisterAll();
+        ShellTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>
