@@ -6,7 +6,8 @@ namespace SampleServer;
 
 /// <summary>
 /// The file server: GET and HEAD of "files/&lt;name&gt;" answer the sample files shipped in SampleData/files, and
-/// "files/uploads/&lt;name&gt;" what was uploaded this run. Names are single plain segments (letters, digits, ".", "-",
+/// "files/uploads/&lt;name&gt;" what was uploaded this run, "files/icons/&lt;name&gt;" and
+/// "files/resources/&lt;name&gt;" the catalog's generated pictures and resource files. Names are single plain segments (letters, digits, ".", "-",
 /// "_", no leading dot); anything else, or a missing file, answers 404. The scenarios of the route "files" apply:
 /// a dropped connection, HTTP 500 with an envelope, slow bodies with and without a length.
 /// </summary>
@@ -14,6 +15,8 @@ public sealed class FileHost
 {
     public const string RoutePath = "files";
     public const string UploadsFolder = "uploads";
+
+    public const string GeneratedFolder = "generated";
 
     private readonly string sampleFolder;
     private readonly string uploadFolder;
@@ -23,7 +26,11 @@ public sealed class FileHost
         this.sampleFolder = sampleFolder;
         uploadFolder = Path.Combine(dataFolder, UploadsFolder);
         Directory.CreateDirectory(uploadFolder);
+        Generated = Path.Combine(dataFolder, GeneratedFolder);
     }
+
+    /// <summary>Where the generated catalog files live ("icons/..." and "resources/..." below "files/").</summary>
+    public string Generated { get; }
 
     /// <summary>Stores an upload under a fresh name with the given file's extension; returns the name below "files/".</summary>
     public string Store(string fileName, byte[] content)
@@ -65,6 +72,12 @@ public sealed class FileHost
 
     private string? Resolve(string name)
     {
+        if (World.SampleContent.IsGeneratedName(name))
+        {
+            string[] parts = name.Split('/');
+            string generated = Path.Combine(Generated, parts[0], parts[1]);
+            return IsPlainName(parts[1]) && File.Exists(generated) ? generated : null;
+        }
         string folder = sampleFolder;
         if (name.StartsWith(UploadsFolder + "/", StringComparison.Ordinal))
         {
@@ -79,6 +92,6 @@ public sealed class FileHost
         return File.Exists(path) ? path : null;
     }
 
-    private static bool IsPlainName(string name) =>
+    internal static bool IsPlainName(string name) =>
         name.Length is > 0 and <= 200 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
 }

@@ -41,4 +41,13 @@ public enum Scenario
 
     /// <summary>Every token issued so far expires as this scenario is switched on.</summary>
     TokenExpiresNow,
+
+    /// <summary>A successful reply carries an empty list as its data.</summary>
+    EmptyList,
+
+    /// <summary>A successful reply carries a text where its data should be.</summary>
+    MalformedData,
+
+    /// <summary>A successful reply whose data is a list carries a hundred items: the list's own, repeated under new ids.</summary>
+    HundredItems,
 }

@@ -8,7 +8,22 @@ public sealed class PanelTemplatesTests
 {
     public static TheoryData<string> Bundles => new(
         "popupbox1", "popupbox2", "floatingpanel", "loadingcyclepanel", "loadingcontenttextpanel", "blackmask",
-        "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel");
+        "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel", "switchlanguagepanel", "bgshowpanel",
+        "roleshowpanel", "homepanel", "helppanel");
+
+    /// <summary>List cells and the status bar: their templates are named by the cell's kind, not in lower case.</summary>
+    [Theory]
+    [InlineData("rolecollectitem", "RoleCollectItem")]
+    [InlineData("resourceitem", "ResourceItem")]
+    [InlineData("resourceitem_interactable", "ResourceItem_Interactable")]
+    [InlineData("statebar", "statebar")]
+    public void Every_shipped_cell_template_loads_and_makes_a_cell(string bundle, string asset)
+    {
+        using var world = new ShellWorld();
+        var template = new PanelResourceLoader().LoadTemplate(bundle + UIManager.BundleSuffix, asset, out var problem);
+        Assert.True(template is not null, problem);
+        Assert.True(template.Instantiate().IsAlive);
+    }
 
     [Theory]
     [MemberData(nameof(Bundles))]

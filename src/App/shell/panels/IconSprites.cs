@@ -27,6 +27,8 @@ internal static class IconSprites
         White("chevron", p => Min(Segment(p, new(34, 18), new(64, 48), 7), Segment(p, new(64, 48), new(34, 78), 7)));
         White("back", p => Min(Segment(p, new(62, 18), new(32, 48), 7), Segment(p, new(32, 48), new(62, 78), 7)));
         White("avatar", p => Min(Disk(p, new(48, 34), 20), MathF.Max(Disk(p, new(48, 100), 40), p.Y - 88)));
+        // Covers everything outside the inscribed circle: laid over a square picture, it makes the picture round.
+        White("hole", p => -Disk(p, C, 47.5f));
         White("signal", p => Min(Box(p, new(6, 66), new(20, 90), 2), Box(p, new(28, 50), new(42, 90), 2), Box(p, new(50, 32), new(64, 90), 2), Box(p, new(72, 10), new(86, 90), 2)));
         White("wifi-1", p => Disk(p, new(48, 80), 9));
         White("wifi-2", p => Arc(p, new(48, 80), 30, 225, 315, 6));
