@@ -32,6 +32,7 @@ public sealed class OperatedBar : UIPanel
         HomeContent = ViewParts.Find<KYZText>(this, nameof(HomeContent));
 
         BlurUIManager.SetParent(Transform, UILevel.PopUI);
+        TopStateBar.Ensure();
         // The UI draws over a camera that draws nothing while the main pages are up.
         if (GlobalObjectLibrary.Instance.BaseCmaera is { IsAlive: true } baseCamera)
         {

@@ -21,6 +21,7 @@ internal sealed class MainShellWorld : IDisposable
         EventSystem.Ensure();
         Input = ScriptedInput.Install();
         ReuseCommandSet.Clear();
+        PictureViewData.TexturePool = new ViewTexturePool();
         loading.Net.SignIn();
         if (open)
         {
