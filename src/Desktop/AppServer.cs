@@ -37,6 +37,8 @@ public sealed class AppServer : IDisposable
             sample = SampleServerHost.StartAsync(new SampleServerOptions
             {
                 LanguageTablesFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
+                // Role bundles are scrambled with the app's own key, read once the settings are in place.
+                RoleCipherKey = () => AppConfig.Current.ResourceCipherKey,
             }).GetAwaiter().GetResult();
             serverUrl = sample.BaseUrl;
         }

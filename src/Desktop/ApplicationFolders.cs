@@ -2,14 +2,31 @@ using Engine;
 
 namespace Desktop;
 
-/// <summary>Where the desktop program keeps its files: the user's data folder for what it writes, its own folder for what it ships.</summary>
+/// <summary>
+/// Where the desktop program keeps its files: the user's data folder (or the folder <c>--data</c> names) for what it
+/// writes, its own folder for what it ships.
+/// </summary>
 public static class ApplicationFolders
 {
-    /// <summary>Sets the application's folders and makes sure the writable ones exist.</summary>
+    /// <summary>
+    /// Sets the application's folders and makes sure the writable ones exist. With <paramref name="dataFolder"/>
+    /// the app's data lies in that folder and its temporary files in its "Temp" folder, so a run given its own
+    /// folder (a test's) shares nothing with the user's.
+    /// </summary>
     /// <exception cref="IOException">A folder could not be created; the message names it.</exception>
-    public static void Configure()
+    public static void Configure(string? dataFolder = null)
     {
         var programFolder = AppContext.BaseDirectory;
+        Application.DataPath = programFolder;
+        Application.StreamingAssetsPath = Path.Combine(programFolder, "StreamingAssets");
+        if (dataFolder is not null)
+        {
+            Application.PersistentDataPath = dataFolder;
+            Application.TemporaryCachePath = Path.Combine(Application.PersistentDataPath, "Temp");
+            CreateFolder(Application.PersistentDataPath);
+            CreateFolder(Application.TemporaryCachePath);
+            return;
+        }
         var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
             Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(userData))
@@ -17,8 +34,6 @@ public static class ApplicationFolders
             // No home folder (a bare service account): keep the data with the temporary files rather than fail.
             userData = Path.GetTempPath();
         }
-        Application.DataPath = programFolder;
-        Application.StreamingAssetsPath = Path.Combine(programFolder, "StreamingAssets");
         Application.PersistentDataPath = Path.Combine(userData, Application.ProductName);
         Application.TemporaryCachePath = Path.Combine(Path.GetTempPath(), Application.ProductName);
         CreateFolder(Application.PersistentDataPath);

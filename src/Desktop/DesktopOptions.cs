@@ -21,6 +21,8 @@ public sealed record DesktopOptions
           --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
+          --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
+                              instead of the user's data folder
           -h, --help          show this help
         """;
 
@@ -42,6 +44,9 @@ public sealed record DesktopOptions
 
     /// <summary>Where the pictures a scripted scene asks for are saved, one PNG file per step name.</summary>
     public string? ShotsFolder { get; init; }
+
+    /// <summary>Where the program keeps what it writes; null is the user's data folder.</summary>
+    public string? DataFolder { get; init; }
 
     /// <summary>Reads <paramref name="args"/>; options take their value as the next argument or after "=".</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options,
@@ -71,7 +76,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -136,6 +141,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { ShotsFolder = value };
+                    break;
+                case "--data":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--data' needs a folder.";
+                        return false;
+                    }
+                    result = result with { DataFolder = value };
                     break;
                 default:
                     if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

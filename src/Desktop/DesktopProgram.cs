@@ -60,7 +60,7 @@ public static class DesktopProgram
         AppServer? server = null;
         try
         {
-            ApplicationFolders.Configure();
+            ApplicationFolders.Configure(options.DataFolder);
             server = AppServer.Start(options.ServerUrl);
             // The component types panel templates may name, allowed before any template is read.
             PanelTemplateComponents.RegisterAll();

@@ -52,6 +52,12 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
 
     public bool IsOpen => open;
 
+    /// <summary>
+    /// The textures and meshes on the GPU, shared by every layer that draws (UI and cameras); its resources are
+    /// released before the window closes.
+    /// </summary>
+    public GpuResourceCache GpuResources { get; } = new();
+
     /// <summary>The window's current width in screen units (the requested width before it opens).</summary>
     public int Width => open ? RL.GetScreenWidth() : options.Width;
 
@@ -158,6 +164,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         if (open)
         {
             open = false;
+            GpuResources.Dispose();
             RL.CloseWindow();
             Volatile.Write(ref windowInUse, 0);
         }
@@ -181,6 +188,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         try
         {
             RL.ClearBackground(clearColor);
+            GpuResources.BeginFrame();
             var frame = new WindowFrame(RL.GetScreenWidth(), RL.GetScreenHeight(), Time.UnscaledDeltaTime, Time.FrameCount);
             // A copy, so a layer may add or remove layers while drawing; the change shows from the next frame.
             foreach (var layer in layersToDraw)

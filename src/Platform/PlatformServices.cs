@@ -11,6 +11,7 @@ public static class PlatformServices
     private static IRuntimePermissions? permissions;
     private static IPhotoAlbumPlugin? photoAlbum;
     private static IDeviceStatus? deviceStatus;
+    private static IGalleryPlugin? gallery;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -40,8 +41,16 @@ public static class PlatformServices
         set => deviceStatus = value;
     }
 
+    /// <summary>The picture gallery the user picks pictures from.</summary>
+    public static IGalleryPlugin Gallery
+    {
+        get => gallery ??= new DesktopGalleryPlugin();
+        set => gallery = value;
+    }
+
     public static void Reset()
     {
+        gallery = null;
         opener = null;
         permissions = null;
         photoAlbum = null;

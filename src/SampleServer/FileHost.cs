@@ -20,10 +20,12 @@ public sealed class FileHost
 
     private readonly string sampleFolder;
     private readonly string uploadFolder;
+    private readonly Func<string?>? roleCipherKey;
 
-    internal FileHost(string sampleFolder, string dataFolder)
+    internal FileHost(string sampleFolder, string dataFolder, Func<string?>? roleCipherKey = null)
     {
         this.sampleFolder = sampleFolder;
+        this.roleCipherKey = roleCipherKey;
         uploadFolder = Path.Combine(dataFolder, UploadsFolder);
         Directory.CreateDirectory(uploadFolder);
         Generated = Path.Combine(dataFolder, GeneratedFolder);
@@ -60,6 +62,12 @@ public sealed class FileHost
             return;
         }
         string? path = Resolve(name);
+        if (path is null && IsPlainPath(name) && GeneratedContent.Find(name, roleCipherKey?.Invoke()) is { } generated)
+        {
+            context.Response.ContentType = "application/octet-stream";
+            await ReplyWriter.WriteBytes(context, generated, scenario).ConfigureAwait(false);
+            return;
+        }
         if (path is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -91,6 +99,9 @@ public sealed class FileHost
         string path = Path.Combine(folder, name);
         return File.Exists(path) ? path : null;
     }
+
+    /// <summary>Plain names joined by single slashes ("roles/aki.glb").</summary>
+    private static bool IsPlainPath(string name) => name.Length <= 200 && name.Split('/').All(IsPlainName);
 
     internal static bool IsPlainName(string name) =>
         name.Length is > 0 and <= 200 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');

@@ -7,6 +7,9 @@ namespace SampleServer;
 /// <summary>Writes a reply, shaped by the scenario switched on for its route.</summary>
 internal static class ReplyWriter
 {
+    public const string RefusedRedirectTarget = "file:///etc/passwd";
+
+    private const int OversizedBytes = 5 * 1024 * 1024;
     private const int SlowChunks = 4;
     private const int SlowChunkDelayMs = 40;
 
@@ -28,6 +31,14 @@ internal static class ReplyWriter
             case Scenario.NoCode:
                 envelope.Remove("code");
                 break;
+            case Scenario.DataAsText:
+                envelope["data"] = "not an object";
+                break;
+            case Scenario.Refuse404 or Scenario.Refuse500:
+                envelope["code"] = scenario == Scenario.Refuse404 ? 404 : 500;
+                envelope["msg"] = "refused by the test scenario";
+                envelope["data"] = null;
+                break;
             case Scenario.EmptyBody:
                 response.ContentLength = 0;
                 return;
@@ -35,11 +46,67 @@ internal static class ReplyWriter
                 response.ContentType = "text/html";
                 await response.WriteAsync("<html><body>gateway error</body></html>").ConfigureAwait(false);
                 return;
+            case Scenario.OversizedBody:
+                envelope["filler"] = new string('x', OversizedBytes);
+                break;
+            case Scenario.InvalidUtf8Text or Scenario.LoneSurrogateText:
+                await WriteBytes(context, SpoilTexts(envelope, scenario), Scenario.Normal).ConfigureAwait(false);
+                return;
             case Scenario.JsonNotObject:
                 await WriteBytes(context, Encoding.UTF8.GetBytes(new JsonArray(envelope["code"]?.DeepClone()).ToJsonString()), scenario).ConfigureAwait(false);
                 return;
         }
         await WriteBytes(context, Encoding.UTF8.GetBytes(envelope.ToJsonString()), scenario).ConfigureAwait(false);
+    }
+
+    /// <summary>The envelope with a marker after every text of its payload, then the marker made into the spoiled form.</summary>
+    private static byte[] SpoilTexts(JsonObject envelope, Scenario scenario)
+    {
+        const char marker = '\u0001';
+        if (envelope["data"] is { } data)
+        {
+            envelope["data"] = Mark(data.DeepClone(), marker);
+        }
+        var text = envelope.ToJsonString();
+        var escaped = "\\u0001";
+        if (scenario == Scenario.LoneSurrogateText)
+        {
+            return Encoding.UTF8.GetBytes(text.Replace(escaped, "\\ud800", StringComparison.Ordinal));
+        }
+        var parts = text.Split(escaped);
+        using var bytes = new MemoryStream();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i > 0)
+            {
+                bytes.WriteByte(0xFF);
+            }
+            bytes.Write(Encoding.UTF8.GetBytes(parts[i]));
+        }
+        return bytes.ToArray();
+    }
+
+    private static JsonNode? Mark(JsonNode? node, char marker)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var name in obj.Select(p => p.Key).ToList())
+                {
+                    obj[name] = Mark(obj[name]?.DeepClone(), marker);
+                }
+                return obj;
+            case JsonArray array:
+                for (int i = 0; i < array.Count; i++)
+                {
+                    array[i] = Mark(array[i]?.DeepClone(), marker);
+                }
+                return array;
+            case JsonValue value when value.TryGetValue(out string? text):
+                return JsonValue.Create(text + marker);
+            default:
+                return node;
+        }
     }
 
     /// <summary>
@@ -50,6 +117,12 @@ internal static class ReplyWriter
     public static async Task WriteBytes(HttpContext context, byte[] bytes, Scenario scenario)
     {
         var response = context.Response;
+        if (scenario == Scenario.RedirectToLocalFile)
+        {
+            response.StatusCode = StatusCodes.Status302Found;
+            response.Headers.Location = RefusedRedirectTarget;
+            return;
+        }
         if (scenario == Scenario.Http500WithEnvelope)
         {
             response.StatusCode = StatusCodes.Status500InternalServerError;

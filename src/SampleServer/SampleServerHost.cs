@@ -22,6 +22,7 @@ public sealed class SampleServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly SampleServerOptions options;
     private readonly List<SeenRequest> seen = new();
+    private bool ownsDataFolder;
 
     private SampleServerHost(WebApplication app, SampleWorld world, SampleServerOptions options, string dataFolder)
     {
@@ -30,7 +31,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         World = world;
         DataFolder = dataFolder;
         Scenarios.TokensExpired += world.ExpireAllTokens;
-        Files = new FileHost(Path.Combine(AppContext.BaseDirectory, "SampleData", "files"), dataFolder);
+        Files = new FileHost(Path.Combine(AppContext.BaseDirectory, "SampleData", "files"), dataFolder, options.RoleCipherKey);
     }
 
     /// <summary>The files this server hosts: the sample files and what was uploaded this run.</summary>
@@ -68,6 +69,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         options ??= new SampleServerOptions();
         var worldFile = options.WorldFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "world.json");
         var world = SampleWorld.Load(worldFile, options.Clock);
+        bool ownFolder = options.DataFolder is null;
         var dataFolder = options.DataFolder ?? Directory.CreateTempSubdirectory("sample-server-").FullName;
         Directory.CreateDirectory(dataFolder);
 
@@ -75,7 +77,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
-        var host = new SampleServerHost(app, world, options, dataFolder);
+        var host = new SampleServerHost(app, world, options, dataFolder) { ownsDataFolder = ownFolder };
         host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
         SampleContent.Write(host.Catalog.Root, host.Files.Generated);
         if (options.LanguageTablesFolder is { } tables && Directory.Exists(Path.Combine(tables, "Location")))
@@ -102,10 +104,23 @@ public sealed class SampleServerHost : IAsyncDisposable
         return host;
     }
 
+    /// <summary>Stops the server; a data folder it made for itself goes with it, one it was given stays.</summary>
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
+        if (ownsDataFolder)
+        {
+            ownsDataFolder = false;
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing serves from it any more; a leftover temporary folder is all that remains.
+            }
+        }
     }
 
     private void MapRoutes(IEnumerable<ApiRoute> routes)
@@ -156,7 +171,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         await ReplyWriter.WriteEnvelope(context, envelope, scenario).ConfigureAwait(false);
     }
 
-    /// <summary>The data scenarios: an empty list, a text in place of the data, or a list grown to a hundred items.</summary>
+    /// <summary>The list scenarios: an empty list, or a list grown to a hundred items.</summary>
     internal static JsonObject ShapeData(JsonObject envelope, Scenario scenario)
     {
         if (envelope["code"] is not JsonValue code || !code.TryGetValue(out int value) || value != Envelope.Ok)
@@ -167,9 +182,6 @@ public sealed class SampleServerHost : IAsyncDisposable
         {
             case Scenario.EmptyList:
                 envelope["data"] = new JsonArray();
-                break;
-            case Scenario.MalformedData:
-                envelope["data"] = "not the data you asked for";
                 break;
             case Scenario.HundredItems when envelope["data"] is JsonArray { Count: > 0 } items:
                 var grown = new JsonArray();

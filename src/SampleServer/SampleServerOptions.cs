@@ -20,6 +20,12 @@ public sealed record SampleServerOptions
     /// </summary>
     public string? LanguageTablesFolder { get; init; }
 
+    /// <summary>
+    /// The resource cipher key the generated role bundles ("roles/&lt;id&gt;.glb") are scrambled with, asked for when
+    /// they are first served; without one they are served plain.
+    /// </summary>
+    public Func<string?>? RoleCipherKey { get; init; }
+
     /// <summary>The server's clock, settable so tests can expire tokens.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -39,14 +39,32 @@ public enum Scenario
     /// <summary>The body arrives slowly, chunked, without a length.</summary>
     SlowBodyWithoutLength,
 
+    /// <summary>A normal envelope padded with 5 MiB of filler, longer than any reply a client should read into memory.</summary>
+    OversizedBody,
+
+    /// <summary>A redirect to "file:///etc/passwd", an address no client may follow.</summary>
+    RedirectToLocalFile,
+
+    /// <summary>Every text of the payload ends in a byte that is not UTF-8 (0xFF).</summary>
+    InvalidUtf8Text,
+
+    /// <summary>Every text of the payload ends in a lone surrogate, written as the escape "\ud800".</summary>
+    LoneSurrogateText,
+
     /// <summary>Every token issued so far expires as this scenario is switched on.</summary>
     TokenExpiresNow,
 
+    /// <summary>The envelope's "data" is replaced by a text (a payload that is no object or list).</summary>
+    DataAsText,
+
+    /// <summary>The reply is a refusal with code 404, whatever the route would have answered.</summary>
+    Refuse404,
+
+    /// <summary>The reply is a refusal with code 500, whatever the route would have answered.</summary>
+    Refuse500,
+
     /// <summary>A successful reply carries an empty list as its data.</summary>
     EmptyList,
-
-    /// <summary>A successful reply carries a text where its data should be.</summary>
-    MalformedData,
 
     /// <summary>A successful reply whose data is a list carries a hundred items: the list's own, repeated under new ids.</summary>
     HundredItems,

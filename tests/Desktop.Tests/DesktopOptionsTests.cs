@@ -22,12 +22,12 @@ public class DesktopOptionsTests
     };
 
     [Fact]
-    public void A_scene_can_be_named_to_start_in()
+    public void A_scene_and_a_data_folder_can_be_named()
     {
-        Assert.True(DesktopOptions.TryParse(new[] { "--scene", "UiGallery" }, out var options, out var error), error);
-        Assert.Equal("UiGallery", options.Scene);
+        Assert.True(DesktopOptions.TryParse(new[] { "--scene", "UiGallery", "--data=/tmp/run data" }, out var options, out var error), error);
+        Assert.Equal(("UiGallery", "/tmp/run data"), (options.Scene, options.DataFolder));
         Assert.True(DesktopOptions.TryParse(Array.Empty<string>(), out options, out error), error);
-        Assert.Null(options.Scene);
+        Assert.Equal((null, null), (options.Scene, options.DataFolder));
     }
 
     [Theory]
@@ -69,6 +69,7 @@ public class DesktopOptionsTests
     [InlineData(new[] { "--frames", "2", "--screenshot=" }, "ending in \".png\"")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "needs '--frames N'")]
     [InlineData(new[] { "--scene=" }, "'--scene' needs a scene name")]
+    [InlineData(new[] { "--data", " " }, "'--data' needs a folder")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_problem(string[] args, string expected)
     {
         Assert.False(DesktopOptions.TryParse(args, out var options, out var error));

@@ -39,18 +39,25 @@ public class DesktopProgramTests
         }
         var previous = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", null);
+        var data = Path.Combine(Path.GetTempPath(), "desktop-tests-" + Guid.NewGuid().ToString("N"));
         try
         {
             var error = new StringWriter();
 
-            int code = DesktopProgram.Run(new[] { "--frames", "1" }, new StringWriter(), error);
+            int code = DesktopProgram.Run(new[] { "--frames", "1", "--data", data }, new StringWriter(), error);
 
             Assert.Equal(1, code);
             Assert.StartsWith("Could not start: The window could not be opened: there is no display", error.ToString());
+            // What the program writes went to the folder it was given, not to the user's.
+            Assert.True(Directory.Exists(Path.Combine(data, "Temp")));
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", previous);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
         }
     }
 }

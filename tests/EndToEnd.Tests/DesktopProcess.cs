@@ -24,7 +24,11 @@ internal static class DesktopProcess
         }
     }
 
-    /// <summary>Runs the program under xvfb-run; fails the test with a clear message when xvfb-run is missing.</summary>
+    /// <summary>
+    /// Runs the program under xvfb-run; fails the test with a clear message when xvfb-run is missing. Unless the
+    /// arguments name one, the program keeps its data in <paramref name="workFolder"/>'s "data" folder, never in the
+    /// user's.
+    /// </summary>
     public static ProcessResult RunUnderVirtualDisplay(string workFolder, params string[] args) =>
         RunUnderVirtualDisplay(workFolder, environment: null, args);
 
@@ -40,7 +44,7 @@ internal static class DesktopProcess
         // number (two test runs on one machine) can take the same display. A random start keeps them apart.
         var startDisplay = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var arguments = new List<string> { "-a", "-n", startDisplay, "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
-        arguments.AddRange(args);
+        arguments.AddRange(WithDataFolder(args, Path.Combine(workFolder, "data")));
         var result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
         // xvfb-run replaces the program's exit code with 5 when it fails to remove its own temporary folder; that is
         // the harness failing, not the program, so such a run is made once more.
@@ -51,13 +55,22 @@ internal static class DesktopProcess
         return File.Exists(xvfbLog) ? result with { Details = result.Details + "\n--- Xvfb:\n" + File.ReadAllText(xvfbLog) } : result;
     }
 
-    /// <summary>Runs the program directly, with <paramref name="environment"/> changes (a null value removes a variable).</summary>
+    /// <summary>
+    /// Runs the program directly, with <paramref name="environment"/> changes (a null value removes a variable) and,
+    /// unless the arguments name one, a data folder of its own that is removed afterwards.
+    /// </summary>
     public static ProcessResult RunDirectly(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var data = new TempFolder();
         var arguments = new List<string> { ProgramPath };
-        arguments.AddRange(args);
+        arguments.AddRange(WithDataFolder(args, data.Path));
         return Run(DotnetPath, arguments, environment, DefaultTimeout);
     }
+
+    private static IEnumerable<string> WithDataFolder(string[] args, string dataFolder) =>
+        args.Any(a => a == "--data" || a.StartsWith("--data=", StringComparison.Ordinal))
+            ? args
+            : args.Append("--data").Append(dataFolder);
 
     private static string DotnetPath
     {

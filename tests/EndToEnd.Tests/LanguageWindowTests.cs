@@ -17,13 +17,13 @@ public class LanguageWindowTests
         var labelAreas = new Dictionary<LanguageEnum, byte[]>();
         foreach (var language in Languages)
         {
-            // The program keeps its data under $XDG_DATA_HOME/<product>; each run gets its own with the saved language.
-            var dataHome = Path.Combine(temp.Path, language.ToString());
-            WriteSettings(Path.Combine(dataHome, "ArCompanion"), language);
+            // Each run gets a data folder of its own with the saved language.
+            var data = Path.Combine(temp.Path, language.ToString());
+            WriteSettings(data, language);
             var shot = Path.Combine(temp.Path, language + ".png");
-            var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome };
 
-            var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, environment, "--scene", "LanguageTest", "--frames", "90", "--screenshot", shot);
+            var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--scene", "LanguageTest", "--frames", "90",
+                "--screenshot", shot, "--data", data);
 
             Assert.True(result.ExitCode == 0, result.Details);
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

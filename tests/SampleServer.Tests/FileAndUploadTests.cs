@@ -24,6 +24,26 @@ public sealed class FileAndUploadTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_folder_a_server_made_for_its_files_goes_with_it_and_a_given_one_stays()
+    {
+        var own = await SampleServerHost.StartAsync();
+        File.WriteAllText(Path.Combine(own.DataFolder, "upload.bin"), "x");
+        await own.DisposeAsync();
+        Assert.False(Directory.Exists(own.DataFolder));
+
+        var given = Directory.CreateTempSubdirectory("sample-server-tests-").FullName;
+        try
+        {
+            await (await SampleServerHost.StartAsync(new SampleServerOptions { DataFolder = given })).DisposeAsync();
+            Assert.True(Directory.Exists(given));
+        }
+        finally
+        {
+            Directory.Delete(given, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Sample_files_are_served_with_their_length_and_head_answers_the_length_alone()
     {
         var expected = await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "SampleData", "files", "guide.txt"));
@@ -103,5 +123,24 @@ public sealed class FileAndUploadTests : IAsyncLifetime
         using var slow = await http.GetAsync(server.FileUrl("guide.txt"), HttpCompletionOption.ResponseHeadersRead);
         Assert.Null(slow.Content.Headers.ContentLength);
         Assert.Equal(19712, (await slow.Content.ReadAsByteArrayAsync()).Length);
+    }
+
+    [Fact]
+    public async Task Every_role_file_the_records_name_is_served_scrambled_with_the_given_key()
+    {
+        const string key = "0123456789abcdef0123456789abcdef";
+        await using var keyed = await SampleServerHost.StartAsync(new SampleServerOptions { RoleCipherKey = () => key });
+        foreach (var id in new[] { "aki", "bo", "chen" })
+        {
+            var bundle = await http.GetByteArrayAsync(keyed.FileUrl($"roles/{id}.glb"));
+            Assert.Equal(ContentBuilder.RoleContent.BuildBundle(ContentBuilder.SampleRoles.Served.Single(r => r.Id == id), key), bundle);
+            var icon = await http.GetByteArrayAsync(keyed.FileUrl($"icons/{id}.png"));
+            Assert.Equal(0x89, icon[0]);
+        }
+        foreach (var missing in new[] { "roles/nobody.glb", "roles//aki.glb", "roles/.aki.glb" })
+        {
+            using var response = await http.GetAsync(keyed.FileUrl(missing));
+            Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        }
     }
 }

@@ -5,17 +5,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-using GpuTexture = Raylib_cs.Texture2D;
-using RlImage = Raylib_cs.Image;
-
 /// <summary>
 /// Draws a <see cref="UiDrawList"/> with Raylib: triangles batched by texture (sprites, nine-slices and fills are all
 /// triangles; texts sample the glyph atlases), clips kept on a stack of its own because Raylib's scissor does not
 /// nest, and canvas units scaled to window pixels with y flipped (UI space is y up, the window y down). Textures
-/// are uploaded on first use and again when their pixels change. Call on the window's thread, between
-/// BeginDrawing and EndDrawing.
+/// come from the window's <see cref="GpuResourceCache"/>, which uploads them on first use and again when their
+/// pixels change. Call on the window's thread, between BeginDrawing and EndDrawing.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer
 {
     // rlgl's quad mode. Triangles go out as quads with the last corner repeated, as Raylib's own shapes do: a texture
     // change inside rlgl's triangle mode starts a draw call in quad mode, which would garble them.
@@ -27,32 +24,19 @@ public sealed class UiRenderer : IDisposable
     private const int DrawsPerFlush = 100;
     private int drawsSinceFlush;
 
-    private readonly Dictionary<UiTexture, Uploaded> uiTextures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Texture, Uploaded> engineTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuResourceCache gpu;
     private readonly List<Rect> clips = new();
-    private byte[] scratch = Array.Empty<byte>();
 
-    // Textures not drawn for this many frames (and destroyed engine textures) are released from the GPU.
-    private const int IdleFramesBeforeRelease = 600;
-    private const int SweepInterval = 120;
-    private long frame;
-    private readonly List<object> released = new();
-
-    private sealed class Uploaded
+    /// <summary>A renderer that uploads its textures through the window's shared cache.</summary>
+    public UiRenderer(GpuResourceCache gpu)
     {
-        public GpuTexture Texture;
-        public int Version;
-        public long LastUsed;
+        ArgumentNullException.ThrowIfNull(gpu);
+        this.gpu = gpu;
     }
 
     /// <summary>Draws the list into a window of <paramref name="screenSize"/> pixels.</summary>
     public void Draw(UiDrawList list, Vector2 screenSize)
     {
-        frame++;
-        if (frame % SweepInterval == 0)
-        {
-            ReleaseIdle();
-        }
         if (list.Commands.Count == 0)
         {
             return;
@@ -118,7 +102,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawTriangles(ReadOnlySpan<UiDrawVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command, float height)
     {
-        uint textureId = command.Texture is { } ui ? Upload(ui) : command.Source is { } source ? Upload(source) : Rlgl.GetTextureIdDefault();
+        uint textureId = command.Texture is { } ui ? gpu.Texture(ui) : command.Source is { } source ? gpu.Texture(source) : Rlgl.GetTextureIdDefault();
         float scale = command.Scale;
         int end = command.IndexStart + command.IndexCount;
         for (int start = command.IndexStart; start < end; start += BatchVertices)
@@ -154,139 +138,5 @@ public sealed class UiRenderer : IDisposable
         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X * scale, height - v.Position.Y * scale);
-    }
-
-    private unsafe uint Upload(UiTexture texture)
-    {
-        if (uiTextures.TryGetValue(texture, out var up) && up.Version == texture.Version)
-        {
-            up.LastUsed = frame;
-            return up.Texture.Id;
-        }
-        byte[] data;
-        PixelFormat format;
-        if (texture.Format == UiTextureFormat.Alpha8)
-        {
-            // Coverage becomes white with that alpha, so vertex colours tint glyphs.
-            int n = texture.Width * texture.Height;
-            if (scratch.Length < n * 2)
-            {
-                scratch = new byte[n * 2];
-            }
-            var src = texture.Pixels;
-            for (int i = 0; i < n; i++)
-            {
-                scratch[2 * i] = 255;
-                scratch[2 * i + 1] = src[i];
-            }
-            data = scratch;
-            format = PixelFormat.UncompressedGrayAlpha;
-        }
-        else
-        {
-            data = texture.Pixels;
-            format = PixelFormat.UncompressedR8G8B8A8;
-        }
-        fixed (byte* p = data)
-        {
-            if (up is null)
-            {
-                var image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = format };
-                var t = RL.LoadTextureFromImage(image);
-                RL.SetTextureFilter(t, TextureFilter.Bilinear);
-                up = new Uploaded { Texture = t };
-                uiTextures[texture] = up;
-            }
-            else
-            {
-                RL.UpdateTexture(up.Texture, p);
-            }
-        }
-        up.Version = texture.Version;
-        up.LastUsed = frame;
-        return up.Texture.Id;
-    }
-
-    /// <summary>Unloads textures that are destroyed or have not been drawn for a while; they upload again if drawn.</summary>
-    private void ReleaseIdle()
-    {
-        released.Clear();
-        foreach (var (key, up) in uiTextures)
-        {
-            if (frame - up.LastUsed > IdleFramesBeforeRelease)
-            {
-                released.Add(key);
-            }
-        }
-        foreach (var key in released)
-        {
-            RL.UnloadTexture(uiTextures[(UiTexture)key].Texture);
-            uiTextures.Remove((UiTexture)key);
-        }
-        released.Clear();
-        foreach (var (key, up) in engineTextures)
-        {
-            if (!key.IsAlive || frame - up.LastUsed > IdleFramesBeforeRelease)
-            {
-                released.Add(key);
-            }
-        }
-        foreach (var key in released)
-        {
-            RL.UnloadTexture(engineTextures[(Texture)key].Texture);
-            engineTextures.Remove((Texture)key);
-        }
-        released.Clear();
-    }
-
-    private unsafe uint Upload(Texture texture)
-    {
-        if (engineTextures.TryGetValue(texture, out var up) && up.Version == texture.Version)
-        {
-            up.LastUsed = frame;
-            return up.Texture.Id;
-        }
-        if (texture is not Engine.Texture2D t2d)
-        {
-            return Rlgl.GetTextureIdDefault();
-        }
-        // Rows go up in memory as they do in the picture, so v = 0 is the bottom row here too.
-        var pixels = t2d.GetPixels32();
-        fixed (Color32* p = pixels)
-        {
-            if (up is null || up.Texture.Width != t2d.Width || up.Texture.Height != t2d.Height)
-            {
-                if (up is not null)
-                {
-                    RL.UnloadTexture(up.Texture);
-                }
-                var image = new RlImage { Data = p, Width = t2d.Width, Height = t2d.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var t = RL.LoadTextureFromImage(image);
-                RL.SetTextureFilter(t, t2d.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-                up = new Uploaded { Texture = t };
-                engineTextures[texture] = up;
-            }
-            else
-            {
-                RL.UpdateTexture(up.Texture, p);
-            }
-        }
-        up.Version = texture.Version;
-        up.LastUsed = frame;
-        return up.Texture.Id;
-    }
-
-    public void Dispose()
-    {
-        foreach (var up in uiTextures.Values)
-        {
-            RL.UnloadTexture(up.Texture);
-        }
-        foreach (var up in engineTextures.Values)
-        {
-            RL.UnloadTexture(up.Texture);
-        }
-        uiTextures.Clear();
-        engineTextures.Clear();
     }
 }

@@ -7,7 +7,7 @@ public static class UiWindow
     public static UiWindowLayer Attach(RaylibWindowHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var layer = new UiWindowLayer();
+        var layer = new UiWindowLayer(host.GpuResources);
         host.AddLayer(layer);
         Input.Source ??= new RaylibInputSource();
         Clipboard.Current = new RaylibClipboard();

@@ -130,7 +130,7 @@ public sealed class AssetBundle : Asset
             {
                 asset = Build(entry, ReadEntry(entry));
             }
-            catch (Exception e) when (e is AssetBundleException or TemplateException)
+            catch (Exception e) when (e is AssetBundleException or TemplateException or ModelImportException)
             {
                 Log.Error(e.Message);
                 return null;
@@ -207,6 +207,9 @@ public sealed class AssetBundle : Asset
 
     // ----- inside -----
 
+    /// <summary>The text entry beside a model entry that holds its manifest: the model's name and this.</summary>
+    public const string ModelManifestSuffix = ".manifest.json";
+
     private byte[] ReadEntry(AssetBundleEntry entry)
     {
         var bytes = new byte[entry.Length];
@@ -250,6 +253,11 @@ public sealed class AssetBundle : Asset
                 return new TextAsset(entry.Name, bytes);
             case AssetKind.Bytes:
                 return new TextAsset(entry.Name, bytes);
+            case AssetKind.Model:
+                string? manifest = entries.TryGetValue(entry.Name + ModelManifestSuffix, out var m) && m.Kind == AssetKind.Text
+                    ? DecodeText(m, ReadEntry(m))
+                    : null;
+                return ModelImporter.Import(bytes, $"{Name}:{entry.Name}", manifest, entry.Name);
             default:
                 return null;
         }

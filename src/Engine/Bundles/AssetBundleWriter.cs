@@ -44,6 +44,13 @@ public sealed class AssetBundleWriter
 
     public AssetBundleWriter AddBytes(string name, byte[] bytes) => Add(name, AssetKind.Bytes, bytes);
 
+    /// <summary>Adds a glTF binary model and, when given, its manifest as the text entry beside it.</summary>
+    public AssetBundleWriter AddModel(string name, byte[] glb, string? manifestJson = null)
+    {
+        Add(name, AssetKind.Model, glb);
+        return manifestJson is null ? this : AddText(name + AssetBundle.ModelManifestSuffix, manifestJson);
+    }
+
     public byte[] ToArray()
     {
         using var output = new MemoryStream();

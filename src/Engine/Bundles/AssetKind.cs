@@ -17,4 +17,10 @@ public enum AssetKind : byte
 
     /// <summary>A scene: JSON <c>{ "roots": [ template, ... ] }</c>, loadable through <see cref="SceneManager"/> while its bundle is loaded.</summary>
     Scene = 5,
+
+    /// <summary>
+    /// A glTF 2.0 binary model; loads as a <see cref="Template"/> through <see cref="ModelImporter"/>, with the
+    /// manifest of the text entry named after it plus <see cref="AssetBundle.ModelManifestSuffix"/> when there is one.
+    /// </summary>
+    Model = 6,
 }

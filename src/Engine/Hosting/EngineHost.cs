@@ -23,8 +23,10 @@ public abstract class EngineHost : IDisposable
         Runtime.RunFrame(deltaSeconds, poll, render);
     }
 
+    /// <summary>Ends the host; the runtime's default scratch folders (<see cref="Application"/>) go with it.</summary>
     public virtual void Dispose()
     {
+        Runtime.App.RemoveScratchFolder();
         GC.SuppressFinalize(this);
     }
 }

@@ -8,13 +8,19 @@ namespace Engine.Net;
 /// One HTTP exchange: GET, POST with an empty body, HEAD, a multipart upload or a download with progress. It starts
 /// on the sending thread and goes on on pool threads from its first network wait; <see cref="Completed"/> and <see cref="ProgressChanged"/> are raised on the main thread, at the
 /// start of a frame. Replies are never cached. An address the <see cref="UrlPolicy"/> refuses fails as a connection
-/// error without any traffic.
+/// error without any traffic; so does a redirect to one, so every address followed passes the same rule.
 /// </summary>
+/// <remarks>
+/// Time limits: connecting gets <see cref="ConnectTimeoutSeconds"/>, and after that the exchange fails only when no
+/// byte arrives for <see cref="IdleTimeoutSeconds"/>, so a large body that keeps coming is never cut off; a request
+/// with <see cref="TotalTimeoutSeconds"/> (the file-size query) also ends when that time is up. Whatever goes wrong
+/// inside the exchange ends it with a result: the request always completes.
+/// </remarks>
 public sealed class WebRequest
 {
     public const string UploadFieldName = "file";
-    public const float DefaultTimeoutSeconds = 60f;
     public const float HeadTimeoutSeconds = 10f;
+    public const int MaxRedirects = 5;
 
     private const int ChunkSize = 81920;
 
@@ -34,7 +40,26 @@ public sealed class WebRequest
 
     public HttpMethod Method { get; }
 
-    public float TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+    /// <summary>The connect limit new requests start with.</summary>
+    public static float DefaultConnectTimeoutSeconds { get; set; } = 15f;
+
+    /// <summary>The idle limit (no byte received) new requests start with.</summary>
+    public static float DefaultIdleTimeoutSeconds { get; set; } = 30f;
+
+    /// <summary>How long reaching the server may take.</summary>
+    public float ConnectTimeoutSeconds { get; set; } = DefaultConnectTimeoutSeconds;
+
+    /// <summary>How long the exchange may go without receiving a byte (waiting for the reply included).</summary>
+    public float IdleTimeoutSeconds { get; set; } = DefaultIdleTimeoutSeconds;
+
+    /// <summary>A limit on the whole exchange, body included; null (the default) for none.</summary>
+    public float? TotalTimeoutSeconds { get; set; }
+
+    /// <summary>
+    /// The largest body kept in memory; a longer one (announced or received) ends the request as
+    /// <see cref="WebRequestResult.BodyTooLarge"/>. Null for no cap. Downloads to a file are not capped.
+    /// </summary>
+    public long? MaxBodyBytes { get; set; }
 
     /// <summary>When set, a successful response body is streamed to this file (through a temporary name, then renamed).</summary>
     public string? SavePath { get; private set; }
@@ -86,7 +111,7 @@ public sealed class WebRequest
     /// <summary>A POST with an empty body (the parameters travel in the query string).</summary>
     public static WebRequest Post(string url) => new(url, HttpMethod.Post);
 
-    public static WebRequest Head(string url) => new(url, HttpMethod.Head) { TimeoutSeconds = HeadTimeoutSeconds };
+    public static WebRequest Head(string url) => new(url, HttpMethod.Head) { TotalTimeoutSeconds = HeadTimeoutSeconds };
 
     /// <summary>A multipart POST with the single form field "file" holding <paramref name="content"/>.</summary>
     public static WebRequest Upload(string url, byte[] content, string fileName) =>
@@ -141,30 +166,31 @@ public sealed class WebRequest
 
     private async Task RunAsync(Uri uri, MainThreadQueue queue)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, TimeoutSeconds)));
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, cancel.Token);
+        // The idle watch is pushed back whenever bytes arrive; the total limit, when there is one, never moves.
+        using var idle = new CancellationTokenSource(Seconds(IdleTimeoutSeconds));
+        using var total = TotalTimeoutSeconds is { } limit ? new CancellationTokenSource(Seconds(limit)) : new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(idle.Token, total.Token, cancel.Token);
         var token = linked.Token;
         string? tempPath = null;
         try
         {
-            using var message = BuildMessage(uri);
-            using var response = await WebClientService.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await SendFollowingRedirectsAsync(uri, token).ConfigureAwait(false);
+            idle.CancelAfter(Seconds(IdleTimeoutSeconds));
             int status = (int)response.StatusCode;
             ContentLength = response.Content.Headers.ContentLength;
             ResponseHeaders = CollectHeaders(response);
             bool success = response.IsSuccessStatusCode;
             if (SavePath is not null && success)
             {
-                tempPath = SavePath + ".part-" + Guid.NewGuid().ToString("N");
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(SavePath))!);
-                await using (var file = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
-                {
-                    await CopyWithProgressAsync(response, file, queue, token).ConfigureAwait(false);
-                    await file.FlushAsync(token).ConfigureAwait(false);
-                }
-                File.Move(tempPath, SavePath, overwrite: true);
+                tempPath = await SaveBodyAsync(response, queue, idle, token).ConfigureAwait(false);
+                LocalFile(() => File.Move(tempPath, SavePath, overwrite: true), SavePath);
                 tempPath = null;
                 Finish(queue, WebRequestResult.Success, status, null, null);
+                return;
+            }
+            if (MaxBodyBytes is { } cap && ContentLength > cap)
+            {
+                Finish(queue, WebRequestResult.BodyTooLarge, status, null, $"The reply announces {ContentLength} bytes, more than the {cap} allowed.");
                 return;
             }
             byte[] body;
@@ -172,16 +198,10 @@ public sealed class WebRequest
             {
                 body = Array.Empty<byte>();
             }
-            else if (ProgressChanged is null)
-            {
-                // Nobody follows the progress: the client reads the body in one go.
-                body = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
-                DownloadedBytes = body.Length;
-            }
             else
             {
                 using var buffer = new MemoryStream(ContentLength is > 0 and < int.MaxValue ? (int)ContentLength.Value : 0);
-                await CopyWithProgressAsync(response, buffer, queue, token).ConfigureAwait(false);
+                await CopyWithProgressAsync(response, buffer, queue, idle, token).ConfigureAwait(false);
                 body = buffer.ToArray();
             }
             Finish(queue, success ? WebRequestResult.Success : WebRequestResult.ProtocolError, status, body,
@@ -191,13 +211,33 @@ public sealed class WebRequest
         {
             Finish(queue, WebRequestResult.Aborted, 0, null, "Aborted.");
         }
-        catch (OperationCanceledException)
+        catch (OperationCanceledException) when (total.IsCancellationRequested)
         {
-            Finish(queue, WebRequestResult.TimedOut, 0, null, $"No answer within {TimeoutSeconds} s.");
+            Finish(queue, WebRequestResult.TimedOut, 0, null, $"No complete answer within {TotalTimeoutSeconds} s.");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (OperationCanceledException) when (idle.IsCancellationRequested)
+        {
+            Finish(queue, WebRequestResult.TimedOut, 0, null, $"Nothing received for {IdleTimeoutSeconds} s.");
+        }
+        catch (LocalFileException e)
+        {
+            Finish(queue, WebRequestResult.FileError, 0, null, e.Message);
+        }
+        catch (BodyTooLargeException e)
+        {
+            Finish(queue, WebRequestResult.BodyTooLarge, 0, null, e.Message);
+        }
+        catch (RefusedRedirectException e)
         {
             Finish(queue, WebRequestResult.ConnectionError, 0, null, e.Message);
+        }
+        catch (Exception e)
+        {
+            // A broken connection, a connect time-out (the handler's own cancellation) or anything else the
+            // exchange threw: the request still ends, as a failed connection.
+            Finish(queue, WebRequestResult.ConnectionError, 0, null, e is OperationCanceledException
+                ? $"Could not connect within {ConnectTimeoutSeconds} s."
+                : e.Message);
         }
         finally
         {
@@ -208,11 +248,84 @@ public sealed class WebRequest
         }
     }
 
-    private HttpRequestMessage BuildMessage(Uri uri)
+    /// <summary>Sends, then follows redirects itself so that every address on the way passes the address rule.</summary>
+    private async Task<HttpResponseMessage> SendFollowingRedirectsAsync(Uri uri, CancellationToken token)
     {
-        var message = new HttpRequestMessage(Method, uri);
+        var method = Method;
+        for (int hop = 0; ; hop++)
+        {
+            var message = BuildMessage(uri, method);
+            message.Options.Set(WebClientService.ConnectTimeoutOption, Seconds(ConnectTimeoutSeconds));
+            HttpResponseMessage response;
+            try
+            {
+                response = await WebClientService.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            finally
+            {
+                message.Dispose();
+            }
+            int status = (int)response.StatusCode;
+            if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+            {
+                return response;
+            }
+            response.Dispose();
+            if (hop >= MaxRedirects)
+            {
+                throw new RefusedRedirectException($"More than {MaxRedirects} redirects from {LogRedactor.RedactUrl(Url)}.");
+            }
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (UrlPolicy.Check(next.AbsoluteUri, out var checkedNext) is { } refusal)
+            {
+                throw new RefusedRedirectException($"Refused the redirect to {LogRedactor.RedactUrl(next.AbsoluteUri)}: {refusal}.");
+            }
+            uri = checkedNext!;
+            if (status == 303 || (status is 301 or 302 && method == HttpMethod.Post))
+            {
+                // As browsers do: the next hop is a GET without the body.
+                method = HttpMethod.Get;
+            }
+        }
+    }
+
+    /// <summary>Streams the body to a temporary file beside the target; answers the temporary file's path.</summary>
+    private async Task<string> SaveBodyAsync(HttpResponseMessage response, MainThreadQueue queue, CancellationTokenSource idle, CancellationToken token)
+    {
+        string target = Path.GetFullPath(SavePath!);
+        string folder = Path.GetDirectoryName(target)!;
+        // A short name of its own, not the target's name plus a suffix: any name the target may have fits.
+        string temp = Path.Combine(folder, ".dl-" + Guid.NewGuid().ToString("N")[..12] + ".part");
+        LocalFile(() => Directory.CreateDirectory(folder), folder);
+        var file = LocalFile(() => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true), temp);
+        try
+        {
+            await using (file.ConfigureAwait(false))
+            {
+                await CopyWithProgressAsync(response, file, queue, idle, token).ConfigureAwait(false);
+                try
+                {
+                    await file.FlushAsync(token).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new LocalFileException(temp, e);
+                }
+            }
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        return temp;
+    }
+
+    private HttpRequestMessage BuildMessage(Uri uri, HttpMethod method)
+    {
+        var message = new HttpRequestMessage(method, uri);
         message.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
-        if (uploadBytes is not null)
+        if (uploadBytes is not null && method == HttpMethod.Post)
         {
             var form = new MultipartFormDataContent();
             var file = new ByteArrayContent(uploadBytes);
@@ -220,7 +333,7 @@ public sealed class WebRequest
             form.Add(file, UploadFieldName, uploadFileName ?? "file");
             message.Content = form;
         }
-        else if (Method == HttpMethod.Post)
+        else if (method == HttpMethod.Post)
         {
             message.Content = new ByteArrayContent(Array.Empty<byte>());
         }
@@ -235,8 +348,10 @@ public sealed class WebRequest
         return message;
     }
 
-    private async Task CopyWithProgressAsync(HttpResponseMessage response, Stream into, MainThreadQueue queue, CancellationToken token)
+    private async Task CopyWithProgressAsync(HttpResponseMessage response, Stream into, MainThreadQueue queue, CancellationTokenSource idle,
+        CancellationToken token)
     {
+        bool toFile = into is FileStream;
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         // A pooled chunk: a fresh 80 KB buffer per request cost more than the rest of a small reply's handling.
         var chunk = ArrayPool<byte>.Shared.Rent(ChunkSize);
@@ -245,7 +360,26 @@ public sealed class WebRequest
             int read;
             while ((read = await stream.ReadAsync(chunk.AsMemory(0, ChunkSize), token).ConfigureAwait(false)) > 0)
             {
-                await into.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+                idle.CancelAfter(Seconds(IdleTimeoutSeconds));
+                if (!toFile && MaxBodyBytes is { } cap && DownloadedBytes + read > cap)
+                {
+                    throw new BodyTooLargeException($"The reply is longer than the {cap} bytes allowed.");
+                }
+                if (toFile)
+                {
+                    try
+                    {
+                        await into.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        throw new LocalFileException(((FileStream)into).Name, e);
+                    }
+                }
+                else
+                {
+                    await into.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+                }
                 DownloadedBytes += read;
                 if (ProgressChanged is not null && Interlocked.Exchange(ref progressPosted, 1) == 0)
                 {
@@ -311,6 +445,30 @@ public sealed class WebRequest
         }
         return all;
     }
+
+    private static TimeSpan Seconds(float seconds) => TimeSpan.FromSeconds(Math.Max(0.05f, seconds));
+
+    /// <summary>Runs a step on a local file; its failure becomes a <see cref="LocalFileException"/> naming the file.</summary>
+    private static T LocalFile<T>(Func<T> step, string path)
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new LocalFileException(path, e);
+        }
+    }
+
+    private static void LocalFile(Action step, string path) => LocalFile(() => { step(); return 0; }, path);
+
+    private sealed class LocalFileException(string path, Exception inner)
+        : Exception($"Could not write {path}: {inner.Message}", inner);
+
+    private sealed class BodyTooLargeException(string message) : Exception(message);
+
+    private sealed class RefusedRedirectException(string message) : Exception(message);
 
     private static void TryDelete(string path)
     {

@@ -9,7 +9,7 @@ public enum WebRequestResult
     /// <summary>A response arrived with a 2xx status.</summary>
     Success = 1,
 
-    /// <summary>No response: the host could not be reached, the connection broke, or the address was refused.</summary>
+    /// <summary>No response: the host could not be reached, the connection broke, or the address (or a redirect) was refused.</summary>
     ConnectionError = 2,
 
     /// <summary>A response arrived with a status outside 2xx.</summary>
@@ -18,6 +18,12 @@ public enum WebRequestResult
     /// <summary>Stopped by <see cref="WebRequest.Abort"/>.</summary>
     Aborted = 4,
 
-    /// <summary>No complete response within the request's time-out.</summary>
+    /// <summary>Nothing received for the idle limit, no connection within the connect limit, or the total limit passed.</summary>
     TimedOut = 5,
+
+    /// <summary>The response arrived but could not be written to its local file (disk full, folder not writable, ...).</summary>
+    FileError = 6,
+
+    /// <summary>The body is longer than the request's <see cref="WebRequest.MaxBodyBytes"/>; nothing of it is kept.</summary>
+    BodyTooLarge = 7,
 }

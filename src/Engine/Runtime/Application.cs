@@ -1,8 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// The running program: its folders (all settable, so tests give each run its own), its identity and quitting.
-/// Folders default to the per-user data folder and to "StreamingAssets" beside the program.
+/// The running program: its folders (all settable), its identity and quitting. Read-only folders default to the
+/// program's own folder and "StreamingAssets" beside it. The writable ones (<see cref="PersistentDataPath"/>,
+/// <see cref="TemporaryCachePath"/>) default to a scratch folder of this runtime's own under the system's temporary
+/// folder, removed with the runtime: only a program that names its folders (the desktop program names the user's
+/// data folder) writes anywhere lasting, so a world nobody configured, such as a test's, never touches the user's data.
 /// </summary>
 public static class Application
 {
@@ -94,19 +97,33 @@ public static class Application
 
 internal sealed class ApplicationState
 {
+    private static readonly object ScratchGate = new();
+    private static readonly HashSet<string> LiveScratchFolders = new(StringComparer.Ordinal);
+    private static bool removeAtExit;
+
     public ApplicationState()
     {
         var baseDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         DataPath = baseDir;
         StreamingAssetsPath = Path.Combine(baseDir, "StreamingAssets");
-        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(userData))
+        // Only named here; nothing is made until something writes there.
+        ScratchFolder = Path.Combine(Path.GetTempPath(), "engine-run-" + Guid.NewGuid().ToString("N"));
+        PersistentDataPath = Path.Combine(ScratchFolder, "persistent");
+        TemporaryCachePath = Path.Combine(ScratchFolder, "temp");
+        lock (ScratchGate)
         {
-            userData = Path.GetTempPath();
+            LiveScratchFolders.Add(ScratchFolder);
+            if (!removeAtExit)
+            {
+                // Work of other threads may still write after the runtime went away; what is left goes at exit.
+                removeAtExit = true;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveAllScratchFolders();
+            }
         }
-        PersistentDataPath = Path.Combine(userData, "ArCompanion");
-        TemporaryCachePath = Path.Combine(Path.GetTempPath(), "ArCompanion");
     }
+
+    /// <summary>The folder the default writable folders lie in; removed by <see cref="RemoveScratchFolder"/>.</summary>
+    public string ScratchFolder { get; }
 
     public string PersistentDataPath;
     public string StreamingAssetsPath;
@@ -120,4 +137,47 @@ internal sealed class ApplicationState
     public event Action? Quitting;
 
     public void RaiseQuitting() => Quitting?.Invoke();
+
+    /// <summary>Removes the default folders and all in them; folders set in their place are left alone.</summary>
+    public void RemoveScratchFolder()
+    {
+        if (TryRemove(ScratchFolder))
+        {
+            lock (ScratchGate)
+            {
+                LiveScratchFolders.Remove(ScratchFolder);
+            }
+        }
+    }
+
+    private static void RemoveAllScratchFolders()
+    {
+        string[] folders;
+        lock (ScratchGate)
+        {
+            folders = LiveScratchFolders.ToArray();
+            LiveScratchFolders.Clear();
+        }
+        foreach (var folder in folders)
+        {
+            TryRemove(folder);
+        }
+    }
+
+    private static bool TryRemove(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Something still writes there; the exit handler tries again.
+            return false;
+        }
+    }
 }

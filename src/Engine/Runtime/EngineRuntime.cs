@@ -310,5 +310,6 @@ public sealed class EngineRuntime
         Scheduler.Clear();
         Tweens.Clear();
         Scenes.Abandon();
+        App.RemoveScratchFolder();
     }
 }

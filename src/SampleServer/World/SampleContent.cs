@@ -25,6 +25,8 @@ public static class SampleContent
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
         Collect(catalog, names);
+        // The content builder draws the roles' own icons; these are the rest.
+        names.RemoveWhere(name => ContentBuilder.SampleRoles.Served.Any(role => name == $"{IconsFolder}/{role.Id}.png"));
         foreach (var name in names)
         {
             string[] parts = name.Split('/');

@@ -173,6 +173,17 @@ public sealed class AccountLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_history_that_cannot_be_deleted_still_reads_as_an_empty_list()
+    {
+        manager.SetLoginMsg(config.HistoryAccountInfo, "not json");
+        string path = manager.GetPath();
+        using var locked = new App.Tests.Support.ImmutableFile(path);
+        Assert.True(locked.Made, "chattr is needed to make a file that cannot be deleted");
+        Assert.Empty(manager.CheckLoginAccountInfo()!);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
     public void The_password_is_never_logged_and_only_sent_in_the_sign_in_request()
     {
         Save(NetWorld.Email, NetWorld.Password, null, null);

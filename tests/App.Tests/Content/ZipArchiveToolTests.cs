@@ -89,6 +89,45 @@ public sealed class ZipArchiveToolTests : IDisposable
     }
 
     [Fact]
+    public void Declared_sizes_are_checked_before_unpacking_and_an_entry_never_gives_more_than_it_declares()
+    {
+        OldTables();
+        string huge = MakeZip(("Location/huge.bin", new byte[5_000], false));
+        DeclareSize(huge, 2_000_000);
+        using (var log = Engine.Log.Capture())
+        {
+            Assert.False(ZipArchiveTool.UnzipFile(huge, Target, null, "Location/", maxTotalBytes: 1_000_000));
+            Assert.True(log.Contains("declares 2000000 bytes"));
+        }
+        Assert.Equal("old", File.ReadAllText(Path.Combine(Target, "Location", "old.txt")));
+
+        string liar = MakeZip(("Location/liar.bin", new byte[5_000], false));
+        DeclareSize(liar, 100);
+        bool unpacked = ZipArchiveTool.UnzipFile(liar, Target, null, "Location/", maxTotalBytes: 1_000_000);
+        Assert.True(!unpacked || new FileInfo(Path.Combine(Target, "Location", "liar.bin")).Length <= 100);
+    }
+
+    /// <summary>Writes <paramref name="size"/> as the uncompressed size of the archive's single entry, in both its headers.</summary>
+    private static void DeclareSize(string zip, uint size)
+    {
+        var bytes = File.ReadAllBytes(zip);
+        var sizeBytes = BitConverter.GetBytes(size);
+        for (int i = 0; i + 4 <= bytes.Length; i++)
+        {
+            uint signature = BitConverter.ToUInt32(bytes, i);
+            if (signature == 0x04034b50)
+            {
+                sizeBytes.CopyTo(bytes, i + 22);
+            }
+            else if (signature == 0x02014b50)
+            {
+                sizeBytes.CopyTo(bytes, i + 24);
+            }
+        }
+        File.WriteAllBytes(zip, bytes);
+    }
+
+    [Fact]
     public void Zipping_files_hands_the_result_to_the_callback()
     {
         string file = Path.Combine(folders.Root, "one.txt");

@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
@@ -125,7 +126,7 @@ public sealed class LanguagePackTests : IDisposable
         Assert.Equal("40026", prompt.Data.TranslateIdCode);
         Assert.Equal(LanguagePackDownloadMgr.SizeText(pack.Length / 1024f / 1024f), prompt.Data.AppendText);
         Assert.EndsWith(" Kb) ", prompt.Data.AppendText);
-        prompt.OnConfirmBtnClick();
+        world.Visible.Tap(prompt.ConfirmBtn!);
         RunUntilFinished();
 
         Assert.Equal("new", File.ReadAllText(Marker));
@@ -139,19 +140,23 @@ public sealed class LanguagePackTests : IDisposable
     {
         Announce(Pack("new"));
         Check();
-        Prompt().OnCancelBtnClick();
+        world.Visible.Tap(Prompt().CancelBtn!);
         world.Run(0.5f);
         Assert.True(Application.IsQuitRequested);
         Assert.Equal(0, finishes);
     }
 
-    public enum BadPack { WrongChecksum, UnsafeEntry, NoLocationFolder, Missing }
+    public enum BadPack { WrongChecksum, UnsafeEntry, NoLocationFolder, Missing, Bomb, NoAddress, NotWebAddress, UndeletableOldArchive }
 
     [Theory]
     [InlineData(BadPack.WrongChecksum)]
     [InlineData(BadPack.UnsafeEntry)]
     [InlineData(BadPack.NoLocationFolder)]
     [InlineData(BadPack.Missing)]
+    [InlineData(BadPack.Bomb)]
+    [InlineData(BadPack.NoAddress)]
+    [InlineData(BadPack.NotWebAddress)]
+    [InlineData(BadPack.UndeletableOldArchive)]
     public void A_pack_that_fails_keeps_the_old_tables_records_nothing_and_quits_after_the_500_box(BadPack bad)
     {
         Directory.CreateDirectory(LanguagePackDownloadMgr.LocationPath);
@@ -160,23 +165,88 @@ public sealed class LanguagePackTests : IDisposable
         {
             BadPack.UnsafeEntry => Pack("bad", "Location/../../evil.txt"),
             BadPack.NoLocationFolder => NoLocation(),
+            BadPack.Bomb => Bomb(),
             _ => Pack("bad"),
         };
         string url = Announce(pack, bad == BadPack.WrongChecksum ? new string('0', 32) : null);
-        if (bad == BadPack.Missing)
+        Mgr.languagePackInfo!.downloadUrl = bad switch
         {
-            Mgr.languagePackInfo!.downloadUrl = url + "-gone";
+            BadPack.Missing => url + "-gone",
+            BadPack.NoAddress => null!,
+            BadPack.NotWebAddress => "file:///etc/passwd",
+            _ => url,
+        };
+        string oldArchive = PathManager.LanguagePackagePath + PackName;
+        if (bad == BadPack.UndeletableOldArchive)
+        {
+            File.WriteAllText(oldArchive, "an archive left from before");
         }
+        using var locked = new ImmutableFile(oldArchive);
+        Assert.Equal(bad == BadPack.UndeletableOldArchive, locked.Made);
         Check();
-        Prompt().OnConfirmBtnClick();
-        world.RunUntil(() => world.Popups.Any(p => p.TranslateIdCode == "500"));
+        world.Visible.Tap(Prompt().ConfirmBtn!);
 
+        // The failure's box is on screen after the consent box has gone.
+        var box = world.Visible.WaitForBox();
+        Assert.Equal("500", VisiblePanels.MessageId(box));
+        Assert.Equal(VisiblePanels.Text("500"), box.Message!.Content);
         Assert.Equal("old", File.ReadAllText(Marker));
         Assert.False(File.Exists(Mgr.Md5Path));
         Assert.False(Application.IsQuitRequested);
-        world.Popups.Single(p => p.TranslateIdCode == "500").TapConfirm();
+        world.Visible.Tap(box.ConfirmBtn!);
         Assert.True(Application.IsQuitRequested);
         Assert.Equal(0, finishes);
+    }
+
+    /// <summary>A pack whose one table unpacks to far more than any language tables need (it packs to a few KiB).</summary>
+    private static byte[] Bomb()
+    {
+        using var stream = new MemoryStream();
+        using (var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var entry = zip.CreateEntry("Location/TagId/English.txt", CompressionLevel.SmallestSize).Open();
+            var zeros = new byte[1024 * 1024];
+            for (long written = 0; written <= LanguagePackDownloadMgr.MaxUnpackedBytes; written += zeros.Length)
+            {
+                entry.Write(zeros);
+            }
+        }
+        return stream.ToArray();
+    }
+
+    [Fact]
+    public void The_archive_checked_is_the_one_the_download_tool_saved_even_when_the_names_extension_differs()
+    {
+        var pack = Pack("new");
+        Announce(pack);
+        Mgr.languagePackInfo!.fileName = "LanguagePack.pack";
+        Check();
+        world.Visible.Tap(Prompt().ConfirmBtn!);
+        RunUntilFinished();
+        Assert.Equal("new", File.ReadAllText(Marker));
+        Assert.Null(world.Visible.Box);
+    }
+
+    [Fact]
+    public void The_record_matching_and_the_folder_there_only_reloads_the_tables()
+    {
+        var pack = Pack("shipped");
+        Ship(pack);
+        Announce(pack);
+        Check();
+        RunUntilFinished();
+        // The folder as it stands now is what is read: a changed marker shows it was not unpacked again.
+        File.WriteAllText(Marker, "left as it was");
+        string record = RecordText();
+        int requests = world.Net.Seen.Count;
+        finishes = 0;
+
+        Check();
+        RunUntilFinished();
+        Assert.Equal("left as it was", File.ReadAllText(Marker));
+        Assert.Equal(record, RecordText());
+        Assert.Equal(requests, world.Net.Seen.Count);
+        Assert.Null(world.Visible.Box);
     }
 
     private static byte[] NoLocation()
@@ -212,8 +282,9 @@ public sealed class LanguagePackTests : IDisposable
     {
         Mgr.SetData(JsonNode.Parse("""{"downloadUrl":"http://127.0.0.1/x.zip","checkCode":"aa","fileName":"../escape.zip"}"""));
         Check();
-        Assert.Equal("500", world.Popups.Single().TranslateIdCode);
-        Assert.Null(PanelEXT.GetPanel<PopupBox1>()?.Data.AppendText);
+        var box = world.Visible.WaitForBox();
+        Assert.Equal("500", VisiblePanels.MessageId(box));
+        Assert.Null(box.Data.AppendText);
     }
 
     [Theory]

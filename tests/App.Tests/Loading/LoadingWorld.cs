@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using App.Tests.Localization;
 using App.Tests.Net;
 using Engine;
@@ -15,21 +16,13 @@ internal sealed class LoadingWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public LoadingWorld(SampleServerHost server)
-    {
-        Net = new NetWorld(server);
-        Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        PanelEXT.ShowOperatedBar = true;
-        LanguageManager.Instance.curLanguage = LanguageEnum.English;
-        LocationTables.Load(Host, LanguageEnum.English);
-        global::EventHandler.LanguageLoadFinishEvent();
-    }
+    public LoadingWorld(SampleServerHost server) => Net = new NetWorld(server);
 
     public NetWorld Net { get; }
 
     public HeadlessHost Host => Net.Host;
 
-    public List<PanelEXT.PopupMessage1Call> Popups => Net.Popups;
+    public VisiblePanels Visible => Net.Visible;
 
     public void RunUntil(Func<bool> condition) => Host.RunUntil(condition, timeoutSeconds: 10);
 

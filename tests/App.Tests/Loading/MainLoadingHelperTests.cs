@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using App.Tests.Net;
 using Engine;
 using Engine.UI;
@@ -59,7 +60,7 @@ public sealed class MainLoadingHelperTests : IDisposable
         world.Net.Server.Scenarios.Set("kyz/main/getServiceInfo", Scenario.DropConnection);
         RunMainSequence();
         Assert.Contains(world.Net.Seen, r => r.Path.TrimStart('/') == "kyz/player/getPlayerInfo");
-        Assert.NotEmpty(world.Popups);
+        Assert.Equal("40018", world.Visible.Box is { } box ? VisiblePanels.MessageId(box) : null);
         Assert.Empty(PanelDataManager.MainViewData.serviceInfos);
     }
 

@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using System.Text.Json.Nodes;
 using App.Tests.Net;
 using Engine;
@@ -61,11 +62,13 @@ public sealed class VersionCheckTests : IDisposable
 
         Assert.Equal(outcome == Outcome.GoesOn ? 1 : 0, goOn);
         string? box = outcome switch { Outcome.MaintenanceBox => "20032", Outcome.VersionErrorBox => "20031", _ => null };
-        Assert.Equal(box, world.Popups.SingleOrDefault()?.TranslateIdCode);
-        if (box is not null)
+        var shown = world.Visible.Box;
+        Assert.Equal(box, shown is null ? null : VisiblePanels.MessageId(shown));
+        if (shown is not null)
         {
+            Assert.Equal(VisiblePanels.Text(box!), shown.Message!.Content);
             Assert.False(Application.IsQuitRequested);
-            world.Popups.Single().TapConfirm();
+            world.Visible.Tap(shown.ConfirmBtn!);
             Assert.True(Application.IsQuitRequested);
         }
         bool prompt = outcome is Outcome.ForcedPrompt or Outcome.OptionalPrompt;
@@ -87,7 +90,7 @@ public sealed class VersionCheckTests : IDisposable
         var mgr = VersionControllerMgr.Instance;
         mgr.SetData(JsonNode.Parse("{\"state\":" + state + "}"));
         mgr.OnVersionProcess(() => goOn++);
-        Assert.Equal("20031", world.Popups.Single().TranslateIdCode);
+        Assert.Equal("20031", VisiblePanels.MessageId(world.Visible.Box!));
         Assert.Equal(0, goOn);
     }
 

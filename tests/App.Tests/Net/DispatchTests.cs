@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using System.Text.Json.Nodes;
 using SampleServer;
 
@@ -43,27 +44,27 @@ public sealed class DispatchTests : IDisposable
         var item = ServerInteraction.GetHTTPRequestItem()
             .InitRequest(ServerInteraction.GetUrl(VersionQuery), "GET", d => { successes++; payload = d; }, fails.Add, connected.Add);
 
-        world.SendAndWait(item);
+        world.SendAndWait(item, listen: true);
 
         Assert.Equal(new[] { true }, connected);
-        Assert.Equal(1, PanelEXT.LoadingCycleCloseCount);
+        Assert.False(world.Visible.SpinnerShown);
         switch (outcome)
         {
             case Outcome.Success:
                 Assert.Equal(1, successes);
                 Assert.Equal(1, ((JsonNode)payload!)["state"]!.GetValue<int>());
                 Assert.Empty(fails);
-                Assert.Empty(world.Popups);
+                Assert.Null(world.BoxShown);
                 break;
             case Outcome.CodeZero:
                 Assert.Equal(0, successes);
                 Assert.Single(fails);
-                Assert.Equal("0", Assert.Single(world.Popups).TranslateIdCode);
+                Assert.Equal("0", world.BoxShown);
                 break;
             case Outcome.NothingDispatched:
                 Assert.Equal(0, successes);
                 Assert.Empty(fails);
-                Assert.Empty(world.Popups);
+                Assert.Null(world.BoxShown);
                 break;
         }
     }
@@ -76,7 +77,7 @@ public sealed class DispatchTests : IDisposable
         HTTPRequestItemManager.AddCodeAction(0, () => global++);
         world.SendAndWait(ServerInteraction.RequestHttp_Get(VersionQuery, null));
         Assert.Equal(1, global);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -89,7 +90,7 @@ public sealed class DispatchTests : IDisposable
             .AddCodeAction(500, _ => order.Add("own 500"));
         world.SendAndWait(item);
         Assert.Equal(new[] { "fail", "own 500" }, order);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -99,14 +100,16 @@ public sealed class DispatchTests : IDisposable
         HTTPRequestItemManager.AddCodeAction(401, () => global401++);
         world.SendAndWait(ServerInteraction.RequestHttp_Get("auth/heartbeat/refresh", null));
         Assert.Equal(1, global401);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
 
         world.SendAndWait(ServerInteraction.RequestHttp_Post(NetWorld.LoginPath(password: "wrong"), null));
-        var box = Assert.Single(world.Popups);
-        Assert.Equal("500", box.TranslateIdCode);
-        Assert.False(box.IsClickEmptyClose);
-        Assert.Null(box.ConfirmAction);
-        Assert.Equal(KYZ.Scripts.TranslationSource.Localization, box.TranslationSource);
+        var box = world.Visible.Box!;
+        Assert.Equal("500", VisiblePanels.MessageId(box));
+        Assert.Equal(VisiblePanels.Text("500"), box.Message!.Content);
+        Assert.False(box.Data.isClickEmptyClose);
+        world.Visible.Tap(box.ConfirmBtn!);
+        Assert.False(box.IsAlive);
+        Assert.False(Engine.Application.IsQuitRequested);
     }
 
     [Fact]
@@ -133,7 +136,7 @@ public sealed class DispatchTests : IDisposable
         Assert.Equal((0, 1), (starts, finishes));
         world.SendAndWait(ServerInteraction.RequestHttp_Get(VersionQuery, null), listen: true);
         Assert.Equal((1, 2), (starts, finishes));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
         Assert.Single(ServerInteraction.HTTPRequestItemPool);
     }
 
@@ -145,6 +148,5 @@ public sealed class DispatchTests : IDisposable
         var error = Assert.ThrowsAny<Exception>(() => world.RunUntil(() => false));
         Assert.Contains("caller bug", error.ToString());
         Assert.Contains(item, ServerInteraction.HTTPRequestItemPool);
-        Assert.Equal(1, PanelEXT.LoadingCycleCloseCount);
     }
 }

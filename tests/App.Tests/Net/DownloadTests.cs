@@ -97,7 +97,7 @@ public sealed class DownloadTests : IDisposable
 
         Assert.Empty(successes);
         Assert.Equal(new[] { url }, fails);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
         Assert.Equal("the good copy", File.ReadAllText(target));
         Assert.Single(Directory.GetFiles(Cache));
     }
@@ -112,7 +112,7 @@ public sealed class DownloadTests : IDisposable
         Assert.Empty(successes);
         Assert.Equal(new[] { GuideUrl }, fails);
         Assert.Equal(4, world.Seen.Count(r => r.Path == FileHost.RoutePath));
-        Assert.Equal("40018", Assert.Single(world.Popups).TranslateIdCode);
+        Assert.Equal("40018", world.BoxShown);
         Assert.Empty(Directory.GetFiles(Cache));
     }
 
@@ -126,12 +126,13 @@ public sealed class DownloadTests : IDisposable
     public void An_address_that_is_refused_or_names_no_acceptable_file_fails_without_traffic_or_box(string path)
     {
         string url = path.StartsWith('/') ? world.Server.BaseUrl + path : path;
+        PanelEXT.OpenLoadingCycle();
         var (successes, fails, _) = Download(url);
         Assert.Empty(successes);
         Assert.Equal(new[] { url }, fails);
         Assert.Empty(world.Seen);
-        Assert.Empty(world.Popups);
-        Assert.Equal(1, PanelEXT.LoadingCycleCloseCount);
+        Assert.Null(world.BoxShown);
+        Assert.False(world.Visible.SpinnerShown);
     }
 
     [Fact]
@@ -142,5 +143,29 @@ public sealed class DownloadTests : IDisposable
         Assert.Single(fails);
         Assert.Empty(world.Seen);
         Assert.False(File.Exists(Path.Combine(world.Persistent, "outside.txt")));
+    }
+
+    [Fact]
+    public void A_download_that_cannot_be_written_fails_once_naming_the_file_without_resend_or_box()
+    {
+        string blocked = Path.Combine(world.Persistent, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        using var log = Engine.Log.Capture();
+        var (successes, fails, _) = Download(GuideUrl, blocked + "/");
+        Assert.Empty(successes);
+        Assert.Equal(new[] { GuideUrl }, fails);
+        Assert.Equal(1, world.Seen.Count(r => r.Path == FileHost.RoutePath));
+        Assert.Null(world.BoxShown);
+        Assert.True(log.Contains("blocked", Engine.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_redirect_to_a_local_file_ends_the_download_as_a_failure_and_the_item_returns_to_the_pool()
+    {
+        world.Server.Scenarios.Set(FileHost.RoutePath, Scenario.RedirectToLocalFile);
+        var (successes, fails, _) = Download(GuideUrl);
+        Assert.Empty(successes);
+        Assert.Equal(new[] { GuideUrl }, fails);
+        Assert.Empty(Directory.GetFiles(Cache));
     }
 }

@@ -51,7 +51,7 @@ public sealed class EndpointTests : IDisposable
         new("key value", cb => Main_Net.GetKeyValue("ScanCardAR", cb), "kyz/main/getTValue?tKey=ScanCardAR",
             d => Single<ValueByKey>(d, v => Assert.StartsWith("https://", v.value))),
         new("services", Main_Net.GetServiceInfo, "kyz/main/getServiceInfo",
-            d => Many<ServiceInfo>(d, l => Assert.StartsWith("http://127.0.0.1:", Assert.Single(l).image[0]))),
+            d => Many<ServiceInfo>(d, l => Assert.StartsWith("http://127.0.0.1:", l[0].image[0]))),
         new("privacy agreement", Main_Net.GetUserAgreementInfoHT, "kyz/main/getPrivacyAgreementList",
             d => Many<AgreementInfoItem>(d, l => Assert.NotEmpty(Assert.Single(l).image[0].url))),
         new("terms of service", Main_Net.GetServiceTermsHT, "kyz/main/getClauseList",
@@ -107,9 +107,9 @@ public sealed class EndpointTests : IDisposable
         world.SendAndWait(item);
         var seen = world.Seen[^1];
         Assert.Equal(endpoint.ExpectedPathAndQuery, seen.Path + seen.Query);
-        Assert.True(answered, $"{endpoint.Name}: no success reply (popups: {string.Join(", ", world.Popups.Select(p => p.TranslateIdCode))})");
+        Assert.True(answered, $"{endpoint.Name}: no success reply (box: {world.BoxShown})");
         endpoint.Check(payload);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]

@@ -8,8 +8,10 @@ using SampleServer;
 namespace App.Tests.Net;
 
 /// <summary>
-/// A fresh app world pointed at the local sample server: new host and folders, the intranet set in force, and every
-/// app-wide piece of the request layer back at its start state (pool, token, hooks, global codes, recorded boxes).
+/// A fresh app world pointed at the local sample server: new host and folders, the intranet set in force, the
+/// panel templates and English tables in place so that boxes, toast and spinner really show (as in the app, a
+/// request sent with listening on opens the spinner), and every app-wide piece of the request layer back at its
+/// start state (pool, token, hooks, global codes).
 /// </summary>
 internal sealed class NetWorld : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed class NetWorld : IDisposable
         server.Scenarios.Clear();
         firstRequest = server.Requests.Count;
         Reset();
+        Visible = new VisiblePanels(Host);
+        HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
         AppConfig.Use(AppConfig.FromValues(new Dictionary<string, string> { [ServerAddresses.LocalServerUrlName] = server.BaseUrl }));
         ConfigManager.Instance.ServerType = ServerType.Intranet;
         ServerConfigManager.Instance.SetConfig("", 0);
@@ -39,7 +43,10 @@ internal sealed class NetWorld : IDisposable
 
     public string Persistent => folders.Persistent;
 
-    public List<PanelEXT.PopupMessage1Call> Popups => PanelEXT.ShownPopups;
+    public VisiblePanels Visible { get; }
+
+    /// <summary>The translation id of the one-text box on screen; null when none is.</summary>
+    public string? BoxShown => Visible.Box is { } box ? VisiblePanels.MessageId(box) : null;
 
     public static string LoginPath(string email = Email, string password = Password) =>
         $"auth/center/login?password={Uri.EscapeDataString(password)}&username={Uri.EscapeDataString(email)}";
@@ -77,8 +84,6 @@ internal sealed class NetWorld : IDisposable
         HTTPRequestItem.Default_SavaPath_Prefix = null!;
         HTTPRequestItemManager.mCodeActions.Clear();
         HTTPRequestItemManager.FailReconnect = null;
-        PanelEXT.ShownPopups.Clear();
-        PanelEXT.LoadingCycleCloseCount = 0;
         WebRequestUtils._cache.Clear();
         DataManager.Token = string.Empty;
         DataManager.GoToLoginPanel = null;

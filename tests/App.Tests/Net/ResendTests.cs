@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using Engine;
 using SampleServer;
 
@@ -34,13 +35,14 @@ public sealed class ResendTests : IDisposable
         Assert.Equal(0, successes);
         Assert.Equal(new[] { ServerInteraction.GetUrl(Version) }, fails);
         Assert.Equal(new[] { false }, connected);
-        Assert.Equal(1, PanelEXT.LoadingCycleCloseCount);
-        var box = Assert.Single(world.Popups);
-        Assert.Equal("40018", box.TranslateIdCode);
-        Assert.False(box.IsClickEmptyClose);
+        Assert.False(world.Visible.SpinnerShown);
+        var box = world.Visible.Box!;
+        Assert.Equal("40018", VisiblePanels.MessageId(box));
+        Assert.Equal(VisiblePanels.Text("40018"), box.Message!.Content);
+        Assert.False(box.Data.isClickEmptyClose);
 
         Assert.False(Application.IsQuitRequested);
-        box.TapConfirm();
+        world.Visible.Tap(box.ConfirmBtn!);
         Assert.True(Application.IsQuitRequested);
     }
 
@@ -56,7 +58,7 @@ public sealed class ResendTests : IDisposable
         Assert.Equal(3, Attempts(Version));
         Assert.Equal(1, successes);
         Assert.Empty(fails);
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -69,7 +71,7 @@ public sealed class ResendTests : IDisposable
         world.SendAndWait(item);
         Assert.Single(fails);
         Assert.Equal(1, Attempts(Version));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
 
         // The same item, prepared again, has its resends back.
         world.Server.Scenarios.Set(Version, Scenario.DropConnection, times: 3);
@@ -77,7 +79,7 @@ public sealed class ResendTests : IDisposable
         Assert.Same(item, again);
         world.SendAndWait(again);
         Assert.Equal(5, Attempts(Version));
-        Assert.Empty(world.Popups);
+        Assert.Null(world.BoxShown);
     }
 
     [Fact]
@@ -88,8 +90,36 @@ public sealed class ResendTests : IDisposable
         var item = ServerInteraction.GetHTTPRequestItem().InitRequest(ServerInteraction.GetUrl(Version), "GET", null, fails.Add);
         world.SendAndWait(item);
         Assert.Single(fails);
-        Assert.Equal("40018", Assert.Single(world.Popups).TranslateIdCode);
+        Assert.Equal("40018", world.BoxShown);
         Assert.Equal(0, Attempts(Version));
+    }
+
+    [Fact]
+    public void A_reply_over_the_size_cap_fails_once_without_resend_or_box()
+    {
+        world.Server.Scenarios.Set(Version, Scenario.OversizedBody);
+        int successes = 0;
+        var fails = new List<string>();
+        var connected = new List<bool>();
+        var item = ServerInteraction.GetHTTPRequestItem()
+            .InitRequest(ServerInteraction.GetUrl(Version), "GET", _ => successes++, fails.Add, connected.Add);
+        world.SendAndWait(item);
+        Assert.Equal((0, 1), (successes, fails.Count));
+        Assert.Equal(new[] { false }, connected);
+        Assert.Equal(1, Attempts(Version));
+        Assert.Null(world.BoxShown);
+    }
+
+    [Fact]
+    public void A_redirect_to_a_local_file_is_refused_like_an_unreachable_address_and_the_request_ends()
+    {
+        world.Server.Scenarios.Set(Version, Scenario.RedirectToLocalFile);
+        var fails = new List<string>();
+        var item = ServerInteraction.GetHTTPRequestItem().InitRequest(ServerInteraction.GetUrl(Version), "GET", null, fails.Add);
+        world.SendAndWait(item);
+        Assert.Single(fails);
+        Assert.Equal(4, Attempts(Version));
+        Assert.Equal("40018", world.BoxShown);
     }
 
     private static KYZ.Scripts.ServerConfigManager ServerConfigManager() => KYZ.Scripts.ServerConfigManager.Instance;

@@ -46,4 +46,53 @@ public sealed class SavedValuesTests : IDisposable
         saved.SetLoginMsg("KYZUserName", "   ");
         Assert.Equal(string.Empty, saved.GetLoginMsg("KYZUserName"));
     }
+
+    [Fact]
+    public void A_saved_value_is_never_readable_by_others_not_even_its_temporary_file()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var saved = AccountLoginManager.Instance;
+        saved.SetLoginMsg("KYZUserPwd", "first");
+        string folder = Path.GetDirectoryName(saved.getPath("KYZUserPwd"))!;
+        var seen = new HashSet<UnixFileMode>();
+        using var stop = new CancellationTokenSource();
+        // Watches the folder while values are written: every file that appears in it, temporary ones included.
+        var watcher = new Thread(() =>
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                Watch(folder, seen, stop.Token);
+            }
+        });
+        watcher.Start();
+        for (int i = 0; i < 300; i++)
+        {
+            saved.SetLoginMsg("KYZUserPwd", "value " + i);
+        }
+        stop.Cancel();
+        watcher.Join();
+        Assert.Equal(new[] { UnixFileMode.UserRead | UnixFileMode.UserWrite }, seen);
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void Watch(string folder, HashSet<UnixFileMode> seen, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            foreach (var file in Directory.EnumerateFiles(folder))
+            {
+                try
+                {
+                    seen.Add(File.GetUnixFileMode(file));
+                }
+                catch (IOException)
+                {
+                    // Renamed away between listing and reading.
+                }
+            }
+        }
+    }
 }

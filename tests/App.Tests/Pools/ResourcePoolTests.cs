@@ -155,4 +155,23 @@ public sealed class ResourcePoolTests : IDisposable
         RunUntilIdle();
         Assert.Equal("Other", Assert.Single(got)?.Name);
     }
+
+    [Fact]
+    public void A_generated_role_loads_as_its_model_and_a_broken_one_hands_the_caller_nothing()
+    {
+        string path = PathManager.GetResPath(ModelUrl, DownLoadAssetType.Cache);
+        File.WriteAllBytes(path, ContentBuilder.RoleContent.BuildBundle(ContentBuilder.SampleRoles.Bo, App.Core.Config.AppConfig.Current.ResourceCipherKey));
+        var brokenModel = new AssetBundleWriter { MainAsset = "bad" }.AddModel("bad", new byte[] { 0x67, 0x6C, 0x54, 0x46, 2, 0, 0, 0, 0, 1, 0, 0 });
+        File.WriteAllBytes(PathManager.GetResPath(OtherUrl, DownLoadAssetType.Cache), new EncryptFunction().Encrypt(brokenModel.ToArray())!);
+        var got = new List<Template?>();
+
+        Pool.GetElementById("5", got.Add, DownLoadAssetType.Cache);
+        Pool.GetElementById("6", got.Add, DownLoadAssetType.Cache);
+        RunUntilIdle();
+
+        Assert.Equal(2, got.Count);
+        Assert.Equal("bo", got[0]!.Name);
+        Assert.True(got[0]!.Root.GetComponent<Animator>()!.IsHuman);
+        Assert.Null(got[1]);
+    }
 }

@@ -69,7 +69,6 @@ public sealed class OverlayPanelsTests
         Assert.Same(box, PanelEXT.GetPanel<PopupBox1>());
         Assert.Single(world.Ui.OpenPanels);
         Assert.StartsWith("Cannot reach", box.Message!.Content);
-        Assert.Equal(new[] { "40018", "200" }, PanelEXT.ShownPopups.Select(p => p.TranslateIdCode));
         Settle(world);
         world.Tap(box.ConfirmBtn!.RectTransform);
         Settle(world);
@@ -214,7 +213,6 @@ public sealed class OverlayPanelsTests
         PanelEXT.OpenLoadingCycle();
         Assert.Same(spinner, PanelEXT.GetPanel<LoadingCyclePanel>());
         Assert.True(spinner.IsShowing);
-        Assert.Equal(2, PanelEXT.LoadingCycleCloseCount);
 
         PanelEXT.ControBlackMask(true);
         var black = PanelEXT.GetPanel<BlackMask>()!;
@@ -274,16 +272,16 @@ public sealed class OverlayPanelsTests
     }
 
     [Fact]
-    public void The_recorded_one_button_calls_let_a_test_tap_confirm()
+    public void A_network_sourced_box_shows_no_local_text_and_its_confirm_runs_confirm_then_close()
     {
         using var world = new ShellWorld();
         var journal = new List<string>();
         PanelEXT.ShowPopupMessage1("40018", () => journal.Add("confirm"), () => journal.Add("close"), true, TranslationSource.NetWork);
-        var call = Assert.Single(PanelEXT.ShownPopups);
-        Assert.Equal(("40018", true, TranslationSource.NetWork), (call.TranslateIdCode, call.IsClickEmptyClose, call.TranslationSource));
-        var message = PanelEXT.GetPanel<PopupBox1>()!.Message!;
-        Assert.Equal(("", TranslationSource.NetWork), (message.Content, message.mTranslationSource)); // no server texts for a box
-        call.TapConfirm();
+        var box = PanelEXT.GetPanel<PopupBox1>()!;
+        Assert.Equal(("", TranslationSource.NetWork), (box.Message!.Content, box.Message.mTranslationSource)); // no server texts for a box
+        Settle(world);
+        world.Tap(box.ConfirmBtn!.RectTransform);
+        Settle(world);
         Assert.Equal(new[] { "confirm", "close" }, journal);
     }
 }

@@ -26,8 +26,6 @@ internal sealed class ShellWorld : IDisposable
         Directory.CreateDirectory(persistent);
         Application.PersistentDataPath = persistent;
         PanelEXT.ShowOperatedBar = true;
-        PanelEXT.ShownPopups.Clear();
-        PanelEXT.LoadingCycleCloseCount = 0;
         LanguageManager.Instance.curLanguage = LanguageEnum.English;
         if (loadTables)
         {

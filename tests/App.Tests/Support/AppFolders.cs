@@ -41,9 +41,9 @@ internal sealed class AppFolders : IDisposable
         {
             Directory.Delete(Root, recursive: true);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover temporary folder is harmless.
+            // Work of another thread still wrote there; a leftover temporary folder is harmless.
         }
     }
 }

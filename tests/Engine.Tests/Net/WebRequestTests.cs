@@ -138,12 +138,12 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Time_outs_abort_and_unreachable_hosts_end_as_their_own_results()
+    public void A_silent_server_times_out_at_the_idle_limit_and_aborts_and_unreachable_hosts_end_as_their_own_results()
     {
         using var host = HeadlessHost.ForTests();
         server.On("slow", async (_, res) => await Task.Delay(3000));
         var slow = WebRequest.Get(server.Url("slow"));
-        slow.TimeoutSeconds = 0.2f;
+        slow.IdleTimeoutSeconds = 0.2f;
         Assert.Equal(WebRequestResult.TimedOut, Run(host, slow).Result);
 
         var aborted = WebRequest.Get(server.Url("slow")).Send();
@@ -153,7 +153,158 @@ public class WebRequestTests : IDisposable
 
         // Nobody listens on port 1 of this machine.
         Assert.Equal(WebRequestResult.ConnectionError, Run(host, WebRequest.Get("http://127.0.0.1:1/x")).Result);
-        Assert.Equal(10f, WebRequest.Head("http://127.0.0.1:1/x").TimeoutSeconds);
+        Assert.Equal(10f, WebRequest.Head("http://127.0.0.1:1/x").TotalTimeoutSeconds);
+        Assert.Null(WebRequest.Get("http://127.0.0.1:1/x").TotalTimeoutSeconds);
+    }
+
+    /// <summary>Sends <paramref name="chunks"/> pieces of 1000 bytes, <paramref name="gapMs"/> apart, then stalls for <paramref name="stallMs"/>.</summary>
+    private void Trickle(string path, int chunks, int gapMs, int stallMs = 0) => server.On(path, async (_, res) =>
+    {
+        res.ContentLength64 = 1000L * (chunks + (stallMs > 0 ? 1 : 0));
+        for (int i = 0; i < chunks; i++)
+        {
+            await res.OutputStream.WriteAsync(new byte[1000]);
+            await res.OutputStream.FlushAsync();
+            await Task.Delay(gapMs);
+        }
+        await Task.Delay(stallMs);
+    });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_that_keeps_coming_outlasts_the_idle_limit_and_one_that_stalls_fails_within_it(bool toFile)
+    {
+        using var host = HeadlessHost.ForTests();
+        Trickle("steady", chunks: 12, gapMs: 100);
+        Trickle("stalled", chunks: 2, gapMs: 50, stallMs: 20_000);
+        WebRequest Make(string path) => toFile ? WebRequest.Download(server.Url(path), Path.Combine(folder, path + ".bin")) : WebRequest.Get(server.Url(path));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var steady = Make("steady");
+        steady.IdleTimeoutSeconds = 0.5f;
+        Run(host, steady);
+        Assert.Equal(WebRequestResult.Success, steady.Result);
+        Assert.True(clock.Elapsed.TotalSeconds > 1.0, "the body took longer than the idle limit to arrive");
+        Assert.Equal(12_000, toFile ? new FileInfo(Path.Combine(folder, "steady.bin")).Length : steady.ResponseBytes!.Length);
+
+        clock.Restart();
+        var stalled = Make("stalled");
+        stalled.IdleTimeoutSeconds = 0.5f;
+        Run(host, stalled);
+        Assert.Equal(WebRequestResult.TimedOut, stalled.Result);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 5);
+        Assert.Contains("Nothing received", stalled.Error);
+        Assert.Equal(new[] { "steady.bin" }.Where(_ => toFile), Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_total_limit_ends_even_a_body_that_keeps_coming()
+    {
+        using var host = HeadlessHost.ForTests();
+        Trickle("steady", chunks: 30, gapMs: 100);
+        var r = WebRequest.Get(server.Url("steady"));
+        r.TotalTimeoutSeconds = 0.5f;
+        Assert.Equal(WebRequestResult.TimedOut, Run(host, r).Result);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("ftp://127.0.0.1/x", null)]
+    [InlineData("http://example.com/api", null)]
+    [InlineData("/target", "followed")]
+    [InlineData("loop", null)]
+    public void Every_redirect_passes_the_address_rule_and_a_refused_one_still_ends_the_request(string location, string? body)
+    {
+        using var host = HeadlessHost.ForTests();
+        server.OnText("target", "followed");
+        server.On("hop", (_, res) =>
+        {
+            res.StatusCode = 302;
+            res.RedirectLocation = location == "loop" ? server.Url("hop") : location;
+            return Task.CompletedTask;
+        });
+        var r = Run(host, WebRequest.Get(server.Url("hop")));
+        if (body is null)
+        {
+            Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+            Assert.Contains(location == "loop" ? "redirects" : "Refused", r.Error);
+            Assert.DoesNotContain(server.Seen, s => s.Contains("/target"));
+        }
+        else
+        {
+            Assert.Equal(WebRequestResult.Success, r.Result);
+            Assert.Equal(body, r.ResponseText);
+        }
+    }
+
+    [Theory]
+    [InlineData(1000, true, true)]
+    [InlineData(1001, true, false)]
+    [InlineData(5000, false, false)]
+    [InlineData(1000, false, true)]
+    public void A_body_over_the_cap_fails_as_too_large_announced_or_not(int length, bool announced, bool fits)
+    {
+        using var host = HeadlessHost.ForTests();
+        server.On("big", async (_, res) =>
+        {
+            if (announced)
+            {
+                res.ContentLength64 = length;
+            }
+            else
+            {
+                res.SendChunked = true;
+            }
+            for (int sent = 0; sent < length; sent += 500)
+            {
+                await res.OutputStream.WriteAsync(new byte[Math.Min(500, length - sent)]);
+            }
+        });
+        var r = WebRequest.Get(server.Url("big"));
+        r.MaxBodyBytes = 1000;
+        Run(host, r);
+        Assert.Equal(fits ? WebRequestResult.Success : WebRequestResult.BodyTooLarge, r.Result);
+        Assert.Equal(fits ? length : 0, r.ResponseBytes?.Length ?? 0);
+    }
+
+    public enum LocalProblem { FolderIsAFile, TargetIsAFolder }
+
+    [Theory]
+    [InlineData(LocalProblem.FolderIsAFile)]
+    [InlineData(LocalProblem.TargetIsAFolder)]
+    public void A_download_that_cannot_be_written_is_a_file_error_naming_the_file_and_leaves_nothing_behind(LocalProblem problem)
+    {
+        using var host = HeadlessHost.ForTests();
+        server.OnText("file.bin", "content");
+        string target = problem switch
+        {
+            LocalProblem.FolderIsAFile => Path.Combine(folder, "plain", "file.bin"),
+            _ => Path.Combine(folder, "file.bin"),
+        };
+        if (problem == LocalProblem.FolderIsAFile)
+        {
+            File.WriteAllText(Path.Combine(folder, "plain"), "a file where the folder should be");
+        }
+        else
+        {
+            Directory.CreateDirectory(target);
+        }
+        var r = Run(host, WebRequest.Download(server.Url("file.bin"), target));
+        Assert.Equal(WebRequestResult.FileError, r.Result);
+        Assert.Contains(problem == LocalProblem.FolderIsAFile ? "plain" : "file.bin", r.Error);
+        Assert.DoesNotContain(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), f => f.EndsWith(".part", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_longest_name_a_file_system_takes_can_be_downloaded_to()
+    {
+        using var host = HeadlessHost.ForTests();
+        server.OnText("file.bin", "content");
+        string name = new string('n', 251) + ".bin";
+        var r = Run(host, WebRequest.Download(server.Url("file.bin"), Path.Combine(folder, name)));
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        Assert.Equal("content", File.ReadAllText(Path.Combine(folder, name)));
     }
 
     [Fact]

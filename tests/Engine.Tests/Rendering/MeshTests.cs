@@ -81,4 +81,22 @@ public class MeshTests
         mesh.Vertices[0] = new Vector3(9, 9, 9);
         Assert.Equal(Vector3.Zero, mesh.Vertices[0]);
     }
+
+    [Fact]
+    public void Sub_meshes_split_one_triangle_list_and_a_plain_list_is_one_sub_mesh()
+    {
+        using var host = HeadlessHost.ForTests();
+        var mesh = new Mesh("m") { Vertices = new Vector3[4] };
+        mesh.SetSubMeshes(new[] { new[] { 0, 1, 2 }, new[] { 1, 2, 3, 3, 2, 0 } });
+
+        Assert.Equal(2, mesh.SubMeshCount);
+        Assert.Equal(new[] { 1, 2, 3, 3, 2, 0 }, mesh.GetTriangles(1));
+        Assert.Equal((3, 6), mesh.SubMeshRange(1));
+        Assert.Equal(9, mesh.Triangles.Length);
+        Assert.Throws<ArgumentException>(() => mesh.SetSubMeshes(new[] { new[] { 0, 1, 4 } }));
+
+        mesh.Triangles = new[] { 0, 1, 2 };
+        Assert.Equal(1, mesh.SubMeshCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(1));
+    }
 }

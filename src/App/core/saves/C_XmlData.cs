@@ -18,14 +18,17 @@ public static class C_XmlData
     public static string Decrypt(string pToD) => SaveTextCipher.Decrypt(pToD);
 
     /// <summary>Creates the file's folder when missing and replaces the file with the text; file-system failures reach the caller.</summary>
-    public static void SaveData(string pDataPath, string pClassData)
+    public static void SaveData(string pDataPath, string pClassData) => SaveData(pDataPath, pClassData, ownerOnly: false);
+
+    /// <summary>As <see cref="SaveData(string, string)"/>; with <paramref name="ownerOnly"/> only the owner can ever read the file.</summary>
+    public static void SaveData(string pDataPath, string pClassData, bool ownerOnly)
     {
         string? folder = Path.GetDirectoryName(Path.GetFullPath(pDataPath));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        AtomicFile.WriteAllText(pDataPath, pClassData);
+        AtomicFile.WriteAllText(pDataPath, pClassData, ownerOnly);
     }
 
     /// <summary>The file's whole text, or "" when it cannot be read; the failure goes to standard output, not the app log.</summary>
@@ -42,7 +45,7 @@ public static class C_XmlData
         }
     }
 
-    public static void EncryptSaveData(string pDataPath, string pClassData) => SaveData(pDataPath, Encrypt(pClassData));
+    public static void EncryptSaveData(string pDataPath, string pClassData, bool ownerOnly = false) => SaveData(pDataPath, Encrypt(pClassData), ownerOnly);
 
     /// <summary>
     /// The decrypted text of the file; "" for a missing, unreadable, empty or white-space file. A text that does

@@ -47,11 +47,21 @@ public static partial class DataManager
     /// <summary>
     /// Takes a successful sign-in's payload: its "access_token" text becomes <see cref="Token"/> and the
     /// "Authorization" value of every later request, and the heartbeat starts. A payload without a token (not an
-    /// object, no member, an empty value) starts no session: it is logged and nothing changes.
+    /// object, no member, an empty value, a text that is not valid Unicode) starts no session: it is logged and
+    /// nothing changes.
     /// </summary>
     public static void SetData(object? data)
     {
-        string token = data is JsonObject json ? TokenText(json["access_token"]) : string.Empty;
+        string token;
+        try
+        {
+            token = data is JsonObject json ? TokenText(json["access_token"]) : string.Empty;
+        }
+        catch (InvalidOperationException)
+        {
+            // Invalid UTF-8 or a lone surrogate in the reply: as malformed as a missing token.
+            token = string.Empty;
+        }
         if (token.Length == 0)
         {
             Log.Warning("The sign-in reply carries no access token; no session was started.");

@@ -15,13 +15,18 @@ using Engine.Net;
 /// the success action is not, nothing is saved); a download's address must be an absolute web address the address
 /// policy allows and its file name must pass the shared safe-name check, else it fails at once, without traffic,
 /// resends or box; downloads are streamed to a temporary file and renamed when complete, so a
-/// partial body never stays under the final name. Interface and upload fail actions receive the address redacted by
+/// partial body never stays under the final name. A download that cannot be written locally (disk full, folder not
+/// writable) and an interface reply longer than <see cref="MaxReplyBytes"/> are failures of their own: logged with
+/// the reason, the fail action told, no resend and no box, since sending again cannot help. Interface and upload fail actions receive the address redacted by
 /// <see cref="LogRedactor"/>, so handing it to a log is safe; downloads pass their file address as given.</para>
 /// </remarks>
 public partial class HTTPRequestItem
 {
     public const string HeaderName = "Authorization";
     public const int SUCCESSCODE = 200;
+
+    /// <summary>The largest interface or upload reply read: the records are small, so anything longer is refused.</summary>
+    public const long MaxReplyBytes = 4L * 1024 * 1024;
 
     private static string? defaultSavePathPrefix;
 
@@ -214,6 +219,7 @@ public partial class HTTPRequestItem
         {
             // The envelope is read on the request's thread, so the frame only dispatches it.
             next.BodyReader = ReadEnvelope;
+            next.MaxBodyBytes = MaxReplyBytes;
         }
         next.Completed += OnCompleted;
         if (httpRequestType == HttpRequestType.DownLoadRes && ProgressAction is not null)
@@ -254,6 +260,10 @@ public partial class HTTPRequestItem
                     Dispatch(r.ResponseBytes, r.ParsedBody as ReplyEnvelope?);
                 }
                 ConnectStateCallBack?.Invoke(true);
+            }
+            else if (r.Result is WebRequestResult.FileError or WebRequestResult.BodyTooLarge)
+            {
+                OnUnusableResponse(r);
             }
             else
             {
@@ -329,6 +339,17 @@ public partial class HTTPRequestItem
         failAction?.Invoke(httpRequestType == HttpRequestType.DownLoadRes ? url : shown);
         ConnectStateCallBack?.Invoke(false);
         return false;
+    }
+
+    /// <summary>The server answered but the reply cannot be used: a failure, told once, without resend or box.</summary>
+    private void OnUnusableResponse(WebRequest r)
+    {
+        string shown = LogRedactor.RedactUrl(url);
+        Log.Warning(r.Result == WebRequestResult.FileError
+            ? $"Download of {shown} failed: {r.Error}"
+            : $"Request to {shown} failed: {r.Error}");
+        failAction?.Invoke(httpRequestType == HttpRequestType.DownLoadRes ? url : shown);
+        ConnectStateCallBack?.Invoke(false);
     }
 
     private void FinishRefused()

@@ -31,11 +31,7 @@ public partial class AccountLoginManager : MySingleton<AccountLoginManager>
     /// <summary>Saves <paramref name="value"/> under <paramref name="key"/>; the empty string blanks it.</summary>
     public void SetLoginMsg(string key, string? value)
     {
-        string path = getPath(key);
-        C_XmlData.EncryptSaveData(path, value ?? string.Empty);
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        }
+        // Owner-only from creation: the temporary file is never readable by others, not even briefly.
+        C_XmlData.EncryptSaveData(getPath(key), value ?? string.Empty, ownerOnly: true);
     }
 }

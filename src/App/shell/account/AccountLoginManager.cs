@@ -179,9 +179,17 @@ public partial class AccountLoginManager
             }
         }
         string path = GetPath();
-        if (File.Exists(path))
+        try
         {
-            File.Delete(path);
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The history still reads as empty; the damaged file is tried again at the next read.
+            Log.Warning($"The damaged account history could not be deleted: {e.Message}");
         }
         return new List<string>();
     }

@@ -5,15 +5,6 @@ using KYZ.Scripts;
 /// <summary>The ready-made calls for message boxes, the toast, the busy spinner and the masks; all open at <see cref="UILevel.Forward"/>.</summary>
 public static partial class PanelEXT
 {
-    /// <summary>
-    /// Every one-button box asked for, oldest first, also those dropped because a box was already up. A test hook:
-    /// request-layer tests read which box was asked for and "tap" it with <see cref="PopupMessage1Call.TapConfirm"/>.
-    /// </summary>
-    internal static List<PopupMessage1Call> ShownPopups { get; } = new();
-
-    /// <summary>How often the spinner was asked to close (a test hook).</summary>
-    internal static int LoadingCycleCloseCount { get; set; }
-
     /// <summary>The one-button box (confirm only) with the text of <paramref name="TranslateIdCode"/>.</summary>
     public static void ShowPopupMessage1(
         string TranslateIdCode,
@@ -22,7 +13,6 @@ public static partial class PanelEXT
         bool isClickEmptyClose = false,
         TranslationSource translationSource = TranslationSource.Localization)
     {
-        ShownPopups.Add(new PopupMessage1Call(TranslateIdCode, confirmAction, closeAction, isClickEmptyClose, translationSource));
         Open<PopupBox1>(UILevel.Forward, new PopupBox1Data
         {
             boxType = 0,
@@ -121,11 +111,7 @@ public static partial class PanelEXT
     public static void OpenLoadingCycle() => Open<LoadingCyclePanel>(UILevel.Forward, new LoadingCyclePanelData());
 
     /// <summary>Hides the busy spinner; nothing visible happens when it is not shown.</summary>
-    public static void CloseLoadingCycle()
-    {
-        LoadingCycleCloseCount++;
-        HidePanel<LoadingCyclePanel>(null);
-    }
+    public static void CloseLoadingCycle() => HidePanel<LoadingCyclePanel>(null);
 
     public static void OpenLoadingContentTextPanel() => Open<LoadingContentTextPanel>(UILevel.Forward, new LoadingContentTextPanelData());
 
@@ -154,22 +140,6 @@ public static partial class PanelEXT
         else
         {
             HidePanel<BlackMask>(null);
-        }
-    }
-
-    /// <summary>One recorded <see cref="ShowPopupMessage1"/> call.</summary>
-    internal sealed record PopupMessage1Call(
-        string TranslateIdCode,
-        Action? ConfirmAction,
-        Action? CloseAction,
-        bool IsClickEmptyClose,
-        TranslationSource TranslationSource)
-    {
-        /// <summary>What tapping the confirm button comes to: the confirm action, then the close action.</summary>
-        public void TapConfirm()
-        {
-            ConfirmAction?.Invoke();
-            CloseAction?.Invoke();
         }
     }
 }

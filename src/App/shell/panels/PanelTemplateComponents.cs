@@ -36,6 +36,7 @@ public static class PanelTemplateComponents
             .Field<KYZNormalText>(nameof(KYZNormalText.FontStyleEnum), (c, v, x) => c.FontStyleEnum = x.Enum<FontStyleEnum>(v));
 
         CoreUiTemplateComponents.RegisterAll();
+        PageTemplateComponents.RegisterAll();
         ShellTemplateComponents.RegisterAll();
     }
 

@@ -32,7 +32,6 @@ internal static class ShellTemplateComponents
             .Field<IconRotateAni>(nameof(IconRotateAni.PlayOnAwake), (c, v, x) => c.PlayOnAwake = x.Bool(v))
             .Field<IconRotateAni>(nameof(IconRotateAni.clockwise), (c, v, x) => c.clockwise = x.Bool(v));
         TemplateComponentRegistry.Register<ToggleClearUI>(nameof(ToggleClearUI));
-        TemplateComponentRegistry.Register<ButtonGuide>(nameof(ButtonGuide));
 
         TemplateComponentRegistry.Register<RoleCollectItem>(nameof(RoleCollectItem))
             .Field<RoleCollectItem>(nameof(RoleCollectItem.icon), (c, v, x) => x.Reference<RawImage>(v, r => c.icon = r))

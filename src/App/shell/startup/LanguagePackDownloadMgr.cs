@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using App.Core.Files;
 using Engine;
+using Engine.Net;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
@@ -22,6 +23,15 @@ public class LanguagePackDownloadMgr : SingletonComponent<LanguagePackDownloadMg
     public const string LocationFolderName = "Location";
 
     public const string ShippedPackName = "Location.zip";
+
+    /// <summary>
+    /// The most a pack may unpack to. The shipped tables are under 50 KiB; even with every language grown a
+    /// hundredfold this leaves ample room, while an archive built to fill the disk is refused at once.
+    /// </summary>
+    public const long MaxUnpackedBytes = 16L * 1024 * 1024;
+
+    /// <summary>The most entries a pack may hold (one table per kind and language, and their folders).</summary>
+    public const int MaxEntries = 1000;
 
     private const string ZipRoot = LocationFolderName + "/";
 
@@ -46,10 +56,22 @@ public class LanguagePackDownloadMgr : SingletonComponent<LanguagePackDownloadMg
 
     public static string ShippedPackPath => Path.Combine(Application.DataPath, ShippedPackName);
 
-    /// <summary>The "/getPackageInfo" reply's data; anything but a JSON object gives no announcement.</summary>
+    /// <summary>
+    /// The "/getPackageInfo" reply's data; anything but a JSON object, and an object whose texts are not valid
+    /// Unicode, gives no announcement.
+    /// </summary>
     public void SetData(object? data)
     {
-        ServerDataTool.SerializeServerData<LanguagePackInfo>(data is System.Text.Json.Nodes.JsonObject ? data : null, out var info);
+        LanguagePackInfo? info;
+        try
+        {
+            ServerDataTool.SerializeServerData(data is System.Text.Json.Nodes.JsonObject ? data : null, out info);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"The language pack announcement is malformed ({e.Message}); treated as none.");
+            info = null;
+        }
         languagePackInfo = info;
     }
 
@@ -137,22 +159,45 @@ public class LanguagePackDownloadMgr : SingletonComponent<LanguagePackDownloadMg
         });
     }
 
-    private void StartDownload(LanguagePackInfo info)
+    /// <summary>
+    /// The confirm of the consent box. The download starts on the next frame, once the box has closed, so that any
+    /// failure's box can open: the facade hands back a box that is still closing instead of opening a new one.
+    /// </summary>
+    private void StartDownload(LanguagePackInfo info) => EngineRuntime.Current.MainThread.Post(() => BeginDownload(info));
+
+    private void BeginDownload(LanguagePackInfo info)
     {
-        if (!Uri.TryCreate(info.downloadUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || !SafeFileName.TryGetName(info.fileName, out var fileName))
+        string url = info.downloadUrl ?? string.Empty;
+        if (!UrlPolicy.IsWebAddress(url) || !SafeFileName.TryGetName(info.fileName, out var fileName))
         {
             Log.Error("The language pack's address is not an absolute http or https address.");
-            OnDownloadError(info.downloadUrl ?? string.Empty);
+            OnDownloadError(url);
             return;
         }
-        zipPath = PathManager.LanguagePackagePath + fileName;
-        if (File.Exists(zipPath))
+        string prefix = PathManager.LanguagePackagePath.TrimEnd('/') + "/";
+        string customName = Path.GetFileNameWithoutExtension(fileName);
+        // The download tool's own rule: the tool adds the address's extension, so the checked file is the saved one.
+        zipPath = DownLoadCommand.GetSaveResPath(url, prefix, customName);
+        if (zipPath.Length == 0)
         {
-            File.Delete(zipPath);
+            Log.Error("The language pack's address names no usable file.");
+            OnDownloadError(url);
+            return;
         }
-        DownLoadTool.ExcuteDownLoadItem(info.downloadUrl, OnDownloadSuccess, OnDownloadError, processAction,
-            PathManager.LanguagePackagePath, Path.GetFileNameWithoutExtension(fileName));
+        try
+        {
+            if (File.Exists(zipPath))
+            {
+                File.Delete(zipPath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The old language pack archive could not be removed: {e.Message}");
+            OnDownloadError(url);
+            return;
+        }
+        DownLoadTool.ExcuteDownLoadItem(url, OnDownloadSuccess, OnDownloadError, processAction, prefix, customName);
     }
 
     /// <summary>The archive is unpacked only when its MD5 is the announced check code.</summary>
@@ -187,7 +232,7 @@ public class LanguagePackDownloadMgr : SingletonComponent<LanguagePackDownloadMg
         bool done = false;
         try
         {
-            if (ZipArchiveTool.UnzipFile(zipPackPath, unpack, null, ZipRoot))
+            if (ZipArchiveTool.UnzipFile(zipPackPath, unpack, null, ZipRoot, MaxEntries, MaxUnpackedBytes))
             {
                 string fresh = Path.Combine(unpack, LocationFolderName);
                 if (Directory.Exists(fresh))

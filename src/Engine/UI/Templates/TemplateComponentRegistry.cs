@@ -41,7 +41,11 @@ public static class TemplateComponentRegistry
         public IEnumerable<string> FieldNames => Fields.Keys;
     }
 
-    static TemplateComponentRegistry() => BuiltinTemplateComponents.RegisterAll();
+    static TemplateComponentRegistry()
+    {
+        BuiltinTemplateComponents.RegisterAll();
+        ModelTemplateComponents.RegisterAll();
+    }
 
     /// <summary>Allows <typeparamref name="T"/> under <paramref name="name"/>; add its fields to the returned entry.</summary>
     public static ComponentEntry Register<T>(string name) where T : Component, new()

@@ -166,6 +166,22 @@ public static class TemplateLoader
         }
     }
 
+    /// <summary>
+    /// Adds the components of a template "components" list to an object that already exists (a model's node named by a
+    /// manifest), through the same allow-list and field rules as a template's own objects.
+    /// </summary>
+    internal static void AddComponents(SceneObject o, JsonElement components, string path, TemplateContext ctx)
+    {
+        if (components.ValueKind != JsonValueKind.Array)
+        {
+            throw new TemplateException($"template '{ctx.TemplateName}', object '{(path.Length == 0 ? "(root)" : path)}': 'components' must be a list");
+        }
+        foreach (var c in components.EnumerateArray())
+        {
+            AddComponent(o, c, path, ctx);
+        }
+    }
+
     private static void AddComponent(SceneObject o, JsonElement c, string path, TemplateContext ctx)
     {
         string where = $"template '{ctx.TemplateName}', object '{(path.Length == 0 ? "(root)" : path)}'";

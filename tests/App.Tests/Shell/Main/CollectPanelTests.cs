@@ -43,9 +43,9 @@ public sealed class CollectPanelTests : IDisposable
     {
         // route switched, its reply, binding button shown, hint shown, cells shown
         { "kyz/wallet/getList", Scenario.EmptyList, true, false, 0 },
-        { "kyz/wallet/getList", Scenario.MalformedData, true, false, 0 },
+        { "kyz/wallet/getList", Scenario.DataAsText, true, false, 0 },
         { "kyz/resource/getRoleCollectList", Scenario.EmptyList, false, true, 0 },
-        { "kyz/resource/getRoleCollectList", Scenario.MalformedData, false, true, 0 },
+        { "kyz/resource/getRoleCollectList", Scenario.DataAsText, false, true, 0 },
         { "kyz/resource/getRoleCollectList", Scenario.HundredItems, false, false, 100 },
     };
 
@@ -76,7 +76,7 @@ public sealed class CollectPanelTests : IDisposable
         var w = Open();
         server.Scenarios.Set("kyz/resource/getRoleCollectList", Scenario.NoCode);
         w.Tap(w.Collect.ButtonRefresh!);
-        w.RunUntil(() => w.Popups.Count > 0);
+        w.RunUntil(() => w.BoxShown is not null);
         w.Run(0.3f);
         Assert.Equal(new[] { "Aki", "Bo", "Chen" }, w.VisibleCells().Select(c => c.content!.Content));
         Assert.False(Shown(w.Collect.ButtonBinding));
@@ -129,7 +129,8 @@ public sealed class CollectPanelTests : IDisposable
         var cells = w.VisibleCells();
         Assert.Equal(3, cells.Count);
         w.Tap(cells[0]);
-        w.Tap(cells[1]);
+        // The busy spinner takes taps once it is up: a second tap that came in before it, as the cell hears it.
+        cells[1].OnClick();
         w.RunUntil(() => PanelEXT.GetPanel<RoleShowPanel>() is not null);
         w.RunUntil(() => w.Seen.Skip(before).Count(r => r.Path.EndsWith("getResourceInfo")) == 2);
         w.Run(1f);

@@ -18,8 +18,7 @@ internal sealed class MainShellWorld : IDisposable
     public MainShellWorld(SampleServerHost server, bool open = true)
     {
         loading = new LoadingWorld(server);
-        EventSystem.Ensure();
-        Input = ScriptedInput.Install();
+        Input = loading.Visible.Input;
         ReuseCommandSet.Clear();
         PictureViewData.TexturePool = new ViewTexturePool();
         loading.Net.SignIn();
@@ -39,7 +38,8 @@ internal sealed class MainShellWorld : IDisposable
 
     public IReadOnlyList<SeenRequest> Seen => loading.Net.Seen;
 
-    public List<PanelEXT.PopupMessage1Call> Popups => loading.Popups;
+    /// <summary>The translation id of the one-text box on screen; null when none is.</summary>
+    public string? BoxShown => loading.Net.BoxShown;
 
     public CollectPanel Collect => PanelEXT.GetPanel<CollectPanel>()!;
 

@@ -8,7 +8,8 @@ namespace ZIP;
 /// Extracts and makes zip archives of downloaded content. Archives come from outside, so extraction is strict:
 /// every entry name is a relative path of safe segments (no absolute path, drive, "..", back-slash, control
 /// character or link entry, else the whole archive is refused); with a required root only entries below it are
-/// taken; entry count and written bytes are capped. Files go to a staging folder next to the target, which replaces
+/// taken; entry count and unpacked bytes are capped, both as the entries declare them (checked before an entry is
+/// opened) and as they actually unpack (an entry giving more than it declared fails). Files go to a staging folder next to the target, which replaces
 /// the target only when everything is written, so a failure leaves the old contents in place.
 /// </summary>
 public static class ZipArchiveTool
@@ -138,6 +139,12 @@ public static class ZipArchiveTool
 
     private static long Copy(ZipArchiveEntry entry, string path, long written, long maxTotalBytes)
     {
+        long declared = entry.Length;
+        if (declared > maxTotalBytes - written)
+        {
+            throw new InvalidDataException($"entry '{entry.FullName}' declares {declared} bytes, more than the {maxTotalBytes} allowed in all");
+        }
+        long entryBytes = 0;
         using var input = entry.Open();
         using var output = File.Create(path);
         var buffer = new byte[81920];
@@ -146,9 +153,14 @@ public static class ZipArchiveTool
         while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
         {
             written += read;
+            entryBytes += read;
             if (written > maxTotalBytes)
             {
                 throw new InvalidDataException($"more than {maxTotalBytes} bytes unpacked");
+            }
+            if (entryBytes > declared)
+            {
+                throw new InvalidDataException($"entry '{entry.FullName}' unpacks to more than the {declared} bytes it declares");
             }
             output.Write(buffer, 0, read);
         }

@@ -25,6 +25,8 @@ public class SkinnedMeshRenderer : Renderer
         }
     }
 
+    internal override Mesh? DrawnMesh => sharedMesh;
+
     /// <summary>The bone transforms, in the order of the mesh's bind poses; the array handed in and out is a copy.</summary>
     public Transform?[] Bones
     {

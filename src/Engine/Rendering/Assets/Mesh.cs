@@ -19,6 +19,8 @@ public sealed class Mesh : Asset
     private BoneWeight[] boneWeights = Array.Empty<BoneWeight>();
     private Matrix4x4[] bindPoses = Array.Empty<Matrix4x4>();
     private int[] triangles = Array.Empty<int>();
+    // Index counts of the sub-meshes, in order, over the one triangle list; empty means one sub-mesh of it all.
+    private int[] subMeshCounts = Array.Empty<int>();
     private readonly List<BlendShape> blendShapes = new();
 
     public Mesh(string name = "")
@@ -46,6 +48,7 @@ public sealed class Mesh : Asset
                 if (triangles.Any(i => i >= next.Length))
                 {
                     triangles = Array.Empty<int>();
+                    subMeshCounts = Array.Empty<int>();
                 }
             }
             vertices = next;
@@ -96,29 +99,85 @@ public sealed class Mesh : Asset
         }
     }
 
-    /// <summary>Vertex indices, three per triangle, each below <see cref="VertexCount"/>.</summary>
+    /// <summary>Vertex indices, three per triangle, each below <see cref="VertexCount"/>; all sub-meshes in order. Setting it makes one sub-mesh.</summary>
     public int[] Triangles
     {
         get => (int[])triangles.Clone();
         set
         {
             EnsureAlive();
-            var next = value?.ToArray() ?? Array.Empty<int>();
-            if (next.Length % 3 != 0)
-            {
-                throw new ArgumentException($"A triangle list holds three indices per triangle; {next.Length} is not a multiple of 3.", nameof(value));
-            }
-            foreach (int index in next)
-            {
-                if ((uint)index >= (uint)vertices.Length)
-                {
-                    throw new ArgumentException($"Triangle index {index} is outside the mesh's {vertices.Length} vertices.", nameof(value));
-                }
-            }
+            var next = CheckTriangles(value?.ToArray() ?? Array.Empty<int>(), nameof(value));
             triangles = next;
+            subMeshCounts = Array.Empty<int>();
             Changed();
         }
     }
+
+    /// <summary>How many triangle lists the mesh has; a renderer draws sub-mesh i with its material i.</summary>
+    public int SubMeshCount => subMeshCounts.Length == 0 ? 1 : subMeshCounts.Length;
+
+    /// <summary>The triangle list of one sub-mesh (a copy).</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        var (start, count) = SubMeshRange(subMesh);
+        return triangles.AsSpan(start, count).ToArray();
+    }
+
+    /// <summary>Where one sub-mesh's indices lie in <see cref="Triangles"/>: first index and count.</summary>
+    public (int Start, int Count) SubMeshRange(int subMesh)
+    {
+        if ((uint)subMesh >= (uint)SubMeshCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"The mesh '{Name}' has {SubMeshCount} sub-meshes.");
+        }
+        if (subMeshCounts.Length == 0)
+        {
+            return (0, triangles.Length);
+        }
+        int start = 0;
+        for (int i = 0; i < subMesh; i++)
+        {
+            start += subMeshCounts[i];
+        }
+        return (start, subMeshCounts[subMesh]);
+    }
+
+    /// <summary>Replaces every triangle list at once: one sub-mesh per list, in order.</summary>
+    public void SetSubMeshes(IReadOnlyList<int[]> lists)
+    {
+        EnsureAlive();
+        ArgumentNullException.ThrowIfNull(lists);
+        var counts = new int[lists.Count];
+        var all = new List<int>();
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var list = CheckTriangles(lists[i] ?? Array.Empty<int>(), nameof(lists));
+            counts[i] = list.Length;
+            all.AddRange(list);
+        }
+        triangles = all.ToArray();
+        subMeshCounts = counts.Length <= 1 ? Array.Empty<int>() : counts;
+        Changed();
+    }
+
+    private int[] CheckTriangles(int[] next, string argument)
+    {
+        if (next.Length % 3 != 0)
+        {
+            throw new ArgumentException($"A triangle list holds three indices per triangle; {next.Length} is not a multiple of 3.", argument);
+        }
+        foreach (int index in next)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Triangle index {index} is outside the mesh's {vertices.Length} vertices.", argument);
+            }
+        }
+        return next;
+    }
+
+    /// <summary>Indices in <see cref="Triangles"/> (three per triangle), without copying them.</summary>
+    internal int TriangleIndexCount => triangles.Length;
 
     /// <summary>Counts the changes handed to the backend.</summary>
     public int Version { get; private set; }
@@ -216,6 +275,7 @@ public sealed class Mesh : Asset
         boneWeights = Array.Empty<BoneWeight>();
         bindPoses = Array.Empty<Matrix4x4>();
         triangles = Array.Empty<int>();
+        subMeshCounts = Array.Empty<int>();
         blendShapes.Clear();
         Changed();
     }

@@ -34,6 +34,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>The mesh this renderer draws now, or null; the render list skips renderers without one.</summary>
+    internal virtual Mesh? DrawnMesh => null;
+
     /// <summary>True when the renderer is enabled on an active object and its layer is in the camera's mask.</summary>
     public bool IsVisibleTo(Camera camera) => IsActiveAndEnabled && camera.DrawsLayer(SceneObject.Layer);
 }

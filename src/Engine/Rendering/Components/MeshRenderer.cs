@@ -5,4 +5,6 @@ public class MeshRenderer : Renderer
 {
     /// <summary>The mesh this renderer draws: that of its object's mesh filter, or null.</summary>
     public Mesh? Mesh => SceneObject.GetComponent<MeshFilter>()?.SharedMesh;
+
+    internal override Mesh? DrawnMesh => Mesh;
 }

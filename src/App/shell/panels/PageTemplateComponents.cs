@@ -1,0 +1,13 @@
+using Engine;
+
+/// <summary>The page components of the home, settings, avatar, contact and help pages that templates may use.</summary>
+public static class PageTemplateComponents
+{
+    public static void RegisterAll()
+    {
+        TemplateComponentRegistry.Register<TopComponent>(nameof(TopComponent));
+        TemplateComponentRegistry.Register<ButtonGuide>(nameof(ButtonGuide));
+        TemplateComponentRegistry.Register<CollectionInfo>(nameof(CollectionInfo));
+        TemplateComponentRegistry.Register<UIMessageButton>(nameof(UIMessageButton));
+    }
+}

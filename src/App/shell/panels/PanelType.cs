@@ -1,0 +1,14 @@
+/// <summary>The app's pages by kind.</summary>
+public enum PanelType
+{
+    None = 0,
+    LoginPanel = 1,
+    RegisterPanel = 2,
+    ResetPasswordsPanel = 3,
+    MainPanel = 4,
+    CollectPanel = 5,
+    UserPanel = 6,
+    ScanArPanel = 7,
+    SlamArPanel = 8,
+    FreedomArPanel = 9,
+}

@@ -1,0 +1,6 @@
+using Engine.UI;
+
+/// <summary>The data of the ContactUsPopupBox: nothing.</summary>
+public sealed class ContactUsPopupBoxData : UIPanelData
+{
+}

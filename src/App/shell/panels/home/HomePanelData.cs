@@ -1,0 +1,6 @@
+using Engine.UI;
+
+/// <summary>The data of the HomePanel: nothing.</summary>
+public sealed class HomePanelData : UIPanelData
+{
+}

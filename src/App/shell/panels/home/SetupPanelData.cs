@@ -1,0 +1,6 @@
+using Engine.UI;
+
+/// <summary>The data of the SetupPanel: nothing.</summary>
+public sealed class SetupPanelData : UIPanelData
+{
+}

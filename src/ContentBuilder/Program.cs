@@ -1,0 +1,31 @@
+using ContentBuilder;
+
+// Generates the sample content into a folder: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants]
+if (args.Length == 0 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants]");
+    return 2;
+}
+string? key = null;
+bool variants = false;
+for (int i = 1; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--key" when i + 1 < args.Length:
+            key = args[++i];
+            break;
+        case "--variants":
+            variants = true;
+            break;
+        default:
+            Console.Error.WriteLine($"unknown option '{args[i]}'");
+            return 2;
+    }
+}
+var roles = variants ? SampleRoles.Served.Concat(SampleRoles.Variants) : SampleRoles.Served;
+foreach (var path in RoleContent.Generate(args[0], key, roles))
+{
+    Console.WriteLine(path);
+}
+return 0;

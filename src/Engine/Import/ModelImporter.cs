@@ -1,0 +1,640 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using SharpGLTF.Schema2;
+using SharpGLTF.Validation;
+using GltfMaterial = SharpGLTF.Schema2.Material;
+using GltfMesh = SharpGLTF.Schema2.Mesh;
+
+namespace Engine;
+
+/// <summary>
+/// Turns a glTF 2.0 binary model into a <see cref="Template"/>: the node tree with its names and poses (converted once
+/// into our space, see <see cref="GltfSpace"/>), meshes with their sub-meshes, vertex channels, bone weights and named
+/// blend shapes, skins, materials with colour, texture and alpha mode, an <see cref="Animator"/> whose
+/// <see cref="Avatar"/> carries the humanoid bone map of the avatar extension, and an <see cref="AvatarDescription"/>
+/// with the rest of that extension. A manifest (see <see cref="ModelManifest"/>) then adds components, layers and tags by
+/// node path. Anything wrong fails the whole import with a <see cref="ModelImportException"/>; nothing half-built stays.
+/// </summary>
+public static class ModelImporter
+{
+    /// <summary>The shader name of imported materials: lit, with a toon ramp and rim, in the Raylib backend.</summary>
+    public const string ToonShader = "Toon";
+
+    /// <summary>Material float: 0 opaque, 1 cut out at "_Cutoff", 2 blended by alpha.</summary>
+    public const string ModeProperty = "_Mode";
+    public const string CutoffProperty = "_Cutoff";
+
+    /// <summary>Material float: 0 draws both faces, 2 culls back faces.</summary>
+    public const string CullProperty = "_Cull";
+
+    /// <summary>The morph-target names of a mesh, in the mesh's extras.</summary>
+    private const string TargetNamesKey = "targetNames";
+
+    private const int MaxJointsPerSkin = 65536;
+
+    // Extensions the importer reads or can safely pass over when a file lists them as required.
+    private static readonly HashSet<string> KnownExtensions = new(StringComparer.Ordinal) { AvatarExtension.Name, "KHR_materials_unlit", "KHR_texture_transform" };
+
+    /// <summary>
+    /// Imports <paramref name="glb"/>; <paramref name="fileName"/> names it in errors, and the model's root object is
+    /// named <paramref name="rootName"/> (by default the file name without its extension).
+    /// </summary>
+    public static Template Import(byte[] glb, string fileName, string? manifestJson = null, string? rootName = null)
+    {
+        ArgumentNullException.ThrowIfNull(glb);
+        fileName = string.IsNullOrEmpty(fileName) ? "model.glb" : fileName;
+        CheckContainer(glb, fileName);
+        AvatarExtension.Register();
+        ModelRoot model;
+        try
+        {
+            model = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = ValidationMode.Strict });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ModelImportException(fileName, "the file does not read as glTF: " + e.Message, e);
+        }
+        var build = new Build(model, fileName);
+        try
+        {
+            return build.Run(manifestJson, string.IsNullOrEmpty(rootName) ? Path.GetFileNameWithoutExtension(fileName) : rootName);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            build.DestroyAll();
+            throw e as ModelImportException ?? new ModelImportException(fileName, e.Message, e);
+        }
+    }
+
+    /// <summary>The binary container's header and chunk table, and the required-extension list, before any parsing.</summary>
+    private static void CheckContainer(byte[] glb, string fileName)
+    {
+        if (glb.Length < 20 || BinaryPrimitives.ReadUInt32LittleEndian(glb) != 0x46546C67)
+        {
+            throw new ModelImportException(fileName, "not a glTF binary file");
+        }
+        uint version = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(4));
+        uint length = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(8));
+        if (version != 2)
+        {
+            throw new ModelImportException(fileName, $"glTF version {version} is not supported (2 is)");
+        }
+        if (length > glb.Length)
+        {
+            throw new ModelImportException(fileName, $"the file is truncated: {glb.Length} of {length} bytes");
+        }
+        uint jsonLength = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(12));
+        uint jsonType = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(16));
+        if (jsonType != 0x4E4F534A || 20L + jsonLength > length)
+        {
+            throw new ModelImportException(fileName, "the JSON chunk is missing or truncated");
+        }
+        JsonNode? json;
+        try
+        {
+            json = JsonNode.Parse(glb.AsSpan(20, (int)jsonLength));
+        }
+        catch (JsonException e)
+        {
+            throw new ModelImportException(fileName, "the JSON chunk is not JSON: " + e.Message, e);
+        }
+        if (json?["extensionsRequired"] is JsonArray required)
+        {
+            foreach (var item in required)
+            {
+                string name = item?.GetValueKind() == JsonValueKind.String ? item.GetValue<string>() : item?.ToJsonString() ?? "null";
+                if (!KnownExtensions.Contains(name))
+                {
+                    throw new ModelImportException(fileName, $"the file requires the extension '{name}', which this importer does not know");
+                }
+            }
+        }
+    }
+
+    /// <summary>One import: what it made so far, so a failure can take it all down again.</summary>
+    private sealed class Build
+    {
+        private readonly ModelRoot model;
+        private readonly string fileName;
+        private readonly List<EngineObject> made = new();
+        private readonly Dictionary<int, Transform> nodes = new();
+        private readonly Dictionary<int, Engine.Material> materials = new();
+        private readonly Dictionary<(int Mesh, int Skin), Engine.Mesh> meshes = new();
+        private SceneObject? root;
+
+        public Build(ModelRoot model, string fileName)
+        {
+            this.model = model;
+            this.fileName = fileName;
+        }
+
+        public Template Run(string? manifestJson, string rootName)
+        {
+            var template = Template.Create(rootName, r =>
+            {
+                root = r;
+                made.Add(r);
+                var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
+                var names = new HashSet<string>(StringComparer.Ordinal) { rootName };
+                if (scene is not null)
+                {
+                    foreach (var node in scene.VisualChildren)
+                    {
+                        AddNode(node, r.Transform, names);
+                    }
+                }
+                foreach (var (index, transform) in nodes)
+                {
+                    var node = model.LogicalNodes[index];
+                    if (node.Mesh is not null)
+                    {
+                        AddRenderer(node, transform);
+                    }
+                }
+                AddAvatar(r, rootName);
+                if (!string.IsNullOrWhiteSpace(manifestJson))
+                {
+                    ModelManifest.Apply(manifestJson, r, fileName);
+                }
+            });
+            return template;
+        }
+
+        public void DestroyAll()
+        {
+            foreach (var item in made)
+            {
+                EngineObject.DestroyImmediate(item);
+            }
+            made.Clear();
+        }
+
+        private ModelImportException Fail(string problem) => new(fileName, problem);
+
+        private void AddNode(Node node, Transform parent, HashSet<string> names)
+        {
+            if (nodes.ContainsKey(node.LogicalIndex))
+            {
+                throw Fail($"node {node.LogicalIndex} appears twice in the tree");
+            }
+            // Objects are found by name (humanoid bones, paths); a repeated name gets a number so each stays findable.
+            string name = string.IsNullOrEmpty(node.Name) ? $"node{node.LogicalIndex}" : node.Name;
+            string unique = name;
+            for (int n = 1; !names.Add(unique); n++)
+            {
+                unique = $"{name} ({n})";
+            }
+            var obj = parent.SceneObject.AddChild(unique);
+            var t = obj.Transform;
+            if (!Matrix4x4.Decompose(node.LocalMatrix, out var scale, out var rotation, out var translation))
+            {
+                throw Fail($"node '{name}' has a local matrix that is no position, rotation and scale");
+            }
+            t.LocalPosition = GltfSpace.Point(translation);
+            t.LocalRotation = GltfSpace.Rotation(rotation);
+            t.LocalScale = scale;
+            nodes[node.LogicalIndex] = t;
+            foreach (var child in node.VisualChildren)
+            {
+                AddNode(child, t, names);
+            }
+        }
+
+        private void AddRenderer(Node node, Transform target)
+        {
+            var skin = node.Skin;
+            var mesh = MeshFor(node.Mesh, skin);
+            var mats = node.Mesh.Primitives.Where(p => p.DrawPrimitiveType == PrimitiveType.TRIANGLES).Select(p => MaterialFor(p.Material)).ToArray();
+            if (skin is null)
+            {
+                target.SceneObject.AddComponent<MeshFilter>().SharedMesh = mesh;
+                target.SceneObject.AddComponent<MeshRenderer>().Materials = mats;
+                return;
+            }
+            var renderer = target.SceneObject.AddComponent<SkinnedMeshRenderer>();
+            renderer.SharedMesh = mesh;
+            renderer.Materials = mats;
+            var bones = new Transform?[skin.JointsCount];
+            for (int i = 0; i < bones.Length; i++)
+            {
+                var joint = skin.GetJoint(i).Item1;
+                bones[i] = nodes.TryGetValue(joint.LogicalIndex, out var bone) ? bone : throw Fail($"joint {i} of skin '{skin.Name}' is not in the scene");
+            }
+            renderer.Bones = bones;
+            var rootNode = skin.Skeleton;
+            renderer.RootBone = rootNode is not null && nodes.TryGetValue(rootNode.LogicalIndex, out var rb) ? rb : bones.FirstOrDefault();
+            var weights = node.Mesh.MorphWeights;
+            for (int i = 0; i < Math.Min(weights.Count, renderer.BlendShapeCount); i++)
+            {
+                renderer.SetBlendShapeWeight(i, weights[i] * 100f);
+            }
+        }
+
+        private Engine.Mesh MeshFor(GltfMesh source, Skin? skin)
+        {
+            var key = (source.LogicalIndex, skin?.LogicalIndex ?? -1);
+            if (meshes.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
+            var mesh = new Engine.Mesh(string.IsNullOrEmpty(source.Name) ? $"mesh{source.LogicalIndex}" : source.Name);
+            made.Add(mesh);
+            meshes[key] = mesh;
+            var data = new MeshData();
+            var prims = source.Primitives.Where(p => p.DrawPrimitiveType == PrimitiveType.TRIANGLES).ToList();
+            if (prims.Count == 0)
+            {
+                return mesh;
+            }
+            int targetCount = prims[0].MorphTargetsCount;
+            if (prims.Any(p => p.MorphTargetsCount != targetCount))
+            {
+                throw Fail($"the primitives of mesh '{mesh.Name}' have different numbers of morph targets");
+            }
+            string[] targetNames = TargetNames(source, targetCount);
+            bool anyNormals = prims.Any(p => p.GetVertexAccessor("NORMAL") is not null);
+            bool anyUv = prims.Any(p => p.GetVertexAccessor("TEXCOORD_0") is not null);
+            bool anyColor = prims.Any(p => p.GetVertexAccessor("COLOR_0") is not null);
+            bool skinned = skin is not null;
+            if (skinned && skin!.JointsCount > MaxJointsPerSkin)
+            {
+                throw Fail($"skin '{skin.Name}' has {skin.JointsCount} joints; at most {MaxJointsPerSkin} are allowed");
+            }
+            var deltas = new List<Vector3>[targetCount];
+            var normalDeltas = new List<Vector3>[targetCount];
+            for (int t = 0; t < targetCount; t++)
+            {
+                deltas[t] = new List<Vector3>();
+                normalDeltas[t] = new List<Vector3>();
+            }
+            var lists = new List<int[]>();
+            foreach (var prim in prims)
+            {
+                int start = data.Positions.Count;
+                var positions = prim.GetVertexAccessor("POSITION")?.AsVector3Array() ?? throw Fail($"a primitive of mesh '{mesh.Name}' has no positions");
+                int count = positions.Count;
+                foreach (var p in positions)
+                {
+                    data.Positions.Add(GltfSpace.Point(p));
+                }
+                Channel(prim, "NORMAL", count, anyNormals, data.Normals, a => a.AsVector3Array().Select(GltfSpace.Point), Vector3.UnitY);
+                Channel(prim, "TEXCOORD_0", count, anyUv, data.Uv, a => a.AsVector2Array().Select(uv => new Vector2(uv.X, 1f - uv.Y)), Vector2.Zero);
+                Channel(prim, "COLOR_0", count, anyColor, data.Colors, a => a.AsColorArray(1f).Select(ToColor32), new Color32(255, 255, 255, 255));
+                if (skinned)
+                {
+                    ReadWeights(prim, count, skin!, data.Weights, mesh.Name);
+                }
+                for (int t = 0; t < targetCount; t++)
+                {
+                    var target = prim.GetMorphTargetAccessors(t);
+                    AddDeltas(target, "POSITION", count, deltas[t]);
+                    AddDeltas(target, "NORMAL", count, normalDeltas[t]);
+                }
+                lists.Add(ReadTriangles(prim, start, count, mesh.Name));
+            }
+            mesh.Vertices = data.Positions.ToArray();
+            if (anyNormals)
+            {
+                mesh.Normals = data.Normals.ToArray();
+            }
+            if (anyUv)
+            {
+                mesh.Uv = data.Uv.ToArray();
+            }
+            if (anyColor)
+            {
+                mesh.Colors = data.Colors.ToArray();
+            }
+            if (skinned)
+            {
+                mesh.BoneWeights = data.Weights.ToArray();
+                mesh.BindPoses = skin!.InverseBindMatrices.Select(GltfSpace.Matrix).ToArray();
+                if (mesh.BindPoses.Length != skin.JointsCount)
+                {
+                    throw Fail($"skin '{skin.Name}' has {skin.JointsCount} joints but {mesh.BindPoses.Length} inverse bind matrices");
+                }
+            }
+            mesh.SetSubMeshes(lists);
+            for (int t = 0; t < targetCount; t++)
+            {
+                mesh.AddBlendShapeFrame(targetNames[t], 100f, deltas[t].ToArray(), normalDeltas[t].ToArray());
+            }
+            return mesh;
+        }
+
+        private string[] TargetNames(GltfMesh source, int count)
+        {
+            var names = new string[count];
+            var given = source.Extras?[TargetNamesKey] as JsonArray;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < count; i++)
+            {
+                string? name = given is not null && i < given.Count && given[i]?.GetValueKind() == JsonValueKind.String ? given[i]!.GetValue<string>() : null;
+                name = string.IsNullOrEmpty(name) ? $"target{i}" : name;
+                // Blend shapes are addressed by name; a repeated one keeps its place under a numbered name.
+                names[i] = seen.Add(name) ? name : $"{name}.{i}";
+            }
+            return names;
+        }
+
+        private static void Channel<T>(MeshPrimitive prim, string attribute, int count, bool wanted, List<T> into, Func<Accessor, IEnumerable<T>> read, T fallback)
+        {
+            if (!wanted)
+            {
+                return;
+            }
+            var accessor = prim.GetVertexAccessor(attribute);
+            int before = into.Count;
+            if (accessor is not null)
+            {
+                into.AddRange(read(accessor));
+            }
+            if (into.Count - before != count)
+            {
+                into.RemoveRange(before, into.Count - before);
+                into.AddRange(Enumerable.Repeat(fallback, count));
+            }
+        }
+
+        private void AddDeltas(IReadOnlyDictionary<string, Accessor> target, string attribute, int count, List<Vector3> into)
+        {
+            if (target.TryGetValue(attribute, out var accessor))
+            {
+                var values = accessor.AsVector3Array();
+                if (values.Count != count)
+                {
+                    throw Fail($"a morph target's {attribute} has {values.Count} entries for {count} vertices");
+                }
+                foreach (var v in values)
+                {
+                    into.Add(GltfSpace.Point(v));
+                }
+            }
+            else
+            {
+                into.AddRange(Enumerable.Repeat(Vector3.Zero, count));
+            }
+        }
+
+        private void ReadWeights(MeshPrimitive prim, int count, Skin skin, List<BoneWeight> into, string meshName)
+        {
+            var jointAccessor = prim.GetVertexAccessor("JOINTS_0");
+            var weightAccessor = prim.GetVertexAccessor("WEIGHTS_0");
+            if (jointAccessor is null || weightAccessor is null)
+            {
+                // A primitive of a skinned mesh without weights follows the first joint.
+                into.AddRange(Enumerable.Repeat(new BoneWeight { Weight0 = 1f }, count));
+                return;
+            }
+            var joints = jointAccessor.AsVector4Array();
+            var weights = weightAccessor.AsVector4Array();
+            if (joints.Count != count || weights.Count != count)
+            {
+                throw Fail($"mesh '{meshName}' has joints or weights for {joints.Count}/{weights.Count} of {count} vertices");
+            }
+            int jointCount = skin.JointsCount;
+            for (int i = 0; i < count; i++)
+            {
+                var j = joints[i];
+                var w = weights[i];
+                float sum = w.X + w.Y + w.Z + w.W;
+                if (!float.IsFinite(sum) || sum <= 0f || w.X < 0 || w.Y < 0 || w.Z < 0 || w.W < 0)
+                {
+                    throw Fail($"mesh '{meshName}' vertex {i} has invalid weights");
+                }
+                w /= sum;
+                var bw = new BoneWeight
+                {
+                    BoneIndex0 = Joint(j.X, w.X), BoneIndex1 = Joint(j.Y, w.Y), BoneIndex2 = Joint(j.Z, w.Z), BoneIndex3 = Joint(j.W, w.W),
+                    Weight0 = w.X, Weight1 = w.Y, Weight2 = w.Z, Weight3 = w.W,
+                };
+                into.Add(bw);
+
+                int Joint(float value, float weight)
+                {
+                    int index = (int)value;
+                    if (weight > 0f && (index < 0 || index >= jointCount))
+                    {
+                        throw Fail($"mesh '{meshName}' vertex {i} names joint {index}, but skin '{skin.Name}' has {jointCount} joints");
+                    }
+                    return weight > 0f ? index : 0;
+                }
+            }
+        }
+
+        private int[] ReadTriangles(MeshPrimitive prim, int start, int count, string meshName)
+        {
+            IList<uint> indices = prim.IndexAccessor is null ? Enumerable.Range(0, count).Select(i => (uint)i).ToArray() : prim.GetIndices();
+            if (indices.Count % 3 != 0)
+            {
+                throw Fail($"mesh '{meshName}' has {indices.Count} indices, which is no whole number of triangles");
+            }
+            var result = new int[indices.Count];
+            for (int i = 0; i < indices.Count; i += 3)
+            {
+                uint a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                if (a >= count || b >= count || c >= count)
+                {
+                    throw Fail($"mesh '{meshName}' has an index beyond its {count} vertices");
+                }
+                // Mirroring one axis turns the winding round; swapping two corners turns it back.
+                result[i] = start + (int)a;
+                result[i + 1] = start + (int)c;
+                result[i + 2] = start + (int)b;
+            }
+            return result;
+        }
+
+        private Engine.Material? MaterialFor(GltfMaterial? source)
+        {
+            int key = source?.LogicalIndex ?? -1;
+            if (materials.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
+            var material = new Engine.Material(ToonShader) { Name = source?.Name is { Length: > 0 } n ? n : "Default" };
+            made.Add(material);
+            materials[key] = material;
+            var color = Vector4.One;
+            if (source?.FindChannel("BaseColor") is { } channel)
+            {
+                color = channel.Color;
+                if (channel.Texture?.PrimaryImage?.Content is { } image && !image.IsEmpty)
+                {
+                    var texture = Texture2D.FromImage(image.Content.ToArray());
+                    if (texture is null)
+                    {
+                        // A picture that does not decode leaves the material's colour to draw.
+                        Log.Warning($"model '{fileName}': the texture of material '{material.Name}' does not decode; drawing its colour");
+                    }
+                    else
+                    {
+                        texture.Name = material.Name;
+                        made.Add(texture);
+                        material.MainTexture = texture;
+                    }
+                }
+            }
+            material.Color = new Color(color.X, color.Y, color.Z, color.W);
+            var mode = source?.Alpha ?? AlphaMode.OPAQUE;
+            material.SetFloat(ModeProperty, mode switch { AlphaMode.MASK => 1f, AlphaMode.BLEND => 2f, _ => 0f });
+            material.SetFloat(CutoffProperty, source?.AlphaCutoff ?? 0.5f);
+            material.SetFloat(CullProperty, source?.DoubleSided == true ? 0f : 2f);
+            return material;
+        }
+
+        private void AddAvatar(SceneObject r, string rootName)
+        {
+            var animator = r.AddComponent<Animator>();
+            var description = r.AddComponent<AvatarDescription>();
+            var ext = model.GetExtension<AvatarExtension>();
+            if (ext is null)
+            {
+                animator.Avatar = Track(Avatar.CreateGeneric(rootName));
+                return;
+            }
+            var json = ext.Json;
+            var bones = new Dictionary<HumanBodyBones, string>();
+            if (json["humanoid"]?["humanBones"] is JsonArray humanBones)
+            {
+                foreach (var entry in humanBones.OfType<JsonObject>())
+                {
+                    string? boneName = Text(entry["bone"]);
+                    int? nodeIndex = Int(entry["node"]);
+                    if (boneName is null || nodeIndex is null)
+                    {
+                        continue;
+                    }
+                    if (!Enum.TryParse<HumanBodyBones>(boneName, ignoreCase: true, out var bone) || bone == HumanBodyBones.LastBone || int.TryParse(boneName, out _))
+                    {
+                        Log.Warning($"model '{fileName}': unknown humanoid bone '{boneName}' skipped");
+                        continue;
+                    }
+                    bones[bone] = NodeTransform(nodeIndex.Value).Name;
+                }
+            }
+            animator.Avatar = Track(bones.Count > 0 ? Avatar.CreateHumanoid(rootName, bones) : Avatar.CreateGeneric(rootName));
+            description.Meta = ReadMeta(json["meta"] as JsonObject);
+            description.Expressions = ReadExpressions(json["blendShapeMaster"]?["blendShapeGroups"] as JsonArray, r.Transform);
+            if (json["secondaryAnimation"] is JsonObject physics)
+            {
+                description.BonePhysics = NodesToPaths((JsonObject)physics.DeepClone(), r.Transform);
+            }
+        }
+
+        private Avatar Track(Avatar avatar)
+        {
+            made.Add(avatar);
+            return avatar;
+        }
+
+        private Transform NodeTransform(int index) =>
+            nodes.TryGetValue(index, out var t) ? t : throw Fail($"the avatar extension names node {index}, which is not in the scene");
+
+        private static AvatarMeta ReadMeta(JsonObject? meta) => meta is null ? new AvatarMeta() : new AvatarMeta
+        {
+            Title = Text(meta["title"]) ?? string.Empty,
+            Version = Text(meta["version"]) ?? string.Empty,
+            Author = Text(meta["author"]) ?? string.Empty,
+            ContactInformation = Text(meta["contactInformation"]) ?? string.Empty,
+            Reference = Text(meta["reference"]) ?? string.Empty,
+            AllowedUserName = Text(meta["allowedUserName"]) ?? string.Empty,
+            LicenseName = Text(meta["licenseName"]) ?? string.Empty,
+            OtherLicenseUrl = Text(meta["otherLicenseUrl"]) ?? string.Empty,
+        };
+
+        private List<AvatarExpression> ReadExpressions(JsonArray? groups, Transform rootTransform)
+        {
+            var result = new List<AvatarExpression>();
+            foreach (var group in groups?.OfType<JsonObject>() ?? Enumerable.Empty<JsonObject>())
+            {
+                var binds = new List<AvatarExpressionBind>();
+                foreach (var bind in (group["binds"] as JsonArray)?.OfType<JsonObject>() ?? Enumerable.Empty<JsonObject>())
+                {
+                    int? meshIndex = Int(bind["mesh"]);
+                    int? shapeIndex = Int(bind["index"]);
+                    if (meshIndex is null || shapeIndex is null || meshIndex < 0 || meshIndex >= model.LogicalMeshes.Count)
+                    {
+                        throw Fail($"expression '{Text(group["name"])}' names a mesh that is not in the file");
+                    }
+                    var renderer = RendererOf(meshIndex.Value);
+                    if (renderer is null || shapeIndex < 0 || shapeIndex >= renderer.BlendShapeCount)
+                    {
+                        throw Fail($"expression '{Text(group["name"])}' names blend shape {shapeIndex} of mesh {meshIndex}, which has none such");
+                    }
+                    binds.Add(new AvatarExpressionBind(PathOf(renderer.Transform, rootTransform), renderer.GetBlendShapeName(shapeIndex.Value), (float)(Number(bind["weight"]) ?? 100d)));
+                }
+                result.Add(new AvatarExpression(Text(group["name"]) ?? string.Empty, Text(group["presetName"]) ?? string.Empty, group["isBinary"]?.GetValueKind() == JsonValueKind.True, binds));
+            }
+            return result;
+        }
+
+        private SkinnedMeshRenderer? RendererOf(int meshIndex)
+        {
+            foreach (var (index, t) in nodes.OrderBy(n => n.Key))
+            {
+                if (model.LogicalNodes[index].Mesh?.LogicalIndex == meshIndex && t.SceneObject.GetComponent<SkinnedMeshRenderer>() is { } r)
+                {
+                    return r;
+                }
+            }
+            return null;
+        }
+
+        /// <summary>Node numbers in the bone-physics description become object paths ("bones", "node", "center").</summary>
+        private JsonObject NodesToPaths(JsonObject physics, Transform rootTransform)
+        {
+            foreach (var group in (physics["boneGroups"] as JsonArray)?.OfType<JsonObject>() ?? Enumerable.Empty<JsonObject>())
+            {
+                if (group["bones"] is JsonArray bones)
+                {
+                    group["bones"] = new JsonArray(bones.Select(b => (JsonNode?)JsonValue.Create(PathOf(NodeTransform(Int(b) ?? -1), rootTransform))).ToArray());
+                }
+                if (Int(group["center"]) is int center)
+                {
+                    group["center"] = center < 0 ? null : PathOf(NodeTransform(center), rootTransform);
+                }
+            }
+            foreach (var group in (physics["colliderGroups"] as JsonArray)?.OfType<JsonObject>() ?? Enumerable.Empty<JsonObject>())
+            {
+                if (Int(group["node"]) is int node)
+                {
+                    group["node"] = PathOf(NodeTransform(node), rootTransform);
+                }
+            }
+            return physics;
+        }
+
+        private static string PathOf(Transform t, Transform rootTransform)
+        {
+            var parts = new List<string>();
+            for (var p = t; p is not null && p != rootTransform; p = p.Parent)
+            {
+                parts.Add(p.Name);
+            }
+            parts.Reverse();
+            return string.Join("/", parts);
+        }
+
+        private static string? Text(JsonNode? node) => node?.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : null;
+
+        private static double? Number(JsonNode? node) => node?.GetValueKind() == JsonValueKind.Number ? node.GetValue<double>() : null;
+
+        private static int? Int(JsonNode? node) => Number(node) is double d && d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue ? (int)d : null;
+
+        private static Color32 ToColor32(Vector4 c) => new(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+
+        private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+        private sealed class MeshData
+        {
+            public List<Vector3> Positions { get; } = new();
+            public List<Vector3> Normals { get; } = new();
+            public List<Vector2> Uv { get; } = new();
+            public List<Color32> Colors { get; } = new();
+            public List<BoneWeight> Weights { get; } = new();
+        }
+    }
+}

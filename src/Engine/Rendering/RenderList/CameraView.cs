@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// One camera's part of the <see cref="RenderList"/>: its matrices and the renderers it draws. Matrices follow
+/// System.Numerics (row vectors, <c>v * M</c>) in the engine's space: view space is left-handed with x right, y up and
+/// the camera looking along +z; clip depth runs 0 (near plane) to 1 (far plane). A backend with other conventions
+/// converts them at its boundary.
+/// </summary>
+public sealed class CameraView
+{
+    private readonly List<RenderItem> items = new();
+    private Camera? camera;
+
+    /// <summary>The camera; valid until the next build of the list.</summary>
+    public Camera Camera => camera ?? throw new InvalidOperationException("This view is not part of the current render list.");
+
+    /// <summary>World to view space: the inverse of the camera's position and rotation (its scale is ignored).</summary>
+    public Matrix4x4 View { get; private set; }
+
+    /// <summary>View space to clip space (perspective or orthographic, as the camera says).</summary>
+    public Matrix4x4 Projection { get; private set; }
+
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    /// <summary>The target's width over its height the projection was made for.</summary>
+    public float Aspect { get; private set; }
+
+    /// <summary>The renderers the camera sees (enabled, on an active object, layer in its culling mask, with a mesh).</summary>
+    public IReadOnlyList<RenderItem> Items => items;
+
+    internal void Fill(Camera source, float aspect, IReadOnlyList<Renderer> renderers)
+    {
+        camera = source;
+        Aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
+        var transform = source.Transform;
+        View = Matrix4x4.CreateTranslation(-transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.Rotation));
+        Projection = ProjectionOf(source, Aspect);
+        ViewProjection = View * Projection;
+        items.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsAlive || !renderer.IsVisibleTo(source))
+            {
+                continue;
+            }
+            var mesh = renderer.DrawnMesh;
+            if (mesh is not { IsAlive: true })
+            {
+                continue;
+            }
+            items.Add(new RenderItem(renderer, mesh, renderer.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    internal void Forget()
+    {
+        camera = null;
+        items.Clear();
+    }
+
+    /// <summary>The camera's projection for a target of that aspect; clip planes too close or crossed are pulled apart.</summary>
+    public static Matrix4x4 ProjectionOf(Camera camera, float aspect)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        float near = float.IsFinite(camera.NearClipPlane) ? Math.Max(camera.NearClipPlane, 1e-5f) : 0.3f;
+        float far = float.IsFinite(camera.FarClipPlane) ? Math.Max(camera.FarClipPlane, near + 1e-3f) : 1000f;
+        if (camera.Orthographic)
+        {
+            float height = Math.Max(Math.Abs(camera.OrthographicSize), 1e-5f) * 2f;
+            return Matrix4x4.CreateOrthographicLeftHanded(height * aspect, height, near, far);
+        }
+        return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(camera.FieldOfView * (MathF.PI / 180f), aspect, near, far);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using ContentBuilder;
+
+namespace SampleServer;
+
+/// <summary>
+/// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
+/// "icons/"), generated in memory on first request and shared by every server of the process with the same key,
+/// so a server whose roles nobody asks for pays nothing.
+/// </summary>
+internal static class GeneratedContent
+{
+    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> ByKey = new(StringComparer.Ordinal);
+
+    /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
+    public static byte[]? Find(string name, string? cipherKey)
+    {
+        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        var files = ByKey.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<IReadOnlyDictionary<string, byte[]>>(() => Build(key.Length == 0 ? null : key))).Value;
+        return files.TryGetValue(name, out var bytes) ? bytes : null;
+    }
+
+    private static IReadOnlyDictionary<string, byte[]> Build(string? cipherKey)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var roles = SampleRoles.Served;
+        var built = new (byte[] Bundle, byte[] Icon)[roles.Count];
+        Parallel.For(0, roles.Count, i => built[i] = (RoleContent.BuildBundle(roles[i], cipherKey), RoleIcon.Draw(roles[i])));
+        for (int i = 0; i < roles.Count; i++)
+        {
+            files[$"{RoleContent.RolesFolder}/{roles[i].Id}.glb"] = built[i].Bundle;
+            files[$"{RoleContent.IconsFolder}/{roles[i].Id}.png"] = built[i].Icon;
+        }
+        return files;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderListTests
+{
+    private static Mesh Triangle() => new("tri") { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, Triangles = new[] { 0, 1, 2 } };
+
+    private static MeshRenderer Drawn(string name, int layer, Mesh? mesh)
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        return obj.AddComponent<MeshRenderer>();
+    }
+
+    private static Camera CameraAt(string name, Vector3 position, float depth = 0f)
+    {
+        var camera = new SceneObject(name).AddComponent<Camera>();
+        camera.Transform.Position = position;
+        camera.Depth = depth;
+        return camera;
+    }
+
+    private static RenderList Build(float aspect = 1f)
+    {
+        var list = new RenderList();
+        list.Build(Camera.AllCameras, SceneManager.FindObjectsOfType<Renderer>(), aspect);
+        return list;
+    }
+
+    [Fact]
+    public void Each_camera_in_depth_order_sees_the_live_renderers_its_mask_lets_through()
+    {
+        using var host = HeadlessHost.ForTests();
+        var mesh = Triangle();
+        var front = CameraAt("Front", Vector3.Zero, depth: 1f);
+        var overlay = CameraAt("Overlay", Vector3.Zero, depth: -1f);
+        overlay.CullingMask = 1 << 5;
+        CameraAt("Off", Vector3.Zero).Enabled = false;
+        var floor = Drawn("Floor", 0, mesh);
+        var badge = Drawn("Badge", 5, mesh);
+        Drawn("Hidden", 0, mesh).Enabled = false;
+        Drawn("Empty", 0, mesh: null);
+        var skinned = new SceneObject("Body").AddComponent<SkinnedMeshRenderer>();
+        skinned.SharedMesh = mesh;
+        var gone = Drawn("Gone", 0, Triangle());
+        EngineObject.DestroyImmediate(gone.GetComponent<MeshFilter>()!.SharedMesh);
+        host.Step();
+
+        var views = Build().Views;
+
+        Assert.Equal(new[] { overlay, front }, views.Select(v => v.Camera));
+        Assert.Equal(new Renderer[] { badge }, views[0].Items.Select(i => i.Renderer));
+        Assert.Equal(new Renderer[] { floor, badge, skinned }, views[1].Items.Select(i => i.Renderer));
+        Assert.All(views[1].Items, i => Assert.Same(mesh, i.Mesh));
+    }
+
+    [Fact]
+    public void View_and_projection_map_the_scene_into_the_cameras_left_handed_clip_space()
+    {
+        using var host = HeadlessHost.ForTests();
+        var camera = CameraAt("Eye", new Vector3(1, 2, 3));
+        camera.Transform.EulerAngles = new Vector3(0, 90, 0);
+        camera.FieldOfView = 90f;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 11f;
+        host.Step();
+        var t = camera.Transform;
+
+        var view = Build(aspect: 2f).Views.Single();
+
+        // Looking along +x: a point ahead and to the right is +z and +x in view space.
+        var ahead = t.Position + t.Forward * 5 + t.Right * 2 + t.Up * 1;
+        Assert.Equal(new Vector3(2, 1, 5), Rounded(Vector3.Transform(ahead, view.View)));
+        // The top edge of a 90 degree view at distance 5 is y = 5; with aspect 2 the right edge is x = 10.
+        Assert.Equal(new Vector3(1, 1, 0), Ndc(t.Position + t.Forward * 5 + t.Right * 10 + t.Up * 5, view) * new Vector3(1, 1, 0));
+        Assert.Equal(0f, Ndc(t.Position + t.Forward * 1, view).Z, 4);
+        Assert.Equal(1f, Ndc(t.Position + t.Forward * 11, view).Z, 4);
+        Assert.True(Vector4.Transform(new Vector4(t.Position - t.Forward, 1), view.ViewProjection).W < 0, "behind the camera");
+
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5f;
+        var ortho = Build(aspect: 2f).Views.Single();
+        Assert.Equal(new Vector3(-1, 1, 0), Ndc(t.Position + t.Forward * 1 - t.Right * 10 + t.Up * 5, ortho));
+    }
+
+    private static Vector3 Ndc(Vector3 world, CameraView view)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), view.ViewProjection);
+        return Rounded(new Vector3(clip.X, clip.Y, clip.Z) / clip.W);
+    }
+
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
+}
