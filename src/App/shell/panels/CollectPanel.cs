@@ -164,37 +164,85 @@ public sealed class CollectPanel : UIPanel
         }
     }
 
+    /// <summary>Cells bound in the frame the list arrives in; more follow in that frame only while its slice lasts.</summary>
+    public const int CellsPerSlice = 8;
+
+    /// <summary>The time binding cells may take in one frame beyond the first <see cref="CellsPerSlice"/>.</summary>
+    public const double SliceMilliseconds = 4.0;
+
     /// <summary>Asks the pool for exactly one cell per collected role; the rest of the pool is parked.</summary>
     public void RenderCollectList()
     {
         int mine = ++rendering;
         var roles = viewData.roleCollects.ToList();
-        StartRoutine(viewData.GetOutComponentItem(ComponentType.RoleCollectItem, roles.Count, cells =>
+        StartRoutine(RenderNextFrame(mine, roles));
+    }
+
+    /// <summary>The cells are asked for a frame later, so the frame that opens the page does not also make them.</summary>
+    private System.Collections.IEnumerator RenderNextFrame(int mine, List<RoleCollect> roles)
+    {
+        yield return null;
+        if (mine != rendering || !IsAlive || IsClosed)
+        {
+            yield break;
+        }
+        yield return viewData.GetOutComponentItem(ComponentType.RoleCollectItem, roles.Count, cells =>
         {
             if (mine == rendering && IsAlive && !IsClosed)
             {
-                LoadItemFinish(cells, roles);
+                StartRoutine(LoadItemFinish(cells, roles, mine));
             }
-        }));
+        });
     }
 
-    public void LoadItemFinish(List<SceneObject> cells) => LoadItemFinish(cells, viewData.roleCollects);
-
-    private void LoadItemFinish(List<SceneObject> cells, IReadOnlyList<RoleCollect> roles)
+    /// <summary>Places and binds the cells to the roles at the same positions, all in this frame.</summary>
+    public void LoadItemFinish(List<SceneObject> cells)
     {
-        if (Content is null)
+        var roles = viewData.roleCollects;
+        for (int i = 0; i < cells.Count && i < roles.Count; i++)
+        {
+            Place(cells[i], i, roles[i]);
+        }
+    }
+
+    /// <summary>
+    /// Places and binds the cells in order, top first, spread over frames so that a long list does not stall one; a
+    /// later rendering stops it.
+    /// </summary>
+    private System.Collections.IEnumerator LoadItemFinish(List<SceneObject> cells, IReadOnlyList<RoleCollect> roles, int mine)
+    {
+        int i = 0, count = Math.Min(cells.Count, roles.Count);
+        while (i < count)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            int from = i;
+            while (i < count && (i - from < CellsPerSlice || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < SliceMilliseconds))
+            {
+                Place(cells[i], i, roles[i]);
+                i++;
+            }
+            if (i < count)
+            {
+                yield return null;
+                if (mine != rendering || !IsAlive || IsClosed)
+                {
+                    yield break;
+                }
+            }
+        }
+    }
+
+    private void Place(SceneObject cell, int index, RoleCollect role)
+    {
+        if (Content is null || !cell.IsAlive)
         {
             return;
         }
-        for (int i = 0; i < cells.Count && i < roles.Count; i++)
-        {
-            var cell = cells[i];
-            cell.Transform.SetParent(Content, worldPositionStays: false);
-            cell.Transform.SetSiblingIndex(i);
-            cell.Transform.LocalScale = Vector3.One;
-            cell.SetActive(true);
-            SetRoleCollectItemData(cell, roles[i]);
-        }
+        cell.Transform.SetParent(Content, worldPositionStays: false);
+        cell.Transform.SetSiblingIndex(index);
+        cell.Transform.LocalScale = Vector3.One;
+        cell.SetActive(true);
+        SetRoleCollectItemData(cell, role);
     }
 
     public void SetRoleCollectItemData(SceneObject cell, RoleCollect roleCollect)

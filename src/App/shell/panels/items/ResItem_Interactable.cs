@@ -38,7 +38,7 @@ public sealed class ResItem_Interactable : Component
     public ResourceType resourceType;
     public ResourceItemState resourceItemState = ResourceItemState.NoDownLoad;
 
-    /// <summary>Counts bindings, so that a download started for an earlier binding is not applied to a later one.</summary>
+    /// <summary>Counts bindings, so that a download started for an earlier resource is not applied to a later one.</summary>
     private int binding;
 
     protected override void OnCreate()
@@ -194,7 +194,6 @@ public sealed class ResItem_Interactable : Component
     /// <summary>Unticks the cell without notice and looks at its files again; <see cref="isActive"/> keeps its value.</summary>
     public void ResetState()
     {
-        binding++;
         toggle?.SetIsOnWithoutNotify(false);
         callAction = false;
         noDownLoadResUrlList.Clear();
