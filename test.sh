@@ -4,14 +4,16 @@
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")"
 
-if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1; then
+# libxtst6 lets the window tests send pointer input as a device does.
+if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
+   || ! ldconfig -p 2>/dev/null | grep -q 'libXtst\.so\.6'; then
   if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
-    echo "Installing xvfb and xauth (a virtual display for the window tests)..."
+    echo "Installing xvfb, xauth and libxtst6 (a virtual display and input for the window tests)..."
     apt-get update -qq >/dev/null
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libxtst6 >/dev/null
   else
     echo "warning: xvfb-run is missing and cannot be installed here; the window tests will fail." >&2
-    echo "         Install Debian's xvfb and xauth (sudo apt-get install xvfb xauth) and run again." >&2
+    echo "         Install Debian's xvfb, xauth and libxtst6 (sudo apt-get install xvfb xauth libxtst6) and run again." >&2
   fi
 fi
 

@@ -16,8 +16,8 @@ public sealed record DesktopOptions
         Usage: Desktop [options]
           --frames N          quit with exit code 0 after N frames
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
-          --width N           window width in pixels (default 540)
-          --height N          window height in pixels (default 1170)
+          --width N           window width in pixels (default 540, less when the screen is smaller)
+          --height N          window height in pixels (default 1170, less when the screen is smaller)
           --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     public int Width { get; init; } = WindowHostOptions.DefaultWidth;
 
     public int Height { get; init; } = WindowHostOptions.DefaultHeight;
+
+    /// <summary>Whether --width or --height chose the window's size; else it is fitted to the screen.</summary>
+    public bool SizeGiven { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -109,14 +112,14 @@ public sealed record DesktopOptions
                     {
                         return false;
                     }
-                    result = result with { Width = width };
+                    result = result with { Width = width, SizeGiven = true };
                     break;
                 case "--height":
                     if (!TryParseCount(name, value, MinimumSize, MaximumSize, out int height, out error))
                     {
                         return false;
                     }
-                    result = result with { Height = height };
+                    result = result with { Height = height, SizeGiven = true };
                     break;
                 case "--scene":
                     if (string.IsNullOrWhiteSpace(value))

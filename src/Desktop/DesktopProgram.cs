@@ -56,7 +56,12 @@ public static class DesktopProgram
 
     private static (RaylibWindowHost Host, AppServer Server) Start(DesktopOptions options)
     {
-        var host = new RaylibWindowHost(new WindowHostOptions { Width = options.Width, Height = options.Height });
+        var host = new RaylibWindowHost(new WindowHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            FitToWorkArea = !options.SizeGiven,
+        });
         AppServer? server = null;
         try
         {

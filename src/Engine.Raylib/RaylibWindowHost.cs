@@ -115,6 +115,10 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         {
             RL.SetWindowMinSize(Math.Min(MinimumWidth, options.Width), Math.Min(MinimumHeight, options.Height));
         }
+        if (options.FitToWorkArea)
+        {
+            FitToWorkArea();
+        }
         Log.Debug($"Window opened at {RL.GetScreenWidth()} x {RL.GetScreenHeight()}.");
     }
 
@@ -169,6 +173,43 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
             Volatile.Write(ref windowInUse, 0);
         }
         base.Dispose();
+    }
+
+    private unsafe void FitToWorkArea()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        var workArea = new WindowPlacement(0, 0, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        var decorations = WindowDecorations.None;
+        if (Native.GlfwFunctions.Current is { } glfw)
+        {
+            int count;
+            IntPtr* monitors = glfw.GetMonitors(&count);
+            if (monitors != null && monitor >= 0 && monitor < count)
+            {
+                int x, y, width, height;
+                glfw.GetMonitorWorkarea(monitors[monitor], &x, &y, &width, &height);
+                if (width > 0 && height > 0)
+                {
+                    workArea = new WindowPlacement(x, y, width, height);
+                }
+            }
+            int left, top, right, bottom;
+            glfw.GetWindowFrameSize((IntPtr)RL.GetWindowHandle(), &left, &top, &right, &bottom);
+            decorations = new WindowDecorations(left, top, right, bottom);
+        }
+        else
+        {
+            // Without the work area, leave room for a task bar and a title bar.
+            var position = RL.GetMonitorPosition(monitor);
+            workArea = workArea with { X = (int)position.X, Y = (int)position.Y };
+            decorations = new WindowDecorations(0, workArea.Height / 20, 0, workArea.Height / 20);
+        }
+        if (WindowFit.Fit(options.Width, options.Height, workArea, decorations) is { } placement)
+        {
+            RL.SetWindowSize(placement.Width, placement.Height);
+            RL.SetWindowPosition(placement.X, placement.Y);
+            Log.Info($"The window was made {placement.Width} x {placement.Height} to fit the screen's {workArea.Width} x {workArea.Height}.");
+        }
     }
 
     private void ApplyFrameRate()

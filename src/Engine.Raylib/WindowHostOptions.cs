@@ -20,6 +20,12 @@ public sealed record WindowHostOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>
+    /// Scales the window down at opening (keeping its aspect) when it and its decorations do not fit into its
+    /// monitor's work area; for a size the user did not choose.
+    /// </summary>
+    public bool FitToWorkArea { get; init; }
+
     /// <summary>Filled into the whole window at the start of every frame (alpha is ignored).</summary>
     public Color32 ClearColor { get; init; } = DefaultClearColor;
 

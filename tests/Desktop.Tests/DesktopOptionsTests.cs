@@ -10,6 +10,7 @@ public class DesktopOptionsTests
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
         Assert.Equal((540, 1170), (options.Width, options.Height));
+        Assert.False(options.SizeGiven);
         Assert.False(options.ShowHelp);
     }
 
@@ -40,6 +41,8 @@ public class DesktopOptionsTests
         Assert.Equal(frames, options.Frames);
         Assert.Equal(screenshot, options.ScreenshotPath);
         Assert.Equal((width, height), (options.Width, options.Height));
+        Assert.Equal(args.Any(a => a.StartsWith("--width", StringComparison.Ordinal) || a.StartsWith("--height", StringComparison.Ordinal)),
+            options.SizeGiven);
     }
 
     [Theory]

@@ -33,7 +33,15 @@ internal static class DesktopProcess
         RunUnderVirtualDisplay(workFolder, environment: null, args);
 
     /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, with <paramref name="environment"/> changes for the program.</summary>
-    public static ProcessResult RunUnderVirtualDisplay(string workFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static ProcessResult RunUnderVirtualDisplay(string workFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        RunOnScreen(workFolder, environment, ScreenArguments, args);
+
+    /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, on a virtual screen of the given size.</summary>
+    public static ProcessResult RunOnScreen(string workFolder, int screenWidth, int screenHeight, params string[] args) =>
+        RunOnScreen(workFolder, null, $"-screen 0 {screenWidth}x{screenHeight}x24", args);
+
+    private static ProcessResult RunOnScreen(string workFolder, IReadOnlyDictionary<string, string?>? environment,
+        string screenArguments, string[] args)
     {
         var xvfbRun = FindOnPath("xvfb-run");
         Assert.True(xvfbRun is not null,
@@ -43,7 +51,7 @@ internal static class DesktopProcess
         // xvfb-run -a looks for a free display upward from its start number; runs that start together from the same
         // number (two test runs on one machine) can take the same display. A random start keeps them apart.
         var startDisplay = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var arguments = new List<string> { "-a", "-n", startDisplay, "-e", xvfbLog, "-s", ScreenArguments, DotnetPath, ProgramPath };
+        var arguments = new List<string> { "-a", "-n", startDisplay, "-e", xvfbLog, "-s", screenArguments, DotnetPath, ProgramPath };
         arguments.AddRange(WithDataFolder(args, Path.Combine(workFolder, "data")));
         var result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
         // xvfb-run replaces the program's exit code with 5 when it fails to remove its own temporary folder; that is

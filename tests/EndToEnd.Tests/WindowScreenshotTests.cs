@@ -43,6 +43,23 @@ public class WindowScreenshotTests
         Assert.True(overlayColours.Count >= 3, $"The overlay area has only {overlayColours.Count} colours: the picture looks blank.");
     }
 
+    [Theory]
+    [InlineData(new string[0], 472, 1024)]
+    [InlineData(new[] { "--height", "1170" }, 540, 1170)]
+    public void On_a_screen_too_low_for_it_the_window_is_fitted_keeping_its_aspect_unless_its_size_was_given(
+        string[] sizeArgs, int expectedWidth, int expectedHeight)
+    {
+        using var temp = new TempFolder();
+        var shot = Path.Combine(temp.Path, "shot.png");
+
+        var result = DesktopProcess.RunOnScreen(temp.Path, 1280, 1024,
+            sizeArgs.Concat(new[] { "--frames", "20", "--screenshot", shot }).ToArray());
+
+        Assert.True(result.ExitCode == 0, result.Details);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((expectedWidth, expectedHeight), (image.Width, image.Height));
+    }
+
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 4;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Raylib.Native;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,12 +9,19 @@ namespace Engine.Raylib;
 /// <summary>
 /// The window's mouse and keyboard as engine input: the left button is finger 0, a right-button drag is two
 /// parallel fingers (0 and 1, <see cref="TwoFingerSpread"/> pixels apart), positions are flipped to y up, key
-/// presses (with repeats) carry the modifiers held, typed characters become text, the wheel scrolls.
+/// presses (with repeats) carry the modifiers held, typed characters become text, the wheel scrolls. The left
+/// button's presses and releases are reported one by one as the window system sends them, and key presses come from
+/// Raylib's queue of them, so a click or a key tap quicker than a frame still counts.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private const int LeftButton = 0;
+
     private static readonly (KeyboardKey Raylib, KeyCode Key)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, KeyCode> KeysByRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
     private readonly StringBuilder typed = new();
+    private readonly List<MouseButtonEdge> edges = new();
+    private bool edgesWarned;
 
     /// <summary>Distance in pixels between the two fingers of a right-button drag.</summary>
     public float TwoFingerSpread { get; set; } = 80f;
@@ -25,6 +33,7 @@ public sealed class RaylibInputSource : IInputSource
         var position = new Vector2(mouse.X, height - mouse.Y);
         frame.PointerPosition = position;
         frame.ScreenSize = new Vector2(RL.GetScreenWidth(), height);
+        ReportButtonEdges(frame, height);
         if (RL.IsMouseButtonDown(MouseButton.Left))
         {
             frame.SetFingerDown(0, position);
@@ -55,9 +64,17 @@ public sealed class RaylibInputSource : IInputSource
         {
             modifiers |= KeyModifiers.Command;
         }
+        // Raylib queues each press, so a key pressed and let go within one poll is still seen.
+        for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeysByRaylib.TryGetValue(pressed, out var key))
+            {
+                frame.AddKeyEvent(new KeyEvent(key, modifiers));
+            }
+        }
         foreach (var (raylibKey, key) in Keys)
         {
-            if (RL.IsKeyPressed(raylibKey) || RL.IsKeyPressedRepeat(raylibKey))
+            if (RL.IsKeyPressedRepeat(raylibKey))
             {
                 frame.AddKeyEvent(new KeyEvent(key, modifiers));
             }
@@ -77,6 +94,37 @@ public sealed class RaylibInputSource : IInputSource
         if (typed.Length > 0)
         {
             frame.AddText(typed.ToString());
+        }
+    }
+
+    private void ReportButtonEdges(InputFrame frame, float height)
+    {
+        if (!MouseButtonEdges.EnsureInstalled())
+        {
+            if (!edgesWarned)
+            {
+                edgesWarned = true;
+                Log.Debug("Mouse buttons are read once per frame here: a click quicker than a frame may be missed.");
+            }
+            return;
+        }
+        edges.Clear();
+        MouseButtonEdges.Drain(edges);
+        foreach (var edge in edges)
+        {
+            if (edge.Button != LeftButton)
+            {
+                continue;
+            }
+            var at = new Vector2(edge.Position.X, height - edge.Position.Y);
+            if (edge.Pressed)
+            {
+                frame.AddPress(0, at);
+            }
+            else
+            {
+                frame.AddRelease(0, at);
+            }
         }
     }
 

@@ -1,21 +1,20 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
 /// <summary>
 /// The engine's input for the current frame, read from <see cref="Source"/> once per frame on first use. Fingers
-/// get phases by comparing with the previous frame; the mouse is finger 0.
+/// get phases by comparing with the previous frame; the mouse is finger 0. A finger changes at most once per frame,
+/// so presses and releases the source reports faster than that (a quick click: down and up between two frames) are
+/// queued and shown one per frame in their order: the press in one frame, the release in the next.
 /// </summary>
 public static class Input
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, InputState> States = new();
-
     private static InputState State
     {
         get
         {
-            var s = States.GetValue(EngineRuntime.Current, static _ => new InputState());
+            var s = EngineRuntime.Current.Service<InputState>();
             s.EnsureFrame();
             return s;
         }
@@ -24,8 +23,8 @@ public static class Input
     /// <summary>The source of this runtime's input; none gives no input.</summary>
     public static IInputSource? Source
     {
-        get => States.GetValue(EngineRuntime.Current, static _ => new InputState()).Source;
-        set => States.GetValue(EngineRuntime.Current, static _ => new InputState()).Source = value;
+        get => EngineRuntime.Current.Service<InputState>().Source;
+        set => EngineRuntime.Current.Service<InputState>().Source = value;
     }
 
     public static IReadOnlyList<Touch> Touches => State.Touches;
@@ -71,10 +70,16 @@ public static class Input
     /// <summary>The window size the source last reported, or null.</summary>
     public static Vector2? ScreenSize => State.ScreenSize;
 
-    private sealed class InputState
+    private sealed class InputState : EngineSystem
     {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Read from the source on first use in a frame, so a frame that reads no input polls nothing.";
+
         private readonly InputFrame frame = new();
         private readonly Dictionary<int, Vector2> previous = new();
+        private readonly List<FingerEdge> pendingEdges = new();
+        private readonly Dictionary<int, FingerEdge> changed = new();
         private readonly List<Touch> touches = new();
         private readonly List<KeyEvent> keyEvents = new();
         private readonly HashSet<KeyCode> held = new();
@@ -113,8 +118,18 @@ public static class Input
             Source?.Poll(frame);
 
             touches.Clear();
+            TakeEdges();
+            foreach (var (id, edge) in changed)
+            {
+                touches.Add(new Touch(id, edge.Position, Vector2.Zero, edge.Pressed ? TouchPhase.Began : TouchPhase.Ended));
+            }
+            // Fingers with no queued change follow what the source says is down now.
             foreach (var (id, position) in frame.fingers)
             {
+                if (changed.ContainsKey(id))
+                {
+                    continue;
+                }
                 if (previous.TryGetValue(id, out var before))
                 {
                     var delta = position - before;
@@ -127,16 +142,19 @@ public static class Input
             }
             foreach (var (id, before) in previous)
             {
-                if (!frame.fingers.ContainsKey(id))
+                if (!changed.ContainsKey(id) && !frame.fingers.ContainsKey(id))
                 {
                     touches.Add(new Touch(id, frame.PointerPosition ?? before, Vector2.Zero, TouchPhase.Ended));
                 }
             }
             touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
             previous.Clear();
-            foreach (var (id, position) in frame.fingers)
+            foreach (var t in touches)
             {
-                previous[id] = position;
+                if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                {
+                    previous[t.FingerId] = t.Position;
+                }
             }
 
             keyEvents.Clear();
@@ -149,13 +167,38 @@ public static class Input
             {
                 PointerPosition = p;
             }
-            else if (frame.fingers.TryGetValue(0, out var f))
+            else if (previous.TryGetValue(0, out var f))
             {
                 PointerPosition = f;
             }
             if (frame.ScreenSize is { } size)
             {
                 ScreenSize = size;
+            }
+        }
+
+        /// <summary>
+        /// Moves this poll's presses and releases to the queue and takes from it, in order, the first change of
+        /// each finger into <see cref="changed"/>; an edge that changes nothing (a press of a finger already down)
+        /// is dropped, later changes of a finger that changed wait for the next frames.
+        /// </summary>
+        private void TakeEdges()
+        {
+            changed.Clear();
+            pendingEdges.AddRange(frame.edges);
+            for (int i = 0; i < pendingEdges.Count;)
+            {
+                var edge = pendingEdges[i];
+                if (changed.ContainsKey(edge.FingerId))
+                {
+                    i++;
+                    continue;
+                }
+                pendingEdges.RemoveAt(i);
+                if (edge.Pressed != previous.ContainsKey(edge.FingerId))
+                {
+                    changed[edge.FingerId] = edge;
+                }
             }
         }
     }

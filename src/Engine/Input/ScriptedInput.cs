@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Input for tests, scripted frame by frame: fingers stay down until released; key presses, typed text and wheel
-/// movement count for the next frame only.
+/// movement count for the next frame only. Presses and releases are reported as they happen, so a press and a
+/// release scripted before one frame are a click as quick as a device can send one.
 /// <code>
 /// var input = ScriptedInput.Install();
 /// input.Press(new Vector2(100, 200)); host.Step();
@@ -14,6 +15,7 @@ namespace Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Dictionary<int, Vector2> down = new();
+    private readonly List<(int Finger, bool Pressed, Vector2 Position)> edges = new();
     private readonly List<KeyEvent> keys = new();
     private readonly HashSet<KeyCode> held = new();
     private readonly System.Text.StringBuilder text = new();
@@ -33,6 +35,7 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput Press(Vector2 position, int finger = 0)
     {
         down[finger] = position;
+        edges.Add((finger, true, position));
         if (finger == 0)
         {
             pointer = position;
@@ -55,7 +58,10 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Release(int finger = 0)
     {
-        down.Remove(finger);
+        if (down.Remove(finger, out var at))
+        {
+            edges.Add((finger, false, at));
+        }
         return this;
     }
 
@@ -92,6 +98,18 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
+        foreach (var (finger, pressed, position) in edges)
+        {
+            if (pressed)
+            {
+                frame.AddPress(finger, position);
+            }
+            else
+            {
+                frame.AddRelease(finger, position);
+            }
+        }
+        edges.Clear();
         foreach (var (id, p) in down)
         {
             frame.SetFingerDown(id, p);

@@ -3,11 +3,12 @@ using System.Runtime.ExceptionServices;
 namespace Engine;
 
 /// <summary>
-/// The world one host runs: scenes, the frame's callback lists, routines, scheduled calls, time and the folders.
-/// There is one current runtime per process; a host makes a fresh one, and objects of the previous one answer
-/// <see cref="EngineObject.IsAlive"/> false. Everything here runs on the thread that runs the frames.
+/// The world one host runs: scenes, the frame's callback lists, routines, scheduled calls, time, the folders, the
+/// engine systems (<see cref="Systems"/>) and the component sets they walk. A host makes a fresh one, and objects of
+/// the previous one answer <see cref="EngineObject.IsAlive"/> false. Everything here runs on the thread that runs
+/// the frames.
 /// </summary>
-public sealed class EngineRuntime
+public sealed partial class EngineRuntime
 {
     private static EngineRuntime? current;
 
@@ -28,9 +29,12 @@ public sealed class EngineRuntime
         Scenes = new SceneRegistry();
         Routines = new RoutineRunner(this);
         Scheduler = new CallScheduler(this);
-        Tweens = new Tweening.TweenEngine();
         MainThread = new MainThreadQueue();
         MainThreadId = Environment.CurrentManagedThreadId;
+        // The built-in systems with a place in the frame, each in its phase in this order.
+        Tweens = AddSystem(new Tweening.TweenEngine());
+        Ui = AddSystem(new UiSystem());
+        RenderList = AddSystem(new RenderListSystem());
     }
 
     /// <summary>The current runtime; one with default options is made on first use when no host made one.</summary>
@@ -61,6 +65,11 @@ public sealed class EngineRuntime
     internal CallScheduler Scheduler { get; }
 
     internal Tweening.TweenEngine Tweens { get; }
+
+    internal UiSystem Ui { get; }
+
+    /// <summary>The cameras in drawing order and what each draws this frame, rebuilt just before drawing.</summary>
+    public RenderListSystem RenderList { get; }
 
     /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
@@ -98,14 +107,17 @@ public sealed class EngineRuntime
             RunPhysicsSteps();
             // 4. First-frame steps of components new since last frame.
             RunPendingStarts();
-            // 5. Per-frame steps, tweens, then routines and calls that are due.
+            // 5. Per-frame steps, then routines and calls that are due.
             updates.Run<UpdateStep>(this);
-            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime, this);
+            RunSystems(FramePhase.AfterUpdate);
             Routines.RunFramePass();
             Scheduler.RunDue();
+            RunSystems(FramePhase.Animation);
             // 6. Late-frame steps.
             lateUpdates.Run<LateUpdateStep>(this);
+            RunSystems(FramePhase.AfterLateUpdate);
             // 7. Rendering.
+            RunSystems(FramePhase.BeforeRender);
             RunGuarded(render, "rendering");
             // 8. End-of-frame waits.
             Routines.RunEndOfFramePass();
@@ -208,6 +220,7 @@ public sealed class EngineRuntime
         {
             physicsSteps.Add(c);
         }
+        JoinSets(c);
         if (c.Stage == ComponentStage.Created && !c.startQueued)
         {
             c.startQueued = true;
@@ -220,6 +233,7 @@ public sealed class EngineRuntime
         updates.Remove(c);
         lateUpdates.Remove(c);
         physicsSteps.Remove(c);
+        LeaveSets(c);
     }
 
     /// <summary>Calls one lifecycle step, reporting a failure instead of letting it escape (unless rethrowing).</summary>
@@ -308,7 +322,7 @@ public sealed class EngineRuntime
     {
         Routines.Clear();
         Scheduler.Clear();
-        Tweens.Clear();
+        AbandonSystems();
         Scenes.Abandon();
         App.RemoveScratchFolder();
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -14,9 +13,7 @@ namespace Engine;
 /// </summary>
 public static class Screen
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, ScreenState> States = new();
-
-    private static ScreenState State => States.GetValue(EngineRuntime.Current, static _ => new ScreenState());
+    private static ScreenState State => EngineRuntime.Current.Service<ScreenState>();
 
     /// <summary>Width of the screen in pixels.</summary>
     public static int Width => (int)UiSystem.Current.ScreenSize.X;
@@ -121,8 +118,12 @@ public static class Screen
         state.Raise(value);
     }
 
-    private sealed class ScreenState
+    private sealed class ScreenState : EngineSystem
     {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Changes only when asked to turn or when the device turns, never per frame.";
+
         public ScreenOrientation Current = ScreenOrientation.Portrait;
         public bool AutoRotating;
         public int RequestCount;

@@ -1,8 +1,23 @@
 namespace Engine.Tweening;
 
-/// <summary>The runtime's live root tweens, advanced once per frame after the per-frame steps.</summary>
-internal sealed class TweenEngine
+/// <summary>The runtime's live root tweens, advanced once per frame.</summary>
+internal sealed class TweenEngine : EngineSystem
 {
+    public override FramePhase Phase => FramePhase.AfterUpdate;
+
+    public override string Reason => "After the per-frame steps that start and retarget tweens, before the routines that wait for them.";
+
+    protected internal override void RunFrame()
+    {
+        if (tweens.Count > 0)
+        {
+            var runtime = Runtime;
+            Update(runtime.Time.DeltaTime, runtime.Time.UnscaledDeltaTime, runtime);
+        }
+    }
+
+    protected internal override void OnAbandoned() => Clear();
+
     private readonly List<Tween> tweens = new();
 
     public int Count => tweens.Count;

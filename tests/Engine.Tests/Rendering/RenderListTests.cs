@@ -22,11 +22,12 @@ public class RenderListTests
         return camera;
     }
 
-    private static RenderList Build(float aspect = 1f)
+    /// <summary>One frame in a window of that aspect; the runtime builds the list just before drawing.</summary>
+    private static RenderList Frame(HeadlessHost host, float aspect = 1f)
     {
-        var list = new RenderList();
-        list.Build(Camera.AllCameras, SceneManager.FindObjectsOfType<Renderer>(), aspect);
-        return list;
+        UiSystem.Current.ScreenSize = new Vector2(100f * aspect, 100f);
+        host.Step();
+        return host.Runtime.RenderList.List;
     }
 
     [Fact]
@@ -46,14 +47,35 @@ public class RenderListTests
         skinned.SharedMesh = mesh;
         var gone = Drawn("Gone", 0, Triangle());
         EngineObject.DestroyImmediate(gone.GetComponent<MeshFilter>()!.SharedMesh);
-        host.Step();
 
-        var views = Build().Views;
+        var views = Frame(host).Views;
 
         Assert.Equal(new[] { overlay, front }, views.Select(v => v.Camera));
         Assert.Equal(new Renderer[] { badge }, views[0].Items.Select(i => i.Renderer));
         Assert.Equal(new Renderer[] { floor, badge, skinned }, views[1].Items.Select(i => i.Renderer));
         Assert.All(views[1].Items, i => Assert.Same(mesh, i.Mesh));
+    }
+
+    [Fact]
+    public void Camera_order_follows_depth_changes_and_cameras_coming_and_going()
+    {
+        using var host = HeadlessHost.ForTests();
+        var a = CameraAt("A", Vector3.Zero);
+        var b = CameraAt("B", Vector3.Zero);
+        var c = CameraAt("C", Vector3.Zero);
+        Assert.Equal(new[] { a, b, c }, Camera.AllCameras); // equal depths: the order they became live
+
+        a.Depth = 2f;
+        Assert.Equal(new[] { b, c, a }, Camera.AllCameras);
+
+        b.Enabled = false;
+        Assert.Equal(new[] { c, a }, Frame(host).Views.Select(v => v.Camera));
+        b.Enabled = true; // live again, so after c among equal depths
+        c.SceneObject.SetActive(false);
+        Assert.Equal(new[] { b, a }, Frame(host).Views.Select(v => v.Camera));
+        EngineObject.Destroy(a.SceneObject);
+        host.Step();
+        Assert.Equal(new[] { b }, Frame(host).Views.Select(v => v.Camera));
     }
 
     [Fact]
@@ -65,10 +87,9 @@ public class RenderListTests
         camera.FieldOfView = 90f;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 11f;
-        host.Step();
         var t = camera.Transform;
 
-        var view = Build(aspect: 2f).Views.Single();
+        var view = Frame(host, aspect: 2f).Views.Single();
 
         // Looking along +x: a point ahead and to the right is +z and +x in view space.
         var ahead = t.Position + t.Forward * 5 + t.Right * 2 + t.Up * 1;
@@ -81,7 +102,7 @@ public class RenderListTests
 
         camera.Orthographic = true;
         camera.OrthographicSize = 5f;
-        var ortho = Build(aspect: 2f).Views.Single();
+        var ortho = Frame(host, aspect: 2f).Views.Single();
         Assert.Equal(new Vector3(-1, 1, 0), Ndc(t.Position + t.Forward * 1 - t.Right * 10 + t.Up * 5, ortho));
     }
 

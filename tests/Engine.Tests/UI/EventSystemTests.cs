@@ -74,6 +74,50 @@ public class EventSystemTests
         _ = front;
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    [InlineData(2, 3)]
+    public void Clicks_quicker_than_a_frame_each_reach_the_event_system_in_order(int clicksPerFrame, int frames)
+    {
+        using var host = HeadlessHost.ForTests();
+        var (canvas, input) = Scene();
+        var journal = new List<string>();
+        Box(canvas.RectTransform, "Button", new Vector2(600, 600)).SceneObject.AddComponent<Probe>().Journal = journal;
+        var centre = new Vector2(270, 585);
+
+        for (int frame = 0; frame < frames; frame++)
+        {
+            for (int i = 0; i < clicksPerFrame; i++)
+            {
+                input.Press(centre).Release(); // down and up before the frame sees either
+            }
+            host.Step();
+        }
+        host.RunFrames(2 * clicksPerFrame * frames);
+
+        var oneClick = new[] { "Button.down", "Button.up", "Button.click" };
+        Assert.Equal(Enumerable.Repeat(oneClick, clicksPerFrame * frames).SelectMany(x => x), journal);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_within_one_frame_end_one_press_and_begin_the_next()
+    {
+        using var host = HeadlessHost.ForTests();
+        var (canvas, input) = Scene();
+        var journal = new List<string>();
+        Box(canvas.RectTransform, "Button", new Vector2(600, 600)).SceneObject.AddComponent<Probe>().Journal = journal;
+        var centre = new Vector2(270, 585);
+        input.Press(centre);
+        host.Step();
+
+        input.Release().Press(centre); // the source sees the finger down in both frames
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "Button.down", "Button.up", "Button.click", "Button.down" }, journal);
+        Assert.True(Input.GetMouseButton(0));
+    }
+
     [Fact]
     public void Triggers_get_drags_after_the_threshold_with_positions_and_deltas()
     {

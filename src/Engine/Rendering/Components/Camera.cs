@@ -10,6 +10,7 @@ public class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private float fieldOfView = 60f;
+    private float depth;
 
     /// <summary>Bit n set: layer n is drawn. -1 (all bits) draws every layer, 0 draws nothing.</summary>
     public int CullingMask { get; set; } = -1;
@@ -31,7 +32,19 @@ public class Camera : Component
     public float FarClipPlane { get; set; } = 1000f;
 
     /// <summary>Drawing order among cameras: lower first.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth.Equals(value))
+            {
+                return;
+            }
+            depth = value;
+            EngineRuntime.Current.RenderList.MarkCameraOrderChanged();
+        }
+    }
 
     public bool Orthographic { get; set; }
 
@@ -41,23 +54,9 @@ public class Camera : Component
     /// <summary>True when this camera draws objects of the given layer (0 to 31).</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var camera in SceneManager.FindObjectsOfType<Camera>())
-            {
-                if (camera.IsActiveAndEnabled && camera.CompareTag(MainCameraTag))
-                {
-                    return camera;
-                }
-            }
-            return null;
-        }
-    }
+    /// <summary>The first enabled camera on an active object tagged "MainCamera" (in the order cameras became live), or null.</summary>
+    public static Camera? Main => EngineRuntime.Current.RenderList.MainCamera;
 
-    /// <summary>Every enabled camera on an active object, in drawing order (depth, then hierarchy order).</summary>
-    public static Camera[] AllCameras =>
-        SceneManager.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
+    /// <summary>Every enabled camera on an active object, in drawing order (depth, then the order they became live).</summary>
+    public static Camera[] AllCameras => EngineRuntime.Current.RenderList.Cameras.ToArray();
 }

@@ -14,6 +14,8 @@ public sealed class RenderList
     /// <summary>The cameras' views in drawing order (rising depth, then the order the cameras became live).</summary>
     public IReadOnlyList<CameraView> Views => views;
 
+    internal bool IsEmpty => views.Count == 0;
+
     /// <summary>
     /// Fills the list from <paramref name="cameras"/> (already in drawing order) and <paramref name="renderers"/>
     /// (in the order they are drawn within a camera). <paramref name="aspect"/> is the target's width over its height.

@@ -64,8 +64,6 @@ public sealed class Canvas : UiBehaviour
         UiSystem.Current.RemoveCanvas(this);
     }
 
-    protected override void OnLateUpdate() => UiSystem.Current.Update();
-
     /// <summary>Fits the canvas to the current window size.</summary>
     internal void Refresh()
     {

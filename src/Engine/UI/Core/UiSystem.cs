@@ -1,23 +1,35 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
 /// <summary>
 /// The UI state of one engine runtime: its canvases, the window size they fit, pending layout rebuilds and the
 /// cached draw list. Anything that changes what would be drawn calls <see cref="MarkChanged"/>; when nothing did,
-/// the draw list of the last frame is handed out again as it is.
+/// the draw list of the last frame is handed out again as it is. Pending layout runs after the late steps, and
+/// again whenever something needs this frame's layout sooner (the event system's hit tests, a scroll view, drawing).
 /// </summary>
-public sealed partial class UiSystem
+public sealed partial class UiSystem : EngineSystem
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, UiSystem> Systems = new();
     private readonly List<Canvas> canvases = new();
     private readonly HashSet<RectTransform> layoutQueue = new(ReferenceEqualityComparer.Instance);
     private readonly List<RectTransform> layoutBatch = new();
     private Vector2 screenSize = new(540f, 1170f);
     private bool updating;
 
-    public static UiSystem Current => Systems.GetValue(EngineRuntime.Current, static _ => new UiSystem());
+    /// <summary>The UI of the current runtime.</summary>
+    public static UiSystem Current => EngineRuntime.Current.Ui;
+
+    public override FramePhase Phase => FramePhase.AfterLateUpdate;
+
+    public override string Reason => "After the late steps, so every change of the frame is laid out once before drawing.";
+
+    protected internal override void RunFrame()
+    {
+        if (layoutQueue.Count > 0)
+        {
+            Update();
+        }
+    }
 
     /// <summary>Bumped by every change that may alter the drawing.</summary>
     public long ChangeStamp { get; private set; } = 1;
@@ -72,7 +84,7 @@ public sealed partial class UiSystem
 
     public bool HasPendingLayout => layoutQueue.Count > 0;
 
-    /// <summary>Runs pending layout rebuilds. Called late in the frame by canvases and before drawing.</summary>
+    /// <summary>Runs pending layout rebuilds: after the late steps, before drawing, and by anything that needs them sooner.</summary>
     public void Update()
     {
         if (updating)

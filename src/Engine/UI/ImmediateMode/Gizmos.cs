@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -10,9 +9,7 @@ namespace Engine;
 /// </summary>
 public static class Gizmos
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, GizmoState> States = new();
-
-    private static GizmoState State => States.GetValue(EngineRuntime.Current, static _ => new GizmoState());
+    private static GizmoState State => EngineRuntime.Current.Service<GizmoState>();
 
     /// <summary>Colour of the lines drawn next; reset to white at the start of each drawer.</summary>
     public static Color Color
@@ -77,8 +74,12 @@ public static class Gizmos
         return s.Lines;
     }
 
-    private sealed class GizmoState
+    private sealed class GizmoState : EngineSystem
     {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Lines are collected by a pass a developer view asks for, not every frame.";
+
         public Color Color = Color.White;
         public Matrix4x4 Matrix = Matrix4x4.Identity;
         public readonly List<GizmoLine> Lines = new();

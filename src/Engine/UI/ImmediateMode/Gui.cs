@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -10,9 +9,7 @@ namespace Engine;
 /// </summary>
 public static class Gui
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, GuiState> States = new();
-
-    internal static GuiState State => States.GetValue(EngineRuntime.Current, static _ => new GuiState());
+    internal static GuiState State => EngineRuntime.Current.Service<GuiState>();
 
     /// <summary>The event of the pass running now; null outside a pass.</summary>
     public static GuiEvent? CurrentEvent => State.Event;
@@ -63,8 +60,12 @@ public static class Gui
         }
     });
 
-    internal sealed class GuiState
+    internal sealed class GuiState : EngineSystem
     {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Passes run when GUI code asks for them; nothing is retained between passes.";
+
         public GuiEvent? Event;
         public readonly List<GuiBox> Boxes = new();
         public float LayoutCursorY;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -8,18 +7,20 @@ namespace Engine.UI;
 /// A hook that throws is logged with the panel's name; a panel whose template cannot be loaded, or whose
 /// initialisation fails, is not left half-open. Main thread only.
 /// </summary>
-public sealed class UIManager
+public sealed class UIManager : EngineSystem
 {
     /// <summary>Appended to a panel's lower-case type name to name its bundle.</summary>
     public const string BundleSuffix = ".unity3d";
-
-    private static readonly ConditionalWeakTable<EngineRuntime, UIManager> Managers = new();
 
     private readonly Dictionary<Type, UIPanel> open = new();
     private readonly Dictionary<UILevel, Canvas> roots = new();
     private readonly List<UIPanel> stack = new();
 
-    public static UIManager Current => Managers.GetValue(EngineRuntime.Current, static _ => new UIManager());
+    public static UIManager Current => EngineRuntime.Current.Service<UIManager>();
+
+    public override FramePhase Phase => FramePhase.None;
+
+    public override string Reason => "Panels open, show and close when app code asks; their animations are tweens.";
 
     public IPanelResourceLoader Loader { get; set; } = new PanelTemplateRegistry();
 

@@ -1,0 +1,54 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>Input through a real window on a virtual display, sent as a device sends it.</summary>
+public class WindowInputTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Clicks_whose_press_and_release_arrive_together_each_click_the_button(int clicks)
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 300, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        UiWindow.Attach(host);
+        var clicked = 0;
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var target = canvas.SceneObject.AddChild("Button");
+        target.AddComponent<RectTransform>().Stretch();
+        target.AddComponent<Image>();
+        target.AddComponent<Button>().OnClick.AddListener(() => clicked++);
+        EventSystem.Ensure();
+        var script = canvas.SceneObject.AddComponent<FrameScript>();
+        script.At(3, () =>
+        {
+            var window = RL.GetWindowPosition();
+            display.MovePointer((int)window.X + 150, (int)window.Y + 100);
+        });
+        script.At(6, () => display.QuickClick(clicks));
+        script.At(12 + 2 * clicks, () => Application.Quit());
+
+        host.Run();
+
+        Assert.Equal(clicks, clicked);
+    }
+
+    /// <summary>Runs actions at given frames.</summary>
+    private sealed class FrameScript : Component
+    {
+        private readonly Dictionary<long, Action> actions = new();
+
+        public void At(long frame, Action action) => actions[frame] = action;
+
+        protected override void OnUpdate()
+        {
+            if (actions.TryGetValue(Time.FrameCount, out var action))
+            {
+                action();
+            }
+        }
+    }
+}
