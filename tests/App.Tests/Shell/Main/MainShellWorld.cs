@@ -14,11 +14,17 @@ namespace App.Tests.Shell.Main;
 internal sealed class MainShellWorld : IDisposable
 {
     private readonly LoadingWorld loading;
+    private readonly SampleServer.World.SampleAccount account;
+    private readonly (string Nick, string Face) saved;
 
     public MainShellWorld(SampleServerHost server, bool open = true)
     {
         loading = new LoadingWorld(server);
         Input = loading.Visible.Input;
+        // Other tests change the demo account's nickname and avatar: these start from the sample's own.
+        account = server.World.FindByEmail(App.Tests.Net.NetWorld.Email)!;
+        saved = (account.nickName, account.faceImg);
+        (account.nickName, account.faceImg) = ("Demo Player", string.Empty);
         ReuseCommandSet.Clear();
         PictureViewData.TexturePool = new ViewTexturePool();
         loading.Net.SignIn();
@@ -48,10 +54,12 @@ internal sealed class MainShellWorld : IDisposable
     /// <summary>The main loading sequence, as after sign-in; returns once the collection list has its cells.</summary>
     public void OpenShell()
     {
+        using var capture = Log.Capture();
         PanelEXT.Open<LoadingPanel>(UILevel.Forward, new LoadingPanelData { loadingHelper = new MainLoadingHelper() }, animation: false);
         RunUntil(() => PanelEXT.GetPanel<CollectPanel>() is not null && PanelEXT.GetPanel<LoadingPanel>() is null);
         RunUntil(() => VisibleCells().Count == PanelDataManager.MainViewData.roleCollects.Count);
         Run(0.5f);
+        Assert.True(BoxShown is null, "A box is up after the main view opened: " + BoxShown + "\n" + string.Join("\n", capture.AtLeast(LogLevel.Warning).Select(e => e.Message)) + "\nseen " + string.Join(" ", Seen.Select(r => r.Path + r.Query)));
     }
 
     public void RunUntil(Func<bool> condition) => Host.RunUntil(condition, timeoutSeconds: 10);
@@ -119,6 +127,7 @@ internal sealed class MainShellWorld : IDisposable
 
     public void Dispose()
     {
+        (account.nickName, account.faceImg) = saved;
         ReuseCommandSet.Clear();
         loading.Dispose();
     }
