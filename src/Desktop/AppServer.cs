@@ -1,6 +1,7 @@
 using App.Core.Config;
 using Engine;
 using KYZ.Scripts;
+using Platform;
 using SampleServer;
 
 namespace Desktop;
@@ -33,14 +34,19 @@ public sealed class AppServer : IDisposable
         SampleServerHost? sample = null;
         if (serverUrl is null)
         {
-            // The server packs the shipped tables as its language pack, so a first start finds a current one.
+            // The server offers the pack shipped beside the program (else the shipped tables packed), so a first
+            // start finds its own pack current and unpacks it without a download.
             sample = SampleServerHost.StartAsync(new SampleServerOptions
             {
+                LanguagePackFile = Path.Combine(AppContext.BaseDirectory, LanguagePackDownloadMgr.ShippedPackName),
                 LanguageTablesFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
                 // Role bundles are scrambled with the app's own key, read once the settings are in place.
                 RoleCipherKey = () => AppConfig.Current.ResourceCipherKey,
             }).GetAwaiter().GetResult();
             serverUrl = sample.BaseUrl;
+            // No external sign-in service runs on the desktop: the buttons sign in the sample server's own external
+            // accounts (Google bound to the demo account, Facebook without an e-mail yet).
+            PlatformServices.ExternalSignIn = SampleExternalAccounts();
         }
         try
         {
@@ -57,6 +63,10 @@ public sealed class AppServer : IDisposable
         Log.Info(sample is null ? $"API server: {serverUrl}" : $"API server: the local sample server at {serverUrl}");
         return new AppServer(serverUrl, sample);
     }
+
+    private static ScriptedExternalSignIn SampleExternalAccounts() => new ScriptedExternalSignIn()
+        .Answer(MobManager.GooglePlus, """{"id":"google-demo","email":"demo@example.com","nickname":"Demo","picture":""}""")
+        .Answer(MobManager.Facebook, """{"id":"facebook-new","email":"","name":"New Friend","picture":"null"}""");
 
     public void Dispose() => sampleServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
           --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps) as PNG files in FOLDER
+          --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)
+          --frame-times       show the frame-time read-out in the top-left corner (a developer aid)
           --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
                               instead of the user's data folder
           -h, --help          show this help
@@ -40,6 +42,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Whether the frame-time read-out is drawn over the app (off unless asked for).</summary>
+    public bool ShowFrameTimes { get; init; }
+
     /// <summary>A registered scene to start in instead of the first scene.</summary>
     public string? Scene { get; init; }
     /// <summary>The API server to use; null starts the local sample server in the program.</summary>
@@ -48,6 +53,8 @@ public sealed record DesktopOptions
     /// <summary>Where the pictures a scripted scene asks for are saved, one PNG file per step name.</summary>
     public string? ShotsFolder { get; init; }
 
+    /// <summary>A script of taps, typing and screenshots that drives the program in place of the user.</summary>
+    public string? InputScriptPath { get; init; }
     /// <summary>Where the program keeps what it writes; null is the user's data folder.</summary>
     public string? DataFolder { get; init; }
 
@@ -66,6 +73,11 @@ public sealed record DesktopOptions
                 result = result with { ShowHelp = true };
                 continue;
             }
+            if (arg == "--frame-times")
+            {
+                result = result with { ShowFrameTimes = true };
+                continue;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"Unexpected argument '{arg}'.";
@@ -79,7 +91,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data" or "--input-script"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -136,6 +148,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { ServerUrl = value.TrimEnd('/') };
+                    break;
+                case "--input-script":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--input-script' needs a file.";
+                        return false;
+                    }
+                    result = result with { InputScriptPath = value };
                     break;
                 case "--shots":
                     if (string.IsNullOrWhiteSpace(value))

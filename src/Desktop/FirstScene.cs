@@ -1,20 +1,9 @@
-using Engine;
-
 namespace Desktop;
 
-/// <summary>
-/// The scene the program starts in: the app's global objects (<see cref="FirstSceneContent"/>) until the app provides
-/// its own start-up scene; registering it keeps the start path (register, load, run) the one the app will use.
-/// </summary>
+/// <summary>The scene the program starts in unless <c>--scene</c> names another: the app's start scene.</summary>
 public static class FirstScene
 {
-    public const string Name = "Main";
+    public const string Name = StartScene.Name;
 
-    public static void Register()
-    {
-        if (!SceneManager.IsSceneRegistered(Name))
-        {
-            SceneManager.RegisterScene(Name, _ => FirstSceneContent.Build());
-        }
-    }
+    public static void Register() => StartScene.Register();
 }

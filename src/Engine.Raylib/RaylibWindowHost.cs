@@ -120,6 +120,28 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
             FitToWorkArea();
         }
         Log.Debug($"Window opened at {RL.GetScreenWidth()} x {RL.GetScreenHeight()}.");
+        // The window keeps the shape it was opened with until the app turns the screen.
+        Screen.OrientationChanged += FollowOrientation;
+    }
+
+    /// <summary>
+    /// The window takes the screen's orientation: a landscape screen makes it wider than high, a portrait one higher
+    /// than wide (its sides swap when they do not fit), so the app's layout turns with it as on a phone.
+    /// </summary>
+    private void FollowOrientation(ScreenOrientation orientation)
+    {
+        if (!open)
+        {
+            return;
+        }
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        bool landscape = orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
+        if (landscape ? width >= height : height >= width)
+        {
+            return;
+        }
+        RL.SetWindowSize(height, width);
+        Log.Debug($"Window turned to {orientation}: {height} x {width}.");
     }
 
     /// <summary>Runs frames until the window closes or the app quits; answers the app's exit code.</summary>
@@ -167,6 +189,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         pendingScreenshot = null;
         if (open)
         {
+            Screen.OrientationChanged -= FollowOrientation;
             open = false;
             GpuResources.Dispose();
             RL.CloseWindow();

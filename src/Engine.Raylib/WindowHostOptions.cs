@@ -29,8 +29,8 @@ public sealed record WindowHostOptions
     /// <summary>Filled into the whole window at the start of every frame (alpha is ignored).</summary>
     public Color32 ClearColor { get; init; } = DefaultClearColor;
 
-    /// <summary>Draws average frame time and frames per second in the top-left corner.</summary>
-    public bool ShowFrameTimeOverlay { get; init; } = true;
+    /// <summary>Draws average frame time and frames per second in the top-left corner (a developer aid, off by default).</summary>
+    public bool ShowFrameTimeOverlay { get; init; }
 
     /// <summary>Options of the engine runtime the host makes.</summary>
     public EngineOptions? Engine { get; init; }

@@ -11,6 +11,7 @@ public static class PlatformServices
     private static IRuntimePermissions? permissions;
     private static IPhotoAlbumPlugin? photoAlbum;
     private static IDeviceStatus? deviceStatus;
+    private static IExternalSignIn? externalSignIn;
     private static IGalleryPlugin? gallery;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
@@ -41,6 +42,16 @@ public static class PlatformServices
         set => deviceStatus = value;
     }
 
+    /// <summary>
+    /// Sign-in with an external account (Google, Facebook): the authorization and the profile it yields. The
+    /// desktop has no such service of its own; by default every request answers "fail".
+    /// </summary>
+    public static IExternalSignIn ExternalSignIn
+    {
+        get => externalSignIn ??= new ScriptedExternalSignIn();
+        set => externalSignIn = value;
+    }
+
     /// <summary>The picture gallery the user picks pictures from.</summary>
     public static IGalleryPlugin Gallery
     {
@@ -50,6 +61,7 @@ public static class PlatformServices
 
     public static void Reset()
     {
+        externalSignIn = null;
         gallery = null;
         opener = null;
         permissions = null;

@@ -22,6 +22,7 @@ public sealed class SampleServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly SampleServerOptions options;
     private readonly List<SeenRequest> seen = new();
+    private readonly List<string> problems = new();
     private bool ownsDataFolder;
 
     private SampleServerHost(WebApplication app, SampleWorld world, SampleServerOptions options, string dataFolder)
@@ -52,6 +53,25 @@ public sealed class SampleServerHost : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// What went wrong on the server's side so far, oldest first: requests to routes it does not know ("GET /path")
+    /// and exceptions thrown by route handlers ("kyz/main/x: InvalidOperationException: ..."). A client bug shows up
+    /// here even when the client copes with the reply.
+    /// </summary>
+    public IReadOnlyList<string> Problems
+    {
+        get
+        {
+            lock (problems)
+            {
+                return problems.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The app's language tables as shipped beside the server (a folder holding "Location").</summary>
+    public static string ShippedLanguageTablesFolder => Path.Combine(AppContext.BaseDirectory, "LanguageTables");
+
     /// <summary>The address of a hosted file, for example <c>FileUrl("guide.txt")</c>.</summary>
     public string FileUrl(string name) => BaseUrl + "/" + FileHost.RoutePath + "/" + name;
 
@@ -80,7 +100,12 @@ public sealed class SampleServerHost : IAsyncDisposable
         var host = new SampleServerHost(app, world, options, dataFolder) { ownsDataFolder = ownFolder };
         host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
         SampleContent.Write(host.Catalog.Root, host.Files.Generated);
-        if (options.LanguageTablesFolder is { } tables && Directory.Exists(Path.Combine(tables, "Location")))
+        if (options.LanguagePackFile is { } packFile && File.Exists(packFile))
+        {
+            var pack = File.ReadAllBytes(packFile);
+            host.Catalog.AnnounceLanguagePack(host.Files.Store("LanguagePack.zip", pack), LanguagePackArchive.CheckCode(pack));
+        }
+        else if (options.LanguageTablesFolder is { } tables && Directory.Exists(Path.Combine(tables, "Location")))
         {
             var pack = LanguagePackArchive.Build(tables);
             host.Catalog.AnnounceLanguagePack(host.Files.Store("LanguagePack.zip", pack), LanguagePackArchive.CheckCode(pack));
@@ -95,10 +120,20 @@ public sealed class SampleServerHost : IAsyncDisposable
             });
         app.MapFallback(context =>
         {
+            host.Problem($"unknown route: {context.Request.Method} {context.Request.Path}");
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return context.Response.WriteAsync("no such route");
         });
-        await app.StartAsync().ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+        }
+        catch
+        {
+            // The port could not be taken (busy, say): nothing of this server stays behind.
+            await host.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.BaseUrl = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
         return host;
@@ -160,6 +195,7 @@ public sealed class SampleServerHost : IAsyncDisposable
             }
             catch (Exception e)
             {
+                Problem($"{route.Path}: {e.GetType().Name}: {e.Message}");
                 envelope = Envelope.Failure(Envelope.ServerError, "server error: " + e.GetType().Name);
             }
         }
@@ -198,6 +234,18 @@ public sealed class SampleServerHost : IAsyncDisposable
                 break;
         }
         return envelope;
+    }
+
+    private void Problem(string text)
+    {
+        lock (problems)
+        {
+            problems.Add(text);
+        }
+        if (options.LogRequests)
+        {
+            Console.WriteLine("[sample server] " + text);
+        }
     }
 
     private void Remember(HttpContext context, string path)

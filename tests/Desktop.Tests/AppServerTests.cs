@@ -34,6 +34,18 @@ public sealed class AppServerTests : IDisposable
     }
 
     [Fact]
+    public async Task The_pack_shipped_beside_the_program_is_the_one_the_sample_server_announces()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, LanguagePackDownloadMgr.ShippedPackName);
+        Assert.True(File.Exists(shipped), "the build ships a language pack beside the program");
+        using var server = AppServer.Start(null);
+        using var http = new HttpClient();
+        var info = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.BaseUrl + "/kyz/main/getPackageInfo"))!["data"]!;
+        Assert.Equal(info["checkCode"]!.GetValue<string>(), UtilHelper.GetFileMD5(shipped));
+        Assert.Equal(await http.GetByteArrayAsync(info["downloadUrl"]!.GetValue<string>()), File.ReadAllBytes(shipped));
+    }
+
+    [Fact]
     public void Another_server_is_used_as_given_without_starting_one()
     {
         using var server = AppServer.Start("https://api.example.com");

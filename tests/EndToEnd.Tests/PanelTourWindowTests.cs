@@ -11,7 +11,6 @@ namespace EndToEnd.Tests;
 public class PanelTourWindowTests
 {
     private static readonly (int R, int G, int B) Primary = (0x3B, 0x6E, 0xF6);
-    private static readonly (int R, int G, int B) Accent = (0xF0, 0x8A, 0x3C);
     private static readonly (int R, int G, int B) Background = (0xF3, 0xF5, 0xF9);
     private static readonly (int R, int G, int B) Surface = (0xFF, 0xFF, 0xFF);
     private static readonly (int R, int G, int B) SecondaryButton = (0xED, 0xF0, 0xF5);
@@ -43,7 +42,8 @@ public class PanelTourWindowTests
         var first = shot["1-first-page"];
         Assert.Equal((width, height), (first.Image.Width, first.Image.Height));
         float cx = first.CanvasWidth / 2, cy = first.CanvasHeight / 2;
-        const float heroY = 508; // the page's big card: 248 from the top, 520 high
+        const float heroY = 508; // the first page's big card: 248 from the top, 520 high
+        const float fieldY = 628; // the sign-in page's e-mail field: 560 from the top, 136 high, its text in the middle
 
         // 1: the first page, settled: its blue card and the page background; a title in the top bar.
         first.AssertNear(cx, heroY, Primary, "first page's card");
@@ -53,12 +53,14 @@ public class PanelTourWindowTests
         // 2: the second page part-way in from the right, over the first page, which has hardly begun to leave.
         var sliding = shot["2-second-page-sliding"];
         sliding.AssertNear(200, heroY, Primary, "first page's card beside the sliding page");
-        sliding.AssertNear(sliding.CanvasWidth - 100, heroY, Accent, "sliding second page's card");
+        // The sliding page's light form covers the first page's blue card there.
+        var slidingField = sliding.Pixel(sliding.CanvasWidth - 100, fieldY - 56);
+        Assert.True(slidingField.R > 200 && slidingField.G > 200, $"The second page does not cover the first page's card: {slidingField}.");
 
         // 3: the second page, settled, covering the first.
         var second = shot["3-second-page"];
-        second.AssertNear(200, heroY, Accent, "second page's card, left part");
-        second.AssertNear(cx, heroY, Accent, "second page's card");
+        second.AssertNear(200, fieldY, Surface, "second page's e-mail field, left part");
+        second.AssertNear(cx, heroY, Background, "second page's background where the first page's card was");
 
         // 4: the box over a dimmed page: white box, grey cancel on the left, blue confirm on the right.
         var box = shot["4-two-button-box"];

@@ -7,10 +7,10 @@ namespace EndToEnd.Tests;
 public class WindowScreenshotTests
 {
     [Theory]
-    [InlineData(null, null, WindowHostOptions.DefaultWidth, WindowHostOptions.DefaultHeight)]
-    [InlineData("600", "800", 600, 800)]
+    [InlineData(null, null, WindowHostOptions.DefaultWidth, WindowHostOptions.DefaultHeight, false)]
+    [InlineData("600", "800", 600, 800, true)]
     public void The_program_runs_its_frames_saves_a_picture_of_the_window_and_exits_with_code_0(
-        string? width, string? height, int expectedWidth, int expectedHeight)
+        string? width, string? height, int expectedWidth, int expectedHeight, bool frameTimes)
     {
         using var temp = new TempFolder();
         var shot = Path.Combine(temp.Path, "shots", "last frame.png");
@@ -19,8 +19,13 @@ public class WindowScreenshotTests
         {
             args.AddRange(new[] { "--width", width, "--height", height });
         }
+        if (frameTimes)
+        {
+            args.Add("--frame-times");
+        }
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(temp.Path, "data") };
 
-        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, args.ToArray());
+        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, environment, args.ToArray());
 
         Assert.True(result.ExitCode == 0, result.Details);
         Assert.True(File.Exists(shot), "No screenshot was saved.\n" + result.Details);
@@ -28,19 +33,25 @@ public class WindowScreenshotTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((expectedWidth, expectedHeight), (image.Width, image.Height));
 
-        // The window is cleared to the host's colour, and the overlay's text stands out of it in the top-left.
-        var clear = WindowHostOptions.DefaultClearColor;
-        Assert.Equal((clear.R, clear.G, clear.B), Pixel(image, image.Width - 1, image.Height - 1));
-        Assert.Equal((clear.R, clear.G, clear.B), Pixel(image, image.Width / 2, image.Height / 2));
-        var overlayColours = new HashSet<(byte, byte, byte)>();
+        // The app's start-up screen fills the window; the frame-time read-out is drawn over its top-left corner
+        // only when asked for, so a user's window shows only the app.
+        var corner = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < 40; y++)
         {
             for (int x = 0; x < Math.Min(300, image.Width); x++)
             {
-                overlayColours.Add(Pixel(image, x, y));
+                corner.Add(Pixel(image, x, y));
             }
         }
-        Assert.True(overlayColours.Count >= 3, $"The overlay area has only {overlayColours.Count} colours: the picture looks blank.");
+        if (frameTimes)
+        {
+            Assert.True(corner.Count >= 3, $"The read-out area has only {corner.Count} colours: no read-out was drawn.");
+        }
+        else
+        {
+            Assert.True(corner.Count == 1, $"The corner has {corner.Count} colours: something is drawn over the app.");
+            Assert.NotEqual(WindowHostOptions.DefaultClearColor.R, corner.Single().Item1);
+        }
     }
 
     [Theory]

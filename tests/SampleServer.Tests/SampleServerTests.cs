@@ -35,6 +35,16 @@ public sealed class SampleServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Requests_to_unknown_routes_are_recorded_as_problems_and_known_ones_are_not()
+    {
+        await SignIn();
+        Assert.Empty(server.Problems);
+        var (status, _) = await Call("GET", "kyz/main/noSuchThing?x=1");
+        Assert.Equal(HttpStatusCode.NotFound, status);
+        Assert.Equal(new[] { "unknown route: GET /kyz/main/noSuchThing" }, server.Problems);
+    }
+
+    [Fact]
     public async Task The_demo_account_signs_in_and_a_wrong_password_answers_500()
     {
         Assert.StartsWith("http://127.0.0.1:", server.BaseUrl);

@@ -1,4 +1,5 @@
 using App.Tests.Net;
+using App.Tests.Support;
 using Engine;
 using KYZ.Data;
 using SampleServer;
@@ -38,12 +39,51 @@ public sealed class HeartbeatTests : IDisposable
         world.RunUntil(() => done);
     }
 
-    /// <summary>Lets the token expire and runs until the next heartbeat has gone out and its reply was handled.</summary>
+    /// <summary>The toasts a user saw, oldest first: the id on the toast each time it came up or started fading again.</summary>
+    private readonly List<string> toasts = new();
+
+    private float lastToastTime = -1f;
+
+    /// <summary>Looks at the screen once (run every frame while waiting).</summary>
+    private void Watch()
+    {
+        if (world.Visible.Toast is { } toast)
+        {
+            if (toast._timer > lastToastTime)
+            {
+                toasts.Add(toast.TipsText!.TranslateIdCode);
+            }
+            lastToastTime = toast._timer;
+        }
+        else
+        {
+            lastToastTime = -1f;
+        }
+    }
+
+    private void RunWatching(Func<bool> condition, float timeoutSeconds = 40)
+    {
+        world.Host.RunUntil(() =>
+        {
+            Watch();
+            return condition();
+        }, timeoutSeconds);
+    }
+
+    private void RunWatchingFor(float seconds)
+    {
+        float end = Time.ScaledTime + seconds;
+        RunWatching(() => Time.ScaledTime >= end, seconds + 5);
+    }
+
+    /// <summary>Lets the token expire and runs until the condition holds, watching the screen.</summary>
     private void ExpireAndRunUntil(Func<bool> condition)
     {
         world.Server.Scenarios.Set(ScenarioBoard.AnyRoute, Scenario.TokenExpiresNow);
-        world.Host.RunUntil(condition, timeoutSeconds: 40);
+        RunWatching(condition);
     }
+
+    private static string Text(string id) => VisiblePanels.Text(id);
 
     [Fact]
     public void A_check_started_after_launch_waits_a_full_interval_and_then_carries_the_token()
@@ -67,10 +107,13 @@ public sealed class HeartbeatTests : IDisposable
         SignIn();
         string oldToken = DataManager.Token;
 
-        ExpireAndRunUntil(() => Heartbeat.Shown.Count == 2);
-        world.Host.RunFrames(3);
+        ExpireAndRunUntil(() => DataManager.Token != oldToken && DataManager.Token.Length > 0);
+        RunWatchingFor(4f);
 
-        Assert.Equal(new[] { "40011", "40012" }, Heartbeat.Shown);
+        // The success toast was asked for while the first was up, which shows the first one's text again.
+        Assert.NotEmpty(toasts);
+        Assert.All(toasts, id => Assert.Equal("40011", id));
+        Assert.Null(world.Visible.TitledBox);
         Assert.Equal(3, Heartbeat._reconnetTimes);
         Assert.NotEqual(oldToken, DataManager.Token);
         Assert.True(Heartbeat.IsRunning);
@@ -84,14 +127,19 @@ public sealed class HeartbeatTests : IDisposable
         // The saved password no longer works: every renewal is answered 500.
         manager.SetHistoryData(LoginHistoryEnum.Password, NetWorld.Email, "changed-elsewhere");
 
-        ExpireAndRunUntil(() => Heartbeat.FinalBoxConfirm is not null);
+        ExpireAndRunUntil(() => world.Visible.TitledBox is not null);
 
-        Assert.Equal(new[] { "40011", "40014", "40011", "40015", "40011", "40016", "60020/40013" }, Heartbeat.Shown);
+        var box = world.Visible.TitledBox!;
+        Assert.Equal((Text("60020"), Text("40013")), (box.Title!.Content, box.Message!.Content));
+        // A toast asked for while one is up shows the first one's text again: the attempt numbers never show.
+        Assert.NotEmpty(toasts);
+        Assert.All(toasts, id => Assert.Equal("40011", id));
         Assert.Equal(4, Count(LoginPath));
         Assert.False(Heartbeat.IsRunning);
         Assert.Equal(0, Heartbeat._reconnetTimes);
 
-        Heartbeat.FinalBoxConfirm!();
+        world.Visible.Tap(box.ConfirmBtn!);
+        Assert.False(box.IsAlive);
         Assert.Equal(1, loginPanelOpened);
         Assert.Equal(3, Heartbeat._reconnetTimes);
         Assert.Equal(string.Empty, DataManager.Token);
@@ -102,14 +150,14 @@ public sealed class HeartbeatTests : IDisposable
     {
         SignIn();
         manager.SetHistoryData(LoginHistoryEnum.Password, NetWorld.Email, "wrong");
-        ExpireAndRunUntil(() => Heartbeat.Shown.Count == 2);
-        Assert.Equal(new[] { "40011", "40014" }, Heartbeat.Shown);
-        Assert.Equal(2, Heartbeat._reconnetTimes);
+        ExpireAndRunUntil(() => Heartbeat._reconnetTimes == 2);
+        Assert.Equal(2, Count(LoginPath));
 
         manager.SetHistoryData(LoginHistoryEnum.Password, NetWorld.Email, NetWorld.Password);
-        world.Host.RunUntil(() => Heartbeat.Shown.Count == 4, timeoutSeconds: 5);
-        Assert.Equal(new[] { "40011", "40014", "40011", "40012" }, Heartbeat.Shown);
-        Assert.Equal(3, Heartbeat._reconnetTimes);
+        RunWatching(() => Heartbeat._reconnetTimes == 3, timeoutSeconds: 5);
+        Assert.Equal(3, Count(LoginPath));
+        Assert.NotEmpty(toasts);
+        Assert.Null(world.Visible.TitledBox);
     }
 
     [Fact]
@@ -117,15 +165,38 @@ public sealed class HeartbeatTests : IDisposable
     {
         SignIn();
         manager.SetHistoryData(LoginHistoryEnum.Password, NetWorld.Email, "wrong");
-        ExpireAndRunUntil(() => Heartbeat.Shown.Count == 2);
+        ExpireAndRunUntil(() => Heartbeat._reconnetTimes == 2);
         Assert.True(Heartbeat._timer > 0f);
+        int seen = toasts.Count;
 
         DataManager.ClearAllData();
         int logins = Count(LoginPath);
-        world.Host.RunFor(70f);
+        RunWatchingFor(70f);
         Assert.Equal(logins, Count(LoginPath));
-        Assert.Equal(0, Count(HeartbeatPath) - 1);
-        Assert.Equal(new[] { "40011", "40014" }, Heartbeat.Shown);
+        Assert.Equal(1, Count(HeartbeatPath));
+        Assert.Equal(seen, toasts.Count);
+        Assert.Null(world.Visible.TitledBox);
+    }
+
+    [Fact]
+    public void An_expiry_answered_after_sign_out_is_ignored()
+    {
+        SignIn();
+        world.Server.Scenarios.Set(ScenarioBoard.AnyRoute, Scenario.TokenExpiresNow);
+        // The heartbeat's 401 takes a while to arrive: the user signs out while it is on its way.
+        world.Server.Scenarios.Set(HeartbeatPath, Scenario.SlowBodyWithLength);
+        RunWatching(() => Count(HeartbeatPath) == 1);
+        var heartbeat = Heartbeat.httpCreate!;
+        Assert.False(ServerInteraction.HTTPRequestItemPool.Contains(heartbeat));
+
+        DataManager.ClearAllData();
+        int logins = Count(LoginPath);
+        RunWatching(() => ServerInteraction.HTTPRequestItemPool.Contains(heartbeat), timeoutSeconds: 10);
+        RunWatchingFor(5f);
+        Assert.Equal(logins, Count(LoginPath));
+        Assert.Empty(toasts);
+        Assert.Null(world.Visible.TitledBox);
+        Assert.Equal(0, loginPanelOpened);
     }
 
     [Fact]
@@ -133,7 +204,9 @@ public sealed class HeartbeatTests : IDisposable
     {
         world.SignIn();
         ExpireAndRunUntil(() => loginPanelOpened == 1);
-        Assert.Empty(Heartbeat.Shown);
+        RunWatchingFor(1f);
+        Assert.Empty(toasts);
+        Assert.Null(world.Visible.TitledBox);
         Assert.False(Heartbeat.IsRunning);
         Assert.Equal(string.Empty, DataManager.Token);
     }

@@ -66,12 +66,22 @@ public sealed class DownloadCommandTests : IDisposable
     [Fact]
     public void Overall_progress_is_the_sum_of_item_fractions_over_the_url_count()
     {
-        var totals = new List<float>();
-        var queue = new DownLoadQueueCommand().SetData(new[] { "http://127.0.0.1/1", "http://127.0.0.1/2", "http://127.0.0.1/3", "http://127.0.0.1/4" },
-            null, null, null, null, null, null, totals.Add, "");
-        queue.OnItemProgress("http://127.0.0.1/1", 0.5f);
-        queue.OnItemProgress("http://127.0.0.1/2", 1.0f);
-        Assert.Equal(new[] { 0.125f, 0.375f }, totals);
+        // Two real downloads whose bodies arrive in parts, each with its length, so both report progress.
+        world.Server.Scenarios.Set(FileHost.RoutePath, Scenario.SlowBodyWithLength);
+        var urls = new List<string> { Hosted("one.bin", new byte[40_000]), Hosted("two.bin", new byte[40_000]) };
+        var latest = new Dictionary<string, float>();
+        var totals = new List<(float Total, float Expected)>();
+        int done = 0;
+        DownLoadTool.ExcuteDownLoadQueue(urls, () => done++, null,
+            total => totals.Add((total, latest.Values.Sum() / urls.Count)), null, null, (url, fraction) => latest[url] = fraction, null);
+        world.RunUntil(() => done == 1);
+
+        Assert.NotEmpty(totals);
+        Assert.All(totals, t => Assert.Equal(t.Expected, t.Total, 5));
+        Assert.Equal(totals.Select(t => t.Total).Order(), totals.Select(t => t.Total));
+        Assert.InRange(totals[^1].Total, 0.5f, 1f);
+        Assert.Equal(urls.Order(), latest.Keys.Order());
+        Assert.All(urls, url => Assert.Equal(40_000, new FileInfo(Path.Combine(Cache, url[(url.LastIndexOf('/') + 1)..])).Length));
     }
 
     [Theory]

@@ -20,12 +20,15 @@ internal sealed class NetWorld : IDisposable
 
     private readonly AppFolders folders = new();
     private readonly int firstRequest;
+    private readonly int firstProblem;
+    private bool problemsExpected;
 
     public NetWorld(SampleServerHost server)
     {
         Server = server;
         server.Scenarios.Clear();
         firstRequest = server.Requests.Count;
+        firstProblem = server.Problems.Count;
         Reset();
         Visible = new VisiblePanels(Host);
         HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
@@ -68,11 +71,22 @@ internal sealed class NetWorld : IDisposable
         Assert.NotEqual(string.Empty, DataManager.Token);
     }
 
+    /// <summary>The problems the server met during this test (unknown routes, handler exceptions).</summary>
+    public IReadOnlyList<string> ServerProblems => Server.Problems.Skip(firstProblem).ToList();
+
+    /// <summary>Says that this test calls the server wrongly on purpose, so its problems do not fail the test.</summary>
+    public void ExpectServerProblems() => problemsExpected = true;
+
     public void Dispose()
     {
         Server.Scenarios.Clear();
         Reset();
         folders.Dispose();
+        // A request the server does not know, or one that broke a handler, is a fault even when the client coped.
+        if (!problemsExpected)
+        {
+            Assert.Empty(ServerProblems);
+        }
     }
 
     private static void Reset()

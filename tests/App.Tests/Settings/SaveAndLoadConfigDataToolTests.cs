@@ -53,8 +53,32 @@ public sealed class SaveAndLoadConfigDataToolTests : IDisposable
         string path = PathManager.ApplictionSettingInfoSavePath;
         File.WriteAllBytes(path, SettingsBytes.Fixture()[..60]);
         Assert.Throws<SerializationException>(() => Tool.LoadBinaData(path, out _));
-        File.Delete(path); // would fail on a platform that locks open files, and proves the handle is gone here too
-        Assert.False(File.Exists(path));
+        Assert.DoesNotContain(Path.GetFullPath(path), OpenFiles());
+    }
+
+    /// <summary>The files this process holds open, as the system lists them (empty where it does not).</summary>
+    private static List<string> OpenFiles()
+    {
+        var open = new List<string>();
+        if (!Directory.Exists("/proc/self/fd"))
+        {
+            return open;
+        }
+        foreach (var fd in Directory.EnumerateFileSystemEntries("/proc/self/fd"))
+        {
+            try
+            {
+                if (new FileInfo(fd).LinkTarget is { } target)
+                {
+                    open.Add(target);
+                }
+            }
+            catch (IOException)
+            {
+                // Closed while listing.
+            }
+        }
+        return open;
     }
 
     [Fact]

@@ -123,8 +123,20 @@ internal sealed class FakeTexturePool : IViewTexturePool
 
     public void ReleaseElement(string url) => Released.Add(url);
 
-    private UiSprite? Sprite(string url) =>
-        Textures.TryGetValue(url, out var t) ? new UiSprite(new UiTexture(t.Width, t.Height), name: string.Empty) : null;
+    public bool IsPoolPicture(object picture) => (picture is Texture2D t && Textures.ContainsValue(t)) || sprites.Contains(picture);
+
+    private readonly List<object> sprites = new();
+
+    private UiSprite? Sprite(string url)
+    {
+        if (!Textures.TryGetValue(url, out var t))
+        {
+            return null;
+        }
+        var sprite = new UiSprite(new UiTexture(t.Width, t.Height), name: string.Empty);
+        sprites.Add(sprite);
+        return sprite;
+    }
 
     private void Answer(string url, Action answer)
     {

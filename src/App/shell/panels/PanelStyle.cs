@@ -113,6 +113,12 @@ public sealed class PanelStyle
         }
     }
 
+    private static float NumberIn(JsonObject obj, string name, float fallback) =>
+        obj[name] is JsonValue v && v.TryGetValue(out double d) ? (float)d : fallback;
+
+    private static Color ColorIn(JsonObject obj, string name, Color fallback) =>
+        obj[name] is JsonValue v && v.TryGetValue(out string? text) && Color.TryParse(text, out var color) ? color : fallback;
+
     private void RegisterSprites()
     {
         if (Value("radii") is JsonObject radii)
@@ -122,6 +128,18 @@ public sealed class PanelStyle
                 if (node is JsonValue v && v.TryGetValue(out double r) && r >= 1 && r <= 256)
                 {
                     UiSprites.Register("style:" + name, StyleSprites.Rounded("style:" + name, (int)Math.Round(r)));
+                }
+            }
+        }
+        if (Value("frames") is JsonObject frames)
+        {
+            foreach (var (name, node) in frames)
+            {
+                if (node is JsonObject frame)
+                {
+                    UiSprites.Register("style:" + name, StyleSprites.Framed("style:" + name,
+                        (int)Math.Round(Math.Clamp(NumberIn(frame, "radius", 24f), 1f, 256f)), Math.Clamp(NumberIn(frame, "border", 2f), 0f, 64f),
+                        ColorIn(frame, "fill", Color.White), ColorIn(frame, "edge", Color.Black)));
                 }
             }
         }

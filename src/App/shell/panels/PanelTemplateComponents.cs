@@ -35,6 +35,15 @@ public static class PanelTemplateComponents
         TextFields(TemplateComponentRegistry.Register<KYZNormalText>(nameof(KYZNormalText)))
             .Field<KYZNormalText>(nameof(KYZNormalText.FontStyleEnum), (c, v, x) => c.FontStyleEnum = x.Enum<FontStyleEnum>(v));
 
+        TemplateComponentRegistry.Register<NetBtn>(nameof(NetBtn));
+        // A row's buttons may sit beside its field rather than inside it, so they take taps before the row is chosen.
+        TemplateComponentRegistry.Register<InputFieldDropdown>(nameof(InputFieldDropdown))
+            .Field<InputFieldDropdown>(nameof(InputFieldDropdown.Dropdown), (c, v, x) => x.Reference<Dropdown>(v, d => c.Dropdown = d));
+        TemplateComponentRegistry.Register<InputFieldPassword>(nameof(InputFieldPassword))
+            .Field<InputFieldPassword>(nameof(InputFieldPassword.ShowPwButton), (c, v, x) => x.Reference<Toggle>(v, t => c.ShowPwButton = t))
+            .Field<InputFieldPassword>(nameof(InputFieldPassword.PasswordState), (c, v, x) => x.Reference<Toggle>(v, t => c.PasswordState = t));
+        TemplateComponentRegistry.Register<AgreementComponent>(nameof(AgreementComponent));
+
         CoreUiTemplateComponents.RegisterAll();
         PageTemplateComponents.RegisterAll();
         ShellTemplateComponents.RegisterAll();

@@ -19,6 +19,38 @@ internal static class StyleSprites
     }
 
     /// <summary>
+    /// A rounded box filled with <paramref name="fill"/> inside an edge of <paramref name="edge"/>,
+    /// <paramref name="border"/> pixels wide; drawn in its own colours, so an image shows it untinted (white).
+    /// </summary>
+    public static UiSprite Framed(string name, int radius, float border, Color fill, Color edge)
+    {
+        radius = Math.Max(radius, (int)MathF.Ceiling(border) + 1);
+        int size = radius * 2 + 4;
+        var t = new UiTexture(size, size, UiTextureFormat.Color32, null, name);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float cx = Math.Clamp(px, radius, size - radius), cy = Math.Clamp(py, radius, size - radius);
+                float depth = radius - MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy));
+                // Straight sides: the depth is the distance to the nearest side.
+                depth = MathF.Min(depth, MathF.Min(MathF.Min(px, size - px), MathF.Min(py, size - py)));
+                float coverage = Math.Clamp(depth + 0.5f, 0f, 1f);
+                float inner = Math.Clamp(depth - border + 0.5f, 0f, 1f);
+                var c = Color.Lerp(edge, fill, inner);
+                int i = (y * size + x) * 4;
+                t.Pixels[i] = (byte)MathF.Round(c.R * 255f);
+                t.Pixels[i + 1] = (byte)MathF.Round(c.G * 255f);
+                t.Pixels[i + 2] = (byte)MathF.Round(c.B * 255f);
+                t.Pixels[i + 3] = (byte)MathF.Round(coverage * c.A * 255f);
+            }
+        }
+        t.MarkChanged();
+        return new UiSprite(t, border: new Vector4(radius, radius, radius, radius), name: name);
+    }
+
+    /// <summary>
     /// A ring of <paramref name="thickness"/> pixels covering <paramref name="arc"/> of the turn, opaque at its head
     /// and fading towards its tail, so that turning it reads as motion.
     /// </summary>

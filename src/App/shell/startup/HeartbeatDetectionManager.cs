@@ -37,12 +37,6 @@ public class HeartbeatDetectionManager : SingletonComponent<HeartbeatDetectionMa
     /// <summary>True while the repeating check is scheduled.</summary>
     public bool IsRunning => repeatingCheck is not null;
 
-    /// <summary>Toasts and boxes shown, oldest first (a test hook): "40011", or "60020/40013" for the final box.</summary>
-    internal List<string> Shown { get; } = new();
-
-    /// <summary>The confirm action of the last final box (a test hook standing in for the tap).</summary>
-    internal Action? FinalBoxConfirm { get; private set; }
-
     public void StartInvokeCheckHeart()
     {
         Log.Info("-----------启动心跳------------");
@@ -110,8 +104,6 @@ public class HeartbeatDetectionManager : SingletonComponent<HeartbeatDetectionMa
             DataManager.LogOutUserAndGotoLoginPanel();
             _reconnetTimes = ReconnectAttempts;
         };
-        Shown.Add(title + "/" + message);
-        FinalBoxConfirm = confirm;
         PanelEXT.ShowPopupMessage2(title, message, confirm, false, TranslationSource.Localization);
     }
 
@@ -161,9 +153,5 @@ public class HeartbeatDetectionManager : SingletonComponent<HeartbeatDetectionMa
         }
     }
 
-    private void Toast(string id)
-    {
-        Shown.Add(id);
-        PanelEXT.ShowFloating(id, ToastTime);
-    }
+    private static void Toast(string id) => PanelEXT.ShowFloating(id, ToastTime);
 }

@@ -72,7 +72,7 @@ public sealed class Canvas : UiBehaviour
             return;
         }
         var screen = UiSystem.Current.ScreenSize;
-        var (scale, size) = Fit(screen, referenceResolution);
+        var (scale, size) = Fit(screen, TurnedReference(referenceResolution, Screen.Orientation));
         ScaleFactor = scale;
         var rt = RectTransform;
         rt.SetPlacement(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
@@ -80,6 +80,14 @@ public sealed class Canvas : UiBehaviour
         {
             rt.LocalScale = Vector3.One;
         }
+    }
+
+    /// <summary>The reference resolution turned to the screen's orientation: its long side across in landscape.</summary>
+    public static Vector2 TurnedReference(Vector2 reference, ScreenOrientation orientation)
+    {
+        bool landscape = orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
+        bool wide = reference.X > reference.Y;
+        return landscape == wide ? reference : new Vector2(reference.Y, reference.X);
     }
 
     /// <summary>Scale (pixels per unit) and logical size for a window: the reference fits, the canvas fills the window.</summary>

@@ -68,9 +68,6 @@ public sealed class DownLoadQueueCommand : ReuseCommand
         }
     }
 
-    /// <summary>Reports one item's progress to the current use, as the item's download does.</summary>
-    internal void OnItemProgress(string url, float fraction) => Progress(generation, url, fraction);
-
     private void Progress(int use, string url, float fraction)
     {
         if (use != generation)

@@ -6,8 +6,7 @@ namespace KYZ.Data;
 /// <summary>
 /// What the picture view data use of the app's texture pool: pictures by URL, loaded from the kind's folder or
 /// downloaded, and released again. Answers come on the main thread, at once or in a later frame; nothing (null) is a
-/// picture that could not be had. The pool hands out unnamed textures: a picture with a name on an image is taken
-/// for a shipped placeholder.
+/// picture that could not be had. A named picture on an image that the pool did not hand out is a shipped placeholder.
 /// </summary>
 public interface IViewTexturePool
 {
@@ -25,4 +24,7 @@ public interface IViewTexturePool
 
     /// <summary>Destroys and forgets the texture of <paramref name="url"/>.</summary>
     void ReleaseElement(string url);
+
+    /// <summary>Whether <paramref name="picture"/> (a texture or sprite) was handed out by this pool.</summary>
+    bool IsPoolPicture(object picture);
 }

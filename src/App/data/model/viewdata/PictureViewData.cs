@@ -174,9 +174,16 @@ public class PictureViewData : ViewDataBase
         successAction?.Invoke();
     }
 
-    /// <summary>A picture with a name is a shipped placeholder, not a downloaded one: it is unloaded when the view closes.</summary>
+    /// <summary>
+    /// A named picture the pool did not hand out is a shipped placeholder: it is unloaded when the view closes. The
+    /// pool's own pictures (named after their files) stay the pool's, shown elsewhere and released through it.
+    /// </summary>
     private void KeepPlaceholder(object picture, string? name)
     {
+        if (TexturePool?.IsPoolPicture(picture) == true)
+        {
+            return;
+        }
         if (!string.IsNullOrWhiteSpace(name) && !_daituQueue.Contains(picture))
         {
             _daituQueue.Enqueue(picture);
@@ -217,5 +224,7 @@ public class PictureViewData : ViewDataBase
         public void ReleaseElement(string url)
         {
         }
+
+        public bool IsPoolPicture(object picture) => false;
     }
 }

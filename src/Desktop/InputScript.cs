@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+
+namespace Desktop;
+
+/// <summary>
+/// Drives the real program from a small script instead of the mouse and keyboard, the way window tests use the app:
+/// one step per line, "#" starts a comment. Steps: <c>wait-text TEXT</c> (until a label showing TEXT is on screen,
+/// at most 30 s), <c>tap-text TEXT</c> (taps the middle of that label; a label on a button wins), <c>tap X Y</c>
+/// (window pixels from the top-left), <c>type TEXT</c>, <c>wait SECONDS</c>, <c>shot NAME</c> (NAME.png in the shots
+/// folder), <c>quit</c>. A step that cannot be done ends the program with exit code 1 and says why.
+/// </summary>
+public sealed class InputScript
+{
+    public const int FailedExitCode = 1;
+    private const double WaitTextTimeoutSeconds = 30;
+
+    private readonly List<(int Line, string Verb, string Argument)> steps;
+    private readonly IScreenshotSource screenshots;
+    private readonly string shotsFolder;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private ScriptedInput? input;
+    private int next;
+    private double stepStarted;
+    private bool released = true;
+    private bool waitingForShot;
+
+    private InputScript(List<(int, string, string)> steps, IScreenshotSource screenshots, string shotsFolder)
+    {
+        this.steps = steps;
+        this.screenshots = screenshots;
+        this.shotsFolder = shotsFolder;
+    }
+
+    /// <summary>Reads the script; a line that is no step is an error naming its line.</summary>
+    public static InputScript Load(string path, IScreenshotSource screenshots, string? shotsFolder)
+    {
+        var steps = new List<(int, string, string)>();
+        var lines = File.ReadAllLines(path);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            int space = line.IndexOf(' ');
+            string verb = space < 0 ? line : line[..space];
+            string argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
+            if (verb is not ("wait-text" or "tap-text" or "tap" or "type" or "wait" or "shot" or "quit"))
+            {
+                throw new FormatException($"{path}, line {i + 1}: unknown step '{verb}'.");
+            }
+            steps.Add((i + 1, verb, argument));
+        }
+        return new InputScript(steps, screenshots, shotsFolder ?? Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    public void Attach(EngineHost host) => host.PlatformEvents += OnFrame;
+
+    private double Now => clock.Elapsed.TotalSeconds;
+
+    private void OnFrame()
+    {
+        input ??= ScriptedInput.Install();
+        if (!released)
+        {
+            input.Release();
+            released = true;
+            return;
+        }
+        if (waitingForShot || next >= steps.Count)
+        {
+            return;
+        }
+        var (line, verb, argument) = steps[next];
+        if (stepStarted == 0)
+        {
+            stepStarted = Now;
+        }
+        switch (verb)
+        {
+            case "wait-text":
+                if (FindLabel(argument) is not null)
+                {
+                    Done();
+                }
+                else if (Now - stepStarted > WaitTextTimeoutSeconds)
+                {
+                    Fail(line, $"no label showing \"{argument}\" appeared within {WaitTextTimeoutSeconds} s");
+                }
+                break;
+            case "tap-text":
+                if (FindLabel(argument) is not { } label)
+                {
+                    Fail(line, $"no label showing \"{argument}\" to tap");
+                    break;
+                }
+                Tap(Canvas.RootCanvasOf(label.RectTransform)!.CanvasToScreenPoint(label.RectTransform.WorldRect.Center));
+                Done();
+                break;
+            case "tap":
+                var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 2 || !float.TryParse(parts[0], CultureInfo.InvariantCulture, out float x)
+                    || !float.TryParse(parts[1], CultureInfo.InvariantCulture, out float y))
+                {
+                    Fail(line, "tap needs two numbers: X Y");
+                    break;
+                }
+                Tap(new Vector2(x, Screen.Height - y));
+                Done();
+                break;
+            case "type":
+                input.Type(argument);
+                Done();
+                break;
+            case "wait":
+                if (!double.TryParse(argument, CultureInfo.InvariantCulture, out double seconds))
+                {
+                    Fail(line, "wait needs a number of seconds");
+                }
+                else if (Now - stepStarted >= seconds)
+                {
+                    Done();
+                }
+                break;
+            case "shot":
+                waitingForShot = true;
+                screenshots.CaptureScreenshot(Path.Combine(shotsFolder, argument + ".png"), failure =>
+                {
+                    waitingForShot = false;
+                    if (failure is not null)
+                    {
+                        Fail(line, $"the screenshot could not be saved: {failure.Message}");
+                        return;
+                    }
+                    Done();
+                });
+                break;
+            case "quit":
+                Application.Quit(0);
+                Done();
+                break;
+        }
+    }
+
+    private void Tap(Vector2 windowPoint)
+    {
+        input!.Press(windowPoint);
+        released = false;
+    }
+
+    private void Done()
+    {
+        next++;
+        stepStarted = 0;
+    }
+
+    private void Fail(int line, string why)
+    {
+        Log.Error($"Input script, line {line}: {why}.");
+        Application.Quit(FailedExitCode);
+        next = steps.Count;
+    }
+
+    /// <summary>A label on screen showing <paramref name="content"/>; one on a button comes first.</summary>
+    private static Text? FindLabel(string content)
+    {
+        Text? found = null;
+        foreach (var text in SceneManager.FindObjectsOfType<Text>())
+        {
+            if (!text.IsActiveAndEnabled || text.Color.A <= 0.01f || !string.Equals(text.Content.Trim(), content, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            if (text.SceneObject.GetComponentInParent<Selectable>() is not null)
+            {
+                return text;
+            }
+            found ??= text;
+        }
+        return found;
+    }
+}

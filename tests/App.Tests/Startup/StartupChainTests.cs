@@ -1,0 +1,181 @@
+using App.Tests.Net;
+using Engine;
+using KYZ.Language;
+using KYZ.Data;
+using KYZ.Scripts;
+using KYZ.Scripts.Net;
+
+namespace App.Tests.Startup;
+
+/// <summary>The start-up chain from the entry component's first frame, headless against the sample server.</summary>
+[Collection(StartupServerCollection.Name)]
+public sealed class StartupChainTests : IDisposable
+{
+    private const string PackPath = "kyz/main/getPackageInfo";
+    private const string VersionPath = "kyz/main/checkVersion";
+    private const string LoginPath = "auth/center/login";
+
+    private readonly StartupServerFixture fixture;
+    private StartupWorld? world;
+
+    public StartupChainTests(StartupServerFixture fixture) => this.fixture = fixture;
+
+    private StartupWorld World => world ??= new StartupWorld(fixture.Server);
+
+    public void Dispose() => world?.Dispose();
+
+    private static string AppSettingsPath => PathManager.ApplictionSettingInfoSavePath;
+
+    private static string UserSettingsPath => PathManager.UserSettingInfoSavePath;
+
+    private static void SaveSignIn(string email, string password)
+    {
+        var manager = AccountLoginManager.Instance;
+        manager.SetLoginMsg(ConfigManager.Instance.Account, email);
+        manager.SetLoginMsg(ConfigManager.Instance.AccountPwd, password);
+    }
+
+    [Fact]
+    public void A_first_start_writes_both_settings_files_checks_pack_then_version_and_opens_the_sign_in_page()
+    {
+        var w = World;
+        w.Start();
+        // Both files are there after the first frame.
+        Assert.True(File.Exists(AppSettingsPath));
+        Assert.True(File.Exists(UserSettingsPath));
+
+        // The loading screen opens once the tables are in: its first caption is already translated.
+        w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
+        Assert.Equal("Checking language resources...", w.Panel<LoadingPanel>()!.Content!.Content);
+
+        var page = w.WaitFor<AccountPanel>();
+        Assert.Equal(LanguageEnum.English, LanguageManager.Instance.curLanguage);
+        Assert.Equal("Sign in", page.TopComponent!.Title!.Content);
+        Assert.False(page.TopComponent.ReturnBtn!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new[] { PackPath, VersionPath }, w.Paths.Where(p => p is PackPath or VersionPath));
+        Assert.DoesNotContain(LoginPath, w.Paths);
+        Assert.Null(w.Panel<LoadingPanel>());
+        // The shipped pack was current: it was unpacked, not downloaded.
+        Assert.True(Directory.Exists(LanguagePackDownloadMgr.LocationPath));
+        Assert.DoesNotContain(w.Paths, p => p.StartsWith("files/", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, LanguageEnum, bool> SettingsFiles => new()
+    {
+        // what the device settings file holds before the start, the language the tables load in, whether it is rewritten
+        { "japanese", LanguageEnum.JapaneseLanguage, false },
+        { "damaged", LanguageEnum.English, true },
+        { "foreign record", LanguageEnum.English, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsFiles))]
+    public void The_settings_files_are_kept_when_readable_and_replaced_by_the_defaults_when_not(string content, LanguageEnum language, bool rewritten)
+    {
+        var w = World;
+        var tool = SaveAndLoadConfigDataTool.Instance;
+        tool.SaveBinaData(new UserSettingInfo(), UserSettingsPath);
+        switch (content)
+        {
+            case "japanese":
+                tool.SaveBinaData(new ApplictionSettingInfo { languageEnum = nameof(LanguageEnum.JapaneseLanguage) }, AppSettingsPath);
+                break;
+            case "damaged":
+                File.WriteAllBytes(AppSettingsPath, new byte[] { 0, 1, 2, 3, 42, 42, 42 });
+                break;
+            case "foreign record":
+                tool.SaveBinaData(new UserSettingInfo(), AppSettingsPath);
+                break;
+        }
+        byte[] before = File.ReadAllBytes(AppSettingsPath);
+        byte[] userBefore = File.ReadAllBytes(UserSettingsPath);
+
+        using var log = Log.Capture();
+        w.Start();
+        w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
+
+        Assert.Equal(language, LanguageManager.Instance.curLanguage);
+        Assert.Equal(userBefore, File.ReadAllBytes(UserSettingsPath));
+        var after = File.ReadAllBytes(AppSettingsPath);
+        Assert.Equal(rewritten, !before.AsSpan().StartsWith(after) && !after.AsSpan().SequenceEqual(before));
+        var reread = tool.LoadBinaData(AppSettingsPath, out _) as ApplictionSettingInfo;
+        Assert.Equal(language, reread!.GetLanguageEnum());
+        Assert.Equal(rewritten ? 1 : 0, log.Entries.Count(e => e.Message.Contains("defaults are written over it", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_saved_sign_in_goes_through_the_main_loading_screen_to_the_bottom_bar()
+    {
+        var w = World;
+        SaveSignIn(NetWorld.Email, NetWorld.Password);
+        w.Start();
+        w.RunUntil(() => w.Paths.Contains(LoginPath));
+        w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
+        w.WaitFor<OperatedBar>();
+        Assert.Null(w.Panel<AccountPanel>());
+        Assert.Null(w.Panel<LoadingPanel>());
+        Assert.NotEqual(string.Empty, DataManager.Token);
+        // The main sequence ran after the sign-in.
+        var paths = w.Paths;
+        Assert.True(paths.IndexOf(LoginPath) < paths.IndexOf("kyz/player/getPlayerInfo"), string.Join(", ", paths));
+    }
+
+    [Fact]
+    public void A_refused_saved_sign_in_shows_one_sign_in_failed_box_whose_confirm_signs_out()
+    {
+        var w = World;
+        SaveSignIn(NetWorld.Email, "not-the-password");
+        w.Start();
+        w.RunUntil(() => w.BoxText is not null);
+        w.Run(1f);
+        Assert.Equal("Sign-in failed. Please sign in again.", w.BoxText);
+        Assert.Single(SceneManager.FindObjectsOfType<PopupBox1>());
+        Assert.Null(w.Panel<LoadingPanel>());
+
+        w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
+        w.Run(0.5f);
+        Assert.Null(w.BoxText);
+        Assert.Equal(string.Empty, AccountLoginManager.Instance.GetLoginMsg(ConfigManager.Instance.AccountPwd));
+    }
+
+    [Theory]
+    [InlineData("500", "Something went wrong on the server. Please try again later.")]
+    [InlineData("401", "Your sign-in has expired. Please sign in again.")]
+    public void A_500_or_401_on_a_request_without_its_own_answer_shows_the_app_wide_box(string code, string expected)
+    {
+        var w = World;
+        w.Start();
+        w.WaitFor<AccountPanel>();
+        // A wrong password answers 500; a signed-in route without a token answers 401.
+        var request = code == "500"
+            ? ServerInteraction.RequestHttp_Post(NetWorld.LoginPath(password: "wrong"), null)
+            : Player_Net.GetPlayerInfoHT(null);
+        request.Send(false);
+        w.RunUntil(() => w.BoxText is not null);
+        Assert.Equal(expected, w.BoxText);
+    }
+
+    [Fact]
+    public void With_the_server_down_the_start_shows_its_quit_box_once_and_leaves_the_settings_files_alone()
+    {
+        world = new StartupWorld(fixture.Server, serverUrl: "http://127.0.0.1:9");
+        var w = world;
+        var tool = SaveAndLoadConfigDataTool.Instance;
+        tool.SaveBinaData(new ApplictionSettingInfo(), AppSettingsPath);
+        tool.SaveBinaData(new UserSettingInfo(), UserSettingsPath);
+        var appBefore = File.ReadAllBytes(AppSettingsPath);
+        var userBefore = File.ReadAllBytes(UserSettingsPath);
+
+        w.Start();
+        w.RunUntil(() => w.BoxText is not null, 60f);
+        w.Run(3f);
+        Assert.Single(SceneManager.FindObjectsOfType<PopupBox1>());
+        Assert.False(string.IsNullOrEmpty(w.BoxText));
+        Assert.Equal(appBefore, File.ReadAllBytes(AppSettingsPath));
+        Assert.Equal(userBefore, File.ReadAllBytes(UserSettingsPath));
+
+        w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
+        w.Run(0.5f);
+        Assert.True(Application.IsQuitRequested);
+    }
+}
