@@ -20,6 +20,7 @@ public sealed class PanelTemplatesTests
     public void Every_shipped_cell_template_loads_and_makes_a_cell(string bundle, string asset)
     {
         using var world = new ShellWorld();
+        PanelTemplateComponents.RegisterAll();
         var template = new PanelResourceLoader().LoadTemplate(bundle + UIManager.BundleSuffix, asset, out var problem);
         Assert.True(template is not null, problem);
         Assert.True(template.Instantiate().IsAlive);

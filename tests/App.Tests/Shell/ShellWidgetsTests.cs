@@ -98,6 +98,31 @@ public sealed class ShellWidgetsTests : IDisposable
         Assert.All(barGraphics, pair => Assert.Equal(pair.Value, pair.Key.Color));
     }
 
+    [Theory]
+    [InlineData(3, 5, "icon:rare-sr", "#9B51E0")]
+    [InlineData(5, 12, "icon:rare-sp", "#F2A20C")]
+    [InlineData(9, 99, "icon:rare-n", "#3B6EF6")] // no rows for these: the template's own sprite and colour stay
+    public void A_resource_cell_shows_its_rarity_frame_colour_and_name(int rareId, int deptId, string sprite, string frame)
+    {
+        PanelTemplateComponents.RegisterAll();
+        var template = new PanelResourceLoader().LoadTemplate("resourceitem.unity3d", "ResourceItem", out var problem)!;
+        Assert.True(template is not null, problem);
+        var cell = template.Instantiate(world.Ui.Root(UILevel.Common).Transform).GetComponent<ResItem>()!;
+        world.Step();
+        cell.SetData(new KYZ.Data.XmlDataConcreteClass.ResourceItem
+        {
+            rareId = rareId,
+            deptId = deptId,
+            nameTranslate = { new() { languageId = 0, value = "Wave" }, new() { languageId = 1, value = "手を振る" } },
+        });
+        world.Step();
+        Assert.Equal(sprite, cell.rareIcon!.GetComponent<Image>()!.Sprite!.Name);
+        var c = cell.kuangColor!.GetComponent<Image>()!.Color;
+        Assert.Equal(frame, $"#{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}");
+        Assert.Equal("Wave", cell.content!.Content);
+        Assert.Equal((ResourceType)deptId, cell.resourceType);
+    }
+
     [Fact]
     public void The_spinning_icon_turns_on_unscaled_time_and_stands_upright_when_stopped()
     {
