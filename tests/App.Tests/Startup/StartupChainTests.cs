@@ -136,6 +136,7 @@ public sealed class StartupChainTests : IDisposable
         w.Run(0.5f);
         Assert.Null(w.BoxText);
         Assert.Equal(string.Empty, AccountLoginManager.Instance.GetLoginMsg(ConfigManager.Instance.AccountPwd));
+        Assert.NotNull(w.Panel<AccountPanel>());
     }
 
     [Theory]

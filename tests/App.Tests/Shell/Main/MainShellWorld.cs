@@ -58,6 +58,8 @@ internal sealed class MainShellWorld : IDisposable
         PanelEXT.Open<LoadingPanel>(UILevel.Forward, new LoadingPanelData { loadingHelper = new MainLoadingHelper() }, animation: false);
         RunUntil(() => PanelEXT.GetPanel<CollectPanel>() is not null && PanelEXT.GetPanel<LoadingPanel>() is null);
         RunUntil(() => VisibleCells().Count == PanelDataManager.MainViewData.roleCollects.Count);
+        // The icons' downloads end here, so none is still on its way when a later test counts the server's requests.
+        RunUntil(() => VisibleCells().All(c => c.icon!.Texture is not null));
         Run(0.5f);
         Assert.True(BoxShown is null, "A box is up after the main view opened: " + BoxShown + "\n" + string.Join("\n", capture.AtLeast(LogLevel.Warning).Select(e => e.Message)) + "\nseen " + string.Join(" ", Seen.Select(r => r.Path + r.Query)));
     }
