@@ -9,7 +9,7 @@ public sealed class PanelTemplatesTests
     public static TheoryData<string> Bundles => new(
         "popupbox1", "popupbox2", "floatingpanel", "loadingcyclepanel", "loadingcontenttextpanel", "blackmask",
         "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel", "switchlanguagepanel", "bgshowpanel",
-        "roleshowpanel", "homepanel", "helppanel");
+        "roleshowpanel", "homepanel", "helppanel", "registerpanel", "bindemailpanel", "verifyaccountpanel", "secondarypwdbox");
 
     /// <summary>List cells and the status bar: their templates are named by the cell's kind, not in lower case.</summary>
     [Theory]
@@ -31,6 +31,7 @@ public sealed class PanelTemplatesTests
     public void Every_shipped_template_loads_with_the_style(string name)
     {
         using var world = new ShellWorld();
+        PanelTemplateComponents.RegisterAll();
         var loader = new PanelResourceLoader();
         var template = loader.LoadTemplate(name + UIManager.BundleSuffix, name, out var problem);
         Assert.True(template is not null, problem);

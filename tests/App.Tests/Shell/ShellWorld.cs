@@ -82,9 +82,7 @@ internal sealed class ShellWorld : IDisposable
 
     public void Dispose()
     {
-        PanelEXT.ShowOperatedBar = true;
-        PanelEXT.ClearMainViewData = PanelEXT.ClearViewDataCaches;
-        KYZ.Data.PanelDataManager.mainViewData = null;
+        App.Core.AppWorld.Reset();
         Host.Dispose();
         try
         {

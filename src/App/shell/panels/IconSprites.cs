@@ -5,20 +5,38 @@ using Engine;
 /// The shell's icons, drawn in code as anti-aliased shapes and registered as the sprites "icon:&lt;name&gt;": the tab and
 /// refresh icons, the wallet chains, play modes and rarities of the list cells, the status bar's signal, Wi-Fi and
 /// battery, and the small marks (download, tick, chevron, avatar). White unless the icon has colours of its own, so a
-/// template tints it. Registering again changes nothing.
+/// template tints it. The sprite table belongs to each world: the icons' pixels are drawn once for the process and
+/// every world that has none yet gets its own textures made from them. Registering again changes nothing.
 /// </summary>
 internal static class IconSprites
 {
     private const int Size = 96;
-    private static bool registered;
+    private const string Probe = "icon:refresh";
 
+    /// <summary>Each icon's name and pixels, drawn on first use.</summary>
+    private static readonly Lazy<IReadOnlyList<(string Name, byte[] Pixels)>> Drawn = new(DrawAll);
+
+    private static readonly List<(string Name, byte[] Pixels)> drawing = new();
+
+    /// <summary>Puts the icons in the current world's sprite table unless they are there.</summary>
     public static void RegisterAll()
     {
-        if (registered)
+        if (UiSprites.TryGet(Probe, out _))
         {
             return;
         }
-        registered = true;
+        foreach (var (name, pixels) in Drawn.Value)
+        {
+            var t = new UiTexture(Size, Size, UiTextureFormat.Color32, null, name);
+            pixels.CopyTo(t.Pixels, 0);
+            t.MarkChanged();
+            UiSprites.Register(name, new UiSprite(t, name: name));
+        }
+    }
+
+    private static IReadOnlyList<(string Name, byte[] Pixels)> DrawAll()
+    {
+        drawing.Clear();
         White("refresh", p => Min(Arc(p, C, 30, 40, 340), Triangle(p, new(78, 14), new(84, 44), new(56, 36))));
         White("help", p => Min(Ring(p, C, 42, 5), Arc(p, new(48, 38), 13, 200, 450, 5), Segment(p, new(48, 51), new(48, 60), 5), Disk(p, new(48, 72), 5)));
         White("collect", p => Min(Box(p, new(14, 14), new(44, 44), 6), Box(p, new(52, 14), new(82, 44), 6), Box(p, new(14, 52), new(44, 82), 6), Box(p, new(52, 52), new(82, 82), 6)));
@@ -62,6 +80,9 @@ internal static class IconSprites
                 return best;
             });
         }
+        var all = drawing.ToList();
+        drawing.Clear();
+        return all;
     }
 
     private static readonly Vector2 C = new(48, 48);
@@ -140,7 +161,7 @@ internal static class IconSprites
     private static void Paint(string name, Color32 colour, Func<Vector2, float> shape, Func<Vector2, float>? mark)
     {
         string full = "icon:" + name;
-        var t = new UiTexture(Size, Size, UiTextureFormat.Color32, null, full);
+        var pixels = new byte[Size * Size * 4];
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
@@ -149,14 +170,13 @@ internal static class IconSprites
                 float cover = Math.Clamp(0.5f - shape(p), 0f, 1f);
                 float white = mark is null ? 0f : Math.Clamp(0.5f - mark(p), 0f, 1f) * cover;
                 int i = (y * Size + x) * 4;
-                t.Pixels[i] = (byte)MathF.Round(colour.R + (255 - colour.R) * white);
-                t.Pixels[i + 1] = (byte)MathF.Round(colour.G + (255 - colour.G) * white);
-                t.Pixels[i + 2] = (byte)MathF.Round(colour.B + (255 - colour.B) * white);
-                t.Pixels[i + 3] = (byte)MathF.Round(cover * 255f);
+                pixels[i] = (byte)MathF.Round(colour.R + (255 - colour.R) * white);
+                pixels[i + 1] = (byte)MathF.Round(colour.G + (255 - colour.G) * white);
+                pixels[i + 2] = (byte)MathF.Round(colour.B + (255 - colour.B) * white);
+                pixels[i + 3] = (byte)MathF.Round(cover * 255f);
             }
         }
-        t.MarkChanged();
-        UiSprites.Register(full, new UiSprite(t, name: full));
+        drawing.Add((full, pixels));
     }
 
     private static Color32 Hex(string hex) => new(

@@ -46,6 +46,7 @@ public static class PanelTemplateComponents
 
         CoreUiTemplateComponents.RegisterAll();
         PageTemplateComponents.RegisterAll();
+        AccountTemplateComponents.RegisterAll();
         ShellTemplateComponents.RegisterAll();
     }
 

@@ -10,7 +10,6 @@ internal static class ShellTemplateComponents
 {
     public static void RegisterAll()
     {
-        IconSprites.RegisterAll();
         TemplateComponentRegistry.Register<RareIcon>(nameof(RareIcon))
             .Field<RareIcon>("rows", (c, v, x) => c.RareDatas = Rows(v, x, row => new RareData { Rare = x.Enum<RareEnum>(row.GetProperty("rare")), sprite = x.Sprite(row.GetProperty("sprite")) }));
         TemplateComponentRegistry.Register<KuangColor>(nameof(KuangColor))
