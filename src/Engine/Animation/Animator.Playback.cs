@@ -6,6 +6,7 @@ public partial class Animator
 {
     private readonly List<AnimatorLayerState> layers = new();
     private readonly List<PoseTarget> targets = new();
+    private readonly List<int> humanOrder = new();
     private readonly Dictionary<(string Path, PoseTargetKind Kind, string? Shape), int> targetIndex = new();
     private readonly Dictionary<AnimationClip, BoundClip> bound = new();
     private readonly List<(AnimationEvent Event, AnimationClip Clip)> pendingEvents = new();
@@ -172,6 +173,10 @@ public partial class Animator
             }
         }
         Write(count);
+        if (humanOrder.Count > 0)
+        {
+            WriteHuman();
+        }
         DeliverEvents();
     }
 
@@ -397,6 +402,14 @@ public partial class Animator
                 channels.Add((index, curve.Property, curve.Curve));
             }
         }
+        foreach (var curve in clip.HumanCurves)
+        {
+            int index = HumanTargetFor(curve.Bone);
+            if (index >= 0)
+            {
+                channels.Add((index, curve.Property, curve.Curve));
+            }
+        }
         var b = new BoundClip(clip, channels.ToArray());
         bound[clip] = b;
         return b;
@@ -452,6 +465,101 @@ public partial class Animator
         return index;
     }
 
+    /// <summary>
+    /// The target of a humanoid bone, or -1 when the animator is not humanoid or the model lacks the bone. The bone's
+    /// pose when it is first bound is taken as its rest pose (models are bound as they were loaded, at rest).
+    /// </summary>
+    private int HumanTargetFor(HumanBodyBones bone)
+    {
+        var key = ("#" + bone, PoseTargetKind.HumanBone, (string?)null);
+        if (targetIndex.TryGetValue(key, out int index))
+        {
+            return index;
+        }
+        var transform = GetBoneTransform(bone);
+        if (transform is null || transform == Transform)
+        {
+            return -1;
+        }
+        var root = Transform;
+        var modelRotation = Quaternion.Inverse(root.Rotation) * transform.Rotation;
+        var target = new PoseTarget
+        {
+            Kind = PoseTargetKind.HumanBone,
+            Bone = bone,
+            Path = RelativePath(transform),
+            Transform = transform,
+            RestModelRotation = modelRotation,
+            RestRotation = Quaternion.Identity,
+        };
+        for (var t = transform; t != root && t is not null; t = t.Parent)
+        {
+            target.Depth++;
+        }
+        if (bone == HumanBodyBones.Hips)
+        {
+            var place = root.InverseTransformPoint(transform.Position);
+            target.RestValue = place.Y > 1e-4f ? place.Y : 1f; // the hip height the clip's hips places are scaled by
+            target.RestPosition = place / target.RestValue;
+        }
+        index = targets.Count;
+        targets.Add(target);
+        targetIndex.Add(key, index);
+        humanOrder.Add(index);
+        humanOrder.Sort((a, b) => targets[a].Depth.CompareTo(targets[b].Depth));
+        GrowBuffers();
+        return index;
+    }
+
+    private string RelativePath(Transform transform)
+    {
+        var names = new List<string>();
+        for (var t = transform; t is not null && t != Transform; t = t.Parent)
+        {
+            names.Add(t.Name);
+        }
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    /// <summary>Poses humanoid bones parent first: each takes its turn from rest, in model axes, onto its own rest.</summary>
+    private void WriteHuman()
+    {
+        var root = Transform;
+        var toModel = Quaternion.Inverse(root.Rotation);
+        foreach (int i in humanOrder)
+        {
+            ref var v = ref final[i];
+            var target = targets[i];
+            if (v.Has == 0 || target.Transform is not { IsAlive: true } bone)
+            {
+                continue;
+            }
+            if ((v.Has & PoseValue.Rotation) != 0)
+            {
+                var parentModel = bone.Parent is { } parent ? toModel * parent.Rotation : toModel;
+                bone.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parentModel) * (v.R * target.RestModelRotation));
+            }
+            if ((v.Has & PoseValue.Position) != 0)
+            {
+                bone.Position = root.TransformPoint(v.P * target.RestValue);
+            }
+        }
+    }
+
+    private void ClearBindings()
+    {
+        targets.Clear();
+        targetIndex.Clear();
+        bound.Clear();
+        humanOrder.Clear();
+        boundVersion = -1;
+        foreach (var layer in layers)
+        {
+            layer.AllowedCount = 0;
+        }
+    }
+
     private void GrowBuffers()
     {
         int count = targets.Count;
@@ -472,7 +580,10 @@ public partial class Animator
             }
             for (; s.AllowedCount < count; s.AllowedCount++)
             {
-                s.Allowed[s.AllowedCount] = layout[l].Mask?.Allows(targets[s.AllowedCount].Path) ?? true;
+                var target = targets[s.AllowedCount];
+                var mask = layout[l].Mask;
+                s.Allowed[s.AllowedCount] = mask is null
+                    || (target.Kind == PoseTargetKind.HumanBone ? mask.AllowsHuman(target.Bone, target.Path) : mask.Allows(target.Path));
             }
         }
     }

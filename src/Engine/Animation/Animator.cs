@@ -10,6 +10,10 @@ public partial class Animator : Component
     private Avatar? avatar;
     private Dictionary<HumanBodyBones, Transform>? boneCache;
 
+    /// <summary>
+    /// The model's avatar. Setting or clearing it binds the clips again (without a humanoid avatar, humanoid curves
+    /// are skipped and the rest are bound by path), taking the pose at that moment as the rest pose.
+    /// </summary>
     public Avatar? Avatar
     {
         get => avatar;
@@ -17,6 +21,7 @@ public partial class Animator : Component
         {
             avatar = value;
             boneCache = null;
+            ClearBindings();
         }
     }
 

@@ -9,6 +9,7 @@ public sealed class AnimationClip : Asset
 {
     private readonly ClipCurve[] curves;
     private readonly AnimationEvent[] events;
+    private readonly HumanCurve[] humanCurves;
 
     /// <summary>
     /// Makes a clip, refusing (with <see cref="InvalidAnimationClipException"/> naming it) a length that is not a
@@ -17,7 +18,7 @@ public sealed class AnimationClip : Asset
     /// component taking animation events.
     /// </summary>
     public AnimationClip(string name, float length, IEnumerable<ClipCurve>? curves = null, IEnumerable<AnimationEvent>? events = null,
-        WrapMode wrapMode = WrapMode.Once, float frameRate = 30f)
+        WrapMode wrapMode = WrapMode.Once, float frameRate = 30f, IEnumerable<HumanCurve>? humanCurves = null)
     {
         Name = name;
         if (!float.IsFinite(length) || length <= 0f)
@@ -41,6 +42,24 @@ public sealed class AnimationClip : Asset
             if (curve.Property == ClipProperty.BlendShape && string.IsNullOrEmpty(curve.ShapeName))
             {
                 throw new InvalidAnimationClipException(name, $"has a blend-shape curve for '{curve.Path}' without a shape name");
+            }
+        }
+        this.humanCurves = (humanCurves ?? Array.Empty<HumanCurve>()).ToArray();
+        foreach (var curve in this.humanCurves)
+        {
+            if (curve.Bone is < HumanBodyBones.Hips or >= HumanBodyBones.LastBone)
+            {
+                throw new InvalidAnimationClipException(name, $"has a curve for the humanoid bone number {(int)curve.Bone}");
+            }
+            bool position = curve.Property is >= ClipProperty.PositionX and <= ClipProperty.PositionZ;
+            bool rotation = curve.Property is >= ClipProperty.RotationX and <= ClipProperty.RotationW;
+            if (!rotation && !(position && curve.Bone == HumanBodyBones.Hips))
+            {
+                throw new InvalidAnimationClipException(name, $"has a {curve.Property} curve for {curve.Bone}; humanoid curves turn bones and move only the hips");
+            }
+            if (curve.Curve.Problem is { } problem)
+            {
+                throw new InvalidAnimationClipException(name, $"has a curve for {curve.Bone} {curve.Property} that {problem}");
             }
         }
         this.events = (events ?? Array.Empty<AnimationEvent>()).OrderBy(e => e.Time).ToArray();
@@ -73,10 +92,15 @@ public sealed class AnimationClip : Asset
 
     public IReadOnlyList<ClipCurve> Curves => curves;
 
+    public IReadOnlyList<HumanCurve> HumanCurves => humanCurves;
+
+    /// <summary>True when the clip drives humanoid bones (it then needs a humanoid animator for those curves).</summary>
+    public bool IsHumanMotion => humanCurves.Length > 0;
+
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
-    public bool IsEmpty => curves.Length == 0;
+    public bool IsEmpty => curves.Length == 0 && humanCurves.Length == 0;
 
     /// <summary>The clip-local time for a state time: wrapped, mirrored or held at the ends by the wrap mode.</summary>
     public float LocalTime(float stateTime)

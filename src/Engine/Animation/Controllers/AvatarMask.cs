@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class AvatarMask : Asset
 {
     private readonly Dictionary<string, bool> paths = new(StringComparer.Ordinal);
+    private readonly HashSet<HumanBodyBones> humanBones = new();
 
     public AvatarMask(string name = "Mask") => Name = name;
 
@@ -16,6 +17,18 @@ public sealed class AvatarMask : Asset
         paths[path] = active;
         return this;
     }
+
+    /// <summary>
+    /// Lets the layer drive that humanoid bone through humanoid curves. Once any bone is listed, humanoid curves
+    /// reach only listed bones; with none listed they follow the paths like every other curve.
+    /// </summary>
+    public AvatarMask SetHumanBone(HumanBodyBones bone)
+    {
+        humanBones.Add(bone);
+        return this;
+    }
+
+    internal bool AllowsHuman(HumanBodyBones bone, string path) => humanBones.Count > 0 ? humanBones.Contains(bone) : Allows(path);
 
     public bool Allows(string path)
     {

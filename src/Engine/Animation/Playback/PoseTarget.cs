@@ -14,6 +14,10 @@ internal sealed class PoseTarget
     public Quaternion RestRotation = Quaternion.Identity;
     public Vector3 RestScale = Vector3.One;
     public float RestValue;
+    public HumanBodyBones Bone = HumanBodyBones.LastBone;
+    /// <summary>A humanoid bone's rotation in the model's axes at rest.</summary>
+    public Quaternion RestModelRotation = Quaternion.Identity;
+    public int Depth;
 }
 
 internal enum PoseTargetKind
@@ -21,6 +25,8 @@ internal enum PoseTargetKind
     Transform,
     Active,
     BlendShape,
+    /// <summary>A humanoid bone: its values are the turn from rest in model axes and, for the hips, the normalised place.</summary>
+    HumanBone,
 }
 
 /// <summary>A sampled value per target; <see cref="Has"/> says which groups a clip or layer wrote.</summary>
