@@ -28,6 +28,12 @@ public sealed class AvatarMask : Asset
         return this;
     }
 
+    public AvatarMask SetHumanBones(IEnumerable<HumanBodyBones> bones)
+    {
+        humanBones.UnionWith(bones);
+        return this;
+    }
+
     internal bool AllowsHuman(HumanBodyBones bone, string path) => humanBones.Count > 0 ? humanBones.Contains(bone) : Allows(path);
 
     public bool Allows(string path)
