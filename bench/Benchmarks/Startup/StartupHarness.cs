@@ -29,7 +29,7 @@ public static class StartupHarness
     {
         var server = SampleServerHost.StartAsync(new SampleServerOptions
         {
-            LanguagePackFile = Path.Combine(AppContext.BaseDirectory, LanguagePackDownloadMgr.ShippedPackName),
+            LanguageTablesFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
         }).GetAwaiter().GetResult();
         try
         {
@@ -73,8 +73,10 @@ public static class StartupHarness
         {
             Application.PersistentDataPath = folder;
             Application.TemporaryCachePath = Path.Combine(folder, "Temp");
-            Application.DataPath = AppContext.BaseDirectory;
+            Application.DataPath = folder;
             Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+            // The program's folder holds the pack it ships: the same tables packed the same way.
+            File.WriteAllBytes(Path.Combine(folder, LanguagePackDownloadMgr.ShippedPackName), LanguagePackArchive.Build(Application.StreamingAssetsPath));
             AppConfig.Use(AppConfig.Load().With(ServerAddresses.LocalServerUrlName, serverUrl));
             ConfigManager.Instance.ServerType = ServerType.Intranet;
             ServerConfigManager.Instance.SetConfig(string.Empty, 0);
