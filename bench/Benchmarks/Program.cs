@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == Benchmarks.Startup.StartupHarness.Command)
     return Benchmarks.Startup.StartupHarness.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 9);
 }
 
+if (args.Length > 0 && args[0] == Benchmarks.Ui.HelpPageFrames.Command)
+{
+    return Benchmarks.Ui.HelpPageFrames.Run(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 5);
+}
+
 // Any type of this assembly names it: "Program" alone would also match the sample server's program.
 BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.Frame.EmptyFrameBenchmarks).Assembly).Run(args);
 return 0;

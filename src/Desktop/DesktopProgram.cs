@@ -32,6 +32,11 @@ public static class DesktopProgram
         {
             (host, server) = Start(options);
         }
+        catch (UsageException e)
+        {
+            error.WriteLine(e.Message);
+            return UsageExitCode;
+        }
         catch (Exception e)
         {
             error.WriteLine($"Could not start: {Describe(e)}");
@@ -66,14 +71,22 @@ public static class DesktopProgram
         AppServer? server = null;
         try
         {
-            ApplicationFolders.Configure(options.DataFolder);
-            server = AppServer.Start(options.ServerUrl);
             // The component types panel templates may name, allowed before any template is read.
             PanelTemplateComponents.RegisterAll();
             FirstScene.Register();
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
+            PagesTour.Register();
+            // A scene name that is not there is a mistake on the command line: said before anything starts.
+            var scene = options.Scene ?? FirstScene.Name;
+            if (!SceneManager.IsSceneRegistered(scene))
+            {
+                throw new UsageException($"There is no scene named '{scene}'. The scenes are: "
+                    + string.Join(", ", SceneManager.RegisteredSceneNames) + ".");
+            }
+            ApplicationFolders.Configure(options.DataFolder);
+            server = AppServer.Start(options.ServerUrl);
             host.Open();
             UiWindow.Attach(host);
             if (options.Frames is int frames)
@@ -88,12 +101,9 @@ public static class DesktopProgram
             {
                 InputScript.Load(script, host, options.ShotsFolder).Attach(host);
             }
-            var scene = options.Scene ?? FirstScene.Name;
-            if (!SceneManager.IsSceneRegistered(scene))
-            {
-                throw new InvalidOperationException($"There is no scene named '{scene}'.");
-            }
-            if (SceneManager.LoadScene(scene) is null)
+            // Built before the first frame: a scene that cannot be built ends the start with its reason, and no
+            // half-built screen is ever drawn.
+            if (SceneManager.LoadSceneOrThrow(scene) is null)
             {
                 throw new InvalidOperationException($"The scene '{scene}' could not be loaded.");
             }
@@ -112,8 +122,9 @@ public static class DesktopProgram
     private static string Describe(Exception e)
     {
         Log.Debug(e.ToString());
-        return e is WindowHostException or IOException or UnauthorizedAccessException
+        return e is WindowHostException or IOException or UnauthorizedAccessException or App.Core.Config.AppConfigException
             ? e.Message
             : $"{e.GetType().Name}: {e.Message}";
     }
 }
+

@@ -7,16 +7,19 @@ namespace SampleServer;
 /// <summary>
 /// The file server: GET and HEAD of "files/&lt;name&gt;" answer the sample files shipped in SampleData/files, and
 /// "files/uploads/&lt;name&gt;" what was uploaded this run. Names are single plain segments (letters, digits, ".", "-",
-/// "_", no leading dot); anything else, or a missing file, answers 404. The scenarios of the route "files" apply:
+/// "_", no leading dot); anything else, or a missing file, answers 404. Pictures the server draws at start (the help
+/// pictures) are served under "files/&lt;name&gt;" as the shipped files are. The scenarios of the route "files" apply:
 /// a dropped connection, HTTP 500 with an envelope, slow bodies with and without a length.
 /// </summary>
 public sealed class FileHost
 {
     public const string RoutePath = "files";
     public const string UploadsFolder = "uploads";
+    public const string GeneratedFolder = "generated";
 
     private readonly string sampleFolder;
     private readonly string uploadFolder;
+    private readonly string generatedFolder;
     private readonly Func<string?>? roleCipherKey;
 
     internal FileHost(string sampleFolder, string dataFolder, Func<string?>? roleCipherKey = null)
@@ -25,6 +28,8 @@ public sealed class FileHost
         this.roleCipherKey = roleCipherKey;
         uploadFolder = Path.Combine(dataFolder, UploadsFolder);
         Directory.CreateDirectory(uploadFolder);
+        generatedFolder = Path.Combine(dataFolder, GeneratedFolder);
+        HelpPictures.WriteAll(generatedFolder);
     }
 
     /// <summary>Stores an upload under a fresh name with the given file's extension; returns the name below "files/".</summary>
@@ -84,6 +89,10 @@ public sealed class FileHost
             return null;
         }
         string path = Path.Combine(folder, name);
+        if (!File.Exists(path) && folder == sampleFolder)
+        {
+            path = Path.Combine(generatedFolder, name);
+        }
         return File.Exists(path) ? path : null;
     }
 

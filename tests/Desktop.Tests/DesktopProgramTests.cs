@@ -18,6 +18,25 @@ public class DesktopProgramTests
     }
 
     [Fact]
+    public void An_unknown_scene_exits_with_code_2_naming_the_scenes_there_are()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = DesktopProgram.Run(new[] { "--scene", "Nowhere", "--frames", "1" }, output, error);
+
+        Assert.Equal(2, code);
+        var said = error.ToString().Trim();
+        Assert.StartsWith("There is no scene named 'Nowhere'. The scenes are: ", said);
+        Assert.DoesNotContain('\n', said);
+        foreach (var scene in new[] { "LanguageTest", "Main", "PanelTour", "UiGallery" })
+        {
+            Assert.Contains(scene, said);
+        }
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_with_code_0()
     {
         var output = new StringWriter();

@@ -36,4 +36,23 @@ public class FailedStartTests
         Assert.True(result.ExitCode == 1, result.Details);
         Assert.Contains("The screenshot could not be saved", result.StandardError);
     }
+
+    [Fact]
+    public void A_folder_where_the_settings_file_should_be_ends_the_start_with_one_line_and_code_1()
+    {
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        var settings = Path.Combine(data, "Sys", "ApplictionSettingInfo.data");
+        Directory.CreateDirectory(settings);
+
+        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--scene", "LanguageTest", "--frames", "5", "--data", data);
+
+        Assert.True(result.ExitCode == 1, result.Details);
+        // Besides the start-up's information lines, the one line that says what is wrong.
+        var said = result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => !line.StartsWith("[Info]", StringComparison.Ordinal));
+        Assert.Equal(new[] { $"Could not start: The settings file '{settings}' is a folder; move that folder away so the settings can be kept there." },
+            said);
+        Assert.DoesNotContain("   at ", result.StandardOutput + result.StandardError);
+    }
 }

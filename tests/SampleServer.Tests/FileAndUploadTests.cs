@@ -101,12 +101,17 @@ public sealed class FileAndUploadTests : IAsyncLifetime
         request.Headers.TryAddWithoutValidation("Authorization", token);
         using var response = await http.SendAsync(request);
         var list = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!.AsArray();
-        Assert.Equal(2, list.Count);
+        Assert.Equal(3, list.Count);
         Assert.Equal("Scanning a card", list[0]!["title"]!.GetValue<string>());
 
         var seen = server.Requests;
         Assert.Null(seen[0].Authorization);
         Assert.Equal(new SeenRequest("GET", "kyz/main/getHomeHelpItemList", "?x=1", token), seen[^1]);
+
+        // Its pictures are PNG files the server serves: the first is 400 x 200.
+        byte[] picture = await http.GetByteArrayAsync(list[0]!["image"]![0]!.GetValue<string>());
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, picture[..4]);
+        Assert.Equal((400, 200), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(picture.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(picture.AsSpan(20))));
     }
 
     [Fact]

@@ -84,10 +84,15 @@ public static class LanguageTestScene
     }
 
     /// <summary>Reads the saved language (writing the defaults when there is no file) and loads its tables.</summary>
+    /// <exception cref="IOException">The settings file can be neither read nor written; the message says why.</exception>
     private static void StartLanguage()
     {
         var tool = SaveAndLoadConfigDataTool.Instance;
         var path = PathManager.ApplictionSettingInfoSavePath;
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"The settings file '{path}' is a folder; move that folder away so the settings can be kept there.");
+        }
         ApplictionSettingInfo? saved = null;
         try
         {
@@ -100,7 +105,14 @@ public static class LanguageTestScene
         if (saved is null)
         {
             saved = new ApplictionSettingInfo();
-            tool.SaveBinaData(saved, path);
+            try
+            {
+                tool.SaveBinaData(saved, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The settings file '{path}' cannot be written: {e.Message}", e);
+            }
         }
         DataManager.ApplictionSettingInfo = saved;
         LanguageManager.Instance.InitLanguageManager(saved.GetLanguageEnum(), EventHandler.LanguageLoadFinishEvent);

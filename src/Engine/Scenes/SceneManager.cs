@@ -29,8 +29,17 @@ public static class SceneManager
 
     public static bool IsSceneRegistered(string name) => Registry.IsKnown(name);
 
+    /// <summary>The names of the registered scenes, in ordinal order.</summary>
+    public static IReadOnlyList<string> RegisteredSceneNames => Registry.KnownNames;
+
     /// <summary>Loads a scene now. Unknown names are logged and answer null.</summary>
     public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Registry.Load(name, mode);
+
+    /// <summary>
+    /// Loads a scene now and lets a failure of its builder reach the caller (what was built so far stays loaded);
+    /// for a host that cannot go on without its first scene. Unknown names answer null, as with <see cref="LoadScene"/>.
+    /// </summary>
+    public static Scene? LoadSceneOrThrow(string name, LoadSceneMode mode = LoadSceneMode.Single) => Registry.Load(name, mode, rethrow: true);
 
     /// <summary>Loads a scene at the start of the next frame's per-frame pass; the operation is done once it has loaded.</summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)

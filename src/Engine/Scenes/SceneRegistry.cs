@@ -36,6 +36,8 @@ internal sealed class SceneRegistry
 
     public bool IsKnown(string name) => builders.ContainsKey(name);
 
+    public IReadOnlyList<string> KnownNames => builders.Keys.Order(StringComparer.Ordinal).ToArray();
+
     public bool SetActive(Scene scene)
     {
         if (!scene.IsLoaded || scene.IsPersistentSet)
@@ -46,7 +48,8 @@ internal sealed class SceneRegistry
         return true;
     }
 
-    public Scene? Load(string name, LoadSceneMode mode)
+    /// <param name="rethrow">Throw a builder's failure to the caller instead of logging it.</param>
+    public Scene? Load(string name, LoadSceneMode mode, bool rethrow = false)
     {
         if (!builders.TryGetValue(name, out var build))
         {
@@ -72,7 +75,7 @@ internal sealed class SceneRegistry
         {
             build(created);
         }
-        catch (Exception e)
+        catch (Exception e) when (!rethrow)
         {
             Log.Exception(e, $"Building scene '{name}' failed.");
         }

@@ -16,13 +16,14 @@ internal static class MainRoutes
     private static JsonObject HomeHelpItems(ApiRequest request)
     {
         var list = new JsonArray();
+        string files = request.Server.FileUrl("").TrimEnd('/');
         foreach (var item in request.World.Data.homeHelpItems)
         {
             list.Add(new JsonObject
             {
                 ["id"] = item.id,
                 ["title"] = item.title,
-                ["image"] = new JsonArray(item.image.Select(i => (JsonNode?)JsonValue.Create(i)).ToArray()),
+                ["image"] = new JsonArray(item.image.Select(i => (JsonNode?)JsonValue.Create(i.Replace("{files}", files, StringComparison.Ordinal))).ToArray()),
                 ["content"] = item.content,
                 ["titleTranslate"] = Translations(item.titleTranslate),
                 ["contentTranslate"] = Translations(item.contentTranslate),

@@ -74,6 +74,14 @@ public sealed class AppConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_file_fails_start_up_saying_so()
+    {
+        Directory.CreateDirectory(Path.Combine(folders.Data, AppConfig.FileName));
+        var error = Assert.Throws<AppConfigException>(() => AppConfig.Load(folders.Data, NoEnvironment));
+        Assert.Contains($"\"{AppConfig.FileName}\" is a folder", error.Message);
+    }
+
+    [Fact]
     public void Its_text_form_hides_the_key()
     {
         var config = AppConfig.FromValues(new Dictionary<string, string> { ["SaveTextKey"] = OtherKey });

@@ -164,6 +164,10 @@ public sealed class AppConfig
     private static Dictionary<string, string> ReadFile(string path)
     {
         var values = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (Directory.Exists(path))
+        {
+            throw new AppConfigException($"The configuration file \"{FileName}\" is a folder; move that folder away or put the file in its place.");
+        }
         if (!File.Exists(path))
         {
             return values;

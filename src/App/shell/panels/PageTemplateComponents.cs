@@ -9,5 +9,8 @@ public static class PageTemplateComponents
         TemplateComponentRegistry.Register<ButtonGuide>(nameof(ButtonGuide));
         TemplateComponentRegistry.Register<CollectionInfo>(nameof(CollectionInfo));
         TemplateComponentRegistry.Register<UIMessageButton>(nameof(UIMessageButton));
+        TemplateComponentRegistry.Register<UIHelpItem>(nameof(UIHelpItem));
+        TemplateComponentRegistry.Register<UIHelpPictrueList>(nameof(UIHelpPictrueList));
+        TemplateComponentRegistry.Register<HelpTips>(nameof(HelpTips));
     }
 }

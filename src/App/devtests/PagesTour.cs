@@ -1,0 +1,192 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using KYZ.Data;
+using KYZ.Language;
+using KYZ.Scripts;
+using KYZ.Scripts.Net;
+using Platform;
+
+/// <summary>
+/// A developer scene that walks through the home and help pages against the API server with scripted input, as a
+/// signed-in user would: it signs the demo account in, runs the main loading sequence, opens the home page, changes
+/// the nickname, changes the avatar to <see cref="PicturePath"/> (picked through a scripted gallery), opens the help
+/// page, opens an entry with pictures and closes it again, then quits. At each step it asks
+/// <see cref="PanelTour.Screenshots"/> for a picture named after the step.
+/// </summary>
+public static class PagesTour
+{
+    public const string SceneName = "PagesTour";
+
+    /// <summary>The account the tour signs in with: the sample server's demo account.</summary>
+    public const string Account = "demo@example.com";
+
+    public const string Password = "demo1234";
+
+    /// <summary>The nickname the tour types.</summary>
+    public const string NewName = "Aki Star";
+
+    /// <summary>The setting naming the picture the tour picks as the new avatar.</summary>
+    public const string PictureSetting = "ARCOMPANION_TOUR_PICTURE";
+
+    public static readonly string[] Steps =
+    {
+        "1-home", "2-nickname-saved", "3-avatar-preview", "4-avatar-changed", "5-help", "6-help-entry-open", "7-help-entry-closed",
+    };
+
+    /// <summary>The picture file picked as the new avatar: the setting's value, else one the tour draws.</summary>
+    public static string PicturePath
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable(PictureSetting) is { Length: > 0 } path)
+            {
+                return path;
+            }
+            string drawn = Path.Combine(Application.PersistentDataPath, "tour-avatar.png");
+            var texture = new Texture2D(96, 96);
+            var pixels = new Color32[96 * 96];
+            Array.Fill(pixels, new Color32(240, 138, 60, 255));
+            texture.SetPixels32(pixels);
+            File.WriteAllBytes(drawn, texture.EncodeToPNG());
+            EngineObject.DestroyImmediate(texture);
+            return drawn;
+        }
+    }
+
+    public static void Register()
+    {
+        if (!SceneManager.IsSceneRegistered(SceneName))
+        {
+            SceneManager.RegisterScene(SceneName, _ => new SceneObject(SceneName).AddComponent<PagesTourScript>());
+        }
+    }
+}
+
+/// <summary>The tour's script, one routine; <see cref="Problem"/> says what went wrong.</summary>
+public sealed class PagesTourScript : Component
+{
+    private ScriptedInput? input;
+
+    public string? Problem { get; private set; }
+
+    protected override void OnFirstFrame() => StartRoutine(Tour());
+
+    private IEnumerator Tour()
+    {
+        bool loaded = false;
+        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
+        {
+            EventHandler.LanguageLoadFinishEvent();
+            loaded = true;
+        });
+        yield return new WaitUntil(() => loaded);
+        EventSystem.Ensure();
+        input = ScriptedInput.Install();
+        HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
+        HTTPRequestItem.OnFinishRequestAction = PanelEXT.CloseLoadingCycle;
+        string picture = PagesTour.PicturePath;
+        PlatformServices.Gallery = new FakeGalleryPlugin().Answer(picture);
+
+        Auth_Net.VerifyLoginHT(PagesTour.Account, PagesTour.Password, DataManager.SetData).Send(true);
+        yield return Until(() => DataManager.Token.Length > 0, "signing in");
+        PanelEXT.Open<LoadingPanel>(UILevel.Forward, new LoadingPanelData { loadingHelper = new MainLoadingHelper() }, animation: false);
+        yield return Until(() => PanelEXT.GetPanel<OperatedBar>() is not null && PanelEXT.GetPanel<LoadingPanel>() is null, "the main loading sequence");
+
+        var home = PanelEXT.Open<HomePanel>(UILevel.Common, new HomePanelData());
+        yield return Until(() => home is not null && home.CollectionInfo?.CollectionNum?.Content.Length > 0, "the home page");
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot(0);
+
+        yield return Tap(home!.UserName!.RectTransform);
+        input.Key(KeyCode.A, KeyModifiers.Control);
+        yield return null;
+        input.Type(PagesTour.NewName);
+        yield return null;
+        input.Key(KeyCode.Return);
+        yield return Until(() => PanelEXT.GetPanel<PopupBox1>() is not null, "the nickname answer");
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot(1);
+        yield return Confirm();
+
+        yield return Tap(home.HeadIconButton!.RectTransform);
+        yield return Until(() => PanelEXT.GetPanel<SelectAvatarPanel>() is not null, "the avatar page");
+        var avatarPage = PanelEXT.GetPanel<SelectAvatarPanel>()!;
+        yield return new WaitForSeconds(0.6f);
+        yield return Shot(2);
+        yield return Tap(avatarPage.UploadButton!.RectTransform);
+        yield return Until(() => PanelEXT.GetPanel<PopupBox1>() is not null, "the avatar answer");
+        yield return Confirm();
+        yield return Until(() => PanelEXT.GetPanel<SelectAvatarPanel>() is null && home.HeadIcon!.Texture is Texture2D, "the new avatar");
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot(3);
+
+        var help = PanelEXT.HideMySelf<HelpPanel>(home, UILevel.Common, new HelpPanelData());
+        yield return Until(() => help is not null && help.IsBuilt && help._uiHelpItems.Count > 1, "the help page");
+        yield return new WaitForSeconds(0.6f);
+        yield return Shot(4);
+        var entry = help!._uiHelpItems[1];
+        yield return Tap(entry.ClickButton!.RectTransform);
+        var strip = help.PictrueList!;
+        yield return Until(() => entry.IsOpen && strip.FrameCount > 0 && strip._pictureList.All(r => r.Texture is Texture2D), "the entry's pictures");
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot(5);
+        yield return Tap(entry.ClickButton!.RectTransform);
+        yield return new WaitForSeconds(0.5f);
+        yield return Shot(6);
+        Application.Quit(0);
+    }
+
+    private IEnumerator Until(Func<bool> condition, string what)
+    {
+        float waited = 0f;
+        while (!condition())
+        {
+            waited += Time.UnscaledDeltaTime;
+            if (waited > 20f)
+            {
+                Fail(what + " did not come");
+                yield return new WaitForSeconds(1000f);
+            }
+            yield return null;
+        }
+    }
+
+    private IEnumerator Confirm()
+    {
+        yield return new WaitForSeconds(0.4f);
+        if (PanelEXT.GetPanel<PopupBox1>() is { } box)
+        {
+            yield return Tap(box.ConfirmBtn!.RectTransform);
+        }
+        yield return new WaitForSeconds(0.6f);
+    }
+
+    private IEnumerator Shot(int step)
+    {
+        if (PanelTour.Screenshots is not { } take)
+        {
+            yield break;
+        }
+        bool saved = false;
+        take(PagesTour.Steps[step], _ => saved = true);
+        yield return new WaitUntil(() => saved);
+    }
+
+    private IEnumerator Tap(RectTransform target)
+    {
+        var point = RectTransformUtility.CenterOnScreen(target);
+        input!.Press(point);
+        yield return null;
+        yield return null;
+        input.Release();
+        yield return null;
+    }
+
+    private void Fail(string problem)
+    {
+        Problem = problem;
+        Log.Error("Pages tour: " + problem);
+        Application.Quit(1);
+    }
+}
