@@ -43,6 +43,8 @@ public static class StartupHarness
             }
             Console.WriteLine($"Start-up to the sign-in page, headless, loopback sample server, frames paced at 60/s; {runs} warm runs:");
             Console.WriteLine(Line("cold (first run)", cold));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  our code, cold: first frame {cold.FirstFrameMs:0.0} ms, longest frame {cold.LongestFrameMs:0.0} ms, {cold.Frames} frames"));
             Console.WriteLine(Line("warm, median total", results.OrderBy(r => r.TotalMs).ElementAt(results.Count / 2)));
             Console.WriteLine(Line("warm, best total", results.MinBy(r => r.TotalMs)!));
             var median = results.OrderBy(r => r.WorkMs).ElementAt(results.Count / 2);
