@@ -14,6 +14,7 @@ public sealed class StartupChainTests : IDisposable
     private const string PackPath = "kyz/main/getPackageInfo";
     private const string VersionPath = "kyz/main/checkVersion";
     private const string LoginPath = "auth/center/login";
+    private const string Text508 = "This account has no e-mail address yet. Bind one now?";
 
     private readonly StartupServerFixture fixture;
     private StartupWorld? world;
@@ -136,6 +137,28 @@ public sealed class StartupChainTests : IDisposable
         w.Run(0.5f);
         Assert.Null(w.BoxText);
         Assert.Equal(string.Empty, AccountLoginManager.Instance.GetLoginMsg(ConfigManager.Instance.AccountPwd));
+    }
+
+    [Fact]
+    public void A_saved_external_sign_in_answered_with_another_code_shows_its_box_and_then_the_sign_in_failed_box()
+    {
+        var w = World;
+        var manager = AccountLoginManager.Instance;
+        manager.SetLoginMsg(ConfigManager.Instance.ThirdPartyUnionId, "facebook-new");
+        manager.SetLoginMsg(ConfigManager.Instance.ThirdPartyRegisterMode, "Facebook");
+        w.Start();
+        w.RunUntil(() => w.BoxText is not null);
+        w.Run(0.5f);
+        Assert.Equal(Text508, w.BoxText);
+
+        w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
+        w.RunUntil(() => w.BoxText is not null && w.BoxText != Text508);
+        Assert.Equal("Sign-in failed. Please sign in again.", w.BoxText);
+        w.Run(0.5f);
+        w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
+        w.Run(0.5f);
+        Assert.Null(w.BoxText);
+        Assert.Equal(string.Empty, manager.GetLoginMsg(ConfigManager.Instance.ThirdPartyUnionId));
     }
 
     [Theory]

@@ -15,7 +15,8 @@ public sealed class StartupServerFixture : IAsyncLifetime
     public async Task DisposeAsync() => await Server.DisposeAsync();
 }
 
-[CollectionDefinition(Name)]
+// The app keeps much of its state in statics (sign-in, request tables, panels): these run on their own.
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class StartupServerCollection : ICollectionFixture<StartupServerFixture>
 {
     public const string Name = "startup server";
