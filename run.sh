@@ -11,6 +11,15 @@ if ! build_output="$(dotnet build src/Desktop/Desktop.csproj -c Release --nologo
 fi
 program=src/Desktop/bin/Release/net10.0/Desktop.dll
 
+# In-app web pages are drawn by a headless Chromium. Without one the app still runs and offers the system browser.
+if ! command -v chromium-headless-shell >/dev/null 2>&1 && ! command -v chromium >/dev/null 2>&1 \
+   && [ -z "${ARCOMPANION_BROWSER:-}" ] && [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+  echo "Installing chromium-headless-shell (the engine of the in-app web pages)..." >&2
+  apt-get update -qq >/dev/null
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq chromium-headless-shell >/dev/null \
+    || echo "chromium-headless-shell could not be installed; web pages will open in the system browser." >&2
+fi
+
 if [ -n "${DISPLAY:-}" ]; then
   exec dotnet "$program" "$@"
 fi

@@ -17,6 +17,19 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1 \
   fi
 fi
 
+# The in-app web pages are drawn by a headless Chromium; its tests need one.
+if ! command -v chromium-headless-shell >/dev/null 2>&1 && ! command -v chromium >/dev/null 2>&1 \
+   && [ -z "${ARCOMPANION_BROWSER:-}" ]; then
+  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing chromium-headless-shell (the engine of the in-app web pages)..."
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq chromium-headless-shell >/dev/null
+  else
+    echo "warning: no Chromium found; the web page tests will fail." >&2
+    echo "         Install Debian's chromium-headless-shell (sudo apt-get install chromium-headless-shell) and run again." >&2
+  fi
+fi
+
 log="$(mktemp)"
 trap 'rm -f "$log"' EXIT
 

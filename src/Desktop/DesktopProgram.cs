@@ -78,6 +78,8 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             PagesTour.Register();
+            // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
+            Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
             // A scene name that is not there is a mistake on the command line: said before anything starts.
             var scene = options.Scene ?? FirstScene.Name;
             if (!SceneManager.IsSceneRegistered(scene))

@@ -13,6 +13,7 @@ public static class PlatformServices
     private static IDeviceStatus? deviceStatus;
     private static IExternalSignIn? externalSignIn;
     private static IGalleryPlugin? gallery;
+    private static IWebViewEngine? webViews;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -59,8 +60,16 @@ public static class PlatformServices
         set => gallery = value;
     }
 
+    /// <summary>The in-app web views (a headless browser on the desktop).</summary>
+    public static IWebViewEngine WebViews
+    {
+        get => webViews ??= new ChromiumWebViewEngine();
+        set => webViews = value;
+    }
+
     public static void Reset()
     {
+        webViews = null;
         externalSignIn = null;
         gallery = null;
         opener = null;

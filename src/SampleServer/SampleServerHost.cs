@@ -75,6 +75,9 @@ public sealed class SampleServerHost : IAsyncDisposable
     /// <summary>The address of a hosted file, for example <c>FileUrl("guide.txt")</c>.</summary>
     public string FileUrl(string name) => BaseUrl + "/" + FileHost.RoutePath + "/" + name;
 
+    /// <summary>Where the sample web pages are served: "http://127.0.0.1:port/pages".</summary>
+    public string PagesUrl => BaseUrl + "/" + SamplePages.RoutePath;
+
     public SampleWorld World { get; }
 
     public ScenarioBoard Scenarios { get; } = new();
@@ -112,6 +115,11 @@ public sealed class SampleServerHost : IAsyncDisposable
                 host.Remember(context, FileHost.RoutePath);
                 return host.Files.Serve(context, name, host.Scenarios.Take(FileHost.RoutePath));
             });
+        app.MapGet("/" + SamplePages.RoutePath + "/{**name}", (HttpContext context, string name) =>
+        {
+            host.Remember(context, SamplePages.RoutePath + "/" + name);
+            return SamplePages.Serve(context, name);
+        });
         app.MapFallback(context =>
         {
             host.Problem($"unknown route: {context.Request.Method} {context.Request.Path}");

@@ -64,9 +64,14 @@ internal static class HelpPageFrames
                 UiSystem.Current.BuildDrawList();
             }
 
+            // The garbage of the earlier rounds' worlds is not this opening's: collect it before measuring.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
             var times = new List<double>();
             var clock = new Stopwatch();
             clock.Start();
+
             var help = PanelEXT.Open<HelpPanel>(UILevel.Common, new HelpPanelData(), animation: true)!;
             float seconds = 0f;
             while (!help.IsBuilt || seconds < UIHelpItem.TitleFitDelay + 0.3f)

@@ -10,7 +10,8 @@ using Platform;
 /// <summary>
 /// A developer scene that walks through the home and help pages against the API server with scripted input, as a
 /// signed-in user would: it signs the demo account in, runs the main loading sequence, opens the home page, changes
-/// the nickname, changes the avatar to <see cref="PicturePath"/> (picked through a scripted gallery), opens the help
+/// the nickname, changes the avatar (picked in the in-app chooser of the folder <see cref="PicturesSetting"/> names, or
+/// else <see cref="PicturePath"/> through a scripted gallery), opens the help
 /// page, opens an entry with pictures and closes it again, then quits. At each step it asks
 /// <see cref="PanelTour.Screenshots"/> for a picture named after the step.
 /// </summary>
@@ -29,9 +30,12 @@ public static class PagesTour
     /// <summary>The setting naming the picture the tour picks as the new avatar.</summary>
     public const string PictureSetting = "ARCOMPANION_TOUR_PICTURE";
 
+    /// <summary>The setting naming a folder: the tour picks its newest picture in the in-app chooser.</summary>
+    public const string PicturesSetting = "ARCOMPANION_TOUR_PICTURES";
+
     public static readonly string[] Steps =
     {
-        "1-home", "2-nickname-saved", "3-avatar-preview", "4-avatar-changed", "5-help", "6-help-entry-open", "7-help-entry-closed",
+        "1-home", "2-nickname-saved", "3-picture-chooser", "3-avatar-preview", "4-avatar-changed", "5-help", "6-help-entry-open", "7-help-entry-closed",
     };
 
     /// <summary>The picture file picked as the new avatar: the setting's value, else one the tour draws.</summary>
@@ -85,8 +89,14 @@ public sealed class PagesTourScript : Component
         input = ScriptedInput.Install();
         HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
         HTTPRequestItem.OnFinishRequestAction = PanelEXT.CloseLoadingCycle;
-        string picture = PagesTour.PicturePath;
-        PlatformServices.Gallery = new FakeGalleryPlugin().Answer(picture);
+        string? folder = Environment.GetEnvironmentVariable(PagesTour.PicturesSetting);
+        PlatformServices.Gallery = string.IsNullOrEmpty(folder)
+            ? new FakeGalleryPlugin().Answer(PagesTour.PicturePath)
+            : new DesktopGalleryPlugin(dialog: null);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            DesktopGalleryPlugin.InAppChooser = new PictureChooser(folder);
+        }
 
         Auth_Net.VerifyLoginHT(PagesTour.Account, PagesTour.Password, DataManager.SetData).Send(true);
         yield return Until(() => DataManager.Token.Length > 0, "signing in");
@@ -110,30 +120,37 @@ public sealed class PagesTourScript : Component
         yield return Confirm();
 
         yield return Tap(home.HeadIconButton!.RectTransform);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            yield return Until(() => PanelEXT.GetPanel<PictureChooserPanel>() is { Rows.Count: > 0 }, "the picture chooser");
+            yield return new WaitForSeconds(0.5f);
+            yield return Shot(2);
+            yield return Tap(PanelEXT.GetPanel<PictureChooserPanel>()!.Rows[0].Row.RectTransform);
+        }
         yield return Until(() => PanelEXT.GetPanel<SelectAvatarPanel>() is not null, "the avatar page");
         var avatarPage = PanelEXT.GetPanel<SelectAvatarPanel>()!;
         yield return new WaitForSeconds(0.6f);
-        yield return Shot(2);
+        yield return Shot(3);
         yield return Tap(avatarPage.UploadButton!.RectTransform);
         yield return Until(() => PanelEXT.GetPanel<PopupBox1>() is not null, "the avatar answer");
         yield return Confirm();
         yield return Until(() => PanelEXT.GetPanel<SelectAvatarPanel>() is null && home.HeadIcon!.Texture is Texture2D, "the new avatar");
         yield return new WaitForSeconds(0.5f);
-        yield return Shot(3);
+        yield return Shot(4);
 
         var help = PanelEXT.HideMySelf<HelpPanel>(home, UILevel.Common, new HelpPanelData());
         yield return Until(() => help is not null && help.IsBuilt && help._uiHelpItems.Count > 1, "the help page");
         yield return new WaitForSeconds(0.6f);
-        yield return Shot(4);
+        yield return Shot(5);
         var entry = help!._uiHelpItems[1];
         yield return Tap(entry.ClickButton!.RectTransform);
         var strip = help.PictrueList!;
         yield return Until(() => entry.IsOpen && strip.FrameCount > 0 && strip._pictureList.All(r => r.Texture is Texture2D), "the entry's pictures");
         yield return new WaitForSeconds(0.5f);
-        yield return Shot(5);
+        yield return Shot(6);
         yield return Tap(entry.ClickButton!.RectTransform);
         yield return new WaitForSeconds(0.5f);
-        yield return Shot(6);
+        yield return Shot(7);
         Application.Quit(0);
     }
 

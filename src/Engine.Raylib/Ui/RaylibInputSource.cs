@@ -9,9 +9,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// The window's mouse and keyboard as engine input: the left button is finger 0, a right-button drag is two
 /// parallel fingers (0 and 1, <see cref="TwoFingerSpread"/> pixels apart), positions are flipped to y up, key
-/// presses (with repeats) carry the modifiers held, typed characters become text, the wheel scrolls. The left
-/// button's presses and releases are reported one by one as the window system sends them, and key presses come from
-/// Raylib's queue of them, so a click or a key tap quicker than a frame still counts.
+/// presses (with repeats) carry the modifiers held, typed characters become text, the wheel scrolls, files dropped on
+/// the window are reported by path. The left button's presses and releases are reported one by one as the window
+/// system sends them, and key presses come from Raylib's queue of them, so a click or a key tap quicker than a frame
+/// still counts.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -94,6 +95,13 @@ public sealed class RaylibInputSource : IInputSource
         if (typed.Length > 0)
         {
             frame.AddText(typed.ToString());
+        }
+        if (RL.IsFileDropped())
+        {
+            foreach (var path in RL.GetDroppedFiles())
+            {
+                frame.AddDroppedFile(path);
+            }
         }
     }
 

@@ -62,6 +62,9 @@ public static class Input
     /// <summary>Keys pressed this frame, in order, with their modifiers.</summary>
     public static IReadOnlyList<KeyEvent> KeyEvents => State.KeyEvents;
 
+    /// <summary>Files dropped on the window this frame, by full path, in the order the system gave them.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.DroppedFiles;
+
     /// <summary>Text typed this frame.</summary>
     public static string InputString => State.Text;
 
@@ -90,6 +93,7 @@ public static class Input
         public List<KeyEvent> KeyEvents => keyEvents;
         public HashSet<KeyCode> Held => held;
         public string Text = string.Empty;
+        public List<string> DroppedFiles = new();
         public Vector2 Scroll;
         public Vector2 PointerPosition;
         public Vector2? ScreenSize;
@@ -162,6 +166,8 @@ public static class Input
             held.Clear();
             held.UnionWith(frame.heldKeys);
             Text = frame.text.Length == 0 ? string.Empty : frame.text.ToString();
+            DroppedFiles.Clear();
+            DroppedFiles.AddRange(frame.droppedFiles);
             Scroll = frame.ScrollDelta;
             if (frame.PointerPosition is { } p)
             {

@@ -5,8 +5,8 @@ namespace Engine;
 /// <summary>
 /// What an input source reports for one frame: the fingers down now (the mouse's left button is finger 0), the
 /// presses and releases since the last poll in the order they happened (a source that sees them reports them, so a
-/// press and a release between two frames are not lost), keys pressed this frame, keys held, text typed, wheel
-/// movement, the pointer's position and the window size.
+/// press and a release between two frames are not lost), keys pressed this frame, keys held, text typed, files dropped
+/// on the window, wheel movement, the pointer's position and the window size.
 /// </summary>
 public sealed class InputFrame
 {
@@ -15,6 +15,7 @@ public sealed class InputFrame
     internal readonly List<KeyEvent> keyEvents = new();
     internal readonly HashSet<KeyCode> heldKeys = new();
     internal readonly System.Text.StringBuilder text = new();
+    internal readonly List<string> droppedFiles = new();
 
     /// <summary>Where the mouse is (also when no button is down); null when the source has no hovering pointer.</summary>
     public Vector2? PointerPosition { get; set; }
@@ -38,6 +39,9 @@ public sealed class InputFrame
 
     public void AddText(string typed) => text.Append(typed);
 
+    /// <summary>A file the user dropped on the window this frame (its full path).</summary>
+    public void AddDroppedFile(string path) => droppedFiles.Add(path);
+
     internal void Clear()
     {
         fingers.Clear();
@@ -45,6 +49,7 @@ public sealed class InputFrame
         keyEvents.Clear();
         heldKeys.Clear();
         text.Clear();
+        droppedFiles.Clear();
         PointerPosition = null;
         ScrollDelta = Vector2.Zero;
         ScreenSize = null;

@@ -19,6 +19,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<KeyEvent> keys = new();
     private readonly HashSet<KeyCode> held = new();
     private readonly System.Text.StringBuilder text = new();
+    private readonly List<string> dropped = new();
     private Vector2 scroll;
     private Vector2? pointer;
 
@@ -90,6 +91,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>A file dropped on the window in the next frame.</summary>
+    public ScriptedInput Drop(string path)
+    {
+        dropped.Add(path);
+        return this;
+    }
+
     public ScriptedInput Scroll(Vector2 delta)
     {
         scroll += delta;
@@ -123,6 +131,11 @@ public sealed class ScriptedInput : IInputSource
             frame.SetKeyHeld(k);
         }
         frame.AddText(text.ToString());
+        foreach (var path in dropped)
+        {
+            frame.AddDroppedFile(path);
+        }
+        dropped.Clear();
         frame.ScrollDelta = scroll;
         frame.PointerPosition = pointer;
         frame.ScreenSize = ScreenSize;

@@ -19,6 +19,7 @@ public sealed partial class EngineRuntime
     private List<Component> pendingStartsSpare = new();
     private List<EngineObject> pendingDestroys = new();
     private List<EngineObject> pendingDestroysSpare = new();
+    private readonly List<(long AskedIn, Action Work)> nextFrameWork = new();
     private float fixedAccumulator;
     private MainThreadSynchronizationContext? syncContext;
 
@@ -107,7 +108,9 @@ public sealed partial class EngineRuntime
             RunPhysicsSteps();
             // 4. First-frame steps of components new since last frame.
             RunPendingStarts();
-            // 5. Per-frame steps, then routines and calls that are due.
+            // 5. Work asked for in an earlier frame (async scene loads), per-frame steps, then routines and calls
+            // that are due.
+            RunNextFrameWork();
             updates.Run<UpdateStep>(this);
             RunSystems(FramePhase.AfterUpdate);
             Routines.RunFramePass();
@@ -204,6 +207,27 @@ public sealed partial class EngineRuntime
     }
 
     internal void QueueDestroy(EngineObject obj) => pendingDestroys.Add(obj);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> at the start of the next frame's per-frame pass, never in the frame that asks:
+    /// the asking frame finishes with the world it started with.
+    /// </summary>
+    internal void RunAtNextFrame(Action work) => nextFrameWork.Add((Time.FrameCount, work));
+
+    private void RunNextFrameWork()
+    {
+        if (nextFrameWork.Count == 0)
+        {
+            return;
+        }
+        long now = Time.FrameCount;
+        var due = nextFrameWork.Where(w => w.AskedIn < now).ToArray();
+        nextFrameWork.RemoveAll(w => w.AskedIn < now);
+        foreach (var (_, work) in due)
+        {
+            RunGuarded(work, "work for the next frame");
+        }
+    }
 
     internal void Register(Component c)
     {
@@ -322,6 +346,7 @@ public sealed partial class EngineRuntime
     {
         Routines.Clear();
         Scheduler.Clear();
+        nextFrameWork.Clear();
         AbandonSystems();
         Scenes.Abandon();
         App.RemoveScratchFolder();

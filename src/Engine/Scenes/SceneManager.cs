@@ -41,16 +41,19 @@ public static class SceneManager
     /// </summary>
     public static Scene? LoadSceneOrThrow(string name, LoadSceneMode mode = LoadSceneMode.Single) => Registry.Load(name, mode, rethrow: true);
 
-    /// <summary>Loads a scene at the start of the next frame's per-frame pass; the operation is done once it has loaded.</summary>
+    /// <summary>
+    /// Loads a scene at the start of the next frame's per-frame pass, never in the frame that asks: the caller's frame
+    /// runs to its end with the scenes it started with, and the operation is not done on return. It is done once the
+    /// scene has loaded; a routine that waits on it resumes after that.
+    /// </summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var operation = new AsyncOperation();
-        var runtime = EngineRuntime.Current;
-        runtime.Scheduler.Schedule(null, () =>
+        EngineRuntime.Current.RunAtNextFrame(() =>
         {
             var scene = Registry.Load(name, mode);
             operation.Complete(scene is null ? $"Scene '{name}' could not be loaded." : null);
-        }, 0f, 0f, repeating: false);
+        });
         return operation;
     }
 

@@ -51,7 +51,17 @@ internal static class CatalogRoutes
     private static JsonObject KeyValue(ApiRequest request)
     {
         var value = request.Server.Catalog.KeyValue(request.Query("tKey"));
-        return value is null ? Envelope.Failure(NameTooLong, "no value under this key") : Success(request, value);
+        if (value is null)
+        {
+            return Envelope.Failure(NameTooLong, "no value under this key");
+        }
+        var served = SampleCatalog.Serve(value, request.Server.FileUrl("").TrimEnd('/'))!;
+        // Web pages the app opens are served by this server too.
+        if (served["value"] is JsonValue v && v.TryGetValue(out string? text) && text is not null)
+        {
+            served["value"] = text.Replace(SamplePages.Placeholder, request.Server.PagesUrl, StringComparison.Ordinal);
+        }
+        return Envelope.Success(served);
     }
 
     private static JsonObject SetSecondPassword(ApiRequest request)

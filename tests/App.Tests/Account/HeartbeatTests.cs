@@ -13,13 +13,11 @@ public sealed class HeartbeatTests : IDisposable
     private const string LoginPath = "auth/center/login";
     private readonly NetWorld world;
     private readonly AccountLoginManager manager = AccountLoginManager.Instance;
-    private int loginPanelOpened;
 
     public HeartbeatTests(SampleServerFixture fixture)
     {
         world = new NetWorld(fixture.Server);
         manager.ResetForTests();
-        DataManager.GoToLoginPanel = () => loginPanelOpened++;
     }
 
     public void Dispose()
@@ -140,7 +138,7 @@ public sealed class HeartbeatTests : IDisposable
 
         world.Visible.Tap(box.ConfirmBtn!);
         Assert.False(box.IsAlive);
-        Assert.Equal(1, loginPanelOpened);
+        Assert.True(VisiblePanels.SignInPageShown);
         Assert.Equal(3, Heartbeat._reconnetTimes);
         Assert.Equal(string.Empty, DataManager.Token);
     }
@@ -196,14 +194,14 @@ public sealed class HeartbeatTests : IDisposable
         Assert.Equal(logins, Count(LoginPath));
         Assert.Empty(toasts);
         Assert.Null(world.Visible.TitledBox);
-        Assert.Equal(0, loginPanelOpened);
+        Assert.False(VisiblePanels.SignInPageShown);
     }
 
     [Fact]
     public void No_saved_sign_in_on_expiry_signs_out_without_a_box()
     {
         world.SignIn();
-        ExpireAndRunUntil(() => loginPanelOpened == 1);
+        ExpireAndRunUntil(() => VisiblePanels.SignInPageShown);
         RunWatchingFor(1f);
         Assert.Empty(toasts);
         Assert.Null(world.Visible.TitledBox);

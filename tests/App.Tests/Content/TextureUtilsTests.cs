@@ -32,6 +32,20 @@ public sealed class TextureUtilsTests : IDisposable
         return result!;
     }
 
+    [Fact]
+    public void A_picture_of_a_camera_is_refused_with_a_warning_while_cameras_are_not_drawn()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        int mask = camera.CullingMask;
+        using var log = Log.Capture();
+
+        var picture = TextureUtils.GetTextureByCamera(camera, false, new Rect(0, 0, 100, 100), new List<CameraCullingMask>());
+
+        Assert.Null(picture);
+        Assert.True(log.Contains("cameras are not drawn yet", LogLevel.Warning));
+        Assert.Equal(mask, camera.CullingMask);
+    }
+
     [Theory]
     [InlineData(3, 3, 0.5f, 2, 2)] // 1.5 rounds to 2
     [InlineData(5, 5, 0.5f, 2, 2)] // 2.5 rounds to 2 (halves to even)

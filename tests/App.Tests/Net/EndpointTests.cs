@@ -49,7 +49,7 @@ public sealed class EndpointTests : IDisposable
         new("help list", Main_Net.GetHomeHelpItemList, "kyz/main/getHomeHelpItemList",
             d => Many<HomeHelperItem>(d, l => Assert.All(l, h => Assert.Equal(4, h.contentTranslate.Count)))),
         new("key value", cb => Main_Net.GetKeyValue("ScanCardAR", cb), "kyz/main/getTValue?tKey=ScanCardAR",
-            d => Single<ValueByKey>(d, v => Assert.StartsWith("https://", v.value))),
+            d => Single<ValueByKey>(d, v => Assert.Matches(@"^http://127\.0\.0\.1:\d+/pages/help\.html\?mode=ScanCardAR$", v.value))),
         new("services", Main_Net.GetServiceInfo, "kyz/main/getServiceInfo",
             d => Many<ServiceInfo>(d, l => Assert.StartsWith("http://127.0.0.1:", l[0].image[0]))),
         new("privacy agreement", Main_Net.GetUserAgreementInfoHT, "kyz/main/getPrivacyAgreementList",

@@ -100,7 +100,6 @@ internal sealed class NetWorld : IDisposable
         HTTPRequestItemManager.FailReconnect = null;
         WebRequestUtils._cache.Clear();
         DataManager.Token = string.Empty;
-        DataManager.GoToLoginPanel = null;
         PanelDataManager.mainViewData = null;
         PanelDataManager.resourceInfoViewData = null;
         DataManager.applictionSettingInfo = null;

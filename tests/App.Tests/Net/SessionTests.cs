@@ -1,3 +1,4 @@
+using App.Tests.Support;
 using System.Text.Json.Nodes;
 using KYZ.Data;
 
@@ -56,11 +57,9 @@ public sealed class SessionTests : IDisposable
         Assert.Equal("10001", DataManager.Uid);
         Assert.Equal("https://example.com/me.png", DataManager.HeadImageUrl);
 
-        bool wentToLogin = false;
-        DataManager.GoToLoginPanel = () => wentToLogin = true;
         DataManager.LogOutUserAndGotoLoginPanel();
 
-        Assert.True(wentToLogin);
+        Assert.True(VisiblePanels.SignInPageShown);
         Assert.All(blanked, key => Assert.Equal(string.Empty, saved.GetLoginMsg(key)));
         Assert.Equal("""{"loginAccountInfo":["a@example.com"]}""", saved.GetLoginMsg(config.HistoryAccountInfo));
         Assert.Equal(string.Empty, DataManager.Uid);

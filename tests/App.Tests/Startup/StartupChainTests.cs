@@ -122,7 +122,7 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_saved_sign_in_shows_one_sign_in_failed_box_whose_confirm_signs_out()
+    public void A_refused_saved_sign_in_shows_one_sign_in_failed_box_whose_confirm_leads_to_the_sign_in_page()
     {
         var w = World;
         SaveSignIn(NetWorld.Email, "not-the-password");
@@ -134,9 +134,10 @@ public sealed class StartupChainTests : IDisposable
         Assert.Null(w.Panel<LoadingPanel>());
 
         w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
-        w.Run(0.5f);
+        w.WaitFor<AccountPanel>();
         Assert.Null(w.BoxText);
         Assert.Equal(string.Empty, AccountLoginManager.Instance.GetLoginMsg(ConfigManager.Instance.AccountPwd));
+        Assert.NotNull(w.Panel<AccountPanel>());
     }
 
     [Fact]
@@ -156,7 +157,7 @@ public sealed class StartupChainTests : IDisposable
         Assert.Equal("Sign-in failed. Please sign in again.", w.BoxText);
         w.Run(0.5f);
         w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
-        w.Run(0.5f);
+        w.WaitFor<AccountPanel>();
         Assert.Null(w.BoxText);
         Assert.Equal(string.Empty, manager.GetLoginMsg(ConfigManager.Instance.ThirdPartyUnionId));
     }

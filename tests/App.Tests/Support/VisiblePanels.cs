@@ -40,6 +40,10 @@ internal sealed class VisiblePanels
     /// <summary>The toast on screen, or null.</summary>
     public FloatingPanel? Toast => PanelEXT.GetPanel<FloatingPanel>() is { IsShowing: true } toast ? toast : null;
 
+    /// <summary>Whether the sign-in page is open and on screen.</summary>
+    public static bool SignInPageShown =>
+        PanelEXT.GetPanel<AccountPanel>() is { IsAlive: true, IsShowing: true } page && page.SceneObject.ActiveInHierarchy;
+
     /// <summary>The busy spinner on screen, or null.</summary>
     public bool SpinnerShown => PanelEXT.GetPanel<LoadingCyclePanel>() is { IsShowing: true };
 

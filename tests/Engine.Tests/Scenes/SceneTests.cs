@@ -59,4 +59,40 @@ public class SceneTests
         Assert.Null(op.Error);
         Assert.NotNull(SceneObject.Find("LaterThing"));
     }
+
+    [Fact]
+    public void An_async_load_asked_for_in_a_frame_happens_at_the_start_of_the_next_one()
+    {
+        using var host = HeadlessHost.ForTests();
+        SceneManager.RegisterScene("Next", _ => new SceneObject("NextThing"));
+        var asker = new SceneObject("Asker").AddComponent<AsyncLoadAsker>();
+        host.Step(); // the asker asks in its per-frame step
+        Assert.NotNull(asker.Operation);
+        Assert.Equal((true, false), (asker.AliveInLateStep, asker.DoneInLateStep));
+        Assert.False(asker.Operation!.IsDone);
+        Assert.Null(SceneObject.Find("NextThing"));
+
+        host.Step();
+        Assert.True(asker.Operation.IsDone);
+        Assert.NotNull(SceneObject.Find("NextThing"));
+        Assert.Null(SceneObject.Find("Asker"));
+    }
+
+    private sealed class AsyncLoadAsker : Component
+    {
+        public AsyncOperation? Operation { get; private set; }
+        public bool AliveInLateStep { get; private set; }
+        public bool DoneInLateStep { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            Operation ??= SceneManager.LoadSceneAsync("Next");
+        }
+
+        protected override void OnLateUpdate()
+        {
+            AliveInLateStep = SceneObject.Find("Asker") is not null;
+            DoneInLateStep = Operation?.IsDone ?? false;
+        }
+    }
 }

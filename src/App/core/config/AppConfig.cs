@@ -43,6 +43,12 @@ public sealed class AppConfig
     /// <summary>Name of the resource cipher's key: 32 characters (lowercase hexadecimal digits) whose UTF-8 form is the key block.</summary>
     public const string ResourceCipherKeyName = "ResourceCipherKey";
 
+    /// <summary>
+    /// Name of the hosts, besides the API server's, whose web pages the app trusts: comma-separated host names. Only
+    /// their pages may send messages to the app, and only their https pages get the session token.
+    /// </summary>
+    public const string WebPageHostsName = "WebPageHosts";
+
     /// <summary>The kit's key unless configured otherwise; distinct from the save-text key.</summary>
     internal const string DefaultKitKey = "Xw4Nf8Rq2Lz6Tc1Vb9Hm3Pk7Jd5Gs0Ya";
 
@@ -51,7 +57,7 @@ public sealed class AppConfig
 
     private const int SaveTextKeyBytes = 32;
 
-    private static readonly HashSet<string> KnownNames = new(ServerAddresses.SettingNames.Append(SaveTextKeyName).Append(KitKeyName).Append(ResourceCipherKeyName), StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> KnownNames = new(ServerAddresses.SettingNames.Append(SaveTextKeyName).Append(KitKeyName).Append(ResourceCipherKeyName).Append(WebPageHostsName), StringComparer.OrdinalIgnoreCase);
     private static readonly object Gate = new();
     private static AppConfig? current;
 
@@ -63,9 +69,14 @@ public sealed class AppConfig
         this.saveTextKey = saveTextKey;
         KitKey = Setting(values, KitKeyName, DefaultKitKey);
         ResourceCipherKey = Setting(values, ResourceCipherKeyName, DefaultResourceCipherKey);
+        WebPageHosts = (values.TryGetValue(WebPageHostsName, out var hosts) ? hosts : string.Empty)
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         this.values = values;
         Servers = servers;
     }
+
+    /// <summary>The trusted web page hosts besides the API server's (see <see cref="WebPageHostsName"/>).</summary>
+    public IReadOnlyList<string> WebPageHosts { get; }
 
     /// <summary>The configuration in force; loaded from the program's folder and the environment on first use.</summary>
     public static AppConfig Current

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.UI;
 using KYZ.Data;
 
 /// <summary>
@@ -101,12 +102,13 @@ public static partial class DataManager
         HTTPRequestItem.HeaderValue = string.Empty;
     }
 
-    /// <summary>Signs out and shows the sign-in page.</summary>
+    /// <summary>Signs out, closes every panel (boxes and toasts included) and opens the sign-in page.</summary>
     public static void LogOutUserAndGotoLoginPanel()
     {
         Log.Info("---------退出登录---------");
         ClearAllData();
-        GoToLoginPanel?.Invoke();
+        PanelEXT.CloseAllPanel();
+        PanelEXT.Open<AccountPanel>(UILevel.Common);
     }
 
     /// <summary>Has no effect.</summary>

@@ -6,7 +6,11 @@ public static class PageTemplateComponents
     public static void RegisterAll()
     {
         TemplateComponentRegistry.Register<TopComponent>(nameof(TopComponent));
-        TemplateComponentRegistry.Register<ButtonGuide>(nameof(ButtonGuide));
+        TemplateComponentRegistry.Register<ButtonGuide>(nameof(ButtonGuide))
+            .Field<ButtonGuide>("guideEnum", (c, v, x) => c._guideEnum = x.Enum<GuideEnum>(v))
+            .Field<ButtonGuide>("interal", (c, v, x) => c.interal = x.Float(v));
+        TemplateComponentRegistry.Register<IconRotateAni>(nameof(IconRotateAni))
+            .Field<IconRotateAni>("degreesPerSecond", (c, v, x) => c.degreesPerSecond = x.Float(v));
         TemplateComponentRegistry.Register<CollectionInfo>(nameof(CollectionInfo));
         TemplateComponentRegistry.Register<UIMessageButton>(nameof(UIMessageButton));
         TemplateComponentRegistry.Register<UIHelpItem>(nameof(UIHelpItem));

@@ -100,6 +100,33 @@ public class Texture2D : Texture
     }
 
     /// <summary>
+    /// Replaces all pixels from RGBA32 bytes whose rows run from the top, as decoded pictures and video or browser
+    /// frames come; the rows are flipped into this texture's bottom-first order. The bytes must cover exactly
+    /// Width x Height pixels. Cheaper than <see cref="SetPixels32"/> for whole frames.
+    /// </summary>
+    public void SetPixelDataTopFirst(ReadOnlySpan<byte> rgba)
+    {
+        EnsureAlive();
+        CheckLength(rgba.Length / 4);
+        if (rgba.Length % 4 != 0)
+        {
+            throw new ArgumentException("RGBA32 data holds four bytes per pixel.", nameof(rgba));
+        }
+        var source = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(rgba);
+        for (int y = 0; y < height; y++)
+        {
+            source.Slice((height - 1 - y) * width, width).CopyTo(pixels.AsSpan(y * width, width));
+        }
+        if (Format == TextureFormat.RGB24)
+        {
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i].A = 255;
+            }
+        }
+    }
+
+    /// <summary>
     /// The colour at texture coordinates (u, v), 0..1 across the picture, blended from the four nearest pixel centres.
     /// Coordinates and neighbours outside the picture follow <see cref="Texture.WrapMode"/>.
     /// </summary>

@@ -10,10 +10,10 @@ namespace KYZ;
 public static class TextureUtils
 {
     /// <summary>
-    /// Reads one frame of a camera into a new texture of the given size, or gives null when no render backend is
-    /// present (headless). The window host plugs its renderer in here.
+    /// Reads one frame of a camera into a new texture of the given size. Null while nothing draws cameras: the
+    /// window host does not draw them yet, and plugs its read-back in here once it does.
     /// </summary>
-    internal static Func<Camera, int, int, Texture2D?> CameraFrameReader { get; set; } = static (_, _, _) => null;
+    internal static Func<Camera, int, int, Texture2D?>? CameraFrameReader { get; set; }
 
     /// <summary>Scales both sides by <paramref name="scale"/> (rounded, halves to even), then resamples.</summary>
     public static void ResizeTexture(Texture2D source, ImageFilterMode filterMode, float scale, Action<Texture2D>? finish, bool tailor = false) =>
@@ -154,15 +154,25 @@ public static class TextureUtils
 
     /// <summary>
     /// One frame of <paramref name="camera"/> (or the main camera) showing only <paramref name="layers"/> on
-    /// transparent black, read into a new texture; null without a camera or a render backend. The culling mask is
-    /// restored afterwards; the clear mode and background stay as set here.
+    /// transparent black, read into a new texture. The culling mask is restored afterwards; the clear mode and
+    /// background stay as set here.
     /// </summary>
+    /// <remarks>
+    /// Not available yet: cameras are not drawn by the window host, so there is no frame to read. Until its
+    /// read-back is plugged in (<see cref="CameraFrameReader"/>) every call answers null with a warning saying so,
+    /// and callers must treat null as "no picture".
+    /// </remarks>
     public static Texture2D? GetTextureByCamera(Camera? camera, bool scale, Rect rect, List<CameraCullingMask>? layers)
     {
         camera ??= Camera.Main;
         if (camera is null || !camera.IsAlive)
         {
             Log.Error("TextureUtils.GetTextureByCamera: no camera.");
+            return null;
+        }
+        if (CameraFrameReader is not { } read)
+        {
+            Log.Warning("TextureUtils.GetTextureByCamera: cameras are not drawn yet, so no picture of the camera can be taken.");
             return null;
         }
         int oldMask = camera.CullingMask;
@@ -174,7 +184,7 @@ public static class TextureUtils
         {
             int w = (int)size.Width;
             int h = (int)size.Height;
-            return w > 0 && h > 0 ? CameraFrameReader(camera, w, h) : null;
+            return w > 0 && h > 0 ? read(camera, w, h) : null;
         }
         finally
         {

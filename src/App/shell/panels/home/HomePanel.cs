@@ -52,6 +52,17 @@ public sealed class HomePanel : UIPanel
 
     protected override void OnClose() => _viewData.RefreshWalletBindState_Home = null;
 
+    /// <summary>A picture dropped on the window while this page is up (and no chooser is) is taken as a picked one.</summary>
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (IsShowing && PanelEXT.GetPanel<PictureChooserPanel>() is null && PanelEXT.GetPanel<SelectAvatarPanel>() is null
+            && PictureChooser.DroppedPicture() is { } dropped)
+        {
+            OnPicturePicked(dropped);
+        }
+    }
+
     /// <summary>Avatar, nickname (cut to <see cref="ShownNameLength"/>) and user id from the player record.</summary>
     public void InitBase()
     {

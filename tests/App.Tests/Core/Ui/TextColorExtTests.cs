@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace App.Tests.Core.UI;
+namespace App.Tests.Core.Ui;
 
 public class TextColorExtTests
 {

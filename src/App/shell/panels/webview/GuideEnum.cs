@@ -1,0 +1,9 @@
+/// <summary>Which guide opened a web page.</summary>
+public enum GuideEnum
+{
+    None = 0,
+    BindWallet = 1,
+    SlamAR = 2,
+    ThreeDAR = 3,
+    ScanCardAR = 4,
+}

@@ -1,0 +1,130 @@
+using Engine;
+using PuppeteerSharp;
+
+namespace Platform;
+
+/// <summary>
+/// The desktop web views: pages of one headless Chromium, started on first use with an empty profile of its own
+/// and shared by every view of the run (a start costs about a second; a new page a few milliseconds). A browser that
+/// went away is started again for the next view. The profile folder is removed when the program ends.
+/// </summary>
+public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
+{
+    private readonly string? executable;
+    private readonly object gate = new();
+    private Task<IBrowser>? browser;
+    private string? profile;
+
+    public ChromiumWebViewEngine()
+        : this(BrowserLocator.Find())
+    {
+    }
+
+    public ChromiumWebViewEngine(string? executable)
+    {
+        this.executable = executable;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+    }
+
+    public string? Unavailable => executable is null
+        ? "This computer has no web browser engine for in-app pages (install Debian's chromium-headless-shell)."
+        : null;
+
+    public IWebView Create()
+    {
+        if (executable is null)
+        {
+            throw new InvalidOperationException(Unavailable);
+        }
+        return new ChromiumWebView(Browser());
+    }
+
+    /// <summary>The shared browser, started when there is none or the last one went away.</summary>
+    internal Task<IBrowser> Browser()
+    {
+        lock (gate)
+        {
+            if (browser is null || browser.IsFaulted || browser.IsCanceled
+                || (browser.IsCompletedSuccessfully && !browser.Result.IsConnected))
+            {
+                browser = Launch();
+            }
+            return browser;
+        }
+    }
+
+    private async Task<IBrowser> Launch()
+    {
+        RemoveProfile();
+        profile = Directory.CreateTempSubdirectory("arcompanion-web-").FullName;
+        var args = new List<string>
+        {
+            "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
+            "--disable-component-update", "--disable-sync", "--hide-scrollbars", "--mute-audio",
+        };
+        if (Environment.IsPrivilegedProcess)
+        {
+            // Chromium refuses to start its sandbox as root (containers, CI); an unprivileged user keeps it.
+            args.Add("--no-sandbox");
+        }
+        var options = new LaunchOptions
+        {
+            ExecutablePath = executable,
+            Headless = true,
+            UserDataDir = profile,
+            Args = args.ToArray(),
+            DefaultViewport = null,
+            Timeout = 30_000,
+        };
+        try
+        {
+            var started = await Puppeteer.LaunchAsync(options).ConfigureAwait(false);
+            started.Disconnected += (_, _) => Log.Warning("The web browser engine stopped.");
+            return started;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The web browser engine could not start ({executable}): {e.Message}");
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Task<IBrowser>? running;
+        lock (gate)
+        {
+            running = browser;
+            browser = null;
+        }
+        if (running is { IsCompletedSuccessfully: true })
+        {
+            try
+            {
+                await running.Result.CloseAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is PuppeteerException or IOException or ObjectDisposedException or InvalidOperationException)
+            {
+                // Already gone.
+            }
+        }
+        RemoveProfile();
+    }
+
+    private void RemoveProfile()
+    {
+        if (profile is null)
+        {
+            return;
+        }
+        try
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A browser process still holding it; the temporary folder is all that stays.
+        }
+        profile = null;
+    }
+}
