@@ -16,6 +16,11 @@ if (args.Length > 0 && args[0] == Benchmarks.Ui.HelpPageFrames.Command)
     return Benchmarks.Ui.HelpPageFrames.Run(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 5);
 }
 
+if (args.Length > 0 && args[0] == Benchmarks.Roles.RoleFrameComparison.Command)
+{
+    return Benchmarks.Roles.RoleFrameComparison.Run(args.Length > 1 && int.TryParse(args[1], out var frameRounds) ? frameRounds : 5);
+}
+
 // Any type of this assembly names it: "Program" alone would also match the sample server's program.
 BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.Frame.EmptyFrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -43,9 +43,9 @@ public sealed class AppServer : IDisposable
                 RoleCipherKey = () => AppConfig.Current.ResourceCipherKey,
             }).GetAwaiter().GetResult();
             serverUrl = sample.BaseUrl;
-            // No external sign-in service runs on the desktop: the buttons sign in the sample server's own external
-            // accounts (Google bound to the demo account, Facebook without an e-mail yet).
-            PlatformServices.ExternalSignIn = SampleExternalAccounts();
+            // External sign-in and sharing go through the providers and networks the sample server plays, in the
+            // in-app web view (Google bound to the demo account, Facebook without an e-mail yet).
+            PlatformServices.ShareSdk = new WebShareSdk(sample.BaseUrl);
         }
         try
         {
@@ -62,10 +62,6 @@ public sealed class AppServer : IDisposable
         Log.Info(sample is null ? $"API server: {serverUrl}" : $"API server: the local sample server at {serverUrl}");
         return new AppServer(serverUrl, sample);
     }
-
-    private static ScriptedExternalSignIn SampleExternalAccounts() => new ScriptedExternalSignIn()
-        .Answer(MobManager.GooglePlus, """{"id":"google-demo","email":"demo@example.com","nickname":"Demo","picture":""}""")
-        .Answer(MobManager.Facebook, """{"id":"facebook-new","email":"","name":"New Friend","picture":"null"}""");
 
     public void Dispose() => sampleServer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

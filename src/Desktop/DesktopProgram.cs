@@ -65,7 +65,8 @@ public static class DesktopProgram
         {
             Width = options.Width,
             Height = options.Height,
-            ShowFrameTimeOverlay = options.ShowFrameTimes,
+            // The role viewer is there to look at drawing speed, so it shows the frame times unasked.
+            ShowFrameTimeOverlay = options.ShowFrameTimes || options.Scene == RoleViewerScene.SceneName,
             FitToWorkArea = !options.SizeGiven,
         });
         AppServer? server = null;
@@ -77,6 +78,7 @@ public static class DesktopProgram
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
+            RoleViewerScene.Register();
             PagesTour.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
             Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
@@ -90,6 +92,8 @@ public static class DesktopProgram
             ApplicationFolders.Configure(options.DataFolder);
             server = AppServer.Start(options.ServerUrl);
             host.Open();
+            // The scene's cameras draw first, the UI over them.
+            host.AddLayer(new SceneWindowLayer(host.GpuResources));
             UiWindow.Attach(host);
             if (options.Frames is int frames)
             {
@@ -98,6 +102,8 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+                RoleViewerScene.ShotsFolder = shots;
+                RoleViewerScene.Screenshots = PanelTour.Screenshots;
             }
             if (options.InputScriptPath is { } script)
             {

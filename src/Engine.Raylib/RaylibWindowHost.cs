@@ -191,6 +191,11 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         {
             Screen.OrientationChanged -= FollowOrientation;
             open = false;
+            // Layers holding GPU resources of their own let go of them while the window's context is still there.
+            foreach (var layer in layers.OfType<IDisposable>())
+            {
+                layer.Dispose();
+            }
             GpuResources.Dispose();
             RL.CloseWindow();
             Volatile.Write(ref windowInUse, 0);

@@ -11,7 +11,8 @@ public static class PlatformServices
     private static IRuntimePermissions? permissions;
     private static IPhotoAlbumPlugin? photoAlbum;
     private static IDeviceStatus? deviceStatus;
-    private static IExternalSignIn? externalSignIn;
+    private static IShareSdk? shareSdk;
+    private static IAppleSignIn? appleSignIn;
     private static IGalleryPlugin? gallery;
     private static IWebViewEngine? webViews;
 
@@ -43,14 +44,18 @@ public static class PlatformServices
         set => deviceStatus = value;
     }
 
-    /// <summary>
-    /// Sign-in with an external account (Google, Facebook): the authorization and the profile it yields. The
-    /// desktop has no such service of its own; by default every request answers "fail".
-    /// </summary>
-    public static IExternalSignIn ExternalSignIn
+    /// <summary>The share and external sign-in service (without one, every authorization fails).</summary>
+    public static IShareSdk ShareSdk
     {
-        get => externalSignIn ??= new ScriptedExternalSignIn();
-        set => externalSignIn = value;
+        get => shareSdk ??= new ScriptedShareSdk();
+        set => shareSdk = value;
+    }
+
+    /// <summary>Sign in with Apple (none on the desktop).</summary>
+    public static IAppleSignIn AppleSignIn
+    {
+        get => appleSignIn ??= new UnavailableAppleSignIn();
+        set => appleSignIn = value;
     }
 
     /// <summary>The picture gallery the user picks pictures from.</summary>
@@ -70,7 +75,8 @@ public static class PlatformServices
     public static void Reset()
     {
         webViews = null;
-        externalSignIn = null;
+        shareSdk = null;
+        appleSignIn = null;
         gallery = null;
         opener = null;
         permissions = null;

@@ -75,6 +75,15 @@ public sealed class SampleServerHost : IAsyncDisposable
     /// <summary>The address of a hosted file, for example <c>FileUrl("guide.txt")</c>.</summary>
     public string FileUrl(string name) => BaseUrl + "/" + FileHost.RoutePath + "/" + name;
 
+    /// <summary>The sign-in providers and share networks this server plays.</summary>
+    internal ProviderPages Providers { get; private set; } = null!;
+
+    /// <summary>The posts shared to the networks so far: network and picture id.</summary>
+    public IReadOnlyCollection<(string Network, string Id)> SharedPosts => Providers.Posts;
+
+    /// <summary>The bytes of a shared picture, or null.</summary>
+    public byte[]? SharedPicture(string id) => Providers.Picture(id);
+
     /// <summary>Where the sample web pages are served: "http://127.0.0.1:port/pages".</summary>
     public string PagesUrl => BaseUrl + "/" + SamplePages.RoutePath;
 
@@ -120,6 +129,8 @@ public sealed class SampleServerHost : IAsyncDisposable
             host.Remember(context, SamplePages.RoutePath + "/" + name);
             return SamplePages.Serve(context, name);
         });
+        host.Providers = new ProviderPages(host);
+        host.Providers.Map(app);
         app.MapFallback(context =>
         {
             host.Problem($"unknown route: {context.Request.Method} {context.Request.Path}");
@@ -220,7 +231,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         }
     }
 
-    private void Remember(HttpContext context, string path)
+    internal void Remember(HttpContext context, string path)
     {
         var authorization = context.Request.Headers.Authorization.ToString();
         lock (seen)

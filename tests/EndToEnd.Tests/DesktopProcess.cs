@@ -3,14 +3,13 @@ using System.Text;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Runs the built Desktop program as its own process, under a virtual display when asked.</summary>
+/// <summary>Runs the built Desktop program as its own process, on a virtual screen of its own when asked.</summary>
 internal static class DesktopProcess
 {
-    /// <summary>The virtual screen: larger than the default window, with 24-bit colour (Xvfb's default is 8-bit).</summary>
-    public const string ScreenArguments = "-screen 0 1280x1400x24";
+    /// <summary>The virtual screen: larger than the default window.</summary>
+    public const int ScreenWidth = 1280;
 
-    private const int XvfbCleanupFailure = 5;
-    private const string XvfbCleanupMessage = "xvfb-run: error: problem while cleaning up temporary directory";
+    public const int ScreenHeight = 1400;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
 
@@ -25,7 +24,7 @@ internal static class DesktopProcess
     }
 
     /// <summary>
-    /// Runs the program under xvfb-run; fails the test with a clear message when xvfb-run is missing. Unless the
+    /// Runs the program on a virtual screen of its own (<see cref="VirtualScreen"/>), ended with the run. Unless the
     /// arguments name one, the program keeps its data in <paramref name="workFolder"/>'s "data" folder, never in the
     /// user's.
     /// </summary>
@@ -34,33 +33,25 @@ internal static class DesktopProcess
 
     /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, with <paramref name="environment"/> changes for the program.</summary>
     public static ProcessResult RunUnderVirtualDisplay(string workFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
-        RunOnScreen(workFolder, environment, ScreenArguments, args);
+        RunOnScreen(workFolder, environment, ScreenWidth, ScreenHeight, args);
 
     /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, on a virtual screen of the given size.</summary>
     public static ProcessResult RunOnScreen(string workFolder, int screenWidth, int screenHeight, params string[] args) =>
-        RunOnScreen(workFolder, null, $"-screen 0 {screenWidth}x{screenHeight}x24", args);
+        RunOnScreen(workFolder, null, screenWidth, screenHeight, args);
 
     private static ProcessResult RunOnScreen(string workFolder, IReadOnlyDictionary<string, string?>? environment,
-        string screenArguments, string[] args)
+        int screenWidth, int screenHeight, string[] args)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        Assert.True(xvfbRun is not null,
-            "xvfb-run was not found. The window tests need a virtual display: install Debian's xvfb and xauth "
-            + "(apt-get install -y xvfb xauth), or run ./test.sh, which installs them.");
-        var xvfbLog = Path.Combine(workFolder, "xvfb.log");
-        // xvfb-run -a looks for a free display upward from its start number; runs that start together from the same
-        // number (two test runs on one machine) can take the same display. A random start keeps them apart.
-        var startDisplay = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var arguments = new List<string> { "-a", "-n", startDisplay, "-e", xvfbLog, "-s", screenArguments, DotnetPath, ProgramPath };
-        arguments.AddRange(WithDataFolder(args, Path.Combine(workFolder, "data")));
-        var result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
-        // xvfb-run replaces the program's exit code with 5 when it fails to remove its own temporary folder; that is
-        // the harness failing, not the program, so such a run is made once more.
-        if (result.ExitCode == XvfbCleanupFailure && result.Details.Contains(XvfbCleanupMessage, StringComparison.Ordinal))
+        using var screen = VirtualScreen.Start(screenWidth, screenHeight);
+        var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
         {
-            result = Run(xvfbRun!, arguments, environment, DefaultTimeout);
-        }
-        return File.Exists(xvfbLog) ? result with { Details = result.Details + "\n--- Xvfb:\n" + File.ReadAllText(xvfbLog) } : result;
+            ["DISPLAY"] = screen.Display,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+        var arguments = new List<string> { ProgramPath };
+        arguments.AddRange(WithDataFolder(args, Path.Combine(workFolder, "data")));
+        var result = Run(DotnetPath, arguments, variables, DefaultTimeout);
+        return screen.Log.Length == 0 ? result : result with { Details = result.Details + "\n--- Xvfb:\n" + screen.Log };
     }
 
     /// <summary>
@@ -130,7 +121,7 @@ internal static class DesktopProcess
         process.BeginErrorReadLine();
         if (!process.WaitForExit(timeout))
         {
-            // xvfb-run has the display server and the program below it: end them all.
+            // The program and anything it started.
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
             Assert.Fail($"'{fileName} {string.Join(' ', start.ArgumentList)}' did not end within {timeout.TotalSeconds} s.\n"
@@ -142,23 +133,6 @@ internal static class DesktopProcess
         lock (error) stderr = error.ToString();
         return new ProcessResult(process.ExitCode, stdout, stderr,
             $"'{fileName} {string.Join(' ', start.ArgumentList)}' exited with {process.ExitCode}.\n--- stdout:\n{stdout}\n--- stderr:\n{stderr}");
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (folder.Length == 0)
-            {
-                continue;
-            }
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 }
 

@@ -13,7 +13,8 @@ namespace Benchmarks.Ui;
 /// Frame times of opening the help page with 50 entries, headless: each frame is the engine step (with the panel's
 /// open, the batched building of the list, the delayed title fitting) and the draw-list build, from the frame the
 /// page is asked for until the list is built and the titles have been fitted. Every round is a fresh world with a
-/// fresh font, so glyphs are rasterised as on a first opening. Prints each round's worst frame and the worst overall.
+/// fresh font, so glyphs are rasterised as on a first opening; the panel style is read first, as the pages before
+/// the help page have read it in the app. Prints each round's worst frame and the worst overall.
 /// </summary>
 internal static class HelpPageFrames
 {
@@ -64,6 +65,9 @@ internal static class HelpPageFrames
                 UiSystem.Current.BuildDrawList();
             }
 
+            // As in the app, where the sign-in and loading pages came first: the panel style (and its sprites) is in.
+            PanelResourceLoader.EnsureInstalled(UIManager.Current);
+            _ = (UIManager.Current.Templates!.Fallback as PanelResourceLoader)!.Style;
             // The garbage of the earlier rounds' worlds is not this opening's: collect it before measuring.
             GC.Collect();
             GC.WaitForPendingFinalizers();

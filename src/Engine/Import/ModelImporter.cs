@@ -45,18 +45,20 @@ public static class ModelImporter
     {
         ArgumentNullException.ThrowIfNull(glb);
         fileName = string.IsNullOrEmpty(fileName) ? "model.glb" : fileName;
-        CheckContainer(glb, fileName);
+        using var json = CheckContainer(glb, fileName);
         AvatarExtension.Register();
         ModelRoot model;
         try
         {
-            model = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = ValidationMode.Strict });
+            // SharpGLTF's full schema validation costs as much as the parse itself; what the import reads it checks
+            // itself (accessor ranges, index and joint bounds, counts), so the file is parsed without it.
+            model = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = ValidationMode.Skip });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new ModelImportException(fileName, "the file does not read as glTF: " + e.Message, e);
         }
-        var build = new Build(model, fileName);
+        var build = new Build(model, fileName, new AccessorReader(model, json.RootElement));
         try
         {
             return build.Run(manifestJson, string.IsNullOrEmpty(rootName) ? Path.GetFileNameWithoutExtension(fileName) : rootName);
@@ -69,7 +71,7 @@ public static class ModelImporter
     }
 
     /// <summary>The binary container's header and chunk table, and the required-extension list, before any parsing.</summary>
-    private static void CheckContainer(byte[] glb, string fileName)
+    private static JsonDocument CheckContainer(byte[] glb, string fileName)
     {
         if (glb.Length < 20 || BinaryPrimitives.ReadUInt32LittleEndian(glb) != 0x46546C67)
         {
@@ -91,26 +93,29 @@ public static class ModelImporter
         {
             throw new ModelImportException(fileName, "the JSON chunk is missing or truncated");
         }
-        JsonNode? json;
+        JsonDocument json;
         try
         {
-            json = JsonNode.Parse(glb.AsSpan(20, (int)jsonLength));
+            json = JsonDocument.Parse(glb.AsMemory(20, (int)jsonLength));
         }
         catch (JsonException e)
         {
             throw new ModelImportException(fileName, "the JSON chunk is not JSON: " + e.Message, e);
         }
-        if (json?["extensionsRequired"] is JsonArray required)
+        if (json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("extensionsRequired", out var required)
+            && required.ValueKind == JsonValueKind.Array)
         {
-            foreach (var item in required)
+            foreach (var item in required.EnumerateArray())
             {
-                string name = item?.GetValueKind() == JsonValueKind.String ? item.GetValue<string>() : item?.ToJsonString() ?? "null";
+                string name = item.ValueKind == JsonValueKind.String ? item.GetString()! : item.GetRawText();
                 if (!KnownExtensions.Contains(name))
                 {
+                    json.Dispose();
                     throw new ModelImportException(fileName, $"the file requires the extension '{name}', which this importer does not know");
                 }
             }
         }
+        return json;
     }
 
     /// <summary>One import: what it made so far, so a failure can take it all down again.</summary>
@@ -118,16 +123,18 @@ public static class ModelImporter
     {
         private readonly ModelRoot model;
         private readonly string fileName;
+        private readonly AccessorReader read;
         private readonly List<EngineObject> made = new();
         private readonly Dictionary<int, Transform> nodes = new();
         private readonly Dictionary<int, Engine.Material> materials = new();
         private readonly Dictionary<(int Mesh, int Skin), Engine.Mesh> meshes = new();
         private SceneObject? root;
 
-        public Build(ModelRoot model, string fileName)
+        public Build(ModelRoot model, string fileName, AccessorReader read)
         {
             this.model = model;
             this.fileName = fileName;
+            this.read = read;
         }
 
         public Template Run(string? manifestJson, string rootName)
@@ -262,26 +269,30 @@ public static class ModelImporter
             {
                 throw Fail($"skin '{skin.Name}' has {skin.JointsCount} joints; at most {MaxJointsPerSkin} are allowed");
             }
-            var deltas = new List<Vector3>[targetCount];
-            var normalDeltas = new List<Vector3>[targetCount];
+            // Offsets of every target over the whole mesh, filled primitive by primitive; normal offsets only when a target has them.
+            int total = prims.Sum(p => p.GetVertexAccessor("POSITION")?.Count ?? 0);
+            var deltas = new Vector3[targetCount][];
+            var normalDeltas = new Vector3[targetCount][];
             for (int t = 0; t < targetCount; t++)
             {
-                deltas[t] = new List<Vector3>();
-                normalDeltas[t] = new List<Vector3>();
+                deltas[t] = new Vector3[total];
+                if (prims.Any(p => p.GetMorphTargetAccessors(t).ContainsKey("NORMAL")))
+                {
+                    normalDeltas[t] = new Vector3[total];
+                }
             }
             var lists = new List<int[]>();
             foreach (var prim in prims)
             {
                 int start = data.Positions.Count;
-                var positions = prim.GetVertexAccessor("POSITION")?.AsVector3Array() ?? throw Fail($"a primitive of mesh '{mesh.Name}' has no positions");
-                int count = positions.Count;
-                foreach (var p in positions)
-                {
-                    data.Positions.Add(GltfSpace.Point(p));
-                }
-                Channel(prim, "NORMAL", count, anyNormals, data.Normals, a => a.AsVector3Array().Select(GltfSpace.Point), Vector3.UnitY);
-                Channel(prim, "TEXCOORD_0", count, anyUv, data.Uv, a => a.AsVector2Array().Select(uv => new Vector2(uv.X, 1f - uv.Y)), Vector2.Zero);
-                Channel(prim, "COLOR_0", count, anyColor, data.Colors, a => a.AsColorArray(1f).Select(ToColor32), new Color32(255, 255, 255, 255));
+                var positionAccessor = prim.GetVertexAccessor("POSITION") ?? throw Fail($"a primitive of mesh '{mesh.Name}' has no positions");
+                var positions = read.Vec3(positionAccessor);
+                int count = positions.Length;
+                Mirror(positions);
+                data.Positions.AddRange(positions);
+                Channel(prim, "NORMAL", count, anyNormals, data.Normals, a => Mirror(read.Vec3(a)), Vector3.UnitY);
+                Channel(prim, "TEXCOORD_0", count, anyUv, data.Uv, a => FlipV(read.Vec2(a)), Vector2.Zero);
+                Channel(prim, "COLOR_0", count, anyColor, data.Colors, Colors, new Color32(255, 255, 255, 255));
                 if (skinned)
                 {
                     ReadWeights(prim, count, skin!, data.Weights, mesh.Name);
@@ -289,8 +300,11 @@ public static class ModelImporter
                 for (int t = 0; t < targetCount; t++)
                 {
                     var target = prim.GetMorphTargetAccessors(t);
-                    AddDeltas(target, "POSITION", count, deltas[t]);
-                    AddDeltas(target, "NORMAL", count, normalDeltas[t]);
+                    AddDeltas(target, "POSITION", count, deltas[t], start);
+                    if (normalDeltas[t] is { } normals)
+                    {
+                        AddDeltas(target, "NORMAL", count, normals, start);
+                    }
                 }
                 lists.Add(ReadTriangles(prim, start, count, mesh.Name));
             }
@@ -319,7 +333,7 @@ public static class ModelImporter
             mesh.SetSubMeshes(lists);
             for (int t = 0; t < targetCount; t++)
             {
-                mesh.AddBlendShapeFrame(targetNames[t], 100f, deltas[t].ToArray(), normalDeltas[t].ToArray());
+                mesh.AddBlendShapeFrameOwned(targetNames[t], 100f, deltas[t], normalDeltas[t]);
             }
             return mesh;
         }
@@ -337,6 +351,38 @@ public static class ModelImporter
                 names[i] = seen.Add(name) ? name : $"{name}.{i}";
             }
             return names;
+        }
+
+        private Color32[] Colors(Accessor accessor)
+        {
+            var values = accessor.Dimensions == DimensionType.VEC4 && accessor.Encoding == EncodingType.FLOAT
+                ? read.Vec4(accessor)
+                : accessor.AsColorArray(1f).ToArray();
+            var result = new Color32[values.Length];
+            for (int i = 0; i < values.Length; i++)
+            {
+                result[i] = ToColor32(values[i]);
+            }
+            return result;
+        }
+
+        private static Vector3[] Mirror(Vector3[] values)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                values[i] = GltfSpace.Point(values[i]);
+            }
+            return values;
+        }
+
+        /// <summary>glTF puts v = 0 at the top of a picture, we at the bottom.</summary>
+        private static Vector2[] FlipV(Vector2[] values)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                values[i] = new Vector2(values[i].X, 1f - values[i].Y);
+            }
+            return values;
         }
 
         private static void Channel<T>(MeshPrimitive prim, string attribute, int count, bool wanted, List<T> into, Func<Accessor, IEnumerable<T>> read, T fallback)
@@ -358,23 +404,20 @@ public static class ModelImporter
             }
         }
 
-        private void AddDeltas(IReadOnlyDictionary<string, Accessor> target, string attribute, int count, List<Vector3> into)
+        private void AddDeltas(IReadOnlyDictionary<string, Accessor> target, string attribute, int count, Vector3[] into, int start)
         {
-            if (target.TryGetValue(attribute, out var accessor))
+            if (!target.TryGetValue(attribute, out var accessor))
             {
-                var values = accessor.AsVector3Array();
-                if (values.Count != count)
-                {
-                    throw Fail($"a morph target's {attribute} has {values.Count} entries for {count} vertices");
-                }
-                foreach (var v in values)
-                {
-                    into.Add(GltfSpace.Point(v));
-                }
+                return;
             }
-            else
+            var values = read.Vec3(accessor);
+            if (values.Length != count || start + count > into.Length)
             {
-                into.AddRange(Enumerable.Repeat(Vector3.Zero, count));
+                throw Fail($"a morph target's {attribute} has {values.Length} entries for {count} vertices");
+            }
+            for (int i = 0; i < count; i++)
+            {
+                into[start + i] = GltfSpace.Point(values[i]);
             }
         }
 
@@ -388,11 +431,11 @@ public static class ModelImporter
                 into.AddRange(Enumerable.Repeat(new BoneWeight { Weight0 = 1f }, count));
                 return;
             }
-            var joints = jointAccessor.AsVector4Array();
-            var weights = weightAccessor.AsVector4Array();
-            if (joints.Count != count || weights.Count != count)
+            var joints = read.Vec4(jointAccessor);
+            var weights = read.Vec4(weightAccessor);
+            if (joints.Length != count || weights.Length != count)
             {
-                throw Fail($"mesh '{meshName}' has joints or weights for {joints.Count}/{weights.Count} of {count} vertices");
+                throw Fail($"mesh '{meshName}' has joints or weights for {joints.Length}/{weights.Length} of {count} vertices");
             }
             int jointCount = skin.JointsCount;
             for (int i = 0; i < count; i++)
@@ -426,13 +469,13 @@ public static class ModelImporter
 
         private int[] ReadTriangles(MeshPrimitive prim, int start, int count, string meshName)
         {
-            IList<uint> indices = prim.IndexAccessor is null ? Enumerable.Range(0, count).Select(i => (uint)i).ToArray() : prim.GetIndices();
-            if (indices.Count % 3 != 0)
+            uint[] indices = prim.IndexAccessor is null ? Enumerable.Range(0, count).Select(i => (uint)i).ToArray() : read.Indices(prim.IndexAccessor);
+            if (indices.Length % 3 != 0)
             {
-                throw Fail($"mesh '{meshName}' has {indices.Count} indices, which is no whole number of triangles");
+                throw Fail($"mesh '{meshName}' has {indices.Length} indices, which is no whole number of triangles");
             }
-            var result = new int[indices.Count];
-            for (int i = 0; i < indices.Count; i += 3)
+            var result = new int[indices.Length];
+            for (int i = 0; i < indices.Length; i += 3)
             {
                 uint a = indices[i], b = indices[i + 1], c = indices[i + 2];
                 if (a >= count || b >= count || c >= count)

@@ -72,6 +72,9 @@ public sealed partial class EngineRuntime
     /// <summary>The cameras in drawing order and what each draws this frame, rebuilt just before drawing.</summary>
     public RenderListSystem RenderList { get; }
 
+    /// <summary>The backend that draws this world, when a window host installed one.</summary>
+    internal IRenderBackend? RenderBackend { get; set; }
+
     /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {

@@ -58,6 +58,16 @@ public sealed class SampleCatalog
         }
     }
 
+    /// <summary>The external accounts of a sign-in mode (1 Facebook, 2 Google) as (union id, e-mail, name).</summary>
+    public IReadOnlyList<(string UnionId, string Email, string Name)> ExternalAccounts(int mode)
+    {
+        lock (externalGate)
+        {
+            return Objects("externalAccounts").Where(a => Int(a, "registerMode") == mode)
+                .Select(a => (Text(a, "unionId"), Text(a, "email"), Text(a, "name"))).ToList();
+        }
+    }
+
     /// <summary>Remembers an external account that still needs an e-mail; answers the relation id to bind it with.</summary>
     public string StartBinding(int mode, string unionId)
     {

@@ -33,7 +33,7 @@ public sealed class TextureUtilsTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_of_a_camera_is_refused_with_a_warning_while_cameras_are_not_drawn()
+    public void A_picture_of_a_camera_is_refused_with_a_warning_where_no_window_draws_cameras()
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         int mask = camera.CullingMask;
@@ -42,7 +42,7 @@ public sealed class TextureUtilsTests : IDisposable
         var picture = TextureUtils.GetTextureByCamera(camera, false, new Rect(0, 0, 100, 100), new List<CameraCullingMask>());
 
         Assert.Null(picture);
-        Assert.True(log.Contains("cameras are not drawn yet", LogLevel.Warning));
+        Assert.True(log.Contains("nothing draws cameras here", LogLevel.Warning));
         Assert.Equal(mask, camera.CullingMask);
     }
 

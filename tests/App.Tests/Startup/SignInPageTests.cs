@@ -147,7 +147,7 @@ public sealed class SignInPageTests : IDisposable
     [Fact]
     public void External_buttons_ask_for_consent_first_then_sign_in_with_the_account_the_platform_gives()
     {
-        global::Platform.PlatformServices.ExternalSignIn = new global::Platform.ScriptedExternalSignIn()
+        global::Platform.PlatformServices.ShareSdk = new global::Platform.ScriptedShareSdk()
             .Answer(MobManager.GooglePlus, """{"id":"google-demo","email":"demo@example.com","nickname":"Demo","picture":"https://example.com/a.png"}""");
         var page = Open();
         w.Tap(page.GoogleBtn1!);
@@ -172,7 +172,7 @@ public sealed class SignInPageTests : IDisposable
     [InlineData("not json")]
     public void An_external_sign_in_that_yields_no_profile_only_closes_the_spinner(string answer)
     {
-        global::Platform.PlatformServices.ExternalSignIn = new global::Platform.ScriptedExternalSignIn().Answer(MobManager.Facebook, answer);
+        global::Platform.PlatformServices.ShareSdk = new global::Platform.ScriptedShareSdk().Answer(MobManager.Facebook, answer);
         var page = Open();
         Agree(page);
         w.Tap(page.FacebookBtn1!);
@@ -186,7 +186,7 @@ public sealed class SignInPageTests : IDisposable
     [Fact]
     public void An_external_account_without_e_mail_is_offered_the_binding_page()
     {
-        global::Platform.PlatformServices.ExternalSignIn = new global::Platform.ScriptedExternalSignIn()
+        global::Platform.PlatformServices.ShareSdk = new global::Platform.ScriptedShareSdk()
             .Answer(MobManager.Facebook, """{"id":"facebook-new","email":"","name":"New","picture":"null"}""");
         var page = Open();
         Agree(page);

@@ -56,8 +56,8 @@ public class ModelImportFailureTests
         {
             { "not a model", "hello, this is text"u8.ToArray().Concat(new byte[20]).ToArray(), "not a glTF binary file" },
             { "truncated", good[..(good.Length - 16)], "truncated" },
-            { "index beyond the vertices", Triangle(indices: new[] { 0, 1, 3 }), "out of bounds" },
-            { "accessor beyond its data", Triangle(positionCount: 300), "ccessor" },
+            { "index beyond the vertices", Triangle(indices: new[] { 0, 1, 3 }), "index beyond its 3 vertices" },
+            { "accessor beyond its data", Triangle(positionCount: 300), "reaches past the end of its buffer view" },
             { "unknown required extension", Triangle(requiredExtension: "EXT_made_up"), "requires the extension 'EXT_made_up'" },
             { "joint beyond the skin", Triangle(jointOfThirdVertex: 5), "joint" },
         };

@@ -256,6 +256,25 @@ public sealed class Mesh : Asset
         Changed();
     }
 
+    /// <summary>
+    /// As <see cref="AddBlendShapeFrame"/>, for a new shape, keeping the given offset arrays instead of copying them
+    /// (the importer hands over arrays it made for the purpose).
+    /// </summary>
+    internal void AddBlendShapeFrameOwned(string shapeName, float frameWeight, Vector3[] deltaVertices, Vector3[]? deltaNormals)
+    {
+        EnsureAlive();
+        if (string.IsNullOrEmpty(shapeName) || GetBlendShapeIndex(shapeName) >= 0 || !float.IsFinite(frameWeight)
+            || deltaVertices.Length != vertices.Length || (deltaNormals is not null && deltaNormals.Length != vertices.Length))
+        {
+            AddBlendShapeFrame(shapeName, frameWeight, deltaVertices, deltaNormals);
+            return;
+        }
+        var shape = new BlendShape(shapeName);
+        shape.Frames.Add(new BlendShapeFrame(frameWeight, deltaVertices, deltaNormals ?? new Vector3[vertices.Length], new Vector3[vertices.Length]));
+        blendShapes.Add(shape);
+        Changed();
+    }
+
     public void ClearBlendShapes()
     {
         EnsureAlive();

@@ -51,6 +51,15 @@ public class Camera : Component
     /// <summary>Half the view's height in scene units, for orthographic cameras.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// The part of the target the camera draws into, in fractions of its size from the bottom-left corner; (0, 0, 1, 1)
+    /// is all of it. Values outside 0 to 1 are clipped to the target when drawing.
+    /// </summary>
+    public Rect Rect { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Where the camera draws: a render texture, or the window when none.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>True when this camera draws objects of the given layer (0 to 31).</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
 

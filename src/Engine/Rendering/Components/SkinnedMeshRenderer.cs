@@ -34,6 +34,9 @@ public class SkinnedMeshRenderer : Renderer
         set => bones = value?.ToArray() ?? Array.Empty<Transform?>();
     }
 
+    /// <summary>The bone transforms without a copy, for the deformation that reads them every frame.</summary>
+    internal IReadOnlyList<Transform?> BoneList => bones;
+
     /// <summary>The transform the skinned bounds follow; usually the skeleton's hips or root.</summary>
     public Transform? RootBone { get; set; }
 

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// The CPU deformation of one skinned renderer: blend shapes (sparse, redone only when a weight changed), then
 /// skinning by the bones' current world matrices (redone only when a bone moved or the shapes changed), giving world
-/// positions and normals ready to upload. A renderer without bones or bind poses follows its own transform.
+/// positions and normals ready to upload (skinned normals are not renormalised; a shader normalises them). A renderer
+/// without bones or bind poses follows its own transform.
 /// <para>Blend-shape weights are on the renderer's 0 to 100 scale against each frame's weight: below the first frame
 /// the first frame's offsets scale linearly from zero, between frames they blend, and past the last the blend of the
 /// last two frames carries on.</para>
@@ -23,7 +24,8 @@ public sealed class SkinnedMeshDeformer
     private readonly Vector3[] morphedNormals;
     private float[] lastWeights = Array.Empty<float>();
     private Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
-    private Matrix4x4[] lastBoneMatrices = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] boneMatrices = Array.Empty<Matrix4x4>();
+    private bool rigid;
     private bool morphDirty = true;
     private bool hasOutput;
 
@@ -71,13 +73,12 @@ public sealed class SkinnedMeshDeformer
     {
         ArgumentNullException.ThrowIfNull(renderer);
         bool morphed = ApplyBlendShapes(renderer);
-        var boneMatrices = BoneMatrices(renderer);
-        if (!morphed && hasOutput && SameMatrices(boneMatrices, lastBoneMatrices))
+        bool moved = ReadBoneMatrices(renderer);
+        if (!morphed && !moved && hasOutput)
         {
             return false;
         }
-        lastBoneMatrices = boneMatrices;
-        Skin(boneMatrices);
+        Skin();
         hasOutput = true;
         return true;
     }
@@ -130,26 +131,41 @@ public sealed class SkinnedMeshDeformer
         return true;
     }
 
-    private Matrix4x4[] BoneMatrices(SkinnedMeshRenderer renderer)
+    /// <summary>The bones' world matrices into the reused array (the renderer's own when it has no skin); true when any moved.</summary>
+    private bool ReadBoneMatrices(SkinnedMeshRenderer renderer)
     {
-        var bones = renderer.Bones;
-        if (bones.Length == 0 || bindPoses.Length == 0 || weights.Length == 0)
-        {
-            return new[] { renderer.Transform.LocalToWorldMatrix };
-        }
+        var bones = renderer.BoneList;
         var own = renderer.Transform.LocalToWorldMatrix;
-        var result = new Matrix4x4[bindPoses.Length];
-        for (int i = 0; i < result.Length; i++)
+        int count = bones.Count == 0 || bindPoses.Length == 0 || weights.Length == 0 ? 1 : bindPoses.Length;
+        bool moved = boneMatrices.Length != count;
+        if (moved)
         {
-            result[i] = i < bones.Length && bones[i] is { IsAlive: true } bone ? bone.LocalToWorldMatrix : own;
+            boneMatrices = new Matrix4x4[count];
         }
-        return result;
+        if (count == 1 && (bindPoses.Length == 0 || weights.Length == 0 || bones.Count == 0))
+        {
+            moved |= !boneMatrices[0].Equals(own);
+            boneMatrices[0] = own;
+            rigid = true;
+            return moved;
+        }
+        rigid = false;
+        for (int i = 0; i < count; i++)
+        {
+            var m = i < bones.Count && bones[i] is { IsAlive: true } bone ? bone.LocalToWorldMatrix : own;
+            if (!moved && !boneMatrices[i].Equals(m))
+            {
+                moved = true;
+            }
+            boneMatrices[i] = m;
+        }
+        return moved;
     }
 
-    private void Skin(Matrix4x4[] boneMatrices)
+    private void Skin()
     {
         SkinCount++;
-        if (boneMatrices.Length == 1 && (bindPoses.Length == 0 || weights.Length == 0))
+        if (rigid)
         {
             var m = boneMatrices[0];
             for (int v = 0; v < morphedVertices.Length; v++)
@@ -168,49 +184,45 @@ public sealed class SkinnedMeshDeformer
             skinMatrices[i] = bindPoses[i] * boneMatrices[i];
         }
         int last = skinMatrices.Length - 1;
+        var matrices = skinMatrices;
         for (int v = 0; v < morphedVertices.Length; v++)
         {
+            // Blending the transformed points is the same as transforming by the blended matrix, and cheaper when
+            // most vertices follow one or two bones.
             var bw = weights[v];
-            var m = Scaled(skinMatrices[Math.Min(bw.BoneIndex0, last)], bw.Weight0);
+            var p = morphedVertices[v];
+            var n = morphedNormals[v];
+            ref readonly var m0 = ref matrices[Math.Min(bw.BoneIndex0, last)];
+            var position = Vector3.Transform(p, m0) * bw.Weight0;
+            var normal = Vector3.TransformNormal(n, m0) * bw.Weight0;
             if (bw.Weight1 > 0f)
             {
-                m += Scaled(skinMatrices[Math.Min(bw.BoneIndex1, last)], bw.Weight1);
+                ref readonly var m1 = ref matrices[Math.Min(bw.BoneIndex1, last)];
+                position += Vector3.Transform(p, m1) * bw.Weight1;
+                normal += Vector3.TransformNormal(n, m1) * bw.Weight1;
+                if (bw.Weight2 > 0f)
+                {
+                    ref readonly var m2 = ref matrices[Math.Min(bw.BoneIndex2, last)];
+                    position += Vector3.Transform(p, m2) * bw.Weight2;
+                    normal += Vector3.TransformNormal(n, m2) * bw.Weight2;
+                }
+                if (bw.Weight3 > 0f)
+                {
+                    ref readonly var m3 = ref matrices[Math.Min(bw.BoneIndex3, last)];
+                    position += Vector3.Transform(p, m3) * bw.Weight3;
+                    normal += Vector3.TransformNormal(n, m3) * bw.Weight3;
+                }
             }
-            if (bw.Weight2 > 0f)
-            {
-                m += Scaled(skinMatrices[Math.Min(bw.BoneIndex2, last)], bw.Weight2);
-            }
-            if (bw.Weight3 > 0f)
-            {
-                m += Scaled(skinMatrices[Math.Min(bw.BoneIndex3, last)], bw.Weight3);
-            }
-            Positions[v] = Vector3.Transform(morphedVertices[v], m);
-            Normals[v] = SafeNormalize(Vector3.TransformNormal(morphedNormals[v], m));
+            Positions[v] = position;
+            // Left unnormalised: blended normals are only a little short, and the shader normalises every one anyway.
+            Normals[v] = normal;
         }
     }
-
-    private static Matrix4x4 Scaled(in Matrix4x4 m, float w) => m * w;
 
     private static Vector3 SafeNormalize(Vector3 n)
     {
         float l = n.Length();
         return l > 1e-12f ? n / l : Vector3.UnitY;
-    }
-
-    private static bool SameMatrices(Matrix4x4[] a, Matrix4x4[] b)
-    {
-        if (a.Length != b.Length)
-        {
-            return false;
-        }
-        for (int i = 0; i < a.Length; i++)
-        {
-            if (!a[i].Equals(b[i]))
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     /// <summary>A blend-shape frame by its non-zero offsets only.</summary>

@@ -10,8 +10,8 @@ namespace KYZ;
 public static class TextureUtils
 {
     /// <summary>
-    /// Reads one frame of a camera into a new texture of the given size. Null while nothing draws cameras: the
-    /// window host does not draw them yet, and plugs its read-back in here once it does.
+    /// Reads one frame of a camera into a new texture of the given size; none set: the engine's
+    /// <see cref="Graphics.RenderCamera"/>, when a window draws this world's cameras.
     /// </summary>
     internal static Func<Camera, int, int, Texture2D?>? CameraFrameReader { get; set; }
 
@@ -158,9 +158,8 @@ public static class TextureUtils
     /// background stay as set here.
     /// </summary>
     /// <remarks>
-    /// Not available yet: cameras are not drawn by the window host, so there is no frame to read. Until its
-    /// read-back is plugged in (<see cref="CameraFrameReader"/>) every call answers null with a warning saying so,
-    /// and callers must treat null as "no picture".
+    /// The frame is drawn and read back by the window's scene layer. Without a window (headless) nothing draws cameras:
+    /// every call answers null with a warning saying so, and callers must treat null as "no picture".
     /// </remarks>
     public static Texture2D? GetTextureByCamera(Camera? camera, bool scale, Rect rect, List<CameraCullingMask>? layers)
     {
@@ -170,9 +169,9 @@ public static class TextureUtils
             Log.Error("TextureUtils.GetTextureByCamera: no camera.");
             return null;
         }
-        if (CameraFrameReader is not { } read)
+        if ((CameraFrameReader ?? (Graphics.HasBackend ? Graphics.RenderCamera : null)) is not { } read)
         {
-            Log.Warning("TextureUtils.GetTextureByCamera: cameras are not drawn yet, so no picture of the camera can be taken.");
+            Log.Warning("TextureUtils.GetTextureByCamera: nothing draws cameras here (no window), so no picture of the camera can be taken.");
             return null;
         }
         int oldMask = camera.CullingMask;

@@ -49,7 +49,7 @@ public sealed class WebViewPanel : UIPanel
         helper.CanGoBackListener = value => canGoBack = value;
         if (DisplayPanel is not null)
         {
-            helper.InitWebView(data.WebUrl, DisplayPanel, null, true);
+            helper.InitWebView(data.WebUrl, DisplayPanel, data.MessageAction, true);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class WebViewPanel : UIPanel
     }
 
     /// <summary>Closes the view, runs the opener's close action once, then closes the panel.</summary>
-    private void ClosePage()
+    public void ClosePage()
     {
         if (closing)
         {

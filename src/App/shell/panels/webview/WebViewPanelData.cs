@@ -8,4 +8,7 @@ public sealed class WebViewPanelData : UIPanelData
     public GuideEnum GuideEnum;
 
     public Action? CloseAction;
+
+    /// <summary>Receiver of the page's "dynamic" messages, for pages that answer the app (sign-in and share pages).</summary>
+    public Action<string, Dictionary<string, string>>? MessageAction;
 }

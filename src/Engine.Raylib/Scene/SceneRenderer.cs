@@ -1,0 +1,274 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+using GpuRenderTexture = Raylib_cs.RenderTexture2D;
+
+/// <summary>
+/// Draws the engine's render list: each camera in depth order into its target (a render texture or the window), in its
+/// viewport, after the clear its flags ask for; opaque and cut-out surfaces first, then blended ones back to front.
+/// Skinned renderers seen by some camera are deformed on the CPU once a frame (only when their weights or bones
+/// moved) and their buffers refreshed. Matrices come from the list in our left-handed space with clip depth 0 to 1;
+/// the one conversion to GL's clip depth happens here.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    // GL clips depth from -1 to 1 where ours runs 0 to 1: z' = 2z - w.
+    private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    private static readonly Vector3 KeyLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
+
+    private readonly GpuResourceCache cache;
+    private readonly ToonShader shader = new();
+    private readonly Dictionary<SkinnedMeshRenderer, SkinnedMeshDeformer> deformers = new();
+    private readonly Dictionary<RenderTexture, GpuRenderTexture> targets = new();
+    private readonly HashSet<SkinnedMeshRenderer> deformedThisFrame = new();
+    private readonly List<(RenderItem Item, float Distance)> blended = new();
+    private Raylib_cs.Material material;
+    private bool disposed;
+
+    public SceneRenderer(GpuResourceCache cache)
+    {
+        this.cache = cache;
+        material = RL.LoadMaterialDefault();
+        unsafe
+        {
+            material.Shader = shader.Shader;
+        }
+    }
+
+    /// <summary>Deformation passes and uploads of the last frame, for the frame-time figures.</summary>
+    public int DeformedLastFrame { get; private set; }
+
+    /// <summary>Milliseconds spent deforming and uploading in the last frame.</summary>
+    public double DeformMillisecondsLastFrame { get; private set; }
+
+    public void BeginFrame()
+    {
+        deformedThisFrame.Clear();
+        DeformedLastFrame = 0;
+        DeformMillisecondsLastFrame = 0;
+    }
+
+    /// <summary>Draws every view of <paramref name="list"/>; views without a target go to the window of that size.</summary>
+    public void Draw(RenderList list, int windowWidth, int windowHeight)
+    {
+        foreach (var view in list.Views)
+        {
+            var target = view.Camera.TargetTexture;
+            if (target is { IsAlive: true })
+            {
+                var gpu = Target(target);
+                RL.BeginTextureMode(gpu);
+                DrawView(view, target.Width, target.Height, view.Camera.Rect);
+                RL.EndTextureMode();
+            }
+            else
+            {
+                DrawView(view, windowWidth, windowHeight, view.Camera.Rect);
+            }
+        }
+        ForgetDeadTargets();
+    }
+
+    /// <summary>One view into the current target (already bound) of that size, in the part <paramref name="rect"/> names.</summary>
+    public void DrawView(CameraView view, int targetWidth, int targetHeight, Engine.Rect rect)
+    {
+        var camera = view.Camera;
+        int x0 = Math.Clamp((int)MathF.Round(rect.X * targetWidth), 0, targetWidth);
+        int y0 = Math.Clamp((int)MathF.Round(rect.Y * targetHeight), 0, targetHeight);
+        int x1 = Math.Clamp((int)MathF.Round((rect.X + rect.Width) * targetWidth), 0, targetWidth);
+        int y1 = Math.Clamp((int)MathF.Round((rect.Y + rect.Height) * targetHeight), 0, targetHeight);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x0, y0, w, h);
+        Clear(camera, x0, targetHeight - y1, w, h);
+        var projection = CameraView.ProjectionOf(camera, (float)w / h);
+        var viewProjection = view.View * projection * GlDepth;
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLight);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        blended.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var item in view.Items)
+        {
+            if (item.Renderer.MaterialCount == 0)
+            {
+                continue;
+            }
+            var mat = item.Renderer.Material;
+            if (mat is not null && mat.GetFloat(ModelImporter.ModeProperty) > 1.5f)
+            {
+                blended.Add((item, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
+                continue;
+            }
+            DrawItem(item);
+        }
+        if (blended.Count > 0)
+        {
+            blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            RL.BeginBlendMode(BlendMode.Alpha);
+            foreach (var (item, _) in blended)
+            {
+                DrawItem(item);
+            }
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    private void Clear(Camera camera, int x, int yFromTop, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+        RL.BeginScissorMode(x, yFromTop, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = camera.BackgroundColor;
+            // Solid colour clears to the camera's colour, alpha and all (so photos can be transparent); the sky is opaque.
+            float alpha = camera.ClearFlags == CameraClearFlags.SolidColor ? c.A : 1f;
+            Rlgl.ClearColor(Byte(c.R), Byte(c.G), Byte(c.B), Byte(alpha));
+            Rlgl.ClearScreenBuffers();
+        }
+        RL.EndScissorMode();
+    }
+
+    private void DrawItem(RenderItem item)
+    {
+        var renderer = item.Renderer;
+        Raylib_cs.Mesh? gpu;
+        var model = item.LocalToWorld;
+        if (renderer is SkinnedMeshRenderer skinned)
+        {
+            gpu = Deformed(skinned, item.Mesh);
+            model = Matrix4x4.Identity;
+        }
+        else
+        {
+            gpu = cache.Mesh(item.Mesh);
+        }
+        if (gpu is not { } mesh)
+        {
+            return;
+        }
+        var mat = renderer.Material;
+        var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
+        float mode = mat?.GetFloat(ModelImporter.ModeProperty) ?? 0f;
+        float cutoff = mat?.HasFloat(ModelImporter.CutoffProperty) == true ? mat.GetFloat(ModelImporter.CutoffProperty) : 0.5f;
+        bool cullBack = mat is null || !mat.HasFloat(ModelImporter.CullProperty) || mat.GetFloat(ModelImporter.CullProperty) > 0f;
+        uint texture = mat?.MainTexture is { IsAlive: true } tex ? cache.Texture(tex) : 0;
+        if (texture == 0)
+        {
+            texture = Rlgl.GetTextureIdDefault();
+        }
+        Rlgl.DrawRenderBatchActive();
+        // Our meshes wind their front faces clockwise as seen (left-handed), which GL calls back faces.
+        if (cullBack)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFaceFront);
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        shader.SetObject(model, new Vector4(color.R, color.G, color.B, color.A), mode, cutoff);
+        unsafe
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>The renderer's deformed copy on the GPU: deformed and refreshed once a frame, when something moved.</summary>
+    private Raylib_cs.Mesh? Deformed(SkinnedMeshRenderer renderer, Engine.Mesh mesh)
+    {
+        if (!deformers.TryGetValue(renderer, out var deformer) || !deformer.IsCurrent || !ReferenceEquals(renderer.SharedMesh, mesh))
+        {
+            deformer = new SkinnedMeshDeformer(mesh);
+            deformers[renderer] = deformer;
+        }
+        if (!deformedThisFrame.Add(renderer))
+        {
+            return cache.DeformedMesh(renderer, mesh, default, default);
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool changed = deformer.Update(renderer);
+        var gpu = changed
+            ? cache.DeformedMesh(renderer, mesh, deformer.Positions, deformer.Normals)
+            : cache.DeformedMesh(renderer, mesh, default, default);
+        DeformMillisecondsLastFrame += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (changed)
+        {
+            DeformedLastFrame++;
+        }
+        return gpu;
+    }
+
+    public GpuRenderTexture Target(RenderTexture target)
+    {
+        if (targets.TryGetValue(target, out var gpu))
+        {
+            return gpu;
+        }
+        gpu = RL.LoadRenderTexture(target.Width, target.Height);
+        targets[target] = gpu;
+        return gpu;
+    }
+
+    public bool TryGetTarget(RenderTexture target, out GpuRenderTexture gpu) => targets.TryGetValue(target, out gpu);
+
+    private void ForgetDeadTargets()
+    {
+        foreach (var (texture, gpu) in targets.Where(t => !t.Key.IsAlive).ToList())
+        {
+            RL.UnloadRenderTexture(gpu);
+            targets.Remove(texture);
+        }
+        foreach (var renderer in deformers.Keys.Where(r => !r.IsAlive).ToList())
+        {
+            deformers.Remove(renderer);
+            cache.Release(renderer);
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        foreach (var gpu in targets.Values)
+        {
+            RL.UnloadRenderTexture(gpu);
+        }
+        targets.Clear();
+        shader.Dispose();
+    }
+}
