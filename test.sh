@@ -52,4 +52,10 @@ awk '
     else print "Tests: no test results were reported"
   }
 ' "$log"
+
+# The engine keeps every piece of state in its world, so its tests must also pass with test classes running side
+# by side on many threads (the run above keeps them one at a time, as the app's tests need).
+echo "Engine tests again with parallel test collections:"
+dotnet test tests/Engine.Tests --no-build --nologo --logger "console;verbosity=minimal" \
+  -- xUnit.ParallelizeTestCollections=true xUnit.MaxParallelThreads=8 2>&1 | grep -E "Passed!|Failed!|error|\[FAIL\]" || status=1
 exit "$status"

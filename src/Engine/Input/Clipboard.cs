@@ -9,22 +9,31 @@ public interface IClipboard
 }
 
 /// <summary>
-/// The clipboard the engine uses: the window backend installs the system one; until then (and in tests) a
-/// clipboard kept in memory.
+/// The clipboard the current runtime uses: the window backend installs the system one; until then (and in every
+/// test world) a clipboard of its own kept in memory.
 /// </summary>
 public static class Clipboard
 {
-    private static IClipboard current = new MemoryClipboard();
+    private static ClipboardState State => EngineRuntime.Current.Service<ClipboardState>();
 
     public static IClipboard Current
     {
-        get => current;
-        set => current = value ?? new MemoryClipboard();
+        get => State.Clipboard;
+        set => State.Clipboard = value ?? new MemoryClipboard();
     }
 
-    public static string GetText() => current.GetText() ?? string.Empty;
+    public static string GetText() => State.Clipboard.GetText() ?? string.Empty;
 
-    public static void SetText(string text) => current.SetText(text ?? string.Empty);
+    public static void SetText(string text) => State.Clipboard.SetText(text ?? string.Empty);
+
+    private sealed class ClipboardState : EngineSystem
+    {
+        public IClipboard Clipboard = new MemoryClipboard();
+
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Read and written when a text field copies or pastes, never per frame.";
+    }
 }
 
 /// <summary>A clipboard in memory.</summary>

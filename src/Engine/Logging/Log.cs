@@ -1,13 +1,35 @@
 namespace Engine;
 
 /// <summary>
-/// The engine's log. Thread-safe: lines may be written from any thread. Sinks are process-wide; the console sink is
-/// installed by default and can be removed by hosts that route lines elsewhere.
+/// The engine's log. Thread-safe: lines may be written from any thread. Sinks (<see cref="AddSink"/>) are
+/// process-wide, which is safe because they only pass lines on to where the process writes them (the console, a
+/// file); the console sink is installed by default and can be removed by hosts that route lines elsewhere.
+/// Captures (<see cref="Capture"/>) see every line of the process, or, with <see cref="EngineRuntime.WorldsPerFlow"/>,
+/// those of the flow that made them and the work it starts (its world's frames, tasks and request threads), never
+/// those of a world running beside it.
 /// </summary>
 public static class Log
 {
     private static ILogSink[] sinks = { new ConsoleLogSink() };
     private static readonly object Gate = new();
+    private static readonly AsyncLocal<LogCapture[]?> flowCaptures = new();
+    private static LogCapture[]? processCaptures;
+
+    private static LogCapture[]? Captures
+    {
+        get => EngineRuntime.WorldsPerFlow ? flowCaptures.Value : Volatile.Read(ref processCaptures);
+        set
+        {
+            if (EngineRuntime.WorldsPerFlow)
+            {
+                flowCaptures.Value = value;
+            }
+            else
+            {
+                Volatile.Write(ref processCaptures, value);
+            }
+        }
+    }
 
     /// <summary>Lines below this level are dropped before they reach any sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -26,35 +48,60 @@ public static class Log
     public static void Write(LogLevel level, string message, object? context, Exception? exception)
     {
         var current = Volatile.Read(ref sinks);
-        if (current.Length == 0)
+        var flow = Captures;
+        bool toSinks = current.Length > 0 && level >= MinimumLevel;
+        if (!toSinks && flow is null)
         {
             return;
         }
-        // Captures see every level, so tests can assert on debug lines without changing the global filter.
         var entry = new LogEntry(level, message, DescribeContext(context), exception);
-        foreach (var sink in current)
+        if (toSinks)
         {
-            if (level < MinimumLevel && sink is not LogCapture)
+            foreach (var sink in current)
             {
-                continue;
+                try
+                {
+                    sink.Write(entry);
+                }
+                catch
+                {
+                    // A broken sink must never take the frame down with it.
+                }
             }
-            try
+        }
+        // Captures see every level, so tests can assert on debug lines without changing the global filter.
+        if (flow is not null)
+        {
+            foreach (var capture in flow)
             {
-                sink.Write(entry);
-            }
-            catch
-            {
-                // A broken sink must never take the frame down with it.
+                capture.Write(entry);
             }
         }
     }
 
-    /// <summary>Starts collecting lines until the returned capture is disposed.</summary>
+    /// <summary>Starts collecting the lines of the calling flow until the returned capture is disposed.</summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        AddSink(capture);
+        lock (Gate)
+        {
+            Captures = [.. Captures ?? [], capture];
+        }
         return capture;
+    }
+
+    /// <summary>Stops a capture: it takes no more lines, and the calling flow no longer hands it any.</summary>
+    internal static void EndCapture(LogCapture capture)
+    {
+        lock (Gate)
+        {
+            var flow = Captures;
+            if (flow is not null && Array.IndexOf(flow, capture) >= 0)
+            {
+                var rest = flow.Where(c => !ReferenceEquals(c, capture)).ToArray();
+                Captures = rest.Length == 0 ? null : rest;
+            }
+        }
     }
 
     public static void AddSink(ILogSink sink)

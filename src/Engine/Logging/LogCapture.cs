@@ -1,12 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// Collects every log line written while it is alive; tests use it to assert on what was logged.
-/// Dispose removes it from the log.
+/// Collects the log lines it is handed (see <see cref="Log.Capture"/>) while it is alive; tests use it to
+/// assert on what was logged. Dispose ends it.
 /// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> entries = new();
+    private bool ended;
 
     internal LogCapture() { }
 
@@ -28,8 +29,18 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        lock (entries) entries.Add(entry);
+        lock (entries)
+        {
+            if (!ended)
+            {
+                entries.Add(entry);
+            }
+        }
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        lock (entries) ended = true;
+        Log.EndCapture(this);
+    }
 }

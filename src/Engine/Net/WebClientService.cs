@@ -28,7 +28,10 @@ internal static class WebClientService
             AllowAutoRedirect = false,
             UseCookies = false,
         };
+        // The one client of the web layer, which everything else goes through.
+#pragma warning disable RS0030
         return new HttpClient(handler, disposeHandler: true)
+#pragma warning restore RS0030
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };

@@ -111,6 +111,27 @@ public sealed class WebRequest
     /// <summary>A POST with an empty body (the parameters travel in the query string).</summary>
     public static WebRequest Post(string url) => new(url, HttpMethod.Post);
 
+    /// <summary>
+    /// The length a HEAD request to <paramref name="address"/> announces, asked through the shared client and waited
+    /// for on the calling thread (at most <paramref name="timeout"/>); 0 when the request fails, the answer is not a
+    /// success (redirects are not followed) or it announces no length. For code that cannot wait a frame.
+    /// </summary>
+    public static long HeadContentLength(Uri address, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Head, address);
+            using var response = WebClientService.Client.Send(request, cancel.Token);
+            return response.IsSuccessStatusCode ? response.Content.Headers.ContentLength ?? 0 : 0;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        {
+            return 0;
+        }
+    }
+
     public static WebRequest Head(string url) => new(url, HttpMethod.Head) { TotalTimeoutSeconds = HeadTimeoutSeconds };
 
     /// <summary>A multipart POST with the single form field "file" holding <paramref name="content"/>.</summary>

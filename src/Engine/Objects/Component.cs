@@ -59,11 +59,13 @@ public abstract class Component : EngineObject
             {
                 return;
             }
-            enabled = value;
-            if (alive)
+            if (!alive)
             {
-                RefreshLiveState();
+                EngineRuntime.Current.ReportMisuse(this, value ? "Enabling" : "Disabling");
+                return;
             }
+            enabled = value;
+            RefreshLiveState();
         }
     }
 
@@ -178,8 +180,7 @@ public abstract class Component : EngineObject
     // ----- delayed and repeating calls -----
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> of scaled time.</summary>
-    public ScheduledCall ScheduleCall(Action action, float delaySeconds) =>
-        EngineRuntime.Current.Scheduler.Schedule(this, action, delaySeconds, 0f, repeating: false);
+    public ScheduledCall ScheduleCall(Action action, float delaySeconds) => Schedule(action, delaySeconds, 0f, repeating: false);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/>, then every <paramref name="intervalSeconds"/>.</summary>
     public ScheduledCall ScheduleRepeatingCall(Action action, float delaySeconds, float intervalSeconds)
@@ -188,7 +189,19 @@ public abstract class Component : EngineObject
         {
             throw new ArgumentOutOfRangeException(nameof(intervalSeconds), intervalSeconds, "A repeating call needs an interval above 0.");
         }
-        return EngineRuntime.Current.Scheduler.Schedule(this, action, delaySeconds, intervalSeconds, repeating: true);
+        return Schedule(action, delaySeconds, intervalSeconds, repeating: true);
+    }
+
+    private ScheduledCall Schedule(Action action, float delaySeconds, float intervalSeconds, bool repeating)
+    {
+        var runtime = EngineRuntime.Current;
+        var call = runtime.Scheduler.Schedule(this, action, delaySeconds, intervalSeconds, repeating);
+        if (!alive)
+        {
+            call.Cancel();
+            runtime.ReportMisuse(this, "Scheduling a call");
+        }
+        return call;
     }
 
     /// <summary>Cancels every delayed and repeating call of this component.</summary>

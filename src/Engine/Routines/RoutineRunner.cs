@@ -26,7 +26,13 @@ internal sealed class RoutineRunner
         var routine = new Routine(owner, body, methodName);
         if (owner is not null)
         {
-            if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+            if (!owner.IsAlive)
+            {
+                runtime.ReportMisuse(owner, "Starting a routine");
+                routine.Finish();
+                return routine;
+            }
+            if (!owner.SceneObject.ActiveInHierarchy)
             {
                 Log.Warning($"Routine not started: '{owner.SceneObjectName}' is inactive or destroyed.", owner);
                 routine.Finish();

@@ -10,7 +10,12 @@ namespace Engine;
 /// </summary>
 public sealed partial class EngineRuntime
 {
-    private static EngineRuntime? current;
+    // With worlds per flow, the world of this flow of execution: the thread that runs it and the work it starts
+    // (tasks, timers, request threads all carry it along), so two hosts on two threads never see each other.
+    private static readonly AsyncLocal<EngineRuntime?> flowCurrent = new();
+
+    // Otherwise the one world of the process.
+    private static EngineRuntime? processCurrent;
 
     private readonly CallbackList updates = new(CallbackKind.Update);
     private readonly CallbackList lateUpdates = new(CallbackKind.LateUpdate);
@@ -21,6 +26,7 @@ public sealed partial class EngineRuntime
     private List<EngineObject> pendingDestroysSpare = new();
     private readonly List<(long AskedIn, Action Work)> nextFrameWork = new();
     private float fixedAccumulator;
+    private bool abandoned;
     private MainThreadSynchronizationContext? syncContext;
 
     private EngineRuntime(EngineOptions options)
@@ -38,8 +44,19 @@ public sealed partial class EngineRuntime
         RenderList = AddSystem(new RenderListSystem());
     }
 
-    /// <summary>The current runtime; one with default options is made on first use when no host made one.</summary>
-    public static EngineRuntime Current => current ??= new EngineRuntime(new EngineOptions());
+    /// <summary>
+    /// The current runtime: the process's, or with <see cref="WorldsPerFlow"/> the calling flow's; one with default
+    /// options is made on first use when no host made one.
+    /// </summary>
+    public static EngineRuntime Current => (WorldsPerFlow ? flowCurrent.Value : processCurrent) ?? StartNew();
+
+    /// <summary>
+    /// Whether each flow of execution (a test and the work it starts: tasks, timers, request threads) has a world of
+    /// its own, so tests can run side by side on several threads; set once, before the first runtime starts. Off,
+    /// there is one current world for the process: the program has one, and tests that make their host in a test
+    /// class's constructor (whose flow the test method does not continue) rely on it.
+    /// </summary>
+    public static bool WorldsPerFlow { get; set; }
 
     public EngineOptions Options { get; }
 
@@ -75,12 +92,21 @@ public sealed partial class EngineRuntime
     /// <summary>The backend that draws this world, when a window host installed one.</summary>
     internal IRenderBackend? RenderBackend { get; set; }
 
-    /// <summary>Replaces the current runtime with a fresh one; everything of the old one is abandoned.</summary>
+    /// <summary>Replaces the current runtime (see <see cref="WorldsPerFlow"/>) with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {
-        current?.Abandon();
-        current = new EngineRuntime(options ?? new EngineOptions());
-        return current;
+        var fresh = new EngineRuntime(options ?? new EngineOptions());
+        if (WorldsPerFlow)
+        {
+            flowCurrent.Value?.Abandon();
+            flowCurrent.Value = fresh;
+        }
+        else
+        {
+            processCurrent?.Abandon();
+            processCurrent = fresh;
+        }
+        return fresh;
     }
 
     /// <summary>Runs one frame. <paramref name="deltaSeconds"/> is the unscaled time since the last frame.</summary>
@@ -88,7 +114,7 @@ public sealed partial class EngineRuntime
     /// <param name="render">Drawing; step 7. Null when headless.</param>
     public void RunFrame(float deltaSeconds, Action? pollPlatform = null, Action? render = null)
     {
-        if (!ReferenceEquals(current, this))
+        if (!ReferenceEquals(Current, this))
         {
             throw new InvalidOperationException("This runtime is no longer the current one.");
         }
@@ -307,6 +333,21 @@ public sealed partial class EngineRuntime
         }
     }
 
+    /// <summary>
+    /// A call that makes no sense on a destroyed component (start a routine, schedule a call, enable it): in tests
+    /// (rethrow mode) it throws, so the caller learns of the mistake where it is made; in the program it is logged and
+    /// does nothing.
+    /// </summary>
+    internal void ReportMisuse(Component c, string what)
+    {
+        var message = $"{what} on the destroyed {c.GetType().Name} of '{c.SceneObjectName}'";
+        if (Options.RethrowFailures)
+        {
+            throw new InvalidOperationException(message + ".");
+        }
+        Log.Warning(message + " does nothing.", c);
+    }
+
     internal void ReportFailure(Component? c, string step, Exception e)
     {
         if (Options.RethrowFailures)
@@ -345,8 +386,14 @@ public sealed partial class EngineRuntime
         }
     }
 
+    /// <summary>Gives the world up: routines, calls and systems stop, its objects die.</summary>
     private void Abandon()
     {
+        if (abandoned)
+        {
+            return;
+        }
+        abandoned = true;
         Routines.Clear();
         Scheduler.Clear();
         nextFrameWork.Clear();

@@ -17,6 +17,10 @@ internal static partial class AccountRoutes
     public const int NotCurrentAccount = 617;
     public const int NeedsEmail = 508;
 
+    // The "type" of an e-mail code request.
+    private const int RegisterCode = 1;
+    private const int ResetCode = 2;
+
     public static IEnumerable<ApiRoute> All()
     {
         yield return new ApiRoute("POST", "auth/center/register", false, Register);
@@ -69,9 +73,19 @@ internal static partial class AccountRoutes
     private static JsonObject SendEmailCode(ApiRequest request)
     {
         string email = request.Query("email");
-        if (!IsEmail(email) || request.QueryInt("type") is < 1 or > 4)
+        int type = request.QueryInt("type");
+        if (!IsEmail(email) || type is < 1 or > 4)
         {
             return Envelope.Failure(Envelope.ServerError, "an e-mail address and a code type from 1 to 4 are needed");
+        }
+        bool known = request.World.FindByEmail(email) is not null;
+        if (type == RegisterCode && known)
+        {
+            return Envelope.Failure(AlreadyRegistered, "this e-mail address is registered already");
+        }
+        if (type == ResetCode && !known)
+        {
+            return Envelope.Failure(UnknownAccount, "no account with this e-mail address");
         }
         // No mail leaves the sample server: the code is fixed and shown in its log.
         Console.WriteLine($"[sample server] e-mail code for {email}: {request.Server.Catalog.EmailCode}");

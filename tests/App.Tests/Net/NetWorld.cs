@@ -29,7 +29,6 @@ internal sealed class NetWorld : IDisposable
         server.Scenarios.Clear();
         firstRequest = server.Requests.Count;
         firstProblem = server.Problems.Count;
-        Reset();
         Visible = new VisiblePanels(Host);
         HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
         AppConfig.Use(AppConfig.FromValues(new Dictionary<string, string> { [ServerAddresses.LocalServerUrlName] = server.BaseUrl }));
@@ -89,20 +88,5 @@ internal sealed class NetWorld : IDisposable
         }
     }
 
-    private static void Reset()
-    {
-        ServerInteraction.HTTPRequestItemPool.Clear();
-        HTTPRequestItem.HeaderValue = string.Empty;
-        HTTPRequestItem.OnStartRequestAction = null;
-        HTTPRequestItem.OnFinishRequestAction = null;
-        HTTPRequestItem.Default_SavaPath_Prefix = null!;
-        HTTPRequestItemManager.mCodeActions.Clear();
-        HTTPRequestItemManager.FailReconnect = null;
-        WebRequestUtils._cache.Clear();
-        DataManager.Token = string.Empty;
-        PanelDataManager.mainViewData = null;
-        PanelDataManager.resourceInfoViewData = null;
-        DataManager.applictionSettingInfo = null;
-        DataManager.userSettingInfo = null;
-    }
+    private static void Reset() => App.Core.AppWorld.Reset();
 }

@@ -17,6 +17,11 @@ public sealed class RedactionTests : IDisposable
     [InlineData("auth/center/login?password=s3cret!&username=me%40example.com", "auth/center/login?password=***&username=***")]
     [InlineData("auth/center/resetPassword?code=123456&email=me%40example.com&password=n3w", "auth/center/resetPassword?code=***&email=***&password=***")]
     [InlineData("auth/center/authorization?avatarUrl=&nickName=Me&registerMode=2&unionId=u-77", "auth/center/authorization?avatarUrl=&nickName=Me&registerMode=2&unionId=***")]
+    [InlineData("auth/center/register?code=246810&password=Abcdef1%21&username=me%40example.com", "auth/center/register?code=***&password=***&username=***")]
+    [InlineData("auth/center/sendEmailCode?email=me%40example.com&type=1", "auth/center/sendEmailCode?email=***&type=1")]
+    [InlineData("auth/center/bindEmail?code=246810&email=me%40example.com&relationId=rel-1", "auth/center/bindEmail?code=***&email=***&relationId=***")]
+    [InlineData("auth/center/checkEmail?email=me%40example.com&code=246810", "auth/center/checkEmail?email=***&code=***")]
+    [InlineData("kyz/player/setSecondPassword?password=654321", "kyz/player/setSecondPassword?password=***")]
     [InlineData("kyz/main/checkVersion?platform=android&versionNo=1.0.0", "kyz/main/checkVersion?platform=android&versionNo=1.0.0")]
     public void The_redactor_masks_sign_in_values_and_codes_and_leaves_other_parameters(string path, string expected)
     {

@@ -19,7 +19,7 @@ public sealed class PictureChooserTests : IDisposable
         Directory.CreateDirectory(folder);
         older = TestPictures.Png(folder, "older.png", 30, 20, new Color32(200, 0, 0, 255));
         newer = TestPictures.Png(folder, "newer.png", 20, 40, new Color32(0, 200, 0, 255));
-        File.SetLastWriteTimeUtc(older, DateTime.UtcNow.AddDays(-2));
+        File.SetLastWriteTimeUtc(older, File.GetLastWriteTimeUtc(newer).AddDays(-2));
         File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a picture");
         TestPictures.Png(folder, ".hidden.png", 10, 10, new Color32(0, 0, 0, 255));
         PlatformServices.Gallery = new DesktopGalleryPlugin(dialog: null);

@@ -59,7 +59,10 @@ public sealed class ChromiumWebViewTests : IClassFixture<BrowserFixture>, IDispo
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
             frame = view.Pump() ?? frame;
+            // The browser is another process: between polls its own clock runs, not the headless host's.
+#pragma warning disable RS0030
             Thread.Sleep(5);
+#pragma warning restore RS0030
         }
     }
 
@@ -152,7 +155,10 @@ public sealed class ChromiumWebViewTests : IClassFixture<BrowserFixture>, IDispo
         string url = address.StartsWith('/') ? fixture.Server.BaseUrl + address : address;
         view.Load(url);
         Until(() => failures.Count > 0, kind);
+        // Gives the browser process the time a second report would take to arrive.
+#pragma warning disable RS0030
         Thread.Sleep(200);
+#pragma warning restore RS0030
         view.Pump();
         Assert.Single(failures);
         Assert.Equal(url, failures[0].Url);

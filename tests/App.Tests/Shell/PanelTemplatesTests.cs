@@ -8,7 +8,8 @@ public sealed class PanelTemplatesTests
 {
     public static TheoryData<string> Bundles => new(
         "popupbox1", "popupbox2", "floatingpanel", "loadingcyclepanel", "loadingcontenttextpanel", "blackmask",
-        "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel");
+        "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel", "registerpanel", "bindemailpanel",
+        "verifyaccountpanel", "secondarypwdbox");
 
     [Theory]
     [MemberData(nameof(Bundles))]

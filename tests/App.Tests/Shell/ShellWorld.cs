@@ -78,8 +78,7 @@ internal sealed class ShellWorld : IDisposable
 
     public void Dispose()
     {
-        PanelEXT.ShowOperatedBar = true;
-        PanelEXT.ClearMainViewData = PanelEXT.ClearViewDataCaches;
+        App.Core.AppWorld.Reset();
         Host.Dispose();
         try
         {

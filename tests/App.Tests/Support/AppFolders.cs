@@ -4,7 +4,7 @@ namespace App.Tests.Support;
 
 /// <summary>
 /// A fresh headless world whose persistent, streaming-assets and data folders lie in a new temporary folder,
-/// removed again on dispose. Also puts back the app-wide seams a test may have changed.
+/// removed again on dispose, when it also puts back all of the app's process-wide state (<see cref="App.Core.AppWorld.Reset"/>).
 /// </summary>
 internal sealed class AppFolders : IDisposable
 {
@@ -33,9 +33,7 @@ internal sealed class AppFolders : IDisposable
 
     public void Dispose()
     {
-        PathManager.UidSource = static () => string.Empty;
-        App.Core.Config.AppConfig.Use(null);
-        Clock.Set(null);
+        App.Core.AppWorld.Reset();
         Host.Dispose();
         try
         {

@@ -57,14 +57,7 @@ internal sealed class ViewDataWorld : IDisposable
         done();
     }
 
-    private static void Reset()
-    {
-        PictureViewData.TexturePool = null;
-        PanelDataManager.mainViewData = null;
-        PanelDataManager.resourceInfoViewData = null;
-        PanelDataManager.arViewData = null;
-        PanelDataManager.scanCardViewData = null;
-    }
+    private static void Reset() => App.Core.AppWorld.Reset();
 
     private sealed class RoutineHost : Component
     {

@@ -2,6 +2,8 @@ using Engine;
 
 namespace Engine.Tests.Rendering;
 
+/// <summary>The project tables are process-wide settings, so these tests, which reset them, run alone.</summary>
+[Collection(nameof(ProjectTablesCollection))]
 public sealed class LayersAndTagsTests : IDisposable
 {
     public LayersAndTagsTests()
@@ -58,4 +60,9 @@ public sealed class LayersAndTagsTests : IDisposable
         Assert.Equal(new[] { "Untagged", "MainCamera", "Plane" }, Tags.All);
         Assert.False(Tags.IsDefined("plane"));
     }
+}
+
+[CollectionDefinition(nameof(ProjectTablesCollection), DisableParallelization = true)]
+public sealed class ProjectTablesCollection
+{
 }

@@ -48,6 +48,12 @@ public class PathManager
     /// <summary>The platform folder name of asset bundles; the app loads the phone build's bundles.</summary>
     internal static string AssetBundlePlatformName { get; set; } = "Android";
 
+    internal static void ResetForNewWorld()
+    {
+        UidSource = static () => string.Empty;
+        AssetBundlePlatformName = "Android";
+    }
+
     public static string RootPath => Application.PersistentDataPath;
 
     public static string DownloadResourcePath => Made(RootPath + DOWNLOAD_RESOURCE_PATH);

@@ -23,6 +23,8 @@ public static class ResourceLoaderHelper
     /// <summary>The resource cipher, made with the configured key on first use.</summary>
     public static EncryptFunction _encrypt => encrypt ??= new EncryptFunction();
 
+    internal static void ResetForNewWorld() => encrypt = null;
+
     // ----- content packed with the app, by path below the resources folder (synchronous; null when absent) -----
 
     /// <summary>A scene-object template: "path.json" below <see cref="TemplateLoader.ResourcesRoot"/>.</summary>

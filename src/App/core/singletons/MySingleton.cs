@@ -1,6 +1,7 @@
 /// <summary>
 /// Base of plain managers that live for the whole run. <see cref="Instance"/> may be called from any thread: the
-/// instance is made once, under a lock, on first use, and never replaced.
+/// instance is made once, under a lock, on first use, and kept until the app's world is reset
+/// (<see cref="App.Core.AppWorld.Reset"/>, which only test worlds call).
 /// </summary>
 public abstract class MySingleton<T> where T : class, new()
 {
@@ -19,7 +20,11 @@ public abstract class MySingleton<T> where T : class, new()
             lock (_lock)
             {
                 // A constructor that throws leaves the instance unset, so the next call tries again.
-                instance ??= new T();
+                if (instance is null)
+                {
+                    instance = new T();
+                    App.Core.AppWorld.ResetsWith(static () => instance = null);
+                }
                 return instance;
             }
         }

@@ -108,16 +108,6 @@ public static partial class UtilHelper
         {
             return 0;
         }
-        try
-        {
-            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-            using var request = new HttpRequestMessage(HttpMethod.Head, uri);
-            using var response = client.Send(request);
-            return response.IsSuccessStatusCode ? response.Content.Headers.ContentLength ?? 0 : 0;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
-        {
-            return 0;
-        }
+        return Engine.Net.WebRequest.HeadContentLength(uri!, TimeSpan.FromSeconds(10));
     }
 }

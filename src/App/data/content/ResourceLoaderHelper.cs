@@ -34,6 +34,15 @@ public static class ResourceLoaderHelper
 
     public static readonly Dictionary<string, AssetBundleStream> AssetBundleStreamDic = new(StringComparer.Ordinal);
 
+    internal static void ResetForNewWorld()
+    {
+        encrypt = null;
+        mABDict.Clear();
+        mCurAssetBundle = null;
+        mCacheCount = -1;
+        AssetBundleStreamDic.Clear();
+    }
+
     // ----- pictures and texts -----
 
     /// <summary>

@@ -1,27 +1,104 @@
-using KYZ.Scripts.Net;
+using Engine;
 using Engine.UI;
+using KYZ.Language;
+using KYZ.Scripts;
+using KYZ.Scripts.Net;
 
-/// <summary>What the binding page needs: the relation id of the 508 reply, the external account, and the sign-in to repeat.</summary>
-public class BindEmailPanelData : UIPanelData
-{
-    public string authorize_Id = string.Empty;
-    public RegisterMode mode;
-    public string id = string.Empty;
-    public Action<RegisterMode, string, string, string>? DoLoginAction;
-}
-
-/// <summary>Placeholder of the e-mail binding page: opens and goes back to the sign-in page; the form is still to come.</summary>
+/// <summary>
+/// Binds an e-mail address to an external account that has none yet: e-mail, code, bind; then the external sign-in
+/// is repeated and succeeds.
+/// </summary>
 public sealed class BindEmailPanel : UIPanel
 {
-    public BindEmailPanelData Data { get; private set; } = new();
+    public bool _accountError = true;
+    public TopComponent? TopComponent;
+    public InputField? AccountInputField;
+    public Text? AccountText;
+    public VerificationCodeInputField? VerificationCodeInputField;
+    public NetBtn? BindingBtn;
+    public KYZText? Text;
 
-    protected override void OnInit(UIPanelData? data)
+    private BindEmailPanelData data = new();
+
+    public BindEmailPanelData Data => data;
+
+    protected override void OnInit(UIPanelData? uiData)
     {
-        Data = data as BindEmailPanelData ?? new BindEmailPanelData();
-        if (SceneObject.GetComponentInChildren<TopComponent>(includeInactive: true) is { } top)
+        data = uiData as BindEmailPanelData ?? new BindEmailPanelData();
+        TopComponent = ViewParts.Find<TopComponent>(this, nameof(TopComponent));
+        TopComponent?.Bind();
+        AccountInputField = ViewParts.Find<InputField>(this, nameof(AccountInputField));
+        AccountText = AccountInputField?.TextComponent;
+        VerificationCodeInputField = ViewParts.Find<VerificationCodeInputField>(this, nameof(VerificationCodeInputField));
+        VerificationCodeInputField?.Bind();
+        BindingBtn = ViewParts.Find<NetBtn>(this, nameof(BindingBtn));
+        BindingBtn?.Wire();
+        Text = BindingBtn?.contentText?.GetComponent<KYZText>();
+
+        TopComponent?.Title?.ChangeTranslateIdCode(EnumService.GetDescription(LoginLanguageEnum.BindEmail), TranslationSource.Localization);
+        Text?.ChangeTranslateIdCode(EnumService.GetDescription(LoginLanguageEnum.ConfirmBind), TranslationSource.Localization);
+        if (TopComponent is not null)
         {
-            top.Bind();
-            top.ReturnAction = () => PanelEXT.CloseMySelf<AccountPanel>(this, UILevel.Common, null, null, null, animation: false);
+            // The sign-in page replaced itself by this one, so going back means bringing it back.
+            TopComponent.ReturnAction = () => PanelEXT.CloseMySelf<AccountPanel>(this, UILevel.Common);
         }
+        if (VerificationCodeInputField?.CodeInputField is { } code)
+        {
+            code.Content = InputField.ContentType.Alphanumeric;
+            code.CharacterLimit = 6;
+        }
+        if (AccountInputField is not null)
+        {
+            AccountInputField.Content = InputField.ContentType.EmailAddress;
+            AccountInputField.OnValueChanged.AddListener(text => _accountError = !AccountRules.IsEmail(text.Trim()));
+        }
+        VerificationCodeInputField?.ObtainBtn?.SetClickAction(OnObtainCode);
+        if (BindingBtn is not null)
+        {
+            BindingBtn.clickAction = OnBind;
+        }
+        SceneObject.AddComponent<FormKeyboard>().Setup(BindingBtn?.button, () => BindingBtn?.SendHttpCtreate(),
+            AccountInputField, VerificationCodeInputField?.CodeInputField);
+    }
+
+    protected override void OnShow() => Transform.SetAsLastSibling();
+
+    /// <summary>The page takes no framework messages; one that arrives is logged and ignored.</summary>
+    protected override void OnMessage(Enum message, object? payload) =>
+        Log.Warning($"Panel {nameof(BindEmailPanel)} does not handle messages; '{message}' was ignored.", this);
+
+    // The rule was checked on the trimmed text, so the trimmed text is what is sent.
+    private string Email => (AccountInputField?.Text ?? string.Empty).Trim();
+
+    private bool CheckEmail()
+    {
+        if (string.IsNullOrEmpty(AccountInputField?.Text) || _accountError)
+        {
+            PanelEXT.ShowPopupMessage1(EnumService.GetDescription(LoginLanguageEnum.EmailError));
+            return false;
+        }
+        return true;
+    }
+
+    private void OnObtainCode()
+    {
+        if (CheckEmail())
+        {
+            VerificationCodeInputField?.ObtainBtn?.SetHttpCtreate(Auth_Net.GetVerificationCode(Email, VerificationCodeType.Binding));
+        }
+    }
+
+    private void OnBind()
+    {
+        if (!CheckEmail())
+        {
+            return;
+        }
+        var request = Auth_Net.BindingEmailHT(Email, VerificationCodeInputField?.Code ?? string.Empty, data.authorize_Id);
+        request.AddCodeAction(HTTPRequestItem.SUCCESSCODE, _ =>
+            PanelEXT.ShowPopupMessage1(EnumService.GetDescription(LoginLanguageEnum.BindEmailSuccess),
+                () => data.DoLoginAction?.Invoke(data.mode, data.id, string.Empty, string.Empty)));
+        request.AddCodeAction(612, _ => PanelEXT.ShowPopupMessage1(EnumService.GetDescription(ServerReturnMsgEnum.Code612)));
+        BindingBtn?.SetHttpCtreate(request);
     }
 }

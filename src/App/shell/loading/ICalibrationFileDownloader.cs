@@ -1,6 +1,6 @@
 /// <summary>
 /// The second AR SDK's calibration-file downloader, a platform service outside this app. The main sequence only
-/// starts it; <paramref name="done"/> reports the end later, on the main thread, with an error text for the errors.
+/// starts it; <c>done</c> reports the end later, on the main thread, with an error text for the errors.
 /// </summary>
 public interface ICalibrationFileDownloader
 {

@@ -15,6 +15,8 @@ public class MainLoadingHelper : LoadingHelperBase
     /// <summary>The platform's calibration-file downloader (replaceable for tests and other platforms).</summary>
     public static ICalibrationFileDownloader CalibrationDownloader { get; set; } = new DesktopCalibrationFileDownloader();
 
+    internal static void ResetForNewWorld() => CalibrationDownloader = new DesktopCalibrationFileDownloader();
+
     public MainLoadingHelper()
     {
         string caption = EnumService.GetDescription(MainLanguageEnum.Loading);

@@ -7,12 +7,16 @@ using Engine.UI;
 /// </summary>
 public sealed class DownLoadBoxPanel : UIPanel
 {
+    private static readonly DownloadItemStarter DownloadTool = static (url, success, fail, progress, prefix, name) =>
+        DownLoadTool.ExcuteDownLoadItem(url, success, fail, progress, prefix, name);
+
     /// <summary>
     /// Starts one download: (url, success(url), fail(url), progress(url, fraction), save folder prefix, custom file
     /// name), the download tool's single-item call; tests may put another in.
     /// </summary>
-    internal static DownloadItemStarter StartDownload { get; set; } = static (url, success, fail, progress, prefix, name) =>
-        DownLoadTool.ExcuteDownLoadItem(url, success, fail, progress, prefix, name);
+    internal static DownloadItemStarter StartDownload { get; set; } = DownloadTool;
+
+    internal static void ResetForNewWorld() => StartDownload = DownloadTool;
 
     public RectTransform? Box;
     public Slider? Slider;

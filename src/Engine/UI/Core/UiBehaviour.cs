@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Base of the UI components: they live on a <see cref="UI.RectTransform"/> (added on first use when the object has a
+/// Base of the UI components: they live on a <see cref="RectTransform"/> (added on first use when the object has a
 /// plain transform) and hear about changes of that rectangle and of its place in the hierarchy.
 /// Enabling or disabling one marks the layout around it for a rebuild, so active changes reach layout groups.
 /// </summary>

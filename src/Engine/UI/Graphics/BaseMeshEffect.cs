@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Base of mesh effects: a component beside a <see cref="UI.Graphic"/> whose <see cref="ModifyMesh"/> runs each
+/// Base of mesh effects: a component beside a <see cref="Graphic"/> whose <see cref="ModifyMesh"/> runs each
 /// time that graphic's mesh is rebuilt. Enabling, disabling or changing the effect rebuilds the graphic.
 /// </summary>
 public abstract class BaseMeshEffect : UiBehaviour, IMeshModifier

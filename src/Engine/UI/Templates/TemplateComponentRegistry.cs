@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Engine;
@@ -9,10 +10,13 @@ public delegate void TemplateFieldSetter(Component component, JsonElement value,
 /// The allow-list of component types a template may name: each with its template name, how to add it and the
 /// fields a template may set. Nothing else can be created from a template; type names in template text are never
 /// resolved by reflection. The UI components are registered from the start; app code adds its own.
+/// <para>Shared by every runtime of the process, and safe to share: an entry describes code (a type and how its
+/// fields are set), which is the same in every world, and the tables are concurrent, so worlds on other threads may
+/// read and register at the same time.</para>
 /// </summary>
 public static class TemplateComponentRegistry
 {
-    private static readonly Dictionary<string, ComponentEntry> Entries = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, ComponentEntry> Entries = new(StringComparer.Ordinal);
 
     public sealed class ComponentEntry
     {
@@ -29,7 +33,7 @@ public static class TemplateComponentRegistry
         /// <summary>Whether the object needs a UI rectangle.</summary>
         public bool IsUi { get; }
 
-        internal Dictionary<string, TemplateFieldSetter> Fields { get; } = new(StringComparer.Ordinal);
+        internal ConcurrentDictionary<string, TemplateFieldSetter> Fields { get; } = new(StringComparer.Ordinal);
 
         /// <summary>Allows a field, typed by its component.</summary>
         public ComponentEntry Field<T>(string field, Action<T, JsonElement, TemplateContext> set) where T : Component

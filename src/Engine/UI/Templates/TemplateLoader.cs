@@ -24,18 +24,31 @@ public static class TemplateLoader
         MaxDepth = 128,
     };
 
-    private static readonly Dictionary<string, Template> Cache = new(StringComparer.Ordinal);
-    private static string? resourcesRoot;
+    private static TemplateCache State => EngineRuntime.Current.Service<TemplateCache>();
 
-    /// <summary>The folder template paths are relative to; null goes back to the streaming assets.</summary>
+    private static Dictionary<string, Template> Cache => State.Templates;
+
+    /// <summary>The current runtime's folder template paths are relative to; null goes back to the streaming assets.</summary>
     public static string? ResourcesRoot
     {
-        get => resourcesRoot ?? Application.StreamingAssetsPath;
+        get => State.ResourcesRoot ?? Application.StreamingAssetsPath;
         set
         {
-            resourcesRoot = value;
-            Cache.Clear();
+            var state = State;
+            state.ResourcesRoot = value;
+            state.Templates.Clear();
         }
+    }
+
+    /// <summary>The templates one runtime has read, by path, and the folder it reads them from.</summary>
+    private sealed class TemplateCache : EngineSystem
+    {
+        public readonly Dictionary<string, Template> Templates = new(StringComparer.Ordinal);
+        public string? ResourcesRoot;
+
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Templates are read when something is built from them, and kept for the world's life.";
     }
 
     /// <summary>Loads (once) the template at <paramref name="path"/> below <see cref="ResourcesRoot"/>.</summary>

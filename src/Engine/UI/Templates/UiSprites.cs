@@ -5,11 +5,21 @@ namespace Engine;
 /// <summary>
 /// Sprites by name, for templates. Built-in ones are drawn in code: "builtin:white" (plain), "builtin:rounded"
 /// (a rounded box with a 20-pixel nine-slice border), "builtin:circle", "builtin:check" (a tick) and
-/// "builtin:gradient" (white fading down to clear). Others are registered by whoever loads pictures.
+/// "builtin:gradient" (white fading down to clear). Others are registered by whoever loads pictures. The table
+/// belongs to the current runtime: each world registers its own, and built-in sprites are made again per world.
 /// </summary>
 public static class UiSprites
 {
-    private static readonly Dictionary<string, UiSprite> Sprites = new(StringComparer.Ordinal);
+    private static Dictionary<string, UiSprite> Sprites => EngineRuntime.Current.Service<SpriteTable>().Sprites;
+
+    private sealed class SpriteTable : EngineSystem
+    {
+        public readonly Dictionary<string, UiSprite> Sprites = new(StringComparer.Ordinal);
+
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Sprites are registered when pictures load and looked up when templates build.";
+    }
 
     public static void Register(string name, UiSprite sprite) => Sprites[name] = sprite;
 

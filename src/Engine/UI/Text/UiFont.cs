@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StbTrueTypeSharp;
 
 namespace Engine;
@@ -5,20 +6,19 @@ namespace Engine;
 /// <summary>
 /// A TrueType font (a .ttf, or a face of a .ttc collection) read from its bytes: metrics for headless text layout,
 /// and glyph atlases, one per pixel size, that rasterise glyphs when they are first drawn. Nothing depends on the
-/// fonts installed on the machine. Main thread only.
+/// fonts installed on the machine.
+/// <para>A font may be shared by several runtimes (worlds): its face and metrics are read-only or kept in concurrent
+/// tables, since they follow from the font's bytes alone, while its atlases, which are textures that grow as
+/// glyphs are drawn, belong to the runtime that draws them (<see cref="GetAtlas"/>).</para>
 /// </summary>
 public sealed class UiFont
 {
     /// <summary>The font the app ships, relative to the streaming assets.</summary>
     public const string DefaultFontFile = "Fonts/wqy-microhei.ttc";
 
-    private static UiFont? defaultFont;
-    private static bool defaultLoadFailed;
-
     private readonly StbTrueType.stbtt_fontinfo info;
-    private readonly Dictionary<int, GlyphMetrics> metrics = new();
-    private readonly Dictionary<int, GlyphAtlas> atlases = new();
-    private readonly HashSet<int> reportedMissing = new();
+    private readonly ConcurrentDictionary<int, GlyphMetrics> metrics = new();
+    private readonly ConcurrentDictionary<int, bool> reportedMissing = new();
     private readonly float emScale;
 
     private UiFont(byte[] data, int faceIndex, string name)
@@ -78,33 +78,13 @@ public sealed class UiFont
     }
 
     /// <summary>
-    /// The font texts use when none is set: the one shipped in the streaming assets, loaded on first use.
-    /// Null (logged once) when it cannot be read; texts then lay out with estimated metrics and draw nothing.
+    /// The font texts of the current runtime use when none is set: the one shipped in its streaming assets, loaded on
+    /// first use. Null (logged once) when it cannot be read; texts then lay out with estimated metrics and draw nothing.
     /// </summary>
     public static UiFont? Default
     {
-        get
-        {
-            if (defaultFont is null && !defaultLoadFailed)
-            {
-                var path = Path.Combine(Application.StreamingAssetsPath, DefaultFontFile);
-                try
-                {
-                    defaultFont = Load(path);
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-                {
-                    defaultLoadFailed = true;
-                    Log.Error($"The default UI font could not be read from '{path}': {e.Message}");
-                }
-            }
-            return defaultFont;
-        }
-        set
-        {
-            defaultFont = value;
-            defaultLoadFailed = false;
-        }
+        get => EngineRuntime.Current.Service<FontCaches>().DefaultFont;
+        set => EngineRuntime.Current.Service<FontCaches>().DefaultFont = value;
     }
 
     /// <summary>Metrics of a code point; a missing glyph gets the fallback box, reported once per code point.</summary>
@@ -117,7 +97,7 @@ public sealed class UiFont
         int index = StbTrueType.stbtt_FindGlyphIndex(info, codepoint);
         if (index == 0)
         {
-            if (reportedMissing.Add(codepoint))
+            if (reportedMissing.TryAdd(codepoint, true))
             {
                 Log.Warning($"Font '{Name}' has no glyph for U+{codepoint:X4}; drawing a box.");
             }
@@ -141,17 +121,9 @@ public sealed class UiFont
     /// <summary>The advance of the fallback box, in ems.</summary>
     public const float FallbackAdvance = 0.6f;
 
-    /// <summary>The atlas for glyphs rasterised at <paramref name="pixelSize"/>.</summary>
-    public GlyphAtlas GetAtlas(int pixelSize)
-    {
-        pixelSize = Math.Clamp(pixelSize, 1, GlyphAtlas.MaxPixelSize);
-        if (!atlases.TryGetValue(pixelSize, out var atlas))
-        {
-            atlas = new GlyphAtlas(this, pixelSize);
-            atlases[pixelSize] = atlas;
-        }
-        return atlas;
-    }
+    /// <summary>The current runtime's atlas for glyphs rasterised at <paramref name="pixelSize"/>.</summary>
+    public GlyphAtlas GetAtlas(int pixelSize) =>
+        EngineRuntime.Current.Service<FontCaches>().Atlas(this, Math.Clamp(pixelSize, 1, GlyphAtlas.MaxPixelSize));
 
     public override string ToString() => Name;
 }

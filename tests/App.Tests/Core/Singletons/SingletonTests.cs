@@ -22,7 +22,10 @@ public class SingletonTests
         public Counted()
         {
             Interlocked.Increment(ref Constructed);
+            // Holds the constructor open so that racing threads meet inside it; no behaviour waits on this.
+#pragma warning disable RS0030
             Thread.Sleep(20);
+#pragma warning restore RS0030
         }
     }
 

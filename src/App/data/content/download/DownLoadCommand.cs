@@ -25,6 +25,8 @@ public sealed class DownLoadCommand : ReuseCommand
     /// <summary>How many distinct targets are being fetched now.</summary>
     internal static int InFlightCount => InFlight.Count;
 
+    internal static void ResetForNewWorld() => InFlight.Clear();
+
     public DownLoadCommand SetData(string url, string? savePath_prefix, string? customFileName, Action<string>? successAction,
         Action<string>? failAction, Action<string, float>? totalProgressAction)
     {

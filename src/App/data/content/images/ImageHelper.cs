@@ -11,8 +11,12 @@ public class ImageHelper : MySingleton<ImageHelper>
     public bool init;
     public IImageFactory? _javaObject;
 
+    private static readonly Func<IImageFactory> DesktopFactory = static () => new DesktopImageFactory();
+
     /// <summary>Makes the plug-in object; the desktop one unless a host or a test sets another.</summary>
-    internal static Func<IImageFactory> FactoryMaker { get; set; } = static () => new DesktopImageFactory();
+    internal static Func<IImageFactory> FactoryMaker { get; set; } = DesktopFactory;
+
+    internal static void ResetForNewWorld() => FactoryMaker = DesktopFactory;
 
     public void Create()
     {

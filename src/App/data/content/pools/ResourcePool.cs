@@ -16,6 +16,8 @@ public abstract class ResourcePool<T, K> : SingletonComponent<K>
 {
     private static readonly Queue<GetResourceAction<T>> actionQueue = new();
 
+    static ResourcePool() => App.Core.AppWorld.ResetsWith(static () => actionQueue.Clear());
+
     public Dictionary<string, T?> IdPool { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, T?> ResourceURLPool { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> IDPathPool { get; } = new(StringComparer.Ordinal);

@@ -15,6 +15,8 @@ public static class TextureUtils
     /// </summary>
     internal static Func<Camera, int, int, Texture2D?>? CameraFrameReader { get; set; }
 
+    internal static void ResetForNewWorld() => CameraFrameReader = null;
+
     /// <summary>Scales both sides by <paramref name="scale"/> (rounded, halves to even), then resamples.</summary>
     public static void ResizeTexture(Texture2D source, ImageFilterMode filterMode, float scale, Action<Texture2D>? finish, bool tailor = false) =>
         ResizeTexture(source, filterMode, new Vector2(source.Width * scale, source.Height * scale), finish, tailor);

@@ -27,6 +27,8 @@ public class PictureViewData : ViewDataBase
     /// </summary>
     internal static IViewTexturePool? TexturePool { get; set; } = new ViewTexturePool();
 
+    internal static void ResetForNewWorld() => TexturePool = new ViewTexturePool();
+
     /// <summary>Switches the cap on memory-controlled pictures on.</summary>
     public bool OpenTextureMemoryControl { get; set; }
 

@@ -1,4 +1,4 @@
-/// <summary>The app's pages by kind.</summary>
+/// <summary>The kinds of page, as page data name the use a page is opened for.</summary>
 public enum PanelType
 {
     None = 0,
