@@ -18,6 +18,8 @@ public sealed class PanelResourceLoader : IPanelResourceLoader
 
     public PanelResourceLoader(string? folder = null)
     {
+        // The app's templates name the app's components: they are allowed before any template is read.
+        PanelTemplateComponents.RegisterAll();
         this.folder = folder ?? Path.Combine(Application.StreamingAssetsPath, FolderName);
     }
 
