@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Benchmarks.Frame;
 using Benchmarks.Net;
 
 if (args.Length > 0 && args[0] == RequestLayerComparison.Command)
@@ -9,6 +10,11 @@ if (args.Length > 0 && args[0] == RequestLayerComparison.Command)
 if (args.Length > 0 && args[0] == Benchmarks.Startup.StartupHarness.Command)
 {
     return Benchmarks.Startup.StartupHarness.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 9);
+}
+
+if (args.Length > 0 && args[0] == CollectionFrameTimes.Command)
+{
+    return CollectionFrameTimes.Run();
 }
 
 if (args.Length > 0 && args[0] == Benchmarks.Ui.HelpPageFrames.Command)
