@@ -72,6 +72,16 @@ internal sealed unsafe partial class VirtualDisplay : IDisposable
         XSync(connection, 0);
     }
 
+    /// <summary>Presses and releases the key of <paramref name="keysym"/> back to back, as a quick tap does.</summary>
+    public void QuickKeyTap(ulong keysym)
+    {
+        uint keycode = XKeysymToKeycode(connection, keysym);
+        Assert.True(keycode != 0, $"The virtual display has no key for keysym {keysym}.");
+        XTestFakeKeyEvent(connection, keycode, 1, 0);
+        XTestFakeKeyEvent(connection, keycode, 0, 0);
+        XSync(connection, 0);
+    }
+
     public void Dispose()
     {
         XCloseDisplay(connection);
@@ -122,6 +132,12 @@ internal sealed unsafe partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);

@@ -36,15 +36,37 @@ public class WindowInputTests
         Assert.Equal(clicks, clicked);
     }
 
+    [Fact]
+    public void A_key_pressed_and_let_go_together_is_still_a_key_press()
+    {
+        const ulong LetterA = 0x61;
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 300, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        UiWindow.Attach(host);
+        var presses = 0;
+        var script = new SceneObject("Script").AddComponent<FrameScript>();
+        script.EveryFrame = () => presses += Input.GetKeyDown(KeyCode.A) ? 1 : 0;
+        script.At(6, () => display.QuickKeyTap(LetterA));
+        script.At(12, () => Application.Quit());
+
+        host.Run();
+
+        Assert.Equal(1, presses);
+    }
+
     /// <summary>Runs actions at given frames.</summary>
     private sealed class FrameScript : Component
     {
         private readonly Dictionary<long, Action> actions = new();
 
+        public Action? EveryFrame { get; set; }
+
         public void At(long frame, Action action) => actions[frame] = action;
 
         protected override void OnUpdate()
         {
+            EveryFrame?.Invoke();
             if (actions.TryGetValue(Time.FrameCount, out var action))
             {
                 action();

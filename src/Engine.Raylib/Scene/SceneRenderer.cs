@@ -28,6 +28,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedMeshDeformer> deformers = new();
     private readonly Dictionary<RenderTexture, GpuRenderTexture> targets = new();
     private readonly HashSet<SkinnedMeshRenderer> deformedThisFrame = new();
+    private readonly HashSet<SkinnedMeshRenderer> awaitingUpload = new();
+    private readonly List<SkinnedMeshDeformer> stale = new();
     private readonly List<(RenderItem Item, float Distance)> blended = new();
     private Raylib_cs.Material material;
     private bool disposed;
@@ -51,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
     public void BeginFrame()
     {
         deformedThisFrame.Clear();
+        awaitingUpload.Clear();
         DeformedLastFrame = 0;
         DeformMillisecondsLastFrame = 0;
     }
@@ -58,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws every view of <paramref name="list"/>; views without a target go to the window of that size.</summary>
     public void Draw(RenderList list, int windowWidth, int windowHeight)
     {
+        Deform(list);
         foreach (var view in list.Views)
         {
             var target = view.Camera.TargetTexture;
@@ -203,28 +207,60 @@ internal sealed class SceneRenderer : IDisposable
         RL.DrawMesh(mesh, material, Matrix4x4.Identity);
     }
 
-    /// <summary>The renderer's deformed copy on the GPU: deformed and refreshed once a frame, when something moved.</summary>
+    /// <summary>
+    /// Deforms every skinned renderer some view of <paramref name="list"/> draws, once a frame: weights and bones are
+    /// read here on the main thread, then the stale ones are blended and skinned side by side on the thread pool.
+    /// </summary>
+    public void Deform(RenderList list)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        stale.Clear();
+        foreach (var view in list.Views)
+        {
+            foreach (var item in view.Items)
+            {
+                if (item.Renderer is not SkinnedMeshRenderer renderer || renderer.MaterialCount == 0 || !deformedThisFrame.Add(renderer))
+                {
+                    continue;
+                }
+                if (!deformers.TryGetValue(renderer, out var deformer) || !deformer.IsCurrent || !ReferenceEquals(renderer.SharedMesh, item.Mesh))
+                {
+                    deformer = new SkinnedMeshDeformer(item.Mesh);
+                    deformers[renderer] = deformer;
+                }
+                if (deformer.Prepare(renderer))
+                {
+                    stale.Add(deformer);
+                    awaitingUpload.Add(renderer);
+                }
+            }
+        }
+        if (stale.Count > 1)
+        {
+            Parallel.For(0, stale.Count, i => stale[i].Deform());
+        }
+        else if (stale.Count == 1)
+        {
+            stale[0].Deform();
+        }
+        DeformedLastFrame += stale.Count;
+        DeformMillisecondsLastFrame += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>The renderer's deformed copy on the GPU; its buffers are refreshed once after each deformation.</summary>
     private Raylib_cs.Mesh? Deformed(SkinnedMeshRenderer renderer, Engine.Mesh mesh)
     {
-        if (!deformers.TryGetValue(renderer, out var deformer) || !deformer.IsCurrent || !ReferenceEquals(renderer.SharedMesh, mesh))
+        if (!deformers.TryGetValue(renderer, out var deformer))
         {
-            deformer = new SkinnedMeshDeformer(mesh);
-            deformers[renderer] = deformer;
+            return null;
         }
-        if (!deformedThisFrame.Add(renderer))
+        if (!awaitingUpload.Remove(renderer))
         {
             return cache.DeformedMesh(renderer, mesh, default, default);
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool changed = deformer.Update(renderer);
-        var gpu = changed
-            ? cache.DeformedMesh(renderer, mesh, deformer.Positions, deformer.Normals)
-            : cache.DeformedMesh(renderer, mesh, default, default);
+        var gpu = cache.DeformedMesh(renderer, mesh, deformer.Positions, deformer.Normals);
         DeformMillisecondsLastFrame += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (changed)
-        {
-            DeformedLastFrame++;
-        }
         return gpu;
     }
 

@@ -41,6 +41,7 @@ public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
             {
                 return null;
             }
+            renderer.Deform(single);
             RL.BeginTextureMode(target);
             renderer.DrawView(single.Views[0], width, height, new Engine.Rect(0, 0, 1, 1));
             RL.EndTextureMode();

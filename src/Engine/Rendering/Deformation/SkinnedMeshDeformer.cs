@@ -23,6 +23,7 @@ public sealed class SkinnedMeshDeformer
     private readonly Vector3[] morphedVertices;
     private readonly Vector3[] morphedNormals;
     private float[] lastWeights = Array.Empty<float>();
+    private float[] pendingWeights = Array.Empty<float>();
     private Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
     private Matrix4x4[] boneMatrices = Array.Empty<Matrix4x4>();
     private bool rigid;
@@ -71,39 +72,63 @@ public sealed class SkinnedMeshDeformer
     /// <summary>Brings <see cref="Positions"/> and <see cref="Normals"/> up to the renderer's weights and bones; true when they changed.</summary>
     public bool Update(SkinnedMeshRenderer renderer)
     {
-        ArgumentNullException.ThrowIfNull(renderer);
-        bool morphed = ApplyBlendShapes(renderer);
-        bool moved = ReadBoneMatrices(renderer);
-        if (!morphed && !moved && hasOutput)
+        if (!Prepare(renderer))
         {
             return false;
         }
-        Skin();
-        hasOutput = true;
+        Deform();
         return true;
     }
 
-    private bool ApplyBlendShapes(SkinnedMeshRenderer renderer)
+    /// <summary>
+    /// Reads the renderer's blend-shape weights and bone poses (main thread); true when the output is stale, and then
+    /// <see cref="Deform"/> must run before the output is used.
+    /// </summary>
+    public bool Prepare(SkinnedMeshRenderer renderer)
     {
+        ArgumentNullException.ThrowIfNull(renderer);
         int count = Math.Min(shapes.Length, renderer.BlendShapeCount);
+        if (pendingWeights.Length != count)
+        {
+            pendingWeights = new float[count];
+            morphDirty = true;
+        }
+        for (int s = 0; s < count; s++)
+        {
+            float w = renderer.GetBlendShapeWeight(s);
+            pendingWeights[s] = w;
+            morphDirty |= lastWeights.Length != count || w != lastWeights[s];
+        }
+        bool moved = ReadBoneMatrices(renderer);
+        return morphDirty || moved || !hasOutput;
+    }
+
+    /// <summary>
+    /// Recomputes the output from what <see cref="Prepare"/> read: blend shapes when a weight changed, then skinning.
+    /// Touches nothing but this deformer, so deformers of different renderers may run on different threads.
+    /// </summary>
+    public void Deform()
+    {
+        if (morphDirty)
+        {
+            ApplyBlendShapes();
+        }
+        Skin();
+        hasOutput = true;
+    }
+
+    private void ApplyBlendShapes()
+    {
+        int count = pendingWeights.Length;
         if (lastWeights.Length != count)
         {
             lastWeights = new float[count];
-            morphDirty = true;
-        }
-        for (int s = 0; s < count && !morphDirty; s++)
-        {
-            morphDirty = renderer.GetBlendShapeWeight(s) != lastWeights[s];
-        }
-        if (!morphDirty)
-        {
-            return false;
         }
         Array.Copy(baseVertices, morphedVertices, baseVertices.Length);
         Array.Copy(baseNormals, morphedNormals, baseNormals.Length);
         for (int s = 0; s < count; s++)
         {
-            float w = renderer.GetBlendShapeWeight(s);
+            float w = pendingWeights[s];
             lastWeights[s] = w;
             if (w == 0f || shapes[s].Length == 0)
             {
@@ -128,7 +153,6 @@ public sealed class SkinnedMeshDeformer
         }
         morphDirty = false;
         MorphCount++;
-        return true;
     }
 
     /// <summary>The bones' world matrices into the reused array (the renderer's own when it has no skin); true when any moved.</summary>
