@@ -214,13 +214,31 @@ public static class ModelImporter
             var skin = node.Skin;
             var mesh = MeshFor(node.Mesh, skin);
             var mats = node.Mesh.Primitives.Where(p => p.DrawPrimitiveType == PrimitiveType.TRIANGLES).Select(p => MaterialFor(p.Material)).ToArray();
-            if (skin is null)
+            if (mesh.VertexCount <= MeshSplitter.MaxVertices)
             {
-                target.SceneObject.AddComponent<MeshFilter>().SharedMesh = mesh;
-                target.SceneObject.AddComponent<MeshRenderer>().Materials = mats;
+                Attach(target.SceneObject, mesh, mats, node, skin);
                 return;
             }
-            var renderer = target.SceneObject.AddComponent<SkinnedMeshRenderer>();
+            // Drawing indexes vertices with 16 bits: a bigger mesh becomes parts, each a child with its own renderer.
+            var parts = MeshSplitter.Split(mesh);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var (part, subMesh) = parts[i];
+                made.Add(part);
+                var child = target.SceneObject.AddChild($"{target.Name} part {i + 1}");
+                Attach(child, part, new[] { subMesh < mats.Length ? mats[subMesh] : null }, node, skin);
+            }
+        }
+
+        private void Attach(SceneObject obj, Engine.Mesh mesh, Engine.Material?[] mats, Node node, Skin? skin)
+        {
+            if (skin is null)
+            {
+                obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+                obj.AddComponent<MeshRenderer>().Materials = mats;
+                return;
+            }
+            var renderer = obj.AddComponent<SkinnedMeshRenderer>();
             renderer.SharedMesh = mesh;
             renderer.Materials = mats;
             var bones = new Transform?[skin.JointsCount];
