@@ -1,9 +1,15 @@
 using BenchmarkDotNet.Running;
+using Benchmarks.Frame;
 using Benchmarks.Net;
 
 if (args.Length > 0 && args[0] == RequestLayerComparison.Command)
 {
     return RequestLayerComparison.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 21);
+}
+
+if (args.Length > 0 && args[0] == CollectionFrameTimes.Command)
+{
+    return CollectionFrameTimes.Run();
 }
 
 if (args.Length > 0 && args[0] == Benchmarks.Ui.HelpPageFrames.Command)

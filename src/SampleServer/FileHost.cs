@@ -8,7 +8,8 @@ namespace SampleServer;
 /// The file server: GET and HEAD of "files/&lt;name&gt;" answer the sample files shipped in SampleData/files, and
 /// "files/uploads/&lt;name&gt;" what was uploaded this run. Names are single plain segments (letters, digits, ".", "-",
 /// "_", no leading dot); anything else, or a missing file, answers 404. Pictures the server draws at start (the help
-/// pictures) are served under "files/&lt;name&gt;" as the shipped files are. The scenarios of the route "files" apply:
+/// pictures) are served under "files/&lt;name&gt;" as the shipped files are, and the catalog's generated pictures and
+/// resource files under "files/icons/&lt;name&gt;" and "files/resources/&lt;name&gt;". The scenarios of the route "files" apply:
 /// a dropped connection, HTTP 500 with an envelope, slow bodies with and without a length.
 /// </summary>
 public sealed class FileHost
@@ -31,6 +32,9 @@ public sealed class FileHost
         generatedFolder = Path.Combine(dataFolder, GeneratedFolder);
         HelpPictures.WriteAll(generatedFolder);
     }
+
+    /// <summary>Where the generated files live (the help pictures, and the catalog's "icons/..." and "resources/...").</summary>
+    public string Generated => generatedFolder;
 
     /// <summary>Stores an upload under a fresh name with the given file's extension; returns the name below "files/".</summary>
     public string Store(string fileName, byte[] content)
@@ -78,6 +82,12 @@ public sealed class FileHost
 
     private string? Resolve(string name)
     {
+        if (World.SampleContent.IsGeneratedName(name))
+        {
+            string[] parts = name.Split('/');
+            string generated = Path.Combine(Generated, parts[0], parts[1]);
+            return IsPlainName(parts[1]) && File.Exists(generated) ? generated : null;
+        }
         string folder = sampleFolder;
         if (name.StartsWith(UploadsFolder + "/", StringComparison.Ordinal))
         {
@@ -99,6 +109,6 @@ public sealed class FileHost
     /// <summary>Plain names joined by single slashes ("roles/aki.glb").</summary>
     private static bool IsPlainPath(string name) => name.Length <= 200 && name.Split('/').All(IsPlainName);
 
-    private static bool IsPlainName(string name) =>
+    internal static bool IsPlainName(string name) =>
         name.Length is > 0 and <= 200 && name[0] != '.' && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
 }

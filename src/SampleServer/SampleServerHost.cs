@@ -111,6 +111,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         var app = builder.Build();
         var host = new SampleServerHost(app, world, options, dataFolder) { ownsDataFolder = ownFolder };
         host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
+        SampleContent.Write(host.Catalog.Root, host.Files.Generated);
         if (options.LanguagePackFile is { } packFile && File.Exists(packFile))
         {
             var pack = File.ReadAllBytes(packFile);
@@ -217,11 +218,41 @@ public sealed class SampleServerHost : IAsyncDisposable
                 envelope = Envelope.Failure(Envelope.ServerError, "server error: " + e.GetType().Name);
             }
         }
+        envelope = ShapeData(envelope, scenario);
         if (options.LogRequests)
         {
             Console.WriteLine($"[sample server] {context.Request.Method} /{route.Path} -> {envelope["code"]}");
         }
         await ReplyWriter.WriteEnvelope(context, envelope, scenario).ConfigureAwait(false);
+    }
+
+    /// <summary>The list scenarios: an empty list, or a list grown to a hundred items.</summary>
+    internal static JsonObject ShapeData(JsonObject envelope, Scenario scenario)
+    {
+        if (envelope["code"] is not JsonValue code || !code.TryGetValue(out int value) || value != Envelope.Ok)
+        {
+            return envelope;
+        }
+        switch (scenario)
+        {
+            case Scenario.EmptyList:
+                envelope["data"] = new JsonArray();
+                break;
+            case Scenario.HundredItems when envelope["data"] is JsonArray { Count: > 0 } items:
+                var grown = new JsonArray();
+                for (int i = 0; i < 100; i++)
+                {
+                    var copy = items[i % items.Count]!.DeepClone();
+                    if (i >= items.Count && copy is JsonObject item)
+                    {
+                        item["id"] = 10000 + i;
+                    }
+                    grown.Add(copy);
+                }
+                envelope["data"] = grown;
+                break;
+        }
+        return envelope;
     }
 
     private void Problem(string text)

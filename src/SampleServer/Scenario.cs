@@ -62,4 +62,10 @@ public enum Scenario
 
     /// <summary>The reply is a refusal with code 500, whatever the route would have answered.</summary>
     Refuse500,
+
+    /// <summary>A successful reply carries an empty list as its data.</summary>
+    EmptyList,
+
+    /// <summary>A successful reply whose data is a list carries a hundred items: the list's own, repeated under new ids.</summary>
+    HundredItems,
 }

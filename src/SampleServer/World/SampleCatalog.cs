@@ -30,6 +30,9 @@ public sealed class SampleCatalog
 
     public JsonNode? this[string name] => root[name];
 
+    /// <summary>The whole catalog, as loaded (not a copy).</summary>
+    internal JsonObject Root => root;
+
     public IEnumerable<JsonObject> Resources => Objects("resources");
 
     public IEnumerable<JsonObject> RoleCollects => Objects("roleCollects");

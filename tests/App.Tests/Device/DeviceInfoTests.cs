@@ -81,6 +81,21 @@ public sealed class DeviceInfoTests : IDisposable
     }
 
     [Theory]
+    [InlineData("wlan0: 0000   70.  -40.  -256        0      0      0      0      0        0", "4")]
+    [InlineData("wlan0: 0000   35.  -70.  -256        0      0      0      0      0        0", "2")]
+    [InlineData("wlan0: 0000    0.  -90.  -256        0      0      0      0      0        0", "0")]
+    [InlineData("", null)]
+    [InlineData("wlan0: 0000   n/a", null)]
+    public void The_desktop_wifi_level_is_the_first_wireless_link_quality_in_bars(string line, string? bars)
+    {
+        string file = Path.Combine(folders.Root, "wireless");
+        File.WriteAllText(file, "Inter-| sta-|   Quality        |   Discarded packets               | Missed | WE\n"
+            + " face | tus | link level noise |  nwid  crypt   frag  retry   misc | beacon | 22\n" + line + "\n");
+        Assert.Equal(bars, new DesktopDeviceStatus(folders.Root, () => [], file).GetWifiSignalStrength());
+        Assert.Null(new DesktopDeviceStatus(folders.Root, () => [], Path.Combine(folders.Root, "absent")).GetWifiSignalStrength());
+    }
+
+    [Theory]
     [InlineData(null, null)]
     [InlineData("oops", "Charging")]
     [InlineData("", "Strange")]

@@ -215,7 +215,8 @@ public sealed class PanelFacadeTests
         var again = PanelEXT.GetPanel<OperatedBar>()!;
         Assert.NotSame(bar, again);
         Assert.Equal(UILevel.PopUI, again.Level);
-        Assert.Single(world.Ui.OpenPanels);
+        // The bar brings the collection page with it, and nothing else is left open.
+        Assert.Equal(new[] { "CollectPanel", "OperatedBar" }, world.Ui.OpenPanels.Select(p => p.GetType().Name).Order());
     }
 
     [Fact]

@@ -55,11 +55,11 @@ public sealed class PanelLabelsTests
     public void A_language_change_redraws_an_open_box_with_its_appended_text_and_the_pages_fixed_labels()
     {
         using var world = new ShellWorld();
-        var page = PanelEXT.Open<CollectPanel>(UILevel.Common, null)!;
+        var page = PanelEXT.Open<SwitchLanguagePanel>(UILevel.Common, null)!;
         var box = PanelEXT.Show2PopupMessage1("40018", appendText: " (3)")!;
         world.Step();
-        var title = page.Transform.Find("TopBar/Title")!.SceneObject.GetComponent<KYZText>()!;
-        Assert.Equal("40002", title.TranslateIdCode);
+        var title = page.Transform.Find("Box/Title")!.SceneObject.GetComponent<KYZText>()!;
+        Assert.Equal("60026", title.TranslateIdCode);
         string englishTitle = title.Content;
         Assert.Equal(NoNetwork + " (3)", box.Message!.Content);
 
@@ -68,7 +68,7 @@ public sealed class PanelLabelsTests
         Assert.Equal("サーバーに接続できません。ネットワーク接続を確認してください。 (3)", box.Message.Content);
         Assert.Equal("キャンセル", CancelCaption(box));
         Assert.NotEqual(englishTitle, title.Content);
-        Assert.Equal(LanguageManager.Instance.GetLanguage("40002"), title.Content);
+        Assert.Equal(LanguageManager.Instance.GetLanguage("60026"), title.Content);
         Assert.Equal(Fitted(box), box.Box!.Rect.Height, 1f);
         world.Step();
         Assert.EndsWith(" (3)", box.Message.Content);

@@ -8,14 +8,30 @@ public sealed class PanelTemplatesTests
 {
     public static TheoryData<string> Bundles => new(
         "popupbox1", "popupbox2", "floatingpanel", "loadingcyclepanel", "loadingcontenttextpanel", "blackmask",
-        "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel", "registerpanel", "bindemailpanel",
-        "verifyaccountpanel", "secondarypwdbox");
+        "lucencymask", "downloadboxpanel", "operatedbar", "accountpanel", "collectpanel", "switchlanguagepanel", "bgshowpanel",
+        "roleshowpanel", "homepanel", "helppanel", "registerpanel", "bindemailpanel", "verifyaccountpanel", "secondarypwdbox");
+
+    /// <summary>List cells and the status bar: their templates are named by the cell's kind, not in lower case.</summary>
+    [Theory]
+    [InlineData("rolecollectitem", "RoleCollectItem")]
+    [InlineData("resourceitem", "ResourceItem")]
+    [InlineData("resourceitem_interactable", "ResourceItem_Interactable")]
+    [InlineData("statebar", "statebar")]
+    public void Every_shipped_cell_template_loads_and_makes_a_cell(string bundle, string asset)
+    {
+        using var world = new ShellWorld();
+        PanelTemplateComponents.RegisterAll();
+        var template = new PanelResourceLoader().LoadTemplate(bundle + UIManager.BundleSuffix, asset, out var problem);
+        Assert.True(template is not null, problem);
+        Assert.True(template.Instantiate().IsAlive);
+    }
 
     [Theory]
     [MemberData(nameof(Bundles))]
     public void Every_shipped_template_loads_with_the_style(string name)
     {
         using var world = new ShellWorld();
+        PanelTemplateComponents.RegisterAll();
         var loader = new PanelResourceLoader();
         var template = loader.LoadTemplate(name + UIManager.BundleSuffix, name, out var problem);
         Assert.True(template is not null, problem);

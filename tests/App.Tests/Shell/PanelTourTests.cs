@@ -57,6 +57,6 @@ public sealed class PanelTourTests
         var toast = PanelEXT.GetPanel<FloatingPanel>() is { IsShowing: true } t
             ? "toast " + t.Content!.Color.A.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
             : "no toast";
-        return $"{Page<CollectPanel>("collect")} | {Page<AccountPanel>("account")} | {box} | {toast}";
+        return $"{Page<PanelTourPage>("collect")} | {Page<AccountPanel>("account")} | {box} | {toast}";
     }
 }

@@ -33,6 +33,10 @@ internal sealed class ShellWorld : IDisposable
         }
         EventSystem.Ensure();
         Input = ScriptedInput.Install();
+        // As after the main loading sequence for an account with a role but no wallet: a collection page opened by
+        // the bottom bar shows its binding button and asks nothing of a server (this world has none).
+        KYZ.Data.PanelDataManager.mainViewData = null;
+        KYZ.Data.PanelDataManager.MainViewData.roleCollects.Add(new KYZ.Data.XmlDataConcreteClass.RoleCollect { id = 1 });
     }
 
     public HeadlessHost Host { get; }

@@ -69,6 +69,9 @@ public static class AppWorld
         ["AppResources.Resources"] = "templates built once from code; instantiating one copies it into the current world",
         ["ViewTexturePool.HandedOut"] = "keyed weakly by the pictures handed out: entries go with their pictures",
         ["WebViewSurface.Keys"] = "a fixed table of key names for the web page, never changed",
+        ["TopStateBar.Current"] = "the status bar in the interface; every use asks whether its object is alive, and the old world's objects are dead",
+        ["IconSprites.Drawn"] = "the icons' pixels, drawn once and never changed; each world makes its own textures from them",
+        ["IconSprites.drawing"] = "scratch list used only while the icons are drawn, empty otherwise",
         ["ServerDataMapper.Reported"] = "which unknown record fields were reported once; a repeat line would add nothing",
     };
 

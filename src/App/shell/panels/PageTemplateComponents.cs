@@ -9,8 +9,6 @@ public static class PageTemplateComponents
         TemplateComponentRegistry.Register<ButtonGuide>(nameof(ButtonGuide))
             .Field<ButtonGuide>("guideEnum", (c, v, x) => c._guideEnum = x.Enum<GuideEnum>(v))
             .Field<ButtonGuide>("interal", (c, v, x) => c.interal = x.Float(v));
-        TemplateComponentRegistry.Register<IconRotateAni>(nameof(IconRotateAni))
-            .Field<IconRotateAni>("degreesPerSecond", (c, v, x) => c.degreesPerSecond = x.Float(v));
         TemplateComponentRegistry.Register<CollectionInfo>(nameof(CollectionInfo));
         TemplateComponentRegistry.Register<UIMessageButton>(nameof(UIMessageButton));
         TemplateComponentRegistry.Register<UIHelpItem>(nameof(UIHelpItem));

@@ -61,7 +61,10 @@ public sealed class PanelResourceLoader : IPanelResourceLoader
         try
         {
             var name = $"{FolderName}/{bundleFolder}/{file}";
-            var template = TemplateLoader.Parse(Style.Apply(File.ReadAllText(path), name), name);
+            var styled = Style.Apply(File.ReadAllText(path), name);
+            // Templates name the shell's icons; the current world's sprite table gets them before the first parse.
+            IconSprites.RegisterAll();
+            var template = TemplateLoader.Parse(styled, name);
             cache[key] = template;
             problem = null;
             return template;

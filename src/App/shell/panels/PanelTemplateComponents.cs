@@ -47,6 +47,7 @@ public static class PanelTemplateComponents
         CoreUiTemplateComponents.RegisterAll();
         PageTemplateComponents.RegisterAll();
         AccountTemplateComponents.RegisterAll();
+        ShellTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>

@@ -71,7 +71,7 @@ public sealed class PanelTourScript : Component
         input = ScriptedInput.Install();
 
         bool firstIn = false;
-        var first = PanelEXT.Open<CollectPanel>(UILevel.Common, null, () => firstIn = true);
+        var first = PanelEXT.Open<PanelTourPage>(UILevel.Common, null, () => firstIn = true);
         if (first is null)
         {
             yield return Fail("the first page did not open");

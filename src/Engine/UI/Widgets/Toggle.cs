@@ -84,7 +84,9 @@ public class Toggle : Selectable, IPointerClickHandler
         if (group is not null)
         {
             group.RegisterToggle(this);
-            group.EnsureValidState();
+            // Checked once the group's other toggles have come back too: a group whose objects are shown again
+            // enables its toggles one by one, and checking after the first would switch it on over the one that was.
+            group.ValidateLater();
         }
         PlayEffect();
     }

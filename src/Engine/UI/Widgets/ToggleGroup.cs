@@ -94,4 +94,18 @@ public sealed class ToggleGroup : UiBehaviour
     }
 
     protected override void OnFirstFrame() => EnsureValidState();
+
+    private bool validateLater;
+
+    /// <summary>Asks for <see cref="EnsureValidState"/> at the end of this frame's updates.</summary>
+    internal void ValidateLater() => validateLater = true;
+
+    protected override void OnLateUpdate()
+    {
+        if (validateLater)
+        {
+            validateLater = false;
+            EnsureValidState();
+        }
+    }
 }

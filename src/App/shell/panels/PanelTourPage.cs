@@ -1,0 +1,6 @@
+using Engine.UI;
+
+/// <summary>The plain first page of the panel tour: a title and a card, nothing that talks to a server.</summary>
+public sealed class PanelTourPage : UIPanel
+{
+}

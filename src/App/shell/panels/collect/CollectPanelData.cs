@@ -1,0 +1,7 @@
+using Engine.UI;
+
+/// <summary>The collection page's data: what a tap on the player's head does (the bottom bar switches to the home tab).</summary>
+public sealed class CollectPanelData : UIPanelData
+{
+    public Action? ClickHeadIconAction;
+}
