@@ -19,6 +19,8 @@ public sealed class PanelResourceLoader : IPanelResourceLoader
     public PanelResourceLoader(string? folder = null)
     {
         this.folder = folder ?? Path.Combine(Application.StreamingAssetsPath, FolderName);
+        // The panel templates name the app's component types, so a loader of them makes sure they are allowed.
+        PanelTemplateComponents.RegisterAll();
     }
 
     public string Folder => folder;
