@@ -2,14 +2,18 @@ namespace Engine;
 
 /// <summary>
 /// Drives a model's skeleton. It knows the model's <see cref="Avatar"/>, and for a humanoid avatar finds the transform
-/// of each humanoid bone below its own object (itself included), by the bone object's name. Clip playing and layers
-/// belong to the animation system that drives this component.
+/// of each humanoid bone below its own object (itself included), by the bone object's name. It plays the layers of
+/// its <see cref="RuntimeAnimatorController"/>, advanced and applied by the <see cref="AnimatorSystem"/> once a frame.
 /// </summary>
-public class Animator : Component
+public partial class Animator : Component
 {
     private Avatar? avatar;
     private Dictionary<HumanBodyBones, Transform>? boneCache;
 
+    /// <summary>
+    /// The model's avatar. Setting or clearing it binds the clips again (without a humanoid avatar, humanoid curves
+    /// are skipped and the rest are bound by path), taking the pose at that moment as the rest pose.
+    /// </summary>
     public Avatar? Avatar
     {
         get => avatar;
@@ -17,13 +21,14 @@ public class Animator : Component
         {
             avatar = value;
             boneCache = null;
+            ClearBindings();
         }
     }
 
     /// <summary>True when the animator has a live humanoid avatar.</summary>
     public bool IsHuman => avatar is { IsAlive: true, IsHuman: true };
 
-    /// <summary>Playback speed multiplier of the animation system.</summary>
+    /// <summary>Playback speed multiplier of every layer.</summary>
     public float Speed { get; set; } = 1f;
 
     /// <summary>
