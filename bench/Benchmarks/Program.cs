@@ -7,6 +7,11 @@ if (args.Length > 0 && args[0] == RequestLayerComparison.Command)
     return RequestLayerComparison.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 21);
 }
 
+if (args.Length > 0 && args[0] == Benchmarks.Startup.StartupHarness.Command)
+{
+    return Benchmarks.Startup.StartupHarness.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 9);
+}
+
 if (args.Length > 0 && args[0] == CollectionFrameTimes.Command)
 {
     return CollectionFrameTimes.Run();

@@ -34,11 +34,10 @@ public sealed class AppServer : IDisposable
         SampleServerHost? sample = null;
         if (serverUrl is null)
         {
-            // The server offers the pack shipped beside the program (else the shipped tables packed), so a first
-            // start finds its own pack current and unpacks it without a download.
+            // The server packs the shipped tables as its language pack, the same pack the build ships beside the
+            // program, so a first start finds its own pack current and unpacks it without a download.
             sample = SampleServerHost.StartAsync(new SampleServerOptions
             {
-                LanguagePackFile = Path.Combine(AppContext.BaseDirectory, LanguagePackDownloadMgr.ShippedPackName),
                 LanguageTablesFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets"),
                 // Role bundles are scrambled with the app's own key, read once the settings are in place.
                 RoleCipherKey = () => AppConfig.Current.ResourceCipherKey,

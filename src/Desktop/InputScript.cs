@@ -10,8 +10,11 @@ namespace Desktop;
 /// Drives the real program from a small script instead of the mouse and keyboard, the way window tests use the app:
 /// one step per line, "#" starts a comment. Steps: <c>wait-text TEXT</c> (until a label showing TEXT is on screen,
 /// at most 30 s), <c>tap-text TEXT</c> (taps the middle of that label; a label on a button wins), <c>tap X Y</c>
-/// (window pixels from the top-left), <c>type TEXT</c>, <c>wait SECONDS</c>, <c>shot NAME</c> (NAME.png in the shots
-/// folder), <c>quit</c>. A step that cannot be done ends the program with exit code 1 and says why.
+/// (window pixels from the top-left), <c>drag X Y DX DY</c> (a finger put down at X Y, moved by DX DY over a fifth
+/// of a second and lifted), <c>type TEXT</c>, <c>wait SECONDS</c>, <c>shot NAME</c> (NAME.png in the shots
+/// folder), <c>wait-panel NAME</c> (until the page NAME is on screen, at most 30 s), <c>never-panel NAME</c> (from
+/// here on the page NAME must not appear), <c>quit</c>. A step that cannot be done ends the program with exit code 1
+/// and says why.
 /// </summary>
 public sealed class InputScript
 {
@@ -27,6 +30,12 @@ public sealed class InputScript
     private double stepStarted;
     private bool released = true;
     private bool waitingForShot;
+    private readonly List<(int Line, string Panel)> forbidden = new();
+    private int dragFrame = -1;
+    private Vector2 dragFrom, dragBy;
+
+    /// <summary>Frames a drag takes from the press to the last move.</summary>
+    private const int DragFrames = 12;
 
     private InputScript(List<(int, string, string)> steps, IScreenshotSource screenshots, string shotsFolder)
     {
@@ -50,7 +59,7 @@ public sealed class InputScript
             int space = line.IndexOf(' ');
             string verb = space < 0 ? line : line[..space];
             string argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
-            if (verb is not ("wait-text" or "tap-text" or "tap" or "type" or "wait" or "shot" or "quit"))
+            if (verb is not ("wait-text" or "tap-text" or "tap" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "quit"))
             {
                 throw new FormatException($"{path}, line {i + 1}: unknown step '{verb}'.");
             }
@@ -71,6 +80,15 @@ public sealed class InputScript
             input.Release();
             released = true;
             return;
+        }
+        foreach (var (forbiddenLine, panel) in forbidden)
+        {
+            if (IsShowing(panel))
+            {
+                forbidden.Clear();
+                Fail(forbiddenLine, $"the page {panel} appeared");
+                return;
+            }
         }
         if (waitingForShot || next >= steps.Count)
         {
@@ -101,6 +119,31 @@ public sealed class InputScript
                 }
                 Tap(Canvas.RootCanvasOf(label.RectTransform)!.CanvasToScreenPoint(label.RectTransform.WorldRect.Center));
                 Done();
+                break;
+            case "drag":
+                if (dragFrame < 0)
+                {
+                    var d = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (d.Length != 4 || !d.All(t => float.TryParse(t, CultureInfo.InvariantCulture, out _)))
+                    {
+                        Fail(line, "drag needs four numbers: X Y DX DY");
+                        break;
+                    }
+                    var n = d.Select(t => float.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+                    dragFrom = new Vector2(n[0], Screen.Height - n[1]);
+                    dragBy = new Vector2(n[2], -n[3]);
+                    input.Press(dragFrom);
+                    dragFrame = 0;
+                    break;
+                }
+                dragFrame++;
+                input.Move(dragFrom + dragBy * Math.Min(1f, dragFrame / (float)DragFrames));
+                if (dragFrame >= DragFrames)
+                {
+                    dragFrame = -1;
+                    released = false;
+                    Done();
+                }
                 break;
             case "tap":
                 var parts = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -140,6 +183,20 @@ public sealed class InputScript
                     Done();
                 });
                 break;
+            case "wait-panel":
+                if (IsShowing(argument))
+                {
+                    Done();
+                }
+                else if (Now - stepStarted > WaitTextTimeoutSeconds)
+                {
+                    Fail(line, $"the page {argument} did not appear within {WaitTextTimeoutSeconds} s");
+                }
+                break;
+            case "never-panel":
+                forbidden.Add((line, argument));
+                Done();
+                break;
             case "quit":
                 Application.Quit(0);
                 Done();
@@ -165,6 +222,9 @@ public sealed class InputScript
         Application.Quit(FailedExitCode);
         next = steps.Count;
     }
+
+    private static bool IsShowing(string panelName) =>
+        Engine.UI.UIManager.Current.OpenPanels.Any(p => p.GetType().Name == panelName && p.IsShowing && !p.IsClosed);
 
     /// <summary>A label on screen showing <paramref name="content"/>; one on a button comes first.</summary>
     private static Text? FindLabel(string content)

@@ -112,12 +112,7 @@ public sealed class SampleServerHost : IAsyncDisposable
         var host = new SampleServerHost(app, world, options, dataFolder) { ownsDataFolder = ownFolder };
         host.Catalog = SampleCatalog.Load(options.CatalogFile ?? Path.Combine(AppContext.BaseDirectory, "SampleData", "catalog.json"));
         SampleContent.Write(host.Catalog.Root, host.Files.Generated);
-        if (options.LanguagePackFile is { } packFile && File.Exists(packFile))
-        {
-            var pack = File.ReadAllBytes(packFile);
-            host.Catalog.AnnounceLanguagePack(host.Files.Store("LanguagePack.zip", pack), LanguagePackArchive.CheckCode(pack));
-        }
-        else if (options.LanguageTablesFolder is { } tables && Directory.Exists(Path.Combine(tables, "Location")))
+        if (options.LanguageTablesFolder is { } tables && Directory.Exists(Path.Combine(tables, "Location")))
         {
             var pack = LanguagePackArchive.Build(tables);
             host.Catalog.AnnounceLanguagePack(host.Files.Store("LanguagePack.zip", pack), LanguagePackArchive.CheckCode(pack));

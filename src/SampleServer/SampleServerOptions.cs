@@ -21,12 +21,6 @@ public sealed record SampleServerOptions
     public string? LanguageTablesFolder { get; init; }
 
     /// <summary>
-    /// A language pack archive to serve as it is (announced with its MD5), in place of packing
-    /// <see cref="LanguageTablesFolder"/>; used when it exists.
-    /// </summary>
-    public string? LanguagePackFile { get; init; }
-
-    /// <summary>
     /// The resource cipher key the generated role bundles ("roles/&lt;id&gt;.glb") are scrambled with, asked for when
     /// they are first served; without one they are served plain.
     /// </summary>

@@ -27,6 +27,9 @@ public sealed partial class EngineRuntime
     private readonly List<(long AskedIn, Action Work)> nextFrameWork = new();
     private float fixedAccumulator;
     private bool abandoned;
+
+    // Made once: a method group handed over each frame would be a new delegate each frame.
+    private readonly Action<Action> runPosted;
     private MainThreadSynchronizationContext? syncContext;
 
     private EngineRuntime(EngineOptions options)
@@ -37,6 +40,7 @@ public sealed partial class EngineRuntime
         Routines = new RoutineRunner(this);
         Scheduler = new CallScheduler(this);
         MainThread = new MainThreadQueue();
+        runPosted = RunPosted;
         MainThreadId = Environment.CurrentManagedThreadId;
         // The built-in systems with a place in the frame, each in its phase in this order.
         Tweens = AddSystem(new Tweening.TweenEngine());
@@ -130,7 +134,7 @@ public sealed partial class EngineRuntime
             AdvanceClocks(Math.Max(0f, deltaSeconds));
 
             // 1. Completions from other threads.
-            MainThread.Drain(RunPosted);
+            MainThread.Drain(runPosted);
             // 2. Platform events.
             RunGuarded(pollPlatform, "platform events");
             // 3. Physics steps from a capped accumulator.
@@ -245,10 +249,16 @@ public sealed partial class EngineRuntime
 
     private void RunNextFrameWork()
     {
-        if (nextFrameWork.Count == 0)
+        // The due work is picked in a method of its own: its lambdas capture the frame number, and a closure made at
+        // the top of this method would cost every frame an allocation, work or none.
+        if (nextFrameWork.Count > 0)
         {
-            return;
+            RunDueNextFrameWork();
         }
+    }
+
+    private void RunDueNextFrameWork()
+    {
         long now = Time.FrameCount;
         var due = nextFrameWork.Where(w => w.AskedIn < now).ToArray();
         nextFrameWork.RemoveAll(w => w.AskedIn < now);

@@ -216,9 +216,12 @@ public sealed class SignInPageTests : IDisposable
         var consent = page.AgreementComponent!;
         // In English the privacy link sits in its second place.
         Assert.False(consent.PrivacyBtn1!.SceneObject.ActiveSelf);
+        // The text comes slowly: until it has, the page shows no stand-in text.
+        w.Net.Server.Scenarios.Set(path, SampleServer.Scenario.SlowBodyWithLength);
         w.Tap(privacy ? consent.PrivacyBtn2! : consent.ServiceBtn!);
         var agreement = w.WaitFor<AgreementPanel>();
-        w.RunUntil(() => agreement.Message!.Content.Length > 0);
+        Assert.Equal(string.Empty, agreement.Message!.Content);
+        w.RunUntil(() => agreement.AgreementInfoItems.Count > 0);
 
         Assert.Equal(title, agreement.Title!.Content);
         Assert.Contains(path, w.Paths);

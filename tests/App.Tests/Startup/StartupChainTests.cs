@@ -14,6 +14,7 @@ public sealed class StartupChainTests : IDisposable
     private const string PackPath = "kyz/main/getPackageInfo";
     private const string VersionPath = "kyz/main/checkVersion";
     private const string LoginPath = "auth/center/login";
+    private const string Text508 = "This account has no e-mail address yet. Bind one now?";
 
     private readonly StartupServerFixture fixture;
     private StartupWorld? world;
@@ -121,7 +122,7 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_saved_sign_in_shows_one_sign_in_failed_box_whose_confirm_signs_out()
+    public void A_refused_saved_sign_in_shows_one_sign_in_failed_box_whose_confirm_leads_to_the_sign_in_page()
     {
         var w = World;
         SaveSignIn(NetWorld.Email, "not-the-password");
@@ -133,10 +134,32 @@ public sealed class StartupChainTests : IDisposable
         Assert.Null(w.Panel<LoadingPanel>());
 
         w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
-        w.Run(0.5f);
+        w.WaitFor<AccountPanel>();
         Assert.Null(w.BoxText);
         Assert.Equal(string.Empty, AccountLoginManager.Instance.GetLoginMsg(ConfigManager.Instance.AccountPwd));
         Assert.NotNull(w.Panel<AccountPanel>());
+    }
+
+    [Fact]
+    public void A_saved_external_sign_in_answered_with_another_code_shows_its_box_and_then_the_sign_in_failed_box()
+    {
+        var w = World;
+        var manager = AccountLoginManager.Instance;
+        manager.SetLoginMsg(ConfigManager.Instance.ThirdPartyUnionId, "facebook-new");
+        manager.SetLoginMsg(ConfigManager.Instance.ThirdPartyRegisterMode, "Facebook");
+        w.Start();
+        w.RunUntil(() => w.BoxText is not null);
+        w.Run(0.5f);
+        Assert.Equal(Text508, w.BoxText);
+
+        w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
+        w.RunUntil(() => w.BoxText is not null && w.BoxText != Text508);
+        Assert.Equal("Sign-in failed. Please sign in again.", w.BoxText);
+        w.Run(0.5f);
+        w.Tap(w.Panel<PopupBox1>()!.ConfirmBtn!);
+        w.WaitFor<AccountPanel>();
+        Assert.Null(w.BoxText);
+        Assert.Equal(string.Empty, manager.GetLoginMsg(ConfigManager.Instance.ThirdPartyUnionId));
     }
 
     [Theory]

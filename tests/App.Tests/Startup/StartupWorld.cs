@@ -23,7 +23,9 @@ internal sealed class StartupWorld : IDisposable
         Net = new NetWorld(server);
         AccountLoginManager.Instance.ResetForTests();
         Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        Application.DataPath = AppContext.BaseDirectory;
+        // The program's folder holds the language pack it ships: the shipped tables, packed as the server packs them.
+        File.WriteAllBytes(Path.Combine(Application.DataPath, LanguagePackDownloadMgr.ShippedPackName),
+            LanguagePackArchive.Build(Application.StreamingAssetsPath));
         PanelEXT.ShowOperatedBar = true;
         if (serverUrl is not null)
         {

@@ -44,7 +44,11 @@ public partial class AccountLoginManager
         return true;
     }
 
-    /// <summary>Repeats the saved sign-in, reporting to <paramref name="callback"/>.</summary>
+    /// <summary>
+    /// Repeats the saved sign-in, reporting to <paramref name="callback"/>. A reply with a code that neither signs in
+    /// nor refuses (508, 401, ...) shows that code's box as usual; once it has closed the sign-in counts as failed,
+    /// so the start does not end without a page.
+    /// </summary>
     public void AutoLogin(Action<AutoLoginState>? callback)
     {
         var history = _historyData;
@@ -54,44 +58,73 @@ public partial class AccountLoginManager
             return;
         }
         callback?.Invoke(AutoLoginState.DoingAutoLogin);
-        Action success = () => callback?.Invoke(AutoLoginState.LoginSuccess);
-        Action fail = () => callback?.Invoke(AutoLoginState.LoginFail);
-        if (history.type == LoginHistoryEnum.ThirdParty)
+        bool answered = false;
+        Action success = () =>
         {
-            ThirdPartyLogin(history.akey, history.bkey, success, fail);
-        }
-        else
+            answered = true;
+            callback?.Invoke(AutoLoginState.LoginSuccess);
+        };
+        Action fail = () =>
         {
-            LoginPassword(history.akey, history.bkey, success, fail);
+            answered = true;
+            callback?.Invoke(AutoLoginState.LoginFail);
+        };
+        var request = history.type == LoginHistoryEnum.ThirdParty
+            ? ThirdPartyLogin(history.akey, history.bkey, success, fail)
+            : LoginPassword(history.akey, history.bkey, success, fail);
+        if (request is not null)
+        {
+            // The reply's own actions have run by the time the request reports that it ended.
+            request.ConnectStateCallBack += replied =>
+            {
+                if (replied && !answered)
+                {
+                    AfterTheBox(fail);
+                }
+            };
         }
     }
 
+    /// <summary>Runs <paramref name="then"/> once no one-button box is open any more (at once when there is none).</summary>
+    private static void AfterTheBox(Action then)
+    {
+        if (PanelEXT.GetPanel<PopupBox1>() is null)
+        {
+            then();
+            return;
+        }
+        // Waits for the box to be gone, not only closing, so the next box opens afresh.
+        CoroutineUtil.Instance.WaitForUntil(static () => PanelEXT.GetPanel<PopupBox1>() is null, then);
+    }
+
     /// <summary>The password sign-in: 500 (wrong account or password) runs <paramref name="failEvent"/>.</summary>
-    public void LoginPassword(string account, string password, Action? successEvent, Action? failEvent)
+    public HTTPRequestItem LoginPassword(string account, string password, Action? successEvent, Action? failEvent)
     {
         TemporarySaveLoginInfo(account, password, successEvent);
-        Auth_Net.VerifyLoginHT(account, password, RequestVerifyLoginCallBack)
-            .AddCodeAction(500, _ => failEvent?.Invoke())
-            .Send(true);
+        var request = Auth_Net.VerifyLoginHT(account, password, RequestVerifyLoginCallBack)
+            .AddCodeAction(500, _ => failEvent?.Invoke());
+        request.Send(true);
+        return request;
     }
 
     /// <summary>
     /// The external sign-in with a saved register mode name. A name that is no register mode (a damaged file) sends
     /// nothing and counts as a failed sign-in.
     /// </summary>
-    public void ThirdPartyLogin(string unionId, string registerMode, Action? successEvent, Action? failEvent)
+    public HTTPRequestItem? ThirdPartyLogin(string unionId, string registerMode, Action? successEvent, Action? failEvent)
     {
         if (!Enum.GetNames<RegisterMode>().Contains(registerMode, StringComparer.Ordinal))
         {
             Log.Warning("The saved register mode names no sign-in service; the external sign-in is not attempted.");
             failEvent?.Invoke();
-            return;
+            return null;
         }
         var mode = Enum.Parse<RegisterMode>(registerMode);
         TemporarySaveThirdLoginInfo(mode, unionId, null, null, successEvent);
-        Auth_Net.ThirdPartyLoginHT(mode, unionId, "", "", RequestThirdPartyLoginCallBack)
-            .AddCodeAction(500, _ => failEvent?.Invoke())
-            .Send(true);
+        var request = Auth_Net.ThirdPartyLoginHT(mode, unionId, "", "", RequestThirdPartyLoginCallBack)
+            .AddCodeAction(500, _ => failEvent?.Invoke());
+        request.Send(true);
+        return request;
     }
 
     public void TemporarySaveLoginInfo(string account, string password, Action? successAction)

@@ -33,6 +33,12 @@ public sealed class AgreementPanel : UIPanel
         Message = ViewParts.Find<KYZText>(this, nameof(Message));
         ConfirmBtn = ViewParts.Find<Button>(this, nameof(ConfirmBtn));
         BtnText = ViewParts.Find<KYZText>(this, nameof(BtnText));
+        if (Message is not null)
+        {
+            // The text comes from the server: until it has, the message is empty rather than a missing id's "NULL".
+            Message.mTranslationSource = TranslationSource.NetWork;
+            Message.Content = string.Empty;
+        }
         ConfirmBtn?.OnClick.AddListener(OnConfirmBtnClick);
         Title?.ChangeTranslateIdCode(EnumService.GetDescription(data.AgreementTypeEnum == AgreementTypeEnum.PrivacyPolicy
             ? LoginLanguageEnum.AgreementTitle

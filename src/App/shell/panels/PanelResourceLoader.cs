@@ -18,7 +18,11 @@ public sealed class PanelResourceLoader : IPanelResourceLoader
 
     public PanelResourceLoader(string? folder = null)
     {
+        // The app's templates name the app's components: they are allowed before any template is read.
+        PanelTemplateComponents.RegisterAll();
         this.folder = folder ?? Path.Combine(Application.StreamingAssetsPath, FolderName);
+        // The panel templates name the app's component types, so a loader of them makes sure they are allowed.
+        PanelTemplateComponents.RegisterAll();
     }
 
     public string Folder => folder;

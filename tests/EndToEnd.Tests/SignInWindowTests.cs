@@ -1,0 +1,129 @@
+using StbImageSharp;
+
+namespace EndToEnd.Tests;
+
+/// <summary>
+/// The program's first minute in the real window against its own sample server: a fresh data folder starts on the
+/// sign-in page; typing the demo account and signing in goes through the main loading screen to the bottom bar;
+/// a second start with the saved sign-in goes straight there. Points are window pixels of the 540 x 1170 window.
+/// </summary>
+public class SignInWindowTests
+{
+    private static readonly (int R, int G, int B) Primary = (0x3B, 0x6E, 0xF6);
+    private static readonly (int R, int G, int B) Background = (0xF3, 0xF5, 0xF9);
+    private static readonly (int R, int G, int B) Surface = (0xFF, 0xFF, 0xFF);
+
+    private const string SignInScript =
+        """
+        wait-panel AccountPanel
+        wait-text Forgot password?
+        wait 0.6
+        shot 1-sign-in
+        tap-text E-mail address
+        type demo@example.com
+        tap-text Password
+        type demo1234
+        # the consent box
+        tap 52 520
+        wait 0.4
+        shot 2-filled
+        tap-text Sign in
+        wait-panel LoadingPanel
+        wait 0.3
+        shot 3-main-loading
+        wait-panel OperatedBar
+        wait 0.6
+        shot 4-bar
+        quit
+        """;
+
+    private const string SecondStartScript =
+        """
+        never-panel AccountPanel
+        wait-panel LoadingPanel
+        wait-text Loading...
+        shot 5-main-loading-again
+        wait-panel OperatedBar
+        wait 0.6
+        shot 6-bar-again
+        quit
+        """;
+
+    [Fact]
+    public void A_fresh_start_signs_in_through_the_page_and_the_next_start_goes_straight_to_the_bar()
+    {
+        using var temp = new TempFolder();
+        var data = Path.Combine(temp.Path, "data");
+        var shots = Path.Combine(temp.Path, "shots");
+
+        var first = Run(temp, data, shots, SignInScript);
+        Assert.True(first.ExitCode == 0, first.Details);
+
+        var signIn = Shot(shots, "1-sign-in");
+        Assert.Equal((540, 1170), (signIn.Width, signIn.Height));
+        AssertNear(signIn, 270, 198, Primary, "the sign-in page's mark");
+        AssertNear(signIn, 100, 290, Surface, "the empty e-mail field");
+        Assert.True(Shades(signIn, 200, 50, 340, 90) >= 3, "The page's title is not drawn.");
+        var faded = Pixel(signIn, 270, 628);
+        Assert.True(faded.R > 120 && faded.B > faded.R + 40, $"The sign-in button should look disabled before consent: {faded}.");
+
+        var filled = Shot(shots, "2-filled");
+        AssertNear(filled, 270, 628, Primary, "the sign-in button after consent");
+        Assert.True(Shades(filled, 60, 280, 300, 300) >= 3, "The typed e-mail is not drawn.");
+        Assert.True(Shades(filled, 60, 395, 200, 415) >= 3, "The masked password is not drawn.");
+
+        var loading = Shot(shots, "3-main-loading");
+        AssertNear(loading, 270, 198, Background, "where the sign-in page's mark was");
+        AssertNear(loading, 270, 465, Primary, "the loading screen's logo");
+
+        var bar = Shot(shots, "4-bar");
+        Assert.NotEqual(Primary, Widen(Pixel(bar, 270, 465)));
+
+        var second = Run(temp, data, shots, SecondStartScript);
+        Assert.True(second.ExitCode == 0, second.Details);
+        AssertNear(Shot(shots, "5-main-loading-again"), 270, 465, Primary, "the loading screen's logo on the second start");
+        Assert.True(File.Exists(Path.Combine(shots, "6-bar-again.png")));
+    }
+
+    private static ProcessResult Run(TempFolder temp, string data, string shots, string script)
+    {
+        var path = Path.Combine(temp.Path, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, script);
+        return DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--data", data, "--input-script", path, "--shots", shots, "--frames", "5000");
+    }
+
+    private static ImageResult Shot(string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        Assert.True(File.Exists(path), $"The picture {name} was not taken.");
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    }
+
+    private static (int R, int G, int B) Widen((byte R, byte G, byte B) p) => (p.R, p.G, p.B);
+
+    private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static void AssertNear(ImageResult image, int x, int y, (int R, int G, int B) expected, string what, int tolerance = 14)
+    {
+        var p = Pixel(image, x, y);
+        Assert.True(Math.Abs(p.R - expected.R) <= tolerance && Math.Abs(p.G - expected.G) <= tolerance && Math.Abs(p.B - expected.B) <= tolerance,
+            $"{what} at ({x}, {y}): expected about {expected}, got {p}");
+    }
+
+    private static int Shades(ImageResult image, int x0, int y0, int x1, int y1)
+    {
+        var set = new HashSet<(byte, byte, byte)>();
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                set.Add(Pixel(image, x, y));
+            }
+        }
+        return set.Count;
+    }
+}
