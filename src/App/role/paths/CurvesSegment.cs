@@ -1,0 +1,9 @@
+namespace XJ;
+
+/// <summary>A segment of a curves path, from one point to the next.</summary>
+public sealed class CurvesSegment : PathSegment
+{
+    public CurvesPoint? startPoint { get; set; }
+
+    public CurvesPoint? endPoint { get; set; }
+}
