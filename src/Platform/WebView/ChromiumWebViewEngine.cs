@@ -61,6 +61,8 @@ public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
         {
             "--headless", "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
             "--disable-component-update", "--disable-sync", "--hide-scrollbars", "--mute-audio",
+            // Pages play no media by themselves, as the in-app view is set up.
+            "--autoplay-policy=user-gesture-required",
         };
         if (Environment.IsPrivilegedProcess)
         {
@@ -76,6 +78,10 @@ public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
             DefaultViewport = null,
             Timeout = 30_000,
         };
+        foreach (var (name, value) in FontSetup(profile))
+        {
+            options.Env[name] = value;
+        }
         try
         {
             var started = await Puppeteer.LaunchAsync(options).ConfigureAwait(false);
@@ -87,6 +93,29 @@ public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
             Log.Error($"The web browser engine could not start ({executable}): {e.Message}");
             throw;
         }
+    }
+
+    /// <summary>
+    /// The browser also finds the fonts the app ships (its CJK font among them), so pages in every language of the
+    /// app draw their text even on a machine without such fonts.
+    /// </summary>
+    private static Dictionary<string, string> FontSetup(string profile)
+    {
+        var env = new Dictionary<string, string>();
+        string fonts = Path.Combine(Application.StreamingAssetsPath, "Fonts");
+        if (!Directory.Exists(fonts))
+        {
+            return env;
+        }
+        string config = Path.Combine(profile, "fonts.conf");
+        File.WriteAllText(config,
+            "<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig>\n"
+            + "  <include ignore_missing=\"yes\">/etc/fonts/fonts.conf</include>\n"
+            + $"  <dir>{System.Security.SecurityElement.Escape(Path.GetFullPath(fonts))}</dir>\n"
+            + $"  <cachedir>{System.Security.SecurityElement.Escape(Path.Combine(profile, "font-cache"))}</cachedir>\n"
+            + "</fontconfig>\n");
+        env["FONTCONFIG_FILE"] = config;
+        return env;
     }
 
     public async ValueTask DisposeAsync()

@@ -109,6 +109,24 @@ public sealed class WebViewPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_second_tap_on_the_guide_within_two_seconds_of_the_last_is_ignored()
+    {
+        var (page, _) = OpenWalletGuide();
+        world.Tap(page.ButtonClose!);
+        world.Run(0.5f);
+        var home = PanelEXT.GetPanel<HomePanel>()!;
+
+        world.Tap(home.BindWallet!);
+        world.Run(0.5f);
+        Assert.Null(PanelEXT.GetPanel<WebViewPanel>());
+        world.Run(1f);
+        world.Tap(home.BindWallet!);
+        world.Run(0.8f);
+        Assert.NotNull(PanelEXT.GetPanel<WebViewPanel>());
+        Assert.Equal(2, web.Views.Count);
+    }
+
+    [Fact]
     public void Refresh_reloads_the_page_and_turns_its_icon_for_half_a_second()
     {
         var (page, _) = OpenWalletGuide();
