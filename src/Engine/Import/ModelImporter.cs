@@ -583,6 +583,10 @@ public static class ModelImporter
             {
                 description.BonePhysics = NodesToPaths((JsonObject)physics.DeepClone(), r.Transform);
             }
+            // The file's own bone-physics members, by node index (a node outside the scene stands as none).
+            var nodeList = Enumerable.Range(0, model.LogicalNodes.Count).Select(i => nodes.TryGetValue(i, out var t) ? t : null).ToArray();
+            VRMDynamicBoneUtility.LoadDynamic(r.Transform, nodeList, VRM_DynamicBonePhysic_Serialize.Read(json[VRM_DynamicBonePhysic_Serialize.Member]));
+            VRMSoftBoneUtility.LoadSoft(r.Transform, nodeList, VRM_SoftBonePhysic_Serialize.Read(json[VRM_SoftBonePhysic_Serialize.Member]));
         }
 
         private Avatar Track(Avatar avatar)

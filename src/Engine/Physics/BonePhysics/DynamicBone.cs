@@ -28,7 +28,7 @@ public class DynamicBone : Component
     private float distanceToObject = 20f;
     private AnimationCurve? dampingDistrib, elasticityDistrib, stiffnessDistrib, inertDistrib, radiusDistrib;
 
-    private readonly List<Particle> particles = new();
+    private List<Particle> particles = new();
     private bool structureDirty = true;
     private bool parametersDirty = true;
     private float boneTotalLength;
@@ -147,6 +147,13 @@ public class DynamicBone : Component
             }
         }
         ResetParticles();
+    }
+
+    /// <summary>A copy of a live chain builds particles of its own from its own bones.</summary>
+    protected override void OnCreate()
+    {
+        particles = new List<Particle>();
+        structureDirty = true;
     }
 
     protected override void OnEnable()
@@ -557,7 +564,7 @@ public class DynamicBone : Component
         parametersDirty = true;
     }
 
-    private static float Scale(AnimationCurve? curve, float at) => curve is { Length: > 0 } ? curve.Evaluate(at) : 1f;
+    private static float Scale(AnimationCurve? curve, float at) => curve is { Length: > 0 } && curve.Evaluate(at) is var v && float.IsFinite(v) ? v : 1f;
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 

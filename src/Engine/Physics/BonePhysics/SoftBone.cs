@@ -30,8 +30,8 @@ public class SoftBone : Component
     private float sleepThreshold = 0.005f;
     private AnimationCurve? radiusCurve, dampingCurve, stiffnessCurve, resistanceCurve, slacknessCurve;
 
-    private readonly List<Bone> bones = new();
-    private readonly List<(int A, int B, float Length)> siblingLinks = new();
+    private List<Bone> bones = new();
+    private List<(int A, int B, float Length)> siblingLinks = new();
     private bool treeDirty = true;
     private bool parametersDirty = true;
     private Matrix4x4 lastSpace;
@@ -126,6 +126,14 @@ public class SoftBone : Component
         Normalize(trees);
         Link(trees);
         UpdateParameters();
+    }
+
+    /// <summary>A copy of a live soft bone builds trees of its own from its own bones.</summary>
+    protected override void OnCreate()
+    {
+        bones = new List<Bone>();
+        siblingLinks = new List<(int A, int B, float Length)>();
+        treeDirty = true;
     }
 
     protected override void OnEnable()
@@ -553,7 +561,7 @@ public class SoftBone : Component
         parametersDirty = true;
     }
 
-    private static float Scale(AnimationCurve? curve, float at) => curve is { Length: > 0 } ? curve.Evaluate(at) : 1f;
+    private static float Scale(AnimationCurve? curve, float at) => curve is { Length: > 0 } && curve.Evaluate(at) is var v && float.IsFinite(v) ? v : 1f;
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
