@@ -73,6 +73,21 @@ public sealed class HumanoidRig
             Add($"{side}Toes", Side(side, B.LeftToes, B.RightToes), $"{side}Foot", Leg(sign * 0.09f, 0.025f, 0.11f));
         }
 
+        if (style.Skirt)
+        {
+            // The skirt's chains hang from the hips, from the waistband to the hem of the skirt mesh.
+            var hips = bones[byName["Hips"]].Position;
+            var top = hips + new Vector3(0, 0.03f, 0);
+            var hem = new Vector3(0, hips.Y - 0.3f * s, 0);
+            for (int c = 0; c < SkirtRig.Chains; c++)
+            {
+                for (int j = 0; j < SkirtRig.Joints; j++)
+                {
+                    Add(SkirtRig.Name(c, j), null, j == 0 ? "Hips" : SkirtRig.Name(c, j - 1), SkirtRig.At(c, j, top, 0.14f * style.Thickness * w, hem, 0.24f * style.Thickness * w, 1.15f));
+                }
+            }
+        }
+
         if (style.Rig == RigVariant.RotatedRest)
         {
             // Each bone turned its own way; children keep their bind positions, so only the local poses change.

@@ -159,20 +159,18 @@ public sealed class RoleModelBuilder
         if (style.Skirt)
         {
             int hips = Skin("Hips");
-            int leftLeg = Skin("LeftUpperLeg");
-            int rightLeg = Skin("RightUpperLeg");
             var start = rig.At("Hips") + new Vector3(0, 0.05f, 0);
             var end = new Vector3(0, rig.At("Hips").Y - 0.3f * style.Height / 1.6f, 0);
             part.Capsule(start, end, 0.135f * th * w, 0.24f * th * w, Color(style.Bottom),
                 t => Influence.One(hips), "skirt", aspect: 1.15f, sides: 18, bodyRings: 5, capA: 0.4f, capB: 0.08f);
-            // The hem follows the legs: the lower half of the skirt leans to the thigh on its side.
+            // The skirt hangs on its chains (see SkirtRig), which the soft bone swings.
             for (int i = 0; i < part.Positions.Count; i++)
             {
                 if (part.Groups[i] == "skirt")
                 {
-                    float down = Math.Clamp((start.Y - part.Positions[i].Y) / (start.Y - end.Y), 0f, 1f);
-                    int leg = part.Positions[i].X >= 0 ? leftLeg : rightLeg;
-                    part.Influences[i] = Influence.Blend(hips, leg, down * 0.6f);
+                    var at = part.Positions[i];
+                    float down = Math.Clamp((start.Y - at.Y) / (start.Y - end.Y), 0f, 1f);
+                    part.Influences[i] = SkirtRig.Skin(Skin, down, MathF.Atan2(at.X / 1.15f, at.Z));
                 }
             }
         }
@@ -398,6 +396,8 @@ public sealed class RoleModelBuilder
             ["blendShapeMaster"] = new JsonObject { ["blendShapeGroups"] = groups },
             ["secondaryAnimation"] = new JsonObject { ["boneGroups"] = boneGroups, ["colliderGroups"] = colliderGroups },
             ["materialProperties"] = new JsonArray(),
+            [VRM_DynamicBonePhysic_Serialize.Member] = RoleBonePhysics.Dynamic(rig, boneNodes),
+            [VRM_SoftBonePhysic_Serialize.Member] = RoleBonePhysics.Soft(rig, boneNodes),
         };
     }
 

@@ -456,6 +456,7 @@ public static class ModelImporter
                 throw Fail($"mesh '{meshName}' has joints or weights for {joints.Length}/{weights.Length} of {count} vertices");
             }
             int jointCount = skin.JointsCount;
+            Span<(int Joint, float Weight)> pairs = stackalloc (int, float)[4];
             for (int i = 0; i < count; i++)
             {
                 var j = joints[i];
@@ -466,10 +467,22 @@ public static class ModelImporter
                     throw Fail($"mesh '{meshName}' vertex {i} has invalid weights");
                 }
                 w /= sum;
+                // Heaviest first: skinning stops at the first empty weight, and a file need not order them.
+                pairs[0] = (Joint(j.X, w.X), w.X);
+                pairs[1] = (Joint(j.Y, w.Y), w.Y);
+                pairs[2] = (Joint(j.Z, w.Z), w.Z);
+                pairs[3] = (Joint(j.W, w.W), w.W);
+                for (int a = 1; a < 4; a++)
+                {
+                    for (int b = a; b > 0 && pairs[b].Weight > pairs[b - 1].Weight; b--)
+                    {
+                        (pairs[b], pairs[b - 1]) = (pairs[b - 1], pairs[b]);
+                    }
+                }
                 var bw = new BoneWeight
                 {
-                    BoneIndex0 = Joint(j.X, w.X), BoneIndex1 = Joint(j.Y, w.Y), BoneIndex2 = Joint(j.Z, w.Z), BoneIndex3 = Joint(j.W, w.W),
-                    Weight0 = w.X, Weight1 = w.Y, Weight2 = w.Z, Weight3 = w.W,
+                    BoneIndex0 = pairs[0].Joint, BoneIndex1 = pairs[1].Joint, BoneIndex2 = pairs[2].Joint, BoneIndex3 = pairs[3].Joint,
+                    Weight0 = pairs[0].Weight, Weight1 = pairs[1].Weight, Weight2 = pairs[2].Weight, Weight3 = pairs[3].Weight,
                 };
                 into.Add(bw);
 

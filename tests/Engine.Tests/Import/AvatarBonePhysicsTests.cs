@@ -315,4 +315,42 @@ public class AvatarBonePhysicsTests
         Assert.Equal("""{"boneGroups":[],"colliderGroups":[]}""", ext["dynamicBonePhysic"]!.ToJsonString());
         Assert.Equal("""{"boneGroups":[],"colliderGroups":[]}""", ext["softBonePhysic"]!.ToJsonString());
     }
+
+    [Fact]
+    public void The_sample_roles_hair_and_skirt_chains_stand_still_at_rest_and_swing_when_the_role_turns()
+    {
+        using var host = HeadlessHost.ForTests();
+        Template Role(string id)
+        {
+            var (glb, manifest) = BuiltRoles.Get(BuiltRoles.Style(id));
+            return ModelImporter.Import(glb, id + ".glb", manifest);
+        }
+        Assert.Empty(Role("bo").Root.GetComponentsInChildren<DynamicBone>(includeInactive: true)); // short hair, trousers
+        Assert.Empty(Role("bo").Root.GetComponentsInChildren<SoftBone>(includeInactive: true));
+
+        var aki = Role("aki").Instantiate();
+        var hair = aki.GetComponentInChildren<DynamicBone>()!;
+        Assert.Equal("Hair1", hair.Root!.Name);
+        var skirt = aki.GetComponentInChildren<SoftBone>()!;
+        Assert.Equal(SkirtRig.Chains, skirt.RootBones.Count);
+        var tail = hair.Root.Find("Hair2/Hair3")!;
+        var hem = skirt.RootBones[0]!.Find(SkirtRig.Name(0, 1) + "/" + SkirtRig.Name(0, 2))!;
+        host.Step();
+        var tailRest = aki.Transform.InverseTransformPoint(tail.Position);
+        var hemRest = aki.Transform.InverseTransformPoint(hem.Position);
+        host.RunFrames(60);
+        Assert.True(Vector3.Distance(tailRest, aki.Transform.InverseTransformPoint(tail.Position)) < 1e-3f, "the ponytail moves while the role stands still");
+        Assert.True(Vector3.Distance(hemRest, aki.Transform.InverseTransformPoint(hem.Position)) < 1e-3f, "the skirt moves while the role stands still");
+
+        float tailMoved = 0f, hemMoved = 0f;
+        for (int f = 0; f < 20; f++)
+        {
+            aki.Transform.Rotation = Rotation.Euler(0, 9f * (f + 1), 0);
+            host.Step();
+            tailMoved = MathF.Max(tailMoved, Vector3.Distance(tailRest, aki.Transform.InverseTransformPoint(tail.Position)));
+            hemMoved = MathF.Max(hemMoved, Vector3.Distance(hemRest, aki.Transform.InverseTransformPoint(hem.Position)));
+        }
+        Assert.True(tailMoved > 0.02f, $"the ponytail swung only {tailMoved} m as the role turned");
+        Assert.True(hemMoved > 0.01f, $"the skirt swung only {hemMoved} m as the role turned");
+    }
 }

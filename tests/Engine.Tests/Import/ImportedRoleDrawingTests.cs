@@ -40,4 +40,20 @@ public class ImportedRoleDrawingTests
         Assert.True(deformer.Update(face));
         Assert.True(deformer.Positions.All(p => p.Z > 2f));
     }
+
+    [Fact]
+    public void A_skin_whose_weights_the_file_lists_out_of_order_deforms_whole_at_rest()
+    {
+        // The skirt's vertices blend two chains and two joints; many list an empty weight before a full one.
+        using var host = HeadlessHost.ForTests();
+        var (glb, manifest) = BuiltRoles.Get(SampleRoles.Aki);
+        var role = ModelImporter.Import(glb, "aki.glb", manifest).Instantiate();
+        host.Step();
+        var body = role.Transform.Find("Body")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var deformer = new SkinnedMeshDeformer(body.SharedMesh!);
+        deformer.Update(body);
+        var bind = body.SharedMesh!.Vertices;
+        float worst = Enumerable.Range(0, bind.Length).Max(i => Vector3.Distance(bind[i], deformer.Positions[i]));
+        Assert.True(worst < 1e-3f, $"a vertex of the body moved {worst} m from its place at rest");
+    }
 }
