@@ -19,7 +19,7 @@ public class ShowEffectController : SubController
     /// The main durations of the active particle systems below an effect. The engine has no particle systems yet, so
     /// an effect counts as having none until they come and this reads them.
     /// </summary>
-    internal static Func<SceneObject, IEnumerable<float>> ParticleDurations { get; set; } = _ => Array.Empty<float>();
+    private static IEnumerable<float> ParticleDurations(SceneObject effect) => Array.Empty<float>();
 
     public HangingPointController? _hangingPoint;
 
