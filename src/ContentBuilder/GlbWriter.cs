@@ -24,6 +24,7 @@ public sealed class GlbWriter
     public JsonArray Accessors { get; } = new();
     public JsonArray BufferViews { get; } = new();
     public JsonArray SceneNodes { get; } = new();
+    public JsonArray Animations { get; } = new();
     public JsonObject Extensions { get; } = new();
     public JsonArray ExtensionsUsed { get; } = new();
     public JsonArray ExtensionsRequired { get; } = new();
@@ -92,6 +93,23 @@ public sealed class GlbWriter
                 ["indices"] = new JsonObject { ["bufferView"] = View(indexBytes, null), ["componentType"] = 5125 },
                 ["values"] = new JsonObject { ["bufferView"] = View(valueBytes, null) },
             };
+        }
+        return Add(accessor);
+    }
+
+    /// <summary>Plain numbers (animation key times and weights), with min and max as glTF asks of sampler inputs.</summary>
+    public int Floats(IReadOnlyList<float> values)
+    {
+        var bytes = new byte[values.Count * 4];
+        for (int i = 0; i < values.Count; i++)
+        {
+            Put(bytes, i * 4, values[i]);
+        }
+        var accessor = Accessor(View(bytes, null), 5126, values.Count, "SCALAR");
+        if (values.Count > 0)
+        {
+            accessor["min"] = new JsonArray(values.Min());
+            accessor["max"] = new JsonArray(values.Max());
         }
         return Add(accessor);
     }
@@ -190,6 +208,7 @@ public sealed class GlbWriter
         doc["scenes"] = new JsonArray(new JsonObject { ["nodes"] = SceneNodes.DeepClone() });
         doc["nodes"] = Nodes.DeepClone();
         Put(doc, "meshes", Meshes);
+        Put(doc, "animations", Animations);
         Put(doc, "skins", Skins);
         Put(doc, "materials", Materials);
         Put(doc, "textures", Textures);

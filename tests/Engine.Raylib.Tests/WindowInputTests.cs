@@ -29,7 +29,7 @@ public class WindowInputTests
             display.MovePointer((int)window.X + 150, (int)window.Y + 100);
         });
         script.At(6, () => display.QuickClick(clicks));
-        script.At(12 + 2 * clicks, () => Application.Quit());
+        script.QuitWhen(() => clicked >= clicks);
 
         host.Run();
 
@@ -48,21 +48,31 @@ public class WindowInputTests
         var script = new SceneObject("Script").AddComponent<FrameScript>();
         script.EveryFrame = () => presses += Input.GetKeyDown(KeyCode.A) ? 1 : 0;
         script.At(6, () => display.QuickKeyTap(LetterA));
-        script.At(12, () => Application.Quit());
+        script.QuitWhen(() => presses >= 1);
 
         host.Run();
 
         Assert.Equal(1, presses);
     }
 
-    /// <summary>Runs actions at given frames.</summary>
+    /// <summary>
+    /// Runs actions at given frames, and quits a few frames after a condition holds (so a doubled event would still
+    /// be counted) or after a generous cap. A busy X server can take many frames to deliver injected events, so
+    /// the test waits for them instead of assuming they arrive within a fixed number of frames.
+    /// </summary>
     private sealed class FrameScript : Component
     {
+        private const int FramesAfterCondition = 10;
+        private const int FrameCap = 1200;
         private readonly Dictionary<long, Action> actions = new();
+        private Func<bool>? quitCondition;
+        private long conditionMetAt = -1;
 
         public Action? EveryFrame { get; set; }
 
         public void At(long frame, Action action) => actions[frame] = action;
+
+        public void QuitWhen(Func<bool> condition) => quitCondition = condition;
 
         protected override void OnUpdate()
         {
@@ -70,6 +80,16 @@ public class WindowInputTests
             if (actions.TryGetValue(Time.FrameCount, out var action))
             {
                 action();
+            }
+
+            if (conditionMetAt < 0 && quitCondition?.Invoke() == true)
+            {
+                conditionMetAt = Time.FrameCount;
+            }
+
+            if ((conditionMetAt >= 0 && Time.FrameCount >= conditionMetAt + FramesAfterCondition) || Time.FrameCount >= FrameCap)
+            {
+                Application.Quit();
             }
         }
     }

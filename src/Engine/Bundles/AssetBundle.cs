@@ -130,7 +130,7 @@ public sealed class AssetBundle : Asset
             {
                 asset = Build(entry, ReadEntry(entry));
             }
-            catch (Exception e) when (e is AssetBundleException or TemplateException or ModelImportException)
+            catch (Exception e) when (e is AssetBundleException or TemplateException or ModelImportException or InvalidAnimationClipException)
             {
                 Log.Error(e.Message);
                 return null;
@@ -258,9 +258,35 @@ public sealed class AssetBundle : Asset
                     ? DecodeText(m, ReadEntry(m))
                     : null;
                 return ModelImporter.Import(bytes, $"{Name}:{entry.Name}", manifest, entry.Name);
+            case AssetKind.AnimationClip:
+                return BuildClip(entry, bytes);
             default:
                 return null;
         }
+    }
+
+    /// <summary>
+    /// A clip entry: a glTF binary (its animation named like the entry, else its first, with the clip manifest beside
+    /// it) or our JSON clip format. Event receivers come from <see cref="AnimationEventReceiverRegistry"/>.
+    /// </summary>
+    private AnimationClip BuildClip(AssetBundleEntry entry, byte[] bytes)
+    {
+        string where = $"{Name}:{entry.Name}";
+        if (bytes.Length >= 4 && bytes[0] == (byte)'g' && bytes[1] == (byte)'l' && bytes[2] == (byte)'T' && bytes[3] == (byte)'F')
+        {
+            string? manifest = entries.TryGetValue(entry.Name + ModelManifestSuffix, out var m) && m.Kind == AssetKind.Text
+                ? DecodeText(m, ReadEntry(m))
+                : null;
+            var clips = ClipImporter.Import(bytes, where, manifest);
+            var clip = clips.FirstOrDefault(c => c.Name == entry.Name) ?? clips.FirstOrDefault()
+                ?? throw new AssetBundleException($"bundle '{Name}', entry '{entry.Name}': the model file holds no animation");
+            foreach (var other in clips.Where(c => c != clip))
+            {
+                DestroyImmediate(other);
+            }
+            return clip;
+        }
+        return ClipFile.Read(DecodeText(entry, bytes), entry.Name, AnimationEventReceiverRegistry.Receivers);
     }
 
     private string DecodeText(AssetBundleEntry entry, byte[] bytes)

@@ -51,6 +51,16 @@ public sealed class AssetBundleWriter
         return manifestJson is null ? this : AddText(name + AssetBundle.ModelManifestSuffix, manifestJson);
     }
 
+    /// <summary>Adds a clip in our JSON clip format (<see cref="ClipFile.Write"/>).</summary>
+    public AssetBundleWriter AddClip(string name, string clipJson) => Add(name, AssetKind.AnimationClip, Utf8(clipJson));
+
+    /// <summary>Adds a glTF binary whose animation is the clip and, when given, its clip manifest beside it.</summary>
+    public AssetBundleWriter AddClip(string name, byte[] glb, string? manifestJson = null)
+    {
+        Add(name, AssetKind.AnimationClip, glb);
+        return manifestJson is null ? this : AddText(name + AssetBundle.ModelManifestSuffix, manifestJson);
+    }
+
     public byte[] ToArray()
     {
         using var output = new MemoryStream();

@@ -23,4 +23,11 @@ public enum AssetKind : byte
     /// manifest of the text entry named after it plus <see cref="AssetBundle.ModelManifestSuffix"/> when there is one.
     /// </summary>
     Model = 6,
+
+    /// <summary>
+    /// An animation clip: our JSON clip format (<see cref="ClipFile"/>) or a glTF binary whose animation becomes the
+    /// clip through <see cref="ClipImporter"/>, with the clip manifest of the text entry named after it plus
+    /// <see cref="AssetBundle.ModelManifestSuffix"/>; loads as an <see cref="Engine.AnimationClip"/>.
+    /// </summary>
+    AnimationClip = 7,
 }

@@ -38,6 +38,11 @@ internal sealed class AccessorReader
         return accessor.AsVector3Array().ToArray();
     }
 
+    public float[] Scalars(Accessor accessor) =>
+        Floats(accessor, 4, out var bytes, out int stride)
+            ? stride == 4 ? MemoryMarshal.Cast<byte, float>(bytes[..(accessor.Count * 4)]).ToArray() : Strided<float>(bytes, stride, accessor.Count)
+            : accessor.AsScalarArray().ToArray();
+
     public Vector2[] Vec2(Accessor accessor) =>
         Floats(accessor, 8, out var bytes, out int stride)
             ? stride == 8 ? MemoryMarshal.Cast<byte, Vector2>(bytes[..(accessor.Count * 8)]).ToArray() : Strided<Vector2>(bytes, stride, accessor.Count)

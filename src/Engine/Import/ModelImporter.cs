@@ -71,7 +71,7 @@ public static class ModelImporter
     }
 
     /// <summary>The binary container's header and chunk table, and the required-extension list, before any parsing.</summary>
-    private static JsonDocument CheckContainer(byte[] glb, string fileName)
+    internal static JsonDocument CheckContainer(byte[] glb, string fileName)
     {
         if (glb.Length < 20 || BinaryPrimitives.ReadUInt32LittleEndian(glb) != 0x46546C67)
         {
