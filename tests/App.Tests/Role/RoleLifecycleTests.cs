@@ -289,4 +289,23 @@ public sealed class RoleLifecycleTests : IDisposable
         Assert.Equal(1f, space._modelSizeValue);
         Assert.Equal(System.Numerics.Vector3.One, role.ModelRoot.LocalScale);
     }
+
+    [Fact]
+    public void Video_parts_bind_to_the_model_root_and_stay_when_every_role_is_released()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("v", 103));
+        var role = Manager.GetController("v")!;
+        IControllerCtrl videos = VideoSpaceCtrlManager.Instance;
+        Assert.Equal(ControllerInitResult.Ready, videos.CreateController("v"));
+        Assert.Equal(ControllerInitResult.ExistKey, videos.CreateController("v"));
+        Assert.Equal(ControllerInitResult.NoMatchRole, VideoPlayerCtrlManager.Instance.CreateController("nobody"));
+        Assert.Same(role.ModelRoot, VideoSpaceCtrlManager.Instance.GetController("v")!._modelRoot);
+
+        Manager.ReleaseAllController();
+        world.Host.RunFrames(2);
+        Assert.NotNull(VideoSpaceCtrlManager.Instance.GetController("v"));
+        Assert.Empty(VideoPlayerCtrlManager.Instance.controllers);
+        videos.ReleaseAllController();
+        Assert.Empty(VideoSpaceCtrlManager.Instance.controllers);
+    }
 }
