@@ -308,4 +308,19 @@ public sealed class RoleLifecycleTests : IDisposable
         videos.ReleaseAllController();
         Assert.Empty(VideoSpaceCtrlManager.Instance.controllers);
     }
+
+    [Theory]
+    [InlineData(RoleModelType.Generic)]
+    [InlineData(RoleModelType.None)]
+    public void A_model_type_without_a_performance_player_is_ready_with_its_other_parts(RoleModelType type)
+    {
+        Assert.Equal(ControllerInitResult.Ready, Manager.CreateController("plain", type));
+        Assert.Equal(ModelMatchResult.Ready, world.Match("plain", 102));
+        var role = Manager.GetController("plain")!;
+        Assert.False(role.init);
+        Assert.Null(role.MotorPerformance);
+        Assert.NotNull(role.PropController);
+        Assert.Equal(ControllerInitResult.NoMatchRole, MotorPerformanceCtrlManager.Instance.CreateController(role));
+        Assert.Empty(MotorPerformanceCtrlManager.Instance.controllers);
+    }
 }
