@@ -80,6 +80,7 @@ public static class DesktopProgram
             PanelTour.Register();
             RoleViewerScene.Register();
             HairSwingScene.Register();
+            FaceSetupScene.Register();
             PagesTour.Register();
             WebTour.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
@@ -108,6 +109,7 @@ public static class DesktopProgram
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
+                FaceSetupScene.Screenshots = PanelTour.Screenshots;
             }
             if (options.InputScriptPath is { } script)
             {
