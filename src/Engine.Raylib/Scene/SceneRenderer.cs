@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly HashSet<SkinnedMeshRenderer> deformedThisFrame = new();
     private readonly HashSet<SkinnedMeshRenderer> awaitingUpload = new();
     private readonly List<SkinnedMeshDeformer> stale = new();
-    private readonly List<(RenderItem Item, float Distance)> blended = new();
+    private readonly List<(RenderItem Item, int SubMesh, float Distance)> blended = new();
     private Raylib_cs.Material material;
     private bool disposed;
 
@@ -105,26 +105,28 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         foreach (var item in view.Items)
         {
-            if (item.Renderer.MaterialCount == 0)
+            // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
+            int count = Math.Min(item.Mesh.SubMeshCount, item.Renderer.MaterialCount);
+            for (int s = 0; s < count; s++)
             {
-                continue;
+                var mat = item.Renderer.MaterialAt(s);
+                if (mat is not null && mat.GetFloat(ModelImporter.ModeProperty) > 1.5f)
+                {
+                    blended.Add((item, s, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
+                    continue;
+                }
+                DrawItem(item, s, mat);
             }
-            var mat = item.Renderer.Material;
-            if (mat is not null && mat.GetFloat(ModelImporter.ModeProperty) > 1.5f)
-            {
-                blended.Add((item, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
-                continue;
-            }
-            DrawItem(item);
         }
         if (blended.Count > 0)
         {
-            blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            // Stable for equal distances, so the sub-meshes of one renderer keep their order.
+            blended.Sort((a, b) => b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.SubMesh.CompareTo(b.SubMesh));
             Rlgl.DisableDepthMask();
             RL.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (item, _) in blended)
+            foreach (var (item, subMesh, _) in blended)
             {
-                DrawItem(item);
+                DrawItem(item, subMesh, item.Renderer.MaterialAt(subMesh));
             }
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -160,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndScissorMode();
     }
 
-    private void DrawItem(RenderItem item)
+    private void DrawItem(RenderItem item, int subMesh, Engine.Material? mat)
     {
         var renderer = item.Renderer;
         Raylib_cs.Mesh? gpu;
@@ -178,7 +180,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        var mat = renderer.Material;
         var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
         float mode = mat?.GetFloat(ModelImporter.ModeProperty) ?? 0f;
         float cutoff = mat?.HasFloat(ModelImporter.CutoffProperty) == true ? mat.GetFloat(ModelImporter.CutoffProperty) : 0.5f;
@@ -204,7 +205,34 @@ internal sealed class SceneRenderer : IDisposable
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+        if (item.Mesh.SubMeshCount == 1)
+        {
+            RL.DrawMesh(mesh, material, Matrix4x4.Identity);
+            return;
+        }
+        DrawRange(mesh, texture, item.Mesh.SubMeshRange(subMesh));
+    }
+
+    /// <summary>
+    /// One sub-mesh: the indices from <paramref name="range"/> of the mesh's one index buffer, with the shader's
+    /// uniforms as <see cref="DrawItem"/> set them. Raylib's own mesh drawing always starts at the first index.
+    /// </summary>
+    private unsafe void DrawRange(Raylib_cs.Mesh mesh, uint texture, (int Start, int Count) range)
+    {
+        if (range.Count == 0)
+        {
+            return;
+        }
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public class ImportedRoleDrawingTests
         var role = ModelImporter.Import(glb, "aki.glb", manifest).Instantiate();
         var roles = new SceneObject("Roles camera").AddComponent<Camera>();
         roles.CullingMask = 1 << RoleModelBuilder.RoleModelLayer;
+        roles.Transform.Position = new Vector3(0, 0.9f, -3f);
         var ui = new SceneObject("UI camera").AddComponent<Camera>();
         ui.CullingMask = 1 << 5;
         ui.Depth = 1f;

@@ -35,8 +35,8 @@ public class RenderListTests
     {
         using var host = HeadlessHost.ForTests();
         var mesh = Triangle();
-        var front = CameraAt("Front", Vector3.Zero, depth: 1f);
-        var overlay = CameraAt("Overlay", Vector3.Zero, depth: -1f);
+        var front = CameraAt("Front", new Vector3(0, 0, -2), depth: 1f);
+        var overlay = CameraAt("Overlay", new Vector3(0, 0, -2), depth: -1f);
         overlay.CullingMask = 1 << 5;
         CameraAt("Off", Vector3.Zero).Enabled = false;
         var floor = Drawn("Floor", 0, mesh);
@@ -54,6 +54,70 @@ public class RenderListTests
         Assert.Equal(new Renderer[] { badge }, views[0].Items.Select(i => i.Renderer));
         Assert.Equal(new Renderer[] { floor, badge, skinned }, views[1].Items.Select(i => i.Renderer));
         Assert.All(views[1].Items, i => Assert.Same(mesh, i.Mesh));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, 1f, true)] // ahead
+    [InlineData(0f, 0f, -5f, 1f, false)] // behind the camera
+    [InlineData(50f, 0f, 5f, 1f, false)] // far to the right
+    [InlineData(0f, -40f, 5f, 1f, false)] // far below
+    [InlineData(0f, 0f, 0.1f, 1f, false)] // before the near plane
+    [InlineData(0f, 0f, 2000f, 1f, false)] // past the far plane
+    [InlineData(-30f, 0f, 5f, 100f, true)] // outside, but scaled up it reaches into the view
+    public void A_mesh_renderer_is_in_a_cameras_list_only_while_its_world_box_reaches_into_the_view(float x, float y, float z, float scale, bool seen)
+    {
+        using var host = HeadlessHost.ForTests();
+        var camera = CameraAt("Eye", Vector3.Zero);
+        var renderer = Drawn("Thing", 0, Triangle());
+        renderer.Transform.Position = new Vector3(x, y, z);
+        renderer.Transform.LocalScale = new Vector3(scale);
+
+        Assert.Equal(seen, Frame(host).Views.Single().Items.Any(i => i.Renderer == renderer));
+        Assert.Same(camera, Frame(host).Views.Single().Camera);
+    }
+
+    [Fact]
+    public void A_skinned_renderer_is_culled_where_its_bones_and_blend_shapes_put_it_not_where_its_object_stands()
+    {
+        using var host = HeadlessHost.ForTests();
+        CameraAt("Eye", Vector3.Zero);
+        var mesh = Triangle();
+        mesh.BoneWeights = Enumerable.Repeat(new BoneWeight { BoneIndex0 = 0, Weight0 = 1f }, 3).ToArray();
+        mesh.BindPoses = new[] { Matrix4x4.Identity };
+        // Pulls every vertex 10 m to the left at full weight.
+        mesh.AddBlendShapeFrame("Slide", 100f, Enumerable.Repeat(new Vector3(-10, 0, 0), 3).ToArray());
+        var bone = new SceneObject("Bone").Transform;
+        var skinned = new SceneObject("Body").AddComponent<SkinnedMeshRenderer>();
+        skinned.Transform.Position = new Vector3(0, 0, 5); // the object stands in view; the bone decides
+        skinned.SharedMesh = mesh;
+        skinned.Bones = new[] { bone };
+        bool Seen() => Frame(host).Views.Single().Items.Any(i => i.Renderer == skinned);
+
+        bone.Position = new Vector3(0, 0, -10);
+        Assert.False(Seen());
+        bone.Position = new Vector3(0, 0, 5);
+        Assert.True(Seen());
+        bone.Position = new Vector3(12, 0, 5);
+        Assert.False(Seen());
+        skinned.SetBlendShapeWeight(0, 100f);
+        Assert.True(Seen());
+        Assert.True(skinned.Bounds.Min.X <= 2f && skinned.Bounds.Max.X >= 13f, skinned.Bounds.ToString());
+    }
+
+    [Fact]
+    public void A_camera_drawing_into_a_narrow_texture_culls_by_that_texture_s_shape_not_the_window_s()
+    {
+        using var host = HeadlessHost.ForTests();
+        var camera = CameraAt("Eye", Vector3.Zero);
+        camera.FieldOfView = 90f;
+        var renderer = Drawn("Thing", 0, Triangle());
+        renderer.Transform.Position = new Vector3(8, 0, 5); // inside a 2:1 view at 5 m (half width 10), outside 1:2 (2.5)
+
+        Assert.True(Frame(host, aspect: 2f).Views.Single().Items.Any());
+        camera.TargetTexture = new RenderTexture(100, 200);
+        var view = Frame(host, aspect: 2f).Views.Single();
+        Assert.Equal(0.5f, view.Aspect);
+        Assert.Empty(view.Items);
     }
 
     [Fact]

@@ -22,6 +22,9 @@ public sealed class Mesh : Asset
     // Index counts of the sub-meshes, in order, over the one triangle list; empty means one sub-mesh of it all.
     private int[] subMeshCounts = Array.Empty<int>();
     private readonly List<BlendShape> blendShapes = new();
+    private Bounds bounds;
+    private int boundsVersion = -1;
+    private MeshCullingData? cullingData;
 
     public Mesh(string name = "")
     {
@@ -178,6 +181,49 @@ public sealed class Mesh : Asset
 
     /// <summary>Indices in <see cref="Triangles"/> (three per triangle), without copying them.</summary>
     internal int TriangleIndexCount => triangles.Length;
+
+    /// <summary>The box around <see cref="Vertices"/> in the mesh's own space (before skinning and blend shapes).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                bounds = BoundsOf(vertices);
+                boundsVersion = Version;
+            }
+            return bounds;
+        }
+    }
+
+    /// <summary>What culling a skinned renderer of this mesh needs, made again when the mesh changes.</summary>
+    internal MeshCullingData CullingData
+    {
+        get
+        {
+            if (cullingData is null || cullingData.Version != Version)
+            {
+                cullingData = new MeshCullingData(Version, vertices, boneWeights, bindPoses, blendShapes.Select(s => s.Frames).ToArray());
+            }
+            return cullingData;
+        }
+    }
+
+    internal static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0)
+        {
+            return default;
+        }
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
 
     /// <summary>Counts the changes handed to the backend.</summary>
     public int Version { get; private set; }

@@ -27,6 +27,8 @@ public class SkinnedMeshRenderer : Renderer
 
     internal override Mesh? DrawnMesh => sharedMesh;
 
+    internal override Bounds WorldBounds(Mesh mesh) => mesh.CullingData.WorldBounds(this);
+
     /// <summary>The bone transforms, in the order of the mesh's bind poses; the array handed in and out is a copy.</summary>
     public Transform?[] Bones
     {

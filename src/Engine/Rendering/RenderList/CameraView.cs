@@ -27,13 +27,16 @@ public sealed class CameraView
     /// <summary>The target's width over its height the projection was made for.</summary>
     public float Aspect { get; private set; }
 
-    /// <summary>The renderers the camera sees (enabled, on an active object, layer in its culling mask, with a mesh).</summary>
+    /// <summary>
+    /// The renderers the camera sees: enabled, on an active object, layer in its culling mask, with a mesh whose world
+    /// box lies at least partly inside the view.
+    /// </summary>
     public IReadOnlyList<RenderItem> Items => items;
 
     internal void Fill(Camera source, float aspect, IReadOnlyList<Renderer> renderers)
     {
         camera = source;
-        Aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
+        Aspect = ViewportAspect(source, aspect);
         var transform = source.Transform;
         View = Matrix4x4.CreateTranslation(-transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.Rotation));
         Projection = ProjectionOf(source, Aspect);
@@ -51,8 +54,26 @@ public sealed class CameraView
             {
                 continue;
             }
+            if (!Frustum.Intersects(ViewProjection, renderer.WorldBounds(mesh)))
+            {
+                continue;
+            }
             items.Add(new RenderItem(renderer, mesh, renderer.Transform.LocalToWorldMatrix));
         }
+    }
+
+    /// <summary>
+    /// The aspect of the part of its target the camera draws into: a render texture's own shape, else the window's
+    /// (<paramref name="windowAspect"/>), narrowed by the camera's viewport rectangle.
+    /// </summary>
+    private static float ViewportAspect(Camera camera, float windowAspect)
+    {
+        float target = camera.TargetTexture is { IsAlive: true } texture ? (float)texture.Width / texture.Height : windowAspect;
+        var rect = camera.Rect;
+        float w = Math.Clamp(rect.X + rect.Width, 0f, 1f) - Math.Clamp(rect.X, 0f, 1f);
+        float h = Math.Clamp(rect.Y + rect.Height, 0f, 1f) - Math.Clamp(rect.Y, 0f, 1f);
+        float aspect = w > 0f && h > 0f ? target * w / h : target;
+        return aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
     }
 
     internal void Forget()
