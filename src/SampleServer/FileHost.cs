@@ -63,13 +63,14 @@ public sealed class FileHost
             await ReplyWriter.WriteBytes(context, body, scenario).ConfigureAwait(false);
             return;
         }
-        string? path = Resolve(name);
-        if (path is null && IsPlainPath(name) && GeneratedContent.Find(name, roleCipherKey?.Invoke()) is { } generated)
+        // What the content builder makes comes first, so a stand-in left by an earlier run never shadows it.
+        if (IsPlainPath(name) && GeneratedContent.Find(name, roleCipherKey?.Invoke()) is { } generated)
         {
             context.Response.ContentType = "application/octet-stream";
             await ReplyWriter.WriteBytes(context, generated, scenario).ConfigureAwait(false);
             return;
         }
+        string? path = Resolve(name);
         if (path is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;

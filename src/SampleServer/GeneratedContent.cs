@@ -5,7 +5,7 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the motion bundles under "resources/"), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
@@ -15,7 +15,8 @@ internal static class GeneratedContent
     /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
     public static byte[]? Find(string name, string? cipherKey)
     {
-        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
+        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal)
+            && !MotionNames.Contains(name))
         {
             return null;
         }
@@ -34,6 +35,13 @@ internal static class GeneratedContent
             files[$"{RoleContent.RolesFolder}/{roles[i].Id}.glb"] = built[i].Bundle;
             files[$"{RoleContent.IconsFolder}/{roles[i].Id}.png"] = built[i].Icon;
         }
+        foreach (var (motion, bytes) in MotionContent.Build(cipherKey))
+        {
+            files[motion] = bytes;
+        }
         return files;
     }
+
+    /// <summary>The motion files the builder makes for the served roles ("resources/aki_motion.bundle", ...).</summary>
+    public static readonly IReadOnlySet<string> MotionNames = new HashSet<string>(MotionContent.FileNames(), StringComparer.Ordinal);
 }

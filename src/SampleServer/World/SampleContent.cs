@@ -27,6 +27,7 @@ public static class SampleContent
         Collect(catalog, names);
         // The content builder draws the roles' own icons; these are the rest.
         names.RemoveWhere(name => ContentBuilder.SampleRoles.Served.Any(role => name == $"{IconsFolder}/{role.Id}.png"));
+        names.ExceptWith(GeneratedContent.MotionNames);
         foreach (var name in names)
         {
             string[] parts = name.Split('/');
