@@ -6,7 +6,7 @@ namespace ContentBuilder;
 /// <summary>
 /// Writes the generated role files where the sample server's records point: "roles/&lt;id&gt;.glb" (a bundle whose main
 /// entry is the model, with its manifest and icon beside it, scrambled with the resource cipher key when one is
-/// given) and "icons/&lt;id&gt;.png", and the served roles' motion files (<see cref="MotionContent"/>). Files are written through a temporary name, and a file whose bytes are already
+/// given) and "icons/&lt;id&gt;.png". Files are written through a temporary name, and a file whose bytes are already
 /// there is left alone, so generating again is cheap.
 /// </summary>
 public static class RoleContent
@@ -27,7 +27,6 @@ public static class RoleContent
             written.Add(Write(Path.Combine(folder, RolesFolder, list[i].Id + ".glb"), results[i].Bundle));
             written.Add(Write(Path.Combine(folder, IconsFolder, list[i].Id + ".png"), results[i].Icon));
         }
-        written.AddRange(MotionContent.Generate(folder, cipherKey, list.Where(SampleRoles.Served.Contains)));
         return written;
     }
 
@@ -59,7 +58,10 @@ public static class RoleContent
         return result;
     }
 
-    internal static string Write(string path, byte[] bytes)
+    /// <summary>Writes the bytes through a temporary name, leaving a file that already holds them alone.</summary>
+    public static string WriteFile(string path, byte[] bytes) => Write(path, bytes);
+
+    private static string Write(string path, byte[] bytes)
     {
         if (File.Exists(path) && new FileInfo(path).Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
         {

@@ -63,14 +63,14 @@ public sealed class FileHost
             await ReplyWriter.WriteBytes(context, body, scenario).ConfigureAwait(false);
             return;
         }
-        // What the content builder makes comes first, so a stand-in left by an earlier run never shadows it.
-        if (IsPlainPath(name) && GeneratedContent.Find(name, roleCipherKey?.Invoke()) is { } generated)
+        // The builder's own resources stand where the catalog's stand-in files would.
+        string? path = ContentBuilder.ResourceContent.Makes(name) ? null : Resolve(name);
+        if (path is null && IsPlainPath(name) && GeneratedContent.Find(name, roleCipherKey?.Invoke()) is { } generated)
         {
             context.Response.ContentType = "application/octet-stream";
             await ReplyWriter.WriteBytes(context, generated, scenario).ConfigureAwait(false);
             return;
         }
-        string? path = Resolve(name);
         if (path is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;

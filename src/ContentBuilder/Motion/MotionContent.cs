@@ -52,10 +52,6 @@ public static class MotionContent
         return files;
     }
 
-    /// <summary>Writes the motion files under <paramref name="folder"/>; returns the paths written or confirmed.</summary>
-    public static IReadOnlyList<string> Generate(string folder, string? cipherKey, IEnumerable<RoleStyle>? roles = null) =>
-        Build(cipherKey, roles).Select(f => RoleContent.Write(Path.Combine(folder, f.Key), f.Value)).ToList();
-
     /// <summary>
     /// A motion template: the clip item with the body and face clips inline and, when a bone path is given, the prop
     /// object hung on that bone, shown from 0.5 s for 1 s of the body clip.

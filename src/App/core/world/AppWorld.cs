@@ -36,7 +36,8 @@ public static class AppWorld
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
-        "WebRequestUtils._cache", "Clock (engine)",
+        "WebRequestUtils._cache", "DefaultFaceData.faceTrackDefine", "DefaultFaceData.authoringRoot", "DefaultFaceData.authoring",
+        "Clock (engine)",
     ];
 
     /// <summary>The static state that stays across worlds, as Type.member, with why that is safe.</summary>
@@ -63,6 +64,7 @@ public static class AppWorld
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
+        ["RoleViewerMotions.Choices"] = "a fixed table of the viewer's buttons and their clips, never changed",
         ["PathManager.lastPhotoReading"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["PathManager.lastPhotoStamp"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["TimeUtils.lastIssued"] = "keeps time stamps rising for the whole process, as a clock must",
@@ -131,6 +133,7 @@ public static class AppWorld
         ServerInteraction.HTTPRequestItemPool.Clear();
         TextureUtils.ResetForNewWorld();
         WebRequestUtils._cache.Clear();
+        ZK.FaceSetting.DefaultFaceData.ResetForNewWorld();
         Clock.Set(null);
         Action[] resets;
         lock (Gate)
