@@ -28,4 +28,5 @@ foreach (var path in RoleContent.Generate(args[0], key, roles))
 {
     Console.WriteLine(path);
 }
+Console.WriteLine(SampleSound.Generate(args[0]));
 return 0;

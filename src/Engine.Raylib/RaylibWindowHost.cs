@@ -33,6 +33,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
     private readonly Action render;
     private readonly Color clearColor;
     private PendingScreenshot? pendingScreenshot;
+    private RaylibAudioBackend? audio;
     private int appliedFrameRate = int.MinValue;
     private long frameStartTicks;
     private double lastWorkSeconds;
@@ -122,6 +123,9 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         Log.Debug($"Window opened at {RL.GetScreenWidth()} x {RL.GetScreenHeight()}.");
         // The window keeps the shape it was opened with until the app turns the screen.
         Screen.OrientationChanged += FollowOrientation;
+        // Sound goes through Raylib's device too; it opens on the first sound played.
+        audio = new RaylibAudioBackend();
+        AudioSystem.For(Runtime).Backend = audio;
     }
 
     /// <summary>
@@ -195,6 +199,12 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
             foreach (var layer in layers.OfType<IDisposable>())
             {
                 layer.Dispose();
+            }
+            if (audio is not null)
+            {
+                AudioSystem.For(Runtime).Backend = null;
+                audio.Dispose();
+                audio = null;
             }
             GpuResources.Dispose();
             RL.CloseWindow();

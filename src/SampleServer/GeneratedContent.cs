@@ -5,16 +5,25 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the chime under "sounds/"), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
 {
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> ByKey = new(StringComparer.Ordinal);
 
+    /// <summary>The chime's path below "files/".</summary>
+    public const string Chime = SampleSound.SoundsFolder + "/" + SampleSound.ChimeFile;
+
+    private static readonly Lazy<byte[]> ChimeBytes = new(SampleSound.BuildChimeWav);
+
     /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
     public static byte[]? Find(string name, string? cipherKey)
     {
+        if (name == Chime)
+        {
+            return ChimeBytes.Value;
+        }
         if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
         {
             return null;
