@@ -10,6 +10,7 @@ public class BlendShapeControlMixerBehaviour : PlayableBehaviour
     public BlendShapeController? m_TrackBinding;
     public bool m_FirstFrameHappened;
     public float[] blendShapeDefaults = Array.Empty<float>();
+    private float[] output = Array.Empty<float>();
 
     public override void ProcessFrame(Playable playable, FrameData info, object? playerData)
     {
@@ -27,7 +28,11 @@ public class BlendShapeControlMixerBehaviour : PlayableBehaviour
                 blendShapeDefaults = targets.Select(t => t.BlendShapeDefaultValue).ToArray();
             }
         }
-        var output = new float[targets.Length];
+        if (output.Length != targets.Length)
+        {
+            output = new float[targets.Length];
+        }
+        Array.Clear(output);
         float sum = 0f;
         for (int i = 0; i < playable.InputCount; i++)
         {

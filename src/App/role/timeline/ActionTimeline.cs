@@ -10,7 +10,7 @@ namespace XJ;
 /// </summary>
 public class ActionTimeline : Component
 {
-    public static float EffectScale = 0.01f;
+    public const float EffectScale = 0.01f;
 
     public KeyCode keyCode = KeyCode.Alpha1;
     public Animator? animator;

@@ -11,7 +11,7 @@ namespace XJ;
 /// </summary>
 public class ParticleClip : PlayableAsset
 {
-    public static int k_MaxRandInt = 10000;
+    public const int k_MaxRandInt = 10000;
 
     public ParticleBehaviour template = new();
     public bool active = true;

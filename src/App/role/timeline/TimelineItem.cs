@@ -19,11 +19,11 @@ public class TimelineItem : Component
     public List<SceneObject?> exposeList = new();
     public List<SceneObject?> cameraList = new();
     public Animator? mAnimator;
-    public Component? mAudioSource;
+    public AudioSource? mAudioSource;
     public PlayableDirector? mDirector;
 
     /// <summary>Binds the timeline to the role's animator, the director and the audio source; ends with the item and its effects inactive.</summary>
-    public void Init(Animator? pAnimator, PlayableDirector? pDirector, Component? audioSource)
+    public void Init(Animator? pAnimator, PlayableDirector? pDirector, AudioSource? audioSource)
     {
         mAudioSource = audioSource;
         mDirector = pDirector;

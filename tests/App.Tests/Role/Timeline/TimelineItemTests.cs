@@ -91,7 +91,7 @@ public class TimelineItemTests
         var (item, director) = Item(asset);
         var lamp = new SceneObject("Lamp");
         var other = new SceneObject("Other");
-        var speaker = new SceneObject("Speaker").AddComponent<Camera>();
+        var speaker = new SceneObject("Speaker").AddComponent<AudioSource>();
         item.bindKeyList.AddRange(new[] { "Lamp", "Lamp" });
         item.bindValueList.AddRange(new EngineObject[] { lamp.Transform, other }); // a component stands for its object
         item.Init(animator, director, speaker);
