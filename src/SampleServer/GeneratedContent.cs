@@ -5,12 +5,13 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the chime under "sounds/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the chime under "sounds/", the props, effects and face presets under "resources/"), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
 {
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> ByKey = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> Resources = new(StringComparer.Ordinal);
 
     /// <summary>The chime's path below "files/".</summary>
     public const string Chime = SampleSound.SoundsFolder + "/" + SampleSound.ChimeFile;
@@ -23,6 +24,11 @@ internal static class GeneratedContent
         if (name == Chime)
         {
             return ChimeBytes.Value;
+        }
+        if (ResourceContent.Makes(name))
+        {
+            var resources = Resources.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<IReadOnlyDictionary<string, byte[]>>(() => ResourceContent.Build(key.Length == 0 ? null : key))).Value;
+            return resources.TryGetValue(name, out var made) ? made : null;
         }
         if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
         {

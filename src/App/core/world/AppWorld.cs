@@ -36,7 +36,8 @@ public static class AppWorld
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
-        "WebRequestUtils._cache", "Clock (engine)",
+        "WebRequestUtils._cache", "DefaultFaceData.faceTrackDefine", "DefaultFaceData.authoringRoot", "DefaultFaceData.authoring",
+        "Clock (engine)",
     ];
 
     /// <summary>The static state that stays across worlds, as Type.member, with why that is safe.</summary>
@@ -129,6 +130,7 @@ public static class AppWorld
         ServerInteraction.HTTPRequestItemPool.Clear();
         TextureUtils.ResetForNewWorld();
         WebRequestUtils._cache.Clear();
+        ZK.FaceSetting.DefaultFaceData.ResetForNewWorld();
         Clock.Set(null);
         Action[] resets;
         lock (Gate)

@@ -56,7 +56,8 @@ public abstract class AttachedItemsController : SubController
                 callback?.Invoke(null);
                 return;
             }
-            callback?.Invoke(Place(itemId, item.skullId, template));
+            var placed = Place(itemId, item.skullId, template);
+            callback?.Invoke(placed);
         }, downLoadAssetType);
     }
 

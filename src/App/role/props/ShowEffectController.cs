@@ -80,7 +80,8 @@ public class ShowEffectController : SubController
                 callback?.Invoke(null);
                 return;
             }
-            callback?.Invoke(Show(itemId, template));
+            var shown = Show(itemId, template);
+            callback?.Invoke(shown);
         }, DownLoadAssetType.Cache);
     }
 
