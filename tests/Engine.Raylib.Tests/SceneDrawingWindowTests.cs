@@ -55,6 +55,74 @@ public class SceneDrawingWindowTests
         Assert.True(right.R < 10 && right.G < 10 && right.B < 10, $"sub-mesh 2 has no material: {right}");
     }
 
+    [Fact]
+    public void Particles_draw_as_soft_dots_added_or_blended_over_the_scene_and_a_mesh_in_front_hides_them()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 200, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        using var layer = new SceneWindowLayer(host.GpuResources);
+        host.AddLayer(layer);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -4);
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.2f, 0.2f, 0.2f, 1);
+        // Left: a red glow added to the grey; right: blue dots blended over it; a grey card in front of the right one's upper part.
+        var glow = Cloud("Glow", new Vector3(-1.2f, 0, 0), ParticleBlendMode.Additive, new Color(1f, 0.2f, 0.1f, 1f));
+        var dots = Cloud("Dots", new Vector3(1.2f, 0, 0), ParticleBlendMode.Alpha, new Color(0.1f, 0.3f, 1f, 1f));
+        var card = new Mesh("Card")
+        {
+            Vertices = new[] { new Vector3(0.4f, -0.1f, -1), new Vector3(2f, -0.1f, -1), new Vector3(2f, 1.5f, -1), new Vector3(0.4f, 1.5f, -1) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        card.Normals = Enumerable.Repeat(-Vector3.UnitZ, 4).ToArray();
+        var front = new SceneObject("Card");
+        front.AddComponent<MeshFilter>().SharedMesh = card;
+        front.AddComponent<MeshRenderer>().Material = Flat(new Color(0.5f, 0.5f, 0.5f, 1));
+        Texture2D? picture = null;
+        var script = front.AddComponent<AtFrame>();
+        script.Frame = 4;
+        script.Action = () =>
+        {
+            picture = Graphics.RenderCamera(camera, 400, 200);
+            Application.Quit();
+        };
+
+        host.Run();
+
+        Assert.NotNull(picture);
+        Assert.Equal(300, glow.ParticleCount + dots.ParticleCount);
+        // Texture rows run bottom-up: y 100 is the middle, higher y is higher up.
+        // The clouds stand 52 pixels either side of the middle; the card covers the right one from y 94 up.
+        var added = picture!.GetPixel32(200 - 52, 100);
+        var blended = picture.GetPixel32(200 + 52, 86);
+        var hidden = picture.GetPixel32(200 + 52, 110);
+        var edge = picture.GetPixel32(5, 100);
+        Assert.True(added.R > 150 && added.R > added.B + 60, $"the additive cloud: {added}");
+        Assert.True(blended.B > 120 && blended.B > blended.R + 50, $"the blended cloud: {blended}");
+        Assert.True(Math.Abs(hidden.R - hidden.B) < 20 && hidden.R > 70, $"behind the card: {hidden}");
+        Assert.True(Math.Abs(edge.R - 51) < 6 && Math.Abs(edge.B - 51) < 6, $"background: {edge}");
+    }
+
+    private static ParticleSystem Cloud(string name, Vector3 at, ParticleBlendMode blend, Color color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        var system = obj.AddComponent<ParticleSystem>();
+        system.UseAutoRandomSeed = false;
+        system.RandomSeed = 3;
+        system.Main.StartSpeed = 0f;
+        system.Main.StartSize = 0.35f;
+        system.Main.StartLifetime = 10f;
+        system.Main.StartColor = color;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.Bursts = new[] { new ParticleBurst(0f, 150) };
+        system.Shape.ShapeType = ParticleSystemShapeType.Sphere;
+        system.Shape.Radius = 0.5f;
+        obj.AddComponent<ParticleSystemRenderer>().Material = ParticleSystemRenderer.CreateMaterial(name, blend, Color.White);
+        return system;
+    }
+
     private static Material Flat(Color color)
     {
         var material = new Material("Toon") { Color = color };
