@@ -58,7 +58,7 @@ public static class RoleContent
         return result;
     }
 
-    private static string Write(string path, byte[] bytes)
+    internal static string Write(string path, byte[] bytes)
     {
         if (File.Exists(path) && new FileInfo(path).Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
         {
