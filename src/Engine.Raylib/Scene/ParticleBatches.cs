@@ -11,7 +11,8 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class ParticleBatches : IDisposable
 {
-    private const int Quads = 0x0007;
+    // Quads index their corners with 16 bits: 16,384 quads are 65,536 corners.
+    private const int MaxQuadsPerMesh = 16384;
 
     private readonly GpuResourceCache cache;
     private readonly Dictionary<Engine.Material, List<ParticleSystemRenderer>> batches = new(ReferenceEqualityComparer.Instance);
@@ -21,8 +22,16 @@ internal sealed class ParticleBatches : IDisposable
     private readonly List<Quad> quads = new();
     private Raylib_cs.Texture2D dot;
     private bool hasDot;
+    // One mesh per batch of the frame: refilling a buffer that a draw of the same frame still reads makes the GL wait.
+    private readonly List<(Raylib_cs.Mesh Mesh, int Quads)> meshes = new();
+    private int meshesUsed;
+    private Raylib_cs.Material material;
 
-    public ParticleBatches(GpuResourceCache cache) => this.cache = cache;
+    public ParticleBatches(GpuResourceCache cache)
+    {
+        this.cache = cache;
+        material = RL.LoadMaterialDefault();
+    }
 
     /// <summary>Particles drawn by the last call, for the frame-time figures.</summary>
     public int DrawnLastCall { get; private set; }
@@ -33,6 +42,7 @@ internal sealed class ParticleBatches : IDisposable
     public void Draw(CameraView view, Matrix4x4 viewProjection)
     {
         DrawnLastCall = 0;
+        meshesUsed = 0;
         if (view.Particles.Count == 0)
         {
             return;
@@ -56,13 +66,13 @@ internal sealed class ParticleBatches : IDisposable
         {
             foreach (var material in order)
             {
-                Collect(batches[material], material.Color, origin, forward);
+                Collect(batches[material], origin, forward);
                 if (!additive)
                 {
                     quads.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
                 }
                 RL.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Emit(TextureOf(material), right, up);
+                Emit(TextureOf(material), material.Color, right, up);
                 RL.EndBlendMode();
             }
         }
@@ -96,7 +106,7 @@ internal sealed class ParticleBatches : IDisposable
         }
     }
 
-    private void Collect(List<ParticleSystemRenderer> renderers, Engine.Color tint, Vector3 eye, Vector3 forward)
+    private void Collect(List<ParticleSystemRenderer> renderers, Vector3 eye, Vector3 forward)
     {
         quads.Clear();
         foreach (var renderer in renderers)
@@ -107,38 +117,91 @@ internal sealed class ParticleBatches : IDisposable
             {
                 var center = Vector3.Transform(particle.Position, toWorld);
                 var c = system.ColorOf(particle);
-                var color = new Color32(Byte(c.R * tint.R), Byte(c.G * tint.G), Byte(c.B * tint.B), Byte(c.A * tint.A));
+                var color = new Color32(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
                 quads.Add(new Quad(center, particle.StartSize * 0.5f, color, Vector3.Dot(center - eye, forward)));
             }
         }
         DrawnLastCall += quads.Count;
     }
 
-    private void Emit(uint texture, Vector3 right, Vector3 up)
+    /// <summary>
+    /// The batch's quads written into one dynamic mesh (refreshed with one buffer update per channel) and drawn with
+    /// Raylib's default shader under the view's matrices: a few calls a batch rather than a dozen a particle.
+    /// </summary>
+    private unsafe void Emit(uint texture, Engine.Color tint, Vector3 right, Vector3 up)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(Quads);
-        foreach (var q in quads)
+        for (int from = 0; from < quads.Count; from += MaxQuadsPerMesh)
         {
-            Rlgl.CheckRenderBatchLimit(4);
-            var r = right * q.Half;
-            var u = up * q.Half;
-            var tl = q.Center - r + u;
-            var bl = q.Center - r - u;
-            var br = q.Center + r - u;
-            var tr = q.Center + r + u;
-            Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex3f(br.X, br.Y, br.Z);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            int n = Math.Min(MaxQuadsPerMesh, quads.Count - from);
+            var mesh = MeshFor(meshesUsed++, n);
+            var positions = new Span<Vector3>(mesh.Vertices, n * 4);
+            var colors = new Span<Color32>(mesh.Colors, n * 4);
+            for (int i = 0; i < n; i++)
+            {
+                var q = quads[from + i];
+                var r = right * q.Half;
+                var u = up * q.Half;
+                int v = i * 4;
+                positions[v] = q.Center - r + u;
+                positions[v + 1] = q.Center - r - u;
+                positions[v + 2] = q.Center + r - u;
+                positions[v + 3] = q.Center + r + u;
+                colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = q.Color;
+            }
+            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 4 * sizeof(Vector3), 0);
+            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, n * 4 * sizeof(Color32), 0);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(Byte(tint.R), Byte(tint.G), Byte(tint.B), Byte(tint.A));
+            var drawn = mesh;
+            drawn.TriangleCount = n * 2;
+            RL.DrawMesh(drawn, material, Matrix4x4.Identity);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The frame's <paramref name="index"/>th quad mesh, grown (in powers of two) to hold <paramref name="n"/> quads.</summary>
+    private unsafe Raylib_cs.Mesh MeshFor(int index, int n)
+    {
+        if (index < meshes.Count && meshes[index].Quads >= n)
+        {
+            return meshes[index].Mesh;
+        }
+        if (index < meshes.Count)
+        {
+            RL.UnloadMesh(meshes[index].Mesh);
+        }
+        int capacity = Math.Min(MaxQuadsPerMesh, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 256)));
+        var mesh = new Raylib_cs.Mesh(capacity * 4, capacity * 2);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < capacity; i++)
+        {
+            int v = i * 4;
+            uv[v] = new Vector2(0f, 0f);
+            uv[v + 1] = new Vector2(0f, 1f);
+            uv[v + 2] = new Vector2(1f, 1f);
+            uv[v + 3] = new Vector2(1f, 0f);
+            int t = i * 6;
+            indices[t] = (ushort)v;
+            indices[t + 1] = (ushort)(v + 1);
+            indices[t + 2] = (ushort)(v + 2);
+            indices[t + 3] = (ushort)v;
+            indices[t + 4] = (ushort)(v + 2);
+            indices[t + 5] = (ushort)(v + 3);
+        }
+        RL.UploadMesh(ref mesh, true);
+        if (index < meshes.Count)
+        {
+            meshes[index] = (mesh, capacity);
+        }
+        else
+        {
+            meshes.Add((mesh, capacity));
+        }
+        return mesh;
     }
 
     private uint TextureOf(Engine.Material material)
@@ -184,5 +247,10 @@ internal sealed class ParticleBatches : IDisposable
             RL.UnloadTexture(dot);
             hasDot = false;
         }
+        foreach (var (mesh, _) in meshes)
+        {
+            RL.UnloadMesh(mesh);
+        }
+        meshes.Clear();
     }
 }
