@@ -11,8 +11,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class ParticleBatches : IDisposable
 {
-    // Quads index their corners with 16 bits: 16,384 quads are 65,536 corners.
-    private const int MaxQuadsPerMesh = 16384;
+    // Corners are indexed with 16 bits: 21,845 triangles of three.
+    private const int MaxQuadsPerMesh = 21845;
+    private static readonly float Sqrt3 = MathF.Sqrt(3f);
 
     private readonly GpuResourceCache cache;
     private readonly Dictionary<Engine.Material, List<ParticleSystemRenderer>> batches = new(ReferenceEqualityComparer.Instance);
@@ -134,26 +135,27 @@ internal sealed class ParticleBatches : IDisposable
         {
             int n = Math.Min(MaxQuadsPerMesh, quads.Count - from);
             var mesh = MeshFor(meshesUsed++, n);
-            var positions = new Span<Vector3>(mesh.Vertices, n * 4);
-            var colors = new Span<Color32>(mesh.Colors, n * 4);
+            var positions = new Span<Vector3>(mesh.Vertices, n * 3);
+            var colors = new Span<Color32>(mesh.Colors, n * 3);
             for (int i = 0; i < n; i++)
             {
                 var q = quads[from + i];
+                // One triangle around the dot's circle (its texture square stretched over it) rather than two
+                // making a square: half the triangles to set up, for a third more area to fill.
                 var r = right * q.Half;
                 var u = up * q.Half;
-                int v = i * 4;
-                positions[v] = q.Center - r + u;
-                positions[v + 1] = q.Center - r - u;
-                positions[v + 2] = q.Center + r - u;
-                positions[v + 3] = q.Center + r + u;
-                colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = q.Color;
+                int v = i * 3;
+                positions[v] = q.Center + u * 2f;
+                positions[v + 1] = q.Center - r * Sqrt3 - u;
+                positions[v + 2] = q.Center + r * Sqrt3 - u;
+                colors[v] = colors[v + 1] = colors[v + 2] = q.Color;
             }
-            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 4 * sizeof(Vector3), 0);
-            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, n * 4 * sizeof(Color32), 0);
+            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 3 * sizeof(Vector3), 0);
+            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, n * 3 * sizeof(Color32), 0);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(Byte(tint.R), Byte(tint.G), Byte(tint.B), Byte(tint.A));
             var drawn = mesh;
-            drawn.TriangleCount = n * 2;
+            drawn.TriangleCount = n;
             RL.DrawMesh(drawn, material, Matrix4x4.Identity);
         }
     }
@@ -170,7 +172,7 @@ internal sealed class ParticleBatches : IDisposable
             RL.UnloadMesh(meshes[index].Mesh);
         }
         int capacity = Math.Min(MaxQuadsPerMesh, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 256)));
-        var mesh = new Raylib_cs.Mesh(capacity * 4, capacity * 2);
+        var mesh = new Raylib_cs.Mesh(capacity * 3, capacity);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocColors();
@@ -179,18 +181,14 @@ internal sealed class ParticleBatches : IDisposable
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < capacity; i++)
         {
-            int v = i * 4;
-            uv[v] = new Vector2(0f, 0f);
-            uv[v + 1] = new Vector2(0f, 1f);
-            uv[v + 2] = new Vector2(1f, 1f);
-            uv[v + 3] = new Vector2(1f, 0f);
-            int t = i * 6;
-            indices[t] = (ushort)v;
-            indices[t + 1] = (ushort)(v + 1);
-            indices[t + 2] = (ushort)(v + 2);
-            indices[t + 3] = (ushort)v;
-            indices[t + 4] = (ushort)(v + 2);
-            indices[t + 5] = (ushort)(v + 3);
+            int v = i * 3;
+            // The texture's square, [0, 1] across the circle, carried out to the triangle's corners (clamped there).
+            uv[v] = new Vector2(0.5f, -0.5f);
+            uv[v + 1] = new Vector2(0.5f - 0.5f * Sqrt3, 1f);
+            uv[v + 2] = new Vector2(0.5f + 0.5f * Sqrt3, 1f);
+            indices[v] = (ushort)v;
+            indices[v + 1] = (ushort)(v + 1);
+            indices[v + 2] = (ushort)(v + 2);
         }
         RL.UploadMesh(ref mesh, true);
         if (index < meshes.Count)
@@ -220,6 +218,7 @@ internal sealed class ParticleBatches : IDisposable
             dot = RL.LoadTextureFromImage(image);
             RL.UnloadImage(image);
             RL.SetTextureFilter(dot, TextureFilter.Bilinear);
+            RL.SetTextureWrap(dot, TextureWrap.Clamp);
             hasDot = true;
         }
         return dot.Id;
