@@ -104,6 +104,55 @@ public class SceneDrawingWindowTests
         Assert.True(Math.Abs(edge.R - 51) < 6 && Math.Abs(edge.B - 51) < 6, $"background: {edge}");
     }
 
+    [Fact]
+    public void A_particle_material_with_a_picture_of_its_own_shows_all_of_it_on_a_square_facing_the_camera()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 200, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        using var layer = new SceneWindowLayer(host.GpuResources);
+        host.AddLayer(layer);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -2);
+        camera.Transform.Rotation = Rotation.Euler(0, 20, 0); // turned: the sprite still faces it
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0, 1);
+        var green = new Texture2D(4, 4, TextureFormat.RGBA32, mipChain: false);
+        green.SetPixels32(Enumerable.Repeat(new Color32(0, 255, 0, 255), 16).ToArray());
+        green.Apply();
+        var obj = new SceneObject("Tile");
+        obj.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 2f;
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Main.StartSpeed = 0f;
+        system.Main.StartSize = 1f;
+        system.Shape.Enabled = false;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.Bursts = new[] { new ParticleBurst(0f, 1) };
+        var material = ParticleSystemRenderer.CreateMaterial("Tile", ParticleBlendMode.Alpha, Color.White);
+        material.MainTexture = green;
+        obj.AddComponent<ParticleSystemRenderer>().Material = material;
+        Texture2D? picture = null;
+        var script = obj.AddComponent<AtFrame>();
+        script.Frame = 3;
+        script.Action = () =>
+        {
+            picture = Graphics.RenderCamera(camera, 200, 200);
+            Application.Quit();
+        };
+
+        host.Run();
+
+        // A side of 1 at 2 m with a 60 degree view is 0.43 of the picture: 87 pixels, centred.
+        Assert.NotNull(picture);
+        foreach (var (x, y) in new[] { (100, 100), (100 - 38, 100 + 38), (100 + 38, 100 + 38), (100 - 38, 100 - 38), (100 + 38, 100 - 38) })
+        {
+            var c = picture!.GetPixel32(x, y);
+            Assert.True(c.G > 200 && c.R < 30, $"({x}, {y}): {c}");
+        }
+        var outside = picture!.GetPixel32(100 + 50, 100 + 50);
+        Assert.True(outside.G < 10, $"outside the square: {outside}");
+    }
+
     private static ParticleSystem Cloud(string name, Vector3 at, ParticleBlendMode blend, Color color)
     {
         var obj = new SceneObject(name);

@@ -5,14 +5,14 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a view's particles as camera-facing quads after its meshes: one batch per material (its texture, or a soft
+/// Draws a view's particles as camera-facing sprites after its meshes: one batch per material (its texture, or a soft
 /// dot without one; its colour as tint), alpha batches with their quads back to front, then additive ones. Depth is
 /// tested against the meshes but not written, so particles never hide one another.
 /// </summary>
 internal sealed class ParticleBatches : IDisposable
 {
-    // Corners are indexed with 16 bits: 21,845 triangles of three.
-    private const int MaxQuadsPerMesh = 21845;
+    // Corners are indexed with 16 bits: 16,384 squares of four corners are 65,536.
+    private const int MaxSpritesPerMesh = 16384;
     private static readonly float Sqrt3 = MathF.Sqrt(3f);
 
     private readonly GpuResourceCache cache;
@@ -23,8 +23,8 @@ internal sealed class ParticleBatches : IDisposable
     private readonly List<Quad> quads = new();
     private Raylib_cs.Texture2D dot;
     private bool hasDot;
-    // One mesh per batch of the frame: refilling a buffer that a draw of the same frame still reads makes the GL wait.
-    private readonly List<(Raylib_cs.Mesh Mesh, int Quads)> meshes = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, int Sprites)> triangleMeshes = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, int Sprites)> squareMeshes = new();
     private int meshesUsed;
     private Raylib_cs.Material material;
 
@@ -73,7 +73,8 @@ internal sealed class ParticleBatches : IDisposable
                     quads.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
                 }
                 RL.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-                Emit(TextureOf(material), material.Color, right, up);
+                uint texture = TextureOf(material, out bool round);
+                Emit(texture, round, material.Color, right, up);
                 RL.EndBlendMode();
             }
         }
@@ -126,53 +127,75 @@ internal sealed class ParticleBatches : IDisposable
     }
 
     /// <summary>
-    /// The batch's quads written into one dynamic mesh (refreshed with one buffer update per channel) and drawn with
-    /// Raylib's default shader under the view's matrices: a few calls a batch rather than a dozen a particle.
+    /// The batch's sprites written into one dynamic mesh (refreshed with one buffer update per channel) and drawn with
+    /// Raylib's default shader under the view's matrices: a few calls a batch rather than a dozen a particle. The soft
+    /// dot, being round, goes on one triangle around its circle (half the triangles for the software rasteriser to set
+    /// up, for a third more area to fill); a material's own picture goes on a square of two.
     /// </summary>
-    private unsafe void Emit(uint texture, Engine.Color tint, Vector3 right, Vector3 up)
+    private unsafe void Emit(uint texture, bool round, Engine.Color tint, Vector3 right, Vector3 up)
     {
-        for (int from = 0; from < quads.Count; from += MaxQuadsPerMesh)
+        int corners = round ? 3 : 4;
+        for (int from = 0; from < quads.Count; from += MaxSpritesPerMesh)
         {
-            int n = Math.Min(MaxQuadsPerMesh, quads.Count - from);
-            var mesh = MeshFor(meshesUsed++, n);
-            var positions = new Span<Vector3>(mesh.Vertices, n * 3);
-            var colors = new Span<Color32>(mesh.Colors, n * 3);
+            int n = Math.Min(MaxSpritesPerMesh, quads.Count - from);
+            var mesh = MeshFor(meshesUsed++, n, round);
+            var positions = new Span<Vector3>(mesh.Vertices, n * corners);
+            var colors = new Span<Color32>(mesh.Colors, n * corners);
             for (int i = 0; i < n; i++)
             {
                 var q = quads[from + i];
-                // One triangle around the dot's circle (its texture square stretched over it) rather than two
-                // making a square: half the triangles to set up, for a third more area to fill.
                 var r = right * q.Half;
                 var u = up * q.Half;
-                int v = i * 3;
-                positions[v] = q.Center + u * 2f;
-                positions[v + 1] = q.Center - r * Sqrt3 - u;
-                positions[v + 2] = q.Center + r * Sqrt3 - u;
-                colors[v] = colors[v + 1] = colors[v + 2] = q.Color;
+                int v = i * corners;
+                if (round)
+                {
+                    positions[v] = q.Center + u * 2f;
+                    positions[v + 1] = q.Center - r * Sqrt3 - u;
+                    positions[v + 2] = q.Center + r * Sqrt3 - u;
+                    colors[v] = colors[v + 1] = colors[v + 2] = q.Color;
+                }
+                else
+                {
+                    positions[v] = q.Center - r + u;
+                    positions[v + 1] = q.Center - r - u;
+                    positions[v + 2] = q.Center + r - u;
+                    positions[v + 3] = q.Center + r + u;
+                    colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = q.Color;
+                }
             }
-            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 3 * sizeof(Vector3), 0);
-            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, n * 3 * sizeof(Color32), 0);
+            RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * corners * sizeof(Vector3), 0);
+            RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, n * corners * sizeof(Color32), 0);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(Byte(tint.R), Byte(tint.G), Byte(tint.B), Byte(tint.A));
             var drawn = mesh;
-            drawn.TriangleCount = n;
+            drawn.TriangleCount = round ? n : n * 2;
             RL.DrawMesh(drawn, material, Matrix4x4.Identity);
         }
     }
 
-    /// <summary>The frame's <paramref name="index"/>th quad mesh, grown (in powers of two) to hold <paramref name="n"/> quads.</summary>
-    private unsafe Raylib_cs.Mesh MeshFor(int index, int n)
+    /// <summary>
+    /// The frame's <paramref name="index"/>th sprite mesh of that shape, grown (in powers of two) to hold
+    /// <paramref name="n"/> sprites. Each batch of a frame has its own: refilling a buffer that a draw of the same
+    /// frame still reads makes the GL wait.
+    /// </summary>
+    private unsafe Raylib_cs.Mesh MeshFor(int index, int n, bool round)
     {
-        if (index < meshes.Count && meshes[index].Quads >= n)
+        var list = round ? triangleMeshes : squareMeshes;
+        if (index < list.Count && list[index].Sprites >= n)
         {
-            return meshes[index].Mesh;
+            return list[index].Mesh;
         }
-        if (index < meshes.Count)
+        while (list.Count <= index)
         {
-            RL.UnloadMesh(meshes[index].Mesh);
+            list.Add((default, 0));
         }
-        int capacity = Math.Min(MaxQuadsPerMesh, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 256)));
-        var mesh = new Raylib_cs.Mesh(capacity * 3, capacity);
+        if (list[index].Sprites > 0)
+        {
+            RL.UnloadMesh(list[index].Mesh);
+        }
+        int capacity = Math.Min(MaxSpritesPerMesh, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(n, 256)));
+        int corners = round ? 3 : 4;
+        var mesh = new Raylib_cs.Mesh(capacity * corners, round ? capacity : capacity * 2);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocColors();
@@ -181,29 +204,38 @@ internal sealed class ParticleBatches : IDisposable
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < capacity; i++)
         {
-            int v = i * 3;
-            // The texture's square, [0, 1] across the circle, carried out to the triangle's corners (clamped there).
-            uv[v] = new Vector2(0.5f, -0.5f);
-            uv[v + 1] = new Vector2(0.5f - 0.5f * Sqrt3, 1f);
-            uv[v + 2] = new Vector2(0.5f + 0.5f * Sqrt3, 1f);
-            indices[v] = (ushort)v;
-            indices[v + 1] = (ushort)(v + 1);
-            indices[v + 2] = (ushort)(v + 2);
+            int v = i * corners;
+            if (round)
+            {
+                // The texture's square, [0, 1] across the circle, carried out to the triangle's corners (clamped there).
+                uv[v] = new Vector2(0.5f, -0.5f);
+                uv[v + 1] = new Vector2(0.5f - 0.5f * Sqrt3, 1f);
+                uv[v + 2] = new Vector2(0.5f + 0.5f * Sqrt3, 1f);
+                indices[v] = (ushort)v;
+                indices[v + 1] = (ushort)(v + 1);
+                indices[v + 2] = (ushort)(v + 2);
+                continue;
+            }
+            uv[v] = new Vector2(0f, 0f);
+            uv[v + 1] = new Vector2(0f, 1f);
+            uv[v + 2] = new Vector2(1f, 1f);
+            uv[v + 3] = new Vector2(1f, 0f);
+            int t = i * 6;
+            indices[t] = (ushort)v;
+            indices[t + 1] = (ushort)(v + 1);
+            indices[t + 2] = (ushort)(v + 2);
+            indices[t + 3] = (ushort)v;
+            indices[t + 4] = (ushort)(v + 2);
+            indices[t + 5] = (ushort)(v + 3);
         }
         RL.UploadMesh(ref mesh, true);
-        if (index < meshes.Count)
-        {
-            meshes[index] = (mesh, capacity);
-        }
-        else
-        {
-            meshes.Add((mesh, capacity));
-        }
+        list[index] = (mesh, capacity);
         return mesh;
     }
 
-    private uint TextureOf(Engine.Material material)
+    private uint TextureOf(Engine.Material material, out bool round)
     {
+        round = false;
         if (material.MainTexture is { IsAlive: true } texture)
         {
             uint id = cache.Texture(texture);
@@ -212,6 +244,7 @@ internal sealed class ParticleBatches : IDisposable
                 return id;
             }
         }
+        round = true;
         if (!hasDot)
         {
             var image = RL.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
@@ -246,10 +279,14 @@ internal sealed class ParticleBatches : IDisposable
             RL.UnloadTexture(dot);
             hasDot = false;
         }
-        foreach (var (mesh, _) in meshes)
+        foreach (var (mesh, sprites) in triangleMeshes.Concat(squareMeshes))
         {
-            RL.UnloadMesh(mesh);
+            if (sprites > 0)
+            {
+                RL.UnloadMesh(mesh);
+            }
         }
-        meshes.Clear();
+        triangleMeshes.Clear();
+        squareMeshes.Clear();
     }
 }
