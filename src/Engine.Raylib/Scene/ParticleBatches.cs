@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -39,6 +40,11 @@ internal sealed class ParticleBatches : IDisposable
 
     private readonly record struct Quad(Vector3 Center, float Half, Color32 Color, float Depth);
 
+    private readonly struct FarthestFirst : IComparer<Quad>
+    {
+        public int Compare(Quad a, Quad b) => b.Depth.CompareTo(a.Depth);
+    }
+
     /// <summary>Draws <paramref name="view"/>'s particles with <paramref name="viewProjection"/> (GL clip depth) into the bound target.</summary>
     public void Draw(CameraView view, Matrix4x4 viewProjection)
     {
@@ -70,7 +76,7 @@ internal sealed class ParticleBatches : IDisposable
                 Collect(batches[material], origin, forward);
                 if (!additive)
                 {
-                    quads.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+                    CollectionsMarshal.AsSpan(quads).Sort(default(FarthestFirst));
                 }
                 RL.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
                 uint texture = TextureOf(material, out bool round);

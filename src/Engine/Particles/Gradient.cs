@@ -36,29 +36,49 @@ public sealed class Gradient
         var rgb = Color.White;
         if (colorKeys.Length > 0)
         {
-            rgb = Sample(colorKeys, t, static (a, b, f) => Color.LerpUnclamped(a, b, f));
+            rgb = colorKeys[^1].Color;
+            if (t <= colorKeys[0].Time)
+            {
+                rgb = colorKeys[0].Color;
+            }
+            else
+            {
+                for (int i = 1; i < colorKeys.Length; i++)
+                {
+                    if (t <= colorKeys[i].Time)
+                    {
+                        var (t0, c0) = colorKeys[i - 1];
+                        var (t1, c1) = colorKeys[i];
+                        rgb = t1 > t0 ? Color.LerpUnclamped(c0, c1, (t - t0) / (t1 - t0)) : c1;
+                        break;
+                    }
+                }
+            }
         }
-        float alpha = alphaKeys.Length > 0 ? Sample(alphaKeys, t, static (a, b, f) => a + (b - a) * f) : 1f;
+        float alpha = 1f;
+        if (alphaKeys.Length > 0)
+        {
+            alpha = alphaKeys[^1].Alpha;
+            if (t <= alphaKeys[0].Time)
+            {
+                alpha = alphaKeys[0].Alpha;
+            }
+            else
+            {
+                for (int i = 1; i < alphaKeys.Length; i++)
+                {
+                    if (t <= alphaKeys[i].Time)
+                    {
+                        var (t0, a0) = alphaKeys[i - 1];
+                        var (t1, a1) = alphaKeys[i];
+                        alpha = t1 > t0 ? a0 + (a1 - a0) * (t - t0) / (t1 - t0) : a1;
+                        break;
+                    }
+                }
+            }
+        }
         return new Color(rgb.R, rgb.G, rgb.B, alpha);
     }
 
     public Gradient Clone() => new() { colorKeys = colorKeys, alphaKeys = alphaKeys };
-
-    private static T Sample<T>((float Time, T Value)[] keys, float t, Func<T, T, float, T> lerp)
-    {
-        if (t <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-        for (int i = 1; i < keys.Length; i++)
-        {
-            if (t <= keys[i].Time)
-            {
-                var (t0, v0) = keys[i - 1];
-                var (t1, v1) = keys[i];
-                return t1 > t0 ? lerp(v0, v1, (t - t0) / (t1 - t0)) : v1;
-            }
-        }
-        return keys[^1].Value;
-    }
 }
