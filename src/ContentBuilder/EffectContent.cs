@@ -3,9 +3,9 @@ using Engine;
 namespace ContentBuilder;
 
 /// <summary>
-/// The particle effects of the sample world, each a template in a bundle of its own: a looping sparkle (the effect a
-/// user puts on a role, "resources/common_effect.bundle") and a one-shot burst (each role's show effect,
-/// "resources/&lt;role&gt;_showeffect.bundle"). Fixed seeds, so every run shows the same particles.
+/// The particle effects of the sample world, each a template in a bundle of its own: a looping sparkle in pinks (the
+/// "Hearts" effect a user puts on a role, "resources/common_effect.bundle") and a one-shot burst (each role's show
+/// effect, "resources/&lt;role&gt;_showeffect.bundle"). Fixed seeds, so every run shows the same particles.
 /// </summary>
 public static class EffectContent
 {
@@ -19,13 +19,13 @@ public static class EffectContent
       "name": "Sparkle",
       "components": [
         { "type": "ParticleSystem", "duration": 2, "loop": true, "startLifetime": [0.6, 1.2], "startSpeed": [0.05, 0.3],
-          "startSize": [0.03, 0.08], "startColor": ["#FFFFFF", "#FFE7A0"], "gravityModifier": -0.02,
+          "startSize": [0.03, 0.08], "startColor": ["#FFFFFF", "#FF9CC8"], "gravityModifier": -0.02,
           "simulationSpace": "World", "scalingMode": "Hierarchy", "randomSeed": 1207, "useAutoRandomSeed": false,
           "maxParticles": 200,
           "emission": { "rateOverTime": 40 },
           "shape": { "shapeType": "Sphere", "radius": 0.25 },
-          "colorOverLifetime": { "colors": [ [0, "#FFFFFF"], [1, "#FFD070"] ], "alphas": [ [0, 0], [0.25, 1], [1, 0] ] } },
-        { "type": "ParticleSystemRenderer", "blend": "Additive", "color": "#FFF4D0" }
+          "colorOverLifetime": { "colors": [ [0, "#FFFFFF"], [1, "#FF70A8"] ], "alphas": [ [0, 0], [0.25, 1], [1, 0] ] } },
+        { "type": "ParticleSystemRenderer", "blend": "Additive", "color": "#FFE0F0" }
       ],
       "children": [
         { "name": "Twinkle",
@@ -58,6 +58,10 @@ public static class EffectContent
     }
     """;
 
+    /// <summary>The effect files' paths below the file host, known without building.</summary>
+    public static IEnumerable<string> Names => new[] { $"{ResourcesFolder}/common_effect.bundle" }
+        .Concat(SampleRoles.Served.Select(role => $"{ResourcesFolder}/{role.Id}_showeffect.bundle"));
+
     /// <summary>Every effect file under its path below the file host ("resources/common_effect.bundle"), scrambled when a key is given.</summary>
     public static IReadOnlyDictionary<string, byte[]> Files(string? cipherKey)
     {
@@ -72,10 +76,6 @@ public static class EffectContent
         }
         return files;
     }
-
-    /// <summary>Writes every effect file into <paramref name="folder"/>; returns the paths written or confirmed.</summary>
-    public static IReadOnlyList<string> Generate(string folder, string? cipherKey) =>
-        Files(cipherKey).Select(f => RoleContent.Write(Path.Combine(folder, f.Key.Replace('/', Path.DirectorySeparatorChar)), f.Value)).ToList();
 
     /// <summary>A bundle whose main entry is the effect's template.</summary>
     public static byte[] Bundle(string name, string template, string? cipherKey)

@@ -24,7 +24,12 @@ for (int i = 1; i < args.Length; i++)
     }
 }
 var roles = variants ? SampleRoles.Served.Concat(SampleRoles.Variants) : SampleRoles.Served;
-foreach (var path in RoleContent.Generate(args[0], key, roles).Concat(EffectContent.Generate(args[0], key)))
+foreach (var path in RoleContent.Generate(args[0], key, roles))
+{
+    Console.WriteLine(path);
+}
+Console.WriteLine(SampleSound.Generate(args[0]));
+foreach (var path in ResourceContent.Generate(args[0], key))
 {
     Console.WriteLine(path);
 }

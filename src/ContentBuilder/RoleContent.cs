@@ -58,7 +58,10 @@ public static class RoleContent
         return result;
     }
 
-    internal static string Write(string path, byte[] bytes)
+    /// <summary>Writes the bytes through a temporary name, leaving a file that already holds them alone.</summary>
+    public static string WriteFile(string path, byte[] bytes) => Write(path, bytes);
+
+    private static string Write(string path, byte[] bytes)
     {
         if (File.Exists(path) && new FileInfo(path).Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
         {

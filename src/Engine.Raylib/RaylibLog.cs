@@ -15,6 +15,7 @@ internal static unsafe class RaylibLog
     private const string Prefix = "Raylib: ";
     private static int installed;
     private static string? lastProblem;
+    private static int quiet;
 
     /// <summary>The last warning or error Raylib reported, if any.</summary>
     public static string? LastProblem => Volatile.Read(ref lastProblem);
@@ -30,11 +31,35 @@ internal static unsafe class RaylibLog
         RL.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with Raylib's warnings and errors kept at debug level (still remembered in
+    /// <see cref="LastProblem"/>), for a step whose caller logs the outcome once itself.
+    /// </summary>
+    public static void Quietly(Action action)
+    {
+        Interlocked.Increment(ref quiet);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Interlocked.Decrement(ref quiet);
+        }
+    }
+
     public static void ForgetLastProblem() => Volatile.Write(ref lastProblem, null);
 
     /// <summary>Maps one Raylib message onto our levels.</summary>
     internal static void Forward(TraceLogLevel level, string text)
     {
+        if (Volatile.Read(ref quiet) > 0 && level >= TraceLogLevel.Warning)
+        {
+            // The caller reports the outcome in one line of its own (see Quietly).
+            Volatile.Write(ref lastProblem, text);
+            Log.Debug(Prefix + text);
+            return;
+        }
         switch (level)
         {
             case TraceLogLevel.Warning:

@@ -33,6 +33,8 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
     private readonly Action render;
     private readonly Color clearColor;
     private PendingScreenshot? pendingScreenshot;
+    private readonly List<PendingPixel> pendingPixels = new();
+    private RaylibAudioBackend? audio;
     private int appliedFrameRate = int.MinValue;
     private long frameStartTicks;
     private double lastWorkSeconds;
@@ -122,6 +124,9 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         Log.Debug($"Window opened at {RL.GetScreenWidth()} x {RL.GetScreenHeight()}.");
         // The window keeps the shape it was opened with until the app turns the screen.
         Screen.OrientationChanged += FollowOrientation;
+        // Sound goes through Raylib's device too; it opens on the first sound played.
+        audio = new RaylibAudioBackend();
+        AudioSystem.For(Runtime).Backend = audio;
     }
 
     /// <summary>
@@ -178,6 +183,12 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         pendingScreenshot = new PendingScreenshot(fullPath, done);
     }
 
+    public void ReadPixel(int x, int y, Action<Color32?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        pendingPixels.Add(new PendingPixel(x, y, done));
+    }
+
     public override void Dispose()
     {
         if (disposed)
@@ -187,6 +198,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         disposed = true;
         pendingScreenshot?.Done(new InvalidOperationException("The window closed before the screenshot was taken."));
         pendingScreenshot = null;
+        AnswerPixels(_ => null);
         if (open)
         {
             Screen.OrientationChanged -= FollowOrientation;
@@ -195,6 +207,12 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
             foreach (var layer in layers.OfType<IDisposable>())
             {
                 layer.Dispose();
+            }
+            if (audio is not null)
+            {
+                AudioSystem.For(Runtime).Backend = null;
+                audio.Dispose();
+                audio = null;
             }
             GpuResources.Dispose();
             RL.CloseWindow();
@@ -270,6 +288,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
                 overlay.Draw();
             }
             TakePendingScreenshot();
+            ReadPendingPixels();
         }
         finally
         {
@@ -299,9 +318,44 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         shot.Done(failure);
     }
 
+    private void ReadPendingPixels()
+    {
+        if (pendingPixels.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // One read of the back buffer (before the swap) answers every point asked for this frame.
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            AnswerPixels(p => p.X >= 0 && p.Y >= 0 && p.X < image.Width && p.Y < image.Height
+                ? ToColor32(RL.GetImageColor(image, p.X, p.Y))
+                : null);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static Color32 ToColor32(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private void AnswerPixels(Func<PendingPixel, Color32?> read)
+    {
+        var answered = pendingPixels.ToArray();
+        pendingPixels.Clear();
+        foreach (var pixel in answered)
+        {
+            pixel.Done(read(pixel));
+        }
+    }
+
     private static string DescribeOpenFailure() => RaylibLog.LastProblem is { } problem
         ? $"The window could not be opened: {problem}."
         : "The window could not be opened.";
 
     private sealed record PendingScreenshot(string Path, Action<Exception?> Done);
+
+    private sealed record PendingPixel(int X, int Y, Action<Color32?> Done);
 }

@@ -5,22 +5,30 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the particle effects' bundles under "resources/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the chime under "sounds/", the props, effects and face presets under "resources/"), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
 {
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> ByKey = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> EffectsByKey = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> Resources = new(StringComparer.Ordinal);
+
+    /// <summary>The chime's path below "files/".</summary>
+    public const string Chime = SampleSound.SoundsFolder + "/" + SampleSound.ChimeFile;
+
+    private static readonly Lazy<byte[]> ChimeBytes = new(SampleSound.BuildChimeWav);
 
     /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
     public static byte[]? Find(string name, string? cipherKey)
     {
-        if (name.StartsWith(EffectContent.ResourcesFolder + "/", StringComparison.Ordinal))
+        if (name == Chime)
         {
-            // Effects are small and quick to make: they have their own table, so asking for one builds no role.
-            var effects = EffectsByKey.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<IReadOnlyDictionary<string, byte[]>>(() => EffectContent.Files(key.Length == 0 ? null : key))).Value;
-            return effects.TryGetValue(name, out var effect) ? effect : null;
+            return ChimeBytes.Value;
+        }
+        if (ResourceContent.Makes(name))
+        {
+            var resources = Resources.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<IReadOnlyDictionary<string, byte[]>>(() => ResourceContent.Build(key.Length == 0 ? null : key))).Value;
+            return resources.TryGetValue(name, out var made) ? made : null;
         }
         if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
         {
@@ -41,7 +49,6 @@ internal static class GeneratedContent
             files[$"{RoleContent.RolesFolder}/{roles[i].Id}.glb"] = built[i].Bundle;
             files[$"{RoleContent.IconsFolder}/{roles[i].Id}.png"] = built[i].Icon;
         }
-
         return files;
     }
 }

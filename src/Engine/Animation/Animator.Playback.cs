@@ -177,6 +177,7 @@ public partial class Animator
         {
             WriteHuman();
         }
+        evaluatedFrame = Time.FrameCount;
         DeliverEvents();
     }
 
@@ -570,7 +571,11 @@ public partial class Animator
             Array.Resize(ref layerPose, size);
             Array.Resize(ref sample, size);
         }
-        var layout = controller!.Layout.Layers;
+        if (controller is null)
+        {
+            return; // a timeline binds clips without a controller: no layer masks to fill
+        }
+        var layout = controller.Layout.Layers;
         for (int l = 0; l < layers.Count; l++)
         {
             var s = layers[l];

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using App.Core.Files;
 using Engine;
+using Engine.Net;
 using KYZ.Scripts.Frame.Download;
 
 /// <summary>
@@ -59,6 +60,64 @@ public class AssetLoadManager : SingletonComponent<AssetLoadManager>
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
         return copy.ToArray();
+    }
+
+    /// <summary>
+    /// A routine: reads the record's sound file and calls back with its clip; a read that fails or bytes that are not a
+    /// WAV or Ogg Vorbis sound log their error and call back with null.
+    /// </summary>
+    public IEnumerator LoadAudio(FileInfoStruct info, Action<AudioClip?>? finish)
+    {
+        string? path = FullPath(info);
+        if (path is null)
+        {
+            Log.Error("The sound file name is not acceptable: " + info.FileName);
+            finish?.Invoke(null);
+            yield break;
+        }
+        var read = Task.Run(() => File.ReadAllBytes(path));
+        yield return read;
+        if (!read.IsCompletedSuccessfully)
+        {
+            Log.Error(read.Exception?.InnerException?.Message ?? "The sound file could not be read: " + path);
+            finish?.Invoke(null);
+            yield break;
+        }
+        finish?.Invoke(ResourceLoaderBase.FinishedRequest.DecodeClip(path, read.Result));
+    }
+
+    /// <summary>The record's sound file through the queued reader (<see cref="ResourceLoaderHelper.LoadAudioClip"/>).</summary>
+    public void LoadAudio1(FileInfoStruct info, Action<AudioClip?>? finish)
+    {
+        string? path = FullPath(info);
+        if (path is null)
+        {
+            Log.Error("The sound file name is not acceptable: " + info.FileName);
+            finish?.Invoke(null);
+            return;
+        }
+        ResourceLoaderHelper.LoadAudioClip(path, (_, clip) => finish?.Invoke(clip));
+    }
+
+    /// <summary>
+    /// A routine: fetches the sound at the address and calls back with its clip, or with null after an error line
+    /// when the fetch fails or the bytes are not a WAV or Ogg Vorbis sound.
+    /// </summary>
+    public IEnumerator LoadAudioOnLine(string url, Action<AudioClip?>? finish)
+    {
+        var request = WebRequest.Get(url);
+        request.Send();
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+        if (request.Result != WebRequestResult.Success || request.ResponseBytes is null)
+        {
+            Log.Error((request.Error ?? request.Result.ToString()) + ": " + LogRedactor.RedactUrl(url));
+            finish?.Invoke(null);
+            yield break;
+        }
+        finish?.Invoke(ResourceLoaderBase.FinishedRequest.DecodeClip(url, request.ResponseBytes));
     }
 
     /// <summary>The plain bundle file of the record, or null when missing or not a bundle.</summary>

@@ -159,5 +159,39 @@ public class ResourceLoaderBase : SingletonComponent<ResourceLoaderBase>
 
         /// <summary>The bytes as a PNG or JPEG texture, or null when they are not one.</summary>
         public Texture2D? texture => Texture2D.FromImage(bytes);
+
+        /// <summary>
+        /// The bytes decoded as a WAV or Ogg Vorbis sound named after the address's file, or null (with an error line
+        /// saying why) when they are not one; decoded once.
+        /// </summary>
+        public AudioClip? audioClip
+        {
+            get
+            {
+                if (!clipDecoded)
+                {
+                    clipDecoded = true;
+                    clip = DecodeClip(url, bytes);
+                }
+                return clip;
+            }
+        }
+
+        private AudioClip? clip;
+        private bool clipDecoded;
+
+        internal static AudioClip? DecodeClip(string url, byte[] bytes)
+        {
+            string name = Path.GetFileNameWithoutExtension(url.Split('?', '#')[0]);
+            try
+            {
+                return AudioClip.Decode(bytes, name);
+            }
+            catch (AudioFormatException e)
+            {
+                Log.Error(e.Message + " (" + LogRedactor.RedactUrl(url) + ")");
+                return null;
+            }
+        }
     }
 }

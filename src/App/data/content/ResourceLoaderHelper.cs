@@ -83,6 +83,34 @@ public static class ResourceLoaderHelper
         callback(FileScheme + path, texture);
     }
 
+    /// <summary>
+    /// A WAV or Ogg Vorbis file as a clip, through the queued reader: the callback gets the path and the clip, or null
+    /// after an error line when the file cannot be read or is not a sound.
+    /// </summary>
+    public static void LoadAudioClip(string path, Action<string, AudioClip?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        try
+        {
+            ResourceLoaderBase.Instance.LoadRes(path, request =>
+            {
+                var clip = request?.audioClip;
+                if (clip is null)
+                {
+                    Log.Error($"Error : Load encrypt assetbundle failed, check the path is {path}");
+                }
+                callback(path, clip);
+            });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            string message = $"Error : Load AudioClip failed, check the path is {path}, error is {e.Message}";
+            Log.Error(message);
+            callback(path, null);
+            throw new InvalidOperationException(message, e);
+        }
+    }
+
     /// <summary>The file's text, or "" when it cannot be read.</summary>
     public static void LoadText(string path, Action<string>? finish) =>
         ResourceLoaderBase.Instance.LoadRes(path, request => finish?.Invoke(request?.text ?? string.Empty));

@@ -50,6 +50,7 @@ public static class TemplateComponentRegistry
         BuiltinTemplateComponents.RegisterAll();
         ModelTemplateComponents.RegisterAll();
         ParticleTemplateComponents.RegisterAll();
+        TimelineTemplateComponents.RegisterAll();
     }
 
     /// <summary>Allows <typeparamref name="T"/> under <paramref name="name"/>; add its fields to the returned entry.</summary>
