@@ -225,7 +225,7 @@ public sealed partial class ParticleSystem
     {
         if (count == 0)
         {
-            bounds = default;
+            simulationBounds = default;
             return;
         }
         var min = particles[0].Position;
@@ -241,6 +241,6 @@ public sealed partial class ParticleSystem
         // A camera-facing quad reaches at most half its diagonal from its centre.
         var box = Bounds.FromMinMax(min, max);
         box.Expand(size * 1.5f);
-        bounds = box.Transformed(SimulationToWorld);
+        simulationBounds = box;
     }
 }

@@ -31,7 +31,8 @@ public sealed partial class ParticleSystem : Component
     private bool emitting;
     private bool awakePending;
     private ParticleRandom random = new(1);
-    private Bounds bounds;
+    // In simulation space, so a local system that moves while paused is still boxed where it stands.
+    private Bounds simulationBounds;
 
     public ParticleMainModule Main => main;
 
@@ -169,8 +170,8 @@ public sealed partial class ParticleSystem : Component
         UpdateBounds();
     }
 
-    /// <summary>The world box around the live particles as of the last step (empty at the object's position without any).</summary>
-    public Bounds WorldBounds => count > 0 ? bounds : new Bounds(Transform.Position, Vector3.Zero);
+    /// <summary>The world box around the live particles (empty at the object's position without any).</summary>
+    public Bounds WorldBounds => count > 0 ? simulationBounds.Transformed(SimulationToWorld) : new Bounds(Transform.Position, Vector3.Zero);
 
     /// <summary>Simulation space to world: the object's position and rotation for local simulation, identity for world.</summary>
     public Matrix4x4 SimulationToWorld => main.SimulationSpace == ParticleSystemSimulationSpace.Local
@@ -267,7 +268,7 @@ public sealed partial class ParticleSystem : Component
     private void ClearOne()
     {
         count = 0;
-        bounds = default;
+        simulationBounds = default;
     }
 
     private uint NextSeed() => UseAutoRandomSeed ? (uint)Random.Shared.Next(1, int.MaxValue) : RandomSeed;

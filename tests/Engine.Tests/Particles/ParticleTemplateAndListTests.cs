@@ -98,4 +98,27 @@ public class ParticleTemplateAndListTests
         Assert.Equal(new[] { seen }, view.Particles);
         Assert.Empty(view.Items);
     }
+
+    [Fact]
+    public void A_paused_system_in_local_space_carried_into_view_is_seen_where_it_now_stands()
+    {
+        using var host = HeadlessHost.ForTests();
+        new SceneObject("Eye").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -5);
+        var obj = new SceneObject("Carried");
+        obj.Transform.Position = new Vector3(0, 0, -20); // behind the camera
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Main.StartSpeed = 0f;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.Bursts = new[] { new ParticleBurst(0f, 5) };
+        obj.AddComponent<ParticleSystemRenderer>().Material = ParticleSystemRenderer.CreateMaterial("Dots", ParticleBlendMode.Alpha, Color.White);
+        UiSystem.Current.ScreenSize = new Vector2(100, 100);
+        host.Step();
+        Assert.Empty(host.Runtime.RenderList.List.Views.Single().Particles);
+
+        system.Pause();
+        obj.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Single(host.Runtime.RenderList.List.Views.Single().Particles);
+    }
 }
