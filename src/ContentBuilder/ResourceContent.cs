@@ -3,7 +3,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The role resources the builder makes where the sample records point below "resources/": the props
 /// (<see cref="PropContent"/>) and the particle effects (<see cref="EffectContent"/>), bundles scrambled with the
-/// resource cipher key when one is given, and the face presets (<see cref="FacePresets"/>, plain text).
+/// resource cipher key when one is given. The face files are the faces' preparation step's
+/// (<see cref="FaceSetupContent"/>).
 /// </summary>
 public static class ResourceContent
 {
@@ -11,7 +12,6 @@ public static class ResourceContent
 
     /// <summary>The paths below the file host the builder makes ("resources/common_prop.bundle"), known without building.</summary>
     public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
-        .Concat(SampleRoles.Served.Select(r => $"{ResourcesFolder}/{r.Id}_face{FacePresets.Extension}"))
         .Concat(EffectContent.Names)
         .ToHashSet(StringComparer.Ordinal);
 
@@ -26,10 +26,6 @@ public static class ResourceContent
             files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
         }
         foreach (var (name, bytes) in EffectContent.Files(cipherKey))
-        {
-            files[name] = bytes;
-        }
-        foreach (var (name, bytes) in FacePresets.Files())
         {
             files[name] = bytes;
         }
