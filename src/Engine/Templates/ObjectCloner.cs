@@ -7,7 +7,9 @@ namespace Engine;
 /// <summary>
 /// Copies a scene-object tree with its components. Component fields are copied value by value; references to objects
 /// inside the copied tree are re-mapped to their copies, references outside it are kept, lists, arrays and dictionaries
-/// get copies of their own, and delegates are dropped (subscriptions belong to the original).
+/// get copies of their own, plain records marked <see cref="SerializableAttribute"/> are copied by value (their fields
+/// re-mapped the same way, so a record naming a child object names the copy's child), and delegates are dropped
+/// (subscriptions belong to the original).
 /// </summary>
 internal static class ObjectCloner
 {
@@ -121,7 +123,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static object? Remap(object value, Dictionary<EngineObject, EngineObject> map)
+    private static object? Remap(object value, Dictionary<EngineObject, EngineObject> map, int depth = 0)
     {
         switch (value)
         {
@@ -141,6 +143,10 @@ internal static class ObjectCloner
                     {
                         copyArray.SetValue(map.TryGetValue(e, out var m) ? m : e, i);
                     }
+                    else if (element is not null && IsRecord(element))
+                    {
+                        copyArray.SetValue(Remap(element, map, depth + 1), i);
+                    }
                 }
                 return copyArray;
             }
@@ -149,7 +155,7 @@ internal static class ObjectCloner
                 var copyList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var element in list)
                 {
-                    copyList.Add(element is EngineObject e && map.TryGetValue(e, out var m) ? m : element);
+                    copyList.Add(element is EngineObject e && map.TryGetValue(e, out var m) ? m : element is not null && IsRecord(element) ? Remap(element, map, depth + 1) : element);
                 }
                 return copyList;
             }
@@ -163,10 +169,39 @@ internal static class ObjectCloner
                 }
                 return copyDictionary;
             }
+            // Records nest a few levels at most; a deeper chain (a cycle) keeps its references rather than recursing.
+            case object record when depth < MaxRecordDepth && IsRecord(record):
+            {
+                var copyRecord = MemberwiseCloneMethod.Invoke(record, null)!;
+                foreach (var field in RecordFieldsOf(record.GetType()))
+                {
+                    if (field.GetValue(copyRecord) is { } fieldValue)
+                    {
+                        field.SetValue(copyRecord, Remap(fieldValue, map, depth + 1));
+                    }
+                }
+                return copyRecord;
+            }
             default:
                 return value;
         }
     }
+
+    private const int MaxRecordDepth = 8;
+
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>A plain class marked serializable: data owned by the component that holds it, so a copy gets its own.</summary>
+    private static bool IsRecord(object value)
+    {
+        var type = value.GetType();
+        return type.IsClass && !type.IsArray && value is not EngineObject && value is not string && value is not Delegate
+            && type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsGenericType;
+    }
+
+    private static FieldInfo[] RecordFieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(f => !f.IsInitOnly && !f.FieldType.IsValueType).ToArray());
 
     /// <summary>Instance fields declared below the engine's own base classes (the app's component state).</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>

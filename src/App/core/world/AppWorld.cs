@@ -62,6 +62,8 @@ public static class AppWorld
         ["SingletonComponent._classInstance"] = "answers only while its object is alive, and the old world's objects are dead",
         ["PanelEXT.Transitions"] = "keyed weakly by panel objects: entries go with their panels",
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
+        ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
+        ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
         ["PathManager.lastPhotoReading"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["PathManager.lastPhotoStamp"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["TimeUtils.lastIssued"] = "keeps time stamps rising for the whole process, as a clock must",
