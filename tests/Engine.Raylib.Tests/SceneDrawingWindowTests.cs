@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine.Raylib.Tests;
 
 /// <summary>The scene pass in a real window on a virtual display, judged by the pixels a camera render reads back.</summary>
+[Collection(WindowCollection.Name)]
 public class SceneDrawingWindowTests
 {
     [Fact]
