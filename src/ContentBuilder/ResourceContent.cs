@@ -3,8 +3,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The role resources the builder makes where the sample records point below "resources/": the props
 /// (<see cref="PropContent"/>) and the particle effects (<see cref="EffectContent"/>), bundles scrambled with the
-/// resource cipher key when one is given. The face files are the faces' preparation step's
-/// (<see cref="FaceSetupContent"/>).
+/// resource cipher key when one is given, and the motions (<see cref="MotionContent"/>). The face files are the faces'
+/// preparation step's (<see cref="FaceSetupContent"/>).
 /// </summary>
 public static class ResourceContent
 {
@@ -13,6 +13,7 @@ public static class ResourceContent
     /// <summary>The paths below the file host the builder makes ("resources/common_prop.bundle"), known without building.</summary>
     public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
         .Concat(EffectContent.Names)
+        .Concat(MotionContent.FileNames())
         .ToHashSet(StringComparer.Ordinal);
 
     public static bool Makes(string name) => Names.Contains(name);
@@ -26,6 +27,10 @@ public static class ResourceContent
             files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
         }
         foreach (var (name, bytes) in EffectContent.Files(cipherKey))
+        {
+            files[name] = bytes;
+        }
+        foreach (var (name, bytes) in MotionContent.Build(cipherKey))
         {
             files[name] = bytes;
         }
