@@ -100,14 +100,14 @@ internal sealed class ClipBuilder
             float slope;
             if (k > 0 && k < n - 1)
             {
-                slope = (keys[k + 1].Value - keys[k - 1].Value) / (keys[k + 1].Time - keys[k - 1].Time);
+                slope = Monotone(keys[k - 1], keys[k], keys[k + 1]);
             }
             else if (joined)
             {
                 // The ends are one moment of the loop: the slope across the seam.
                 var before = keys[n - 2];
                 var after = keys[1];
-                slope = (after.Value - before.Value) / (after.Time + (length - before.Time));
+                slope = Monotone((before.Time - length, before.Value), keys[0], after);
             }
             else
             {
@@ -116,5 +116,22 @@ internal sealed class ClipBuilder
             result[k] = new Keyframe(keys[k].Time, keys[k].Value, slope, slope);
         }
         return new AnimationCurve(result);
+    }
+
+    /// <summary>
+    /// The slope through a key from its neighbours, flat at a turning point or a plateau and limited so the curve
+    /// never overshoots the keys (a held smile stays at 100).
+    /// </summary>
+    private static float Monotone((float Time, float Value) before, (float Time, float Value) at, (float Time, float Value) after)
+    {
+        float left = (at.Value - before.Value) / (at.Time - before.Time);
+        float right = (after.Value - at.Value) / (after.Time - at.Time);
+        if (left * right <= 0f)
+        {
+            return 0f;
+        }
+        float central = (after.Value - before.Value) / (after.Time - before.Time);
+        float limit = 3f * MathF.Min(MathF.Abs(left), MathF.Abs(right));
+        return MathF.Sign(central) * MathF.Min(MathF.Abs(central), limit);
     }
 }

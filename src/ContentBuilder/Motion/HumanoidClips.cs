@@ -6,10 +6,10 @@ using B = Engine.HumanBodyBones;
 namespace ContentBuilder;
 
 /// <summary>
-/// The humanoid clips every role shares, as turns from the T-pose in model axes (so they retarget to any rig): the
-/// default pose, three poses, two idle loops, a wave, a dance, finger gestures of either hand and face clips on the
-/// face shapes. Each lasts 1 to 3 seconds. Finger gestures turn the fingers as they sit in the default pose's hands;
-/// the hand layers play them over whatever the body does.
+/// The humanoid clips every role shares, as turns from the T-pose in model axes, each relative to its humanoid
+/// parent's (so they retarget to any rig): the default pose, three poses, two idle loops, a wave, a dance, finger
+/// gestures of either hand and face clips on the face shapes. Each lasts 1 to 3 seconds. Finger gestures turn only
+/// fingers, so the hand layers play them over whatever the body does.
 /// </summary>
 public static class HumanoidClips
 {
@@ -26,8 +26,8 @@ public static class HumanoidClips
     public static IEnumerable<AnimationClip> Poses()
     {
         yield return new ClipBuilder("pose_stand", 1f, WrapMode.Loop)
-            .Hold(B.LeftUpperArm, Euler(0, 35, 55)).Hold(B.LeftLowerArm, Euler(0, -60, 110))
-            .Hold(B.RightUpperArm, Euler(0, -35, -55)).Hold(B.RightLowerArm, Euler(0, 60, -110))
+            .Hold(B.LeftUpperArm, Euler(0, 10, 75)).Hold(B.LeftLowerArm, Euler(0, 70, 0))
+            .Hold(B.RightUpperArm, Euler(0, -10, -75)).Hold(B.RightLowerArm, Euler(0, -70, 0))
             .Hold(B.Head, Euler(0, 0, 6)).Build();
         yield return new ClipBuilder("pose_cheer", 1f, WrapMode.Loop)
             .Hold(B.LeftUpperArm, Euler(0, 0, -50)).Hold(B.RightUpperArm, Euler(0, 0, 50))
@@ -53,7 +53,7 @@ public static class HumanoidClips
     /// <summary>The right arm raised, the forearm swinging from side to side.</summary>
     public static AnimationClip Wave() => new ClipBuilder("wave", 2f)
         .Hold(B.LeftUpperArm, LeftArmDown).Hold(B.RightUpperArm, Euler(0, -10, 60))
-        .Turn(B.RightLowerArm, (0f, Euler(0, 0, 70)), (0.5f, Euler(0, 0, 110)), (1f, Euler(0, 0, 70)), (1.5f, Euler(0, 0, 110)), (2f, Euler(0, 0, 70)))
+        .Turn(B.RightLowerArm, (0f, Euler(0, 0, 10)), (0.5f, Euler(0, 0, 50)), (1f, Euler(0, 0, 10)), (1.5f, Euler(0, 0, 50)), (2f, Euler(0, 0, 10)))
         .Turn(B.Head, (0f, Euler(0, 0, -4)), (1f, Euler(0, 0, 4)), (2f, Euler(0, 0, -4))).Build();
 
     /// <summary>Three seconds: bouncing, swaying hips, arms up and down in turn, knees bending with the beat.</summary>
@@ -72,8 +72,8 @@ public static class HumanoidClips
             bounce.Add((t, new Vector3(0, down ? 0.94f : 1f, 0)));
             thighL.Add((t, down ? Euler(-28, 0, 0) : Quaternion.Identity));
             thighR.Add((t, down ? Euler(-28, 0, 0) : Quaternion.Identity));
-            shinL.Add((t, down ? Euler(12, 0, 0) : Quaternion.Identity));
-            shinR.Add((t, down ? Euler(12, 0, 0) : Quaternion.Identity));
+            shinL.Add((t, down ? Euler(40, 0, 0) : Quaternion.Identity));
+            shinR.Add((t, down ? Euler(40, 0, 0) : Quaternion.Identity));
         }
         clip.Hips(bounce.ToArray());
         clip.Turn(B.LeftUpperLeg, thighL.ToArray()).Turn(B.RightUpperLeg, thighR.ToArray())
@@ -91,22 +91,22 @@ public static class HumanoidClips
     /// <summary>Peace (index and middle straight, the rest curled) and a fist, for each hand.</summary>
     public static IEnumerable<AnimationClip> Gestures()
     {
-        foreach (var (side, arm) in new[] { ("Right", RightArmDown), ("Left", LeftArmDown) })
+        foreach (var side in new[] { "Right", "Left" })
         {
             string s = side == "Right" ? "r" : "l";
-            yield return Fingers($"gesture_peace_{s}", side, arm, new Dictionary<string, float>
+            yield return Fingers($"gesture_peace_{s}", side, new Dictionary<string, float>
             {
                 ["Thumb"] = 30, ["Index"] = 0, ["Middle"] = 0, ["Ring"] = 75, ["Little"] = 75,
             });
-            yield return Fingers($"gesture_fist_{s}", side, arm, new Dictionary<string, float>
+            yield return Fingers($"gesture_fist_{s}", side, new Dictionary<string, float>
             {
                 ["Thumb"] = 35, ["Index"] = 80, ["Middle"] = 80, ["Ring"] = 80, ["Little"] = 80,
             });
         }
     }
 
-    /// <summary>Fingers curled by the given degrees per joint (accumulating down the finger), eased in over the first 0.3 s.</summary>
-    private static AnimationClip Fingers(string name, string side, Quaternion arm, Dictionary<string, float> curls)
+    /// <summary>Fingers curled by the given degrees at each joint, eased in over the first 0.3 s.</summary>
+    private static AnimationClip Fingers(string name, string side, Dictionary<string, float> curls)
     {
         var clip = new ClipBuilder(name, 1f, WrapMode.Once);
         float sign = side == "Right" ? -1f : 1f; // curling towards the palm (down in the T-pose)
@@ -116,8 +116,8 @@ public static class HumanoidClips
             for (int j = 0; j < 3; j++)
             {
                 var bone = Enum.Parse<B>(side + finger + joints[j]);
-                var curled = arm * Euler(0, finger == "Thumb" ? sign * degrees * 0.5f * (j + 1) : 0, finger == "Thumb" ? 0 : sign * degrees * (j + 1));
-                clip.Turn(bone, (0f, arm), (0.3f, curled), (1f, curled));
+                var curled = Euler(0, finger == "Thumb" ? sign * degrees * 0.5f : 0, finger == "Thumb" ? 0 : sign * degrees);
+                clip.Turn(bone, (0f, Quaternion.Identity), (0.3f, curled), (1f, curled));
             }
         }
         return clip.Build();

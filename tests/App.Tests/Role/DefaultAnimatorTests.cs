@@ -37,7 +37,8 @@ public class DefaultAnimatorTests
     private static AnimationClip Everything(string name, float degrees, float smile)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
-        var human = Bones.SelectMany(b => new[]
+        // The hips stay put, so every other bone's turn is its turn in model axes.
+        var human = Bones.Where(b => b != HumanBodyBones.Hips).SelectMany(b => new[]
         {
             new HumanCurve(b, ClipProperty.RotationX, AnimationCurve.Constant(0, 1, q.X)),
             new HumanCurve(b, ClipProperty.RotationW, AnimationCurve.Constant(0, 1, q.W)),

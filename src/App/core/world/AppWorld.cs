@@ -64,6 +64,7 @@ public static class AppWorld
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
+        ["RoleViewerMotions.Choices"] = "a fixed table of the viewer's buttons and their clips, never changed",
         ["PathManager.lastPhotoReading"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["PathManager.lastPhotoStamp"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["TimeUtils.lastIssued"] = "keeps time stamps rising for the whole process, as a clock must",
