@@ -82,6 +82,7 @@ public static class DesktopProgram
             RoleViewerScene.Register();
             HairSwingScene.Register();
             FaceSetupScene.Register();
+            TimelineViewerScene.Register();
             PagesTour.Register();
             WebTour.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
@@ -111,6 +112,8 @@ public static class DesktopProgram
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
+                TimelineViewerScene.ShotsFolder = shots;
+                TimelineViewerScene.Screenshots = PanelTour.Screenshots;
             }
             if (options.InputScriptPath is { } script)
             {
