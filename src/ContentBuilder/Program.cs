@@ -29,4 +29,5 @@ foreach (var path in RoleContent.Generate(args[0], key, roles))
     Console.WriteLine(path);
 }
 Console.WriteLine(SampleSound.Generate(args[0]));
+Console.WriteLine(RoleContent.WriteFile(Path.Combine(args[0], GiftEffect.ResourcesFolder, GiftEffect.BundleFile), GiftEffect.BuildBundle(key)));
 return 0;

@@ -58,6 +58,9 @@ public static class RoleContent
         return result;
     }
 
+    /// <summary>Writes a generated file through a temporary name, leaving one that already holds these bytes alone.</summary>
+    public static string WriteFile(string path, byte[] bytes) => Write(path, bytes);
+
     private static string Write(string path, byte[] bytes)
     {
         if (File.Exists(path) && new FileInfo(path).Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))

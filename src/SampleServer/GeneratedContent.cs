@@ -5,7 +5,7 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the chime under "sounds/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the gift effect under "resources/", the chime under "sounds/"), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
@@ -14,6 +14,9 @@ internal static class GeneratedContent
 
     /// <summary>The chime's path below "files/".</summary>
     public const string Chime = SampleSound.SoundsFolder + "/" + SampleSound.ChimeFile;
+
+    /// <summary>The effect resource's bundle path below "files/".</summary>
+    public const string GiftBundle = GiftEffect.ResourcesFolder + "/" + GiftEffect.BundleFile;
 
     private static readonly Lazy<byte[]> ChimeBytes = new(SampleSound.BuildChimeWav);
 
@@ -24,7 +27,8 @@ internal static class GeneratedContent
         {
             return ChimeBytes.Value;
         }
-        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
+        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal)
+            && name != GiftBundle)
         {
             return null;
         }
@@ -43,6 +47,7 @@ internal static class GeneratedContent
             files[$"{RoleContent.RolesFolder}/{roles[i].Id}.glb"] = built[i].Bundle;
             files[$"{RoleContent.IconsFolder}/{roles[i].Id}.png"] = built[i].Icon;
         }
+        files[GiftBundle] = GiftEffect.BuildBundle(cipherKey);
         return files;
     }
 }

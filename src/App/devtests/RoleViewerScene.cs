@@ -8,7 +8,8 @@ using KYZ.Scripts.Frame.Download;
 /// A developer scene for the 3D road: the three sample roles downloaded from the API server's file host and loaded
 /// through the app's own download tool and model pool, stood side by side on a floor under a camera that a mouse drag
 /// orbits and the wheel zooms. Each role shows a face shape ("ai" on the first, a smile on the second, a blink on
-/// the third) so the face meshes can be checked at a glance. With <see cref="ShotsFolder"/> set it takes, once the
+/// the third) so the face meshes can be checked at a glance; G stands the sample gift effect in front of them
+/// (<see cref="RoleViewerGiftSpawner"/>). With <see cref="ShotsFolder"/> set it takes, once the
 /// roles stand, a photo through the camera's read-back ("photo.png", the roles and floor on transparent black) and a
 /// picture of the same frame of the window (through <see cref="Screenshots"/>, "roles"), then quits.
 /// </summary>
@@ -55,6 +56,7 @@ public static class RoleViewerScene
         floor.AddComponent<MeshRenderer>().Material = floorMaterial;
 
         root.AddComponent<RoleViewerLoader>();
+        root.AddComponent<RoleViewerGiftSpawner>();
     }
 
     /// <summary>A flat disc on y = 0 facing up, wound clockwise seen from above as our meshes are.</summary>

@@ -21,4 +21,11 @@ public class CapsuleCollider : Collider
         get => direction;
         set => direction = value is >= 0 and <= 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's axis is 0 (X), 1 (Y) or 2 (Z).");
     }
+
+    internal override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        var axis = Vector3.Zero;
+        axis[direction] = Math.Max(0f, Height / 2f - Radius);
+        return ColliderRaycast.Cast(this, ray, maxDistance, (o, d) => ColliderRaycast.Capsule(o, d, Center - axis, Center + axis, Radius), out hit);
+    }
 }
