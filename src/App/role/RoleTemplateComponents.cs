@@ -7,7 +7,7 @@ using XJ;
 
 /// <summary>
 /// The role-side component types that content templates (a model's manifest in a bundle) may carry, with the fields
-/// they may set: paths and their points, timed prop effects, scene media and the small scene behaviours. References
+/// they may set, and the path track and clip kinds that timelines may hold: paths and their points, timed prop effects, scene media and the small scene behaviours. References
 /// name objects by path from the template's root; an object referenced as a whole must carry a component. A
 /// <see cref="PathEndEffect"/> runs a prop-effect handler at each pass over a path's end. Running it again changes
 /// nothing.
@@ -23,6 +23,8 @@ public static class RoleTemplateComponents
             return;
         }
         registered = true;
+        TimelineKindRegistry.RegisterTrack<CurvesTrack>(nameof(CurvesTrack));
+        TimelineKindRegistry.RegisterClip<PathClip>(nameof(PathClip));
         TemplateComponentRegistry.Register<Curves>(nameof(Curves))
             .Field<Curves>("loop", (c, v, x) => c.loop = x.Bool(v))
             .Field<Curves>("playOnAwake", (c, v, x) => c.playOnAwake = x.Bool(v))

@@ -186,6 +186,27 @@ public sealed class SmallBehaviourTests
         Assert.Equal(!reacts, info.IsName("idle"));
     }
 
+    [Fact]
+    public void Bone_physics_enable_switches_every_bone_component_under_the_character_together()
+    {
+        using var host = HeadlessHost.ForTests();
+        var character = new SceneObject("Character");
+        var hair = character.AddChild("Hair").AddComponent<DynamicBone>();
+        var skirt = character.AddChild("Skirt").AddComponent<SoftBone>();
+        var other = new SceneObject("Other").AddComponent<DynamicBone>();
+        var toggle = character.AddComponent<Zell.Tools.BonePhysicsEnable>();
+        toggle.OnValidate();
+
+        toggle.enableAllDynamic = false;
+        host.Step();
+        Assert.Equal((false, false, true), (hair.Enabled, skirt.Enabled, other.Enabled));
+
+        toggle.enableAllDynamic = true;
+        host.Step();
+        Assert.Equal((true, true), (hair.Enabled, skirt.Enabled));
+        Assert.Same(character, toggle.characterRoot);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
