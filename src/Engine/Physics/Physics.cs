@@ -9,8 +9,14 @@ namespace Engine;
 /// </summary>
 public static class Physics
 {
-    /// <summary>The acceleration bodies with gravity feel (world units per second squared).</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    private static PhysicsState State => EngineRuntime.Current.Service<PhysicsState>();
+
+    /// <summary>The acceleration bodies with gravity feel (world units per second squared); each world has its own.</summary>
+    public static Vector3 Gravity
+    {
+        get => State.Gravity;
+        set => State.Gravity = value;
+    }
 
     /// <summary>The nearest collider the ray meets within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
@@ -34,5 +40,14 @@ public static class Physics
             }
         }
         return found;
+    }
+
+    private sealed class PhysicsState : EngineSystem
+    {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Holds the world's physics settings; bodies step in the fixed steps of their own components.";
+
+        public Vector3 Gravity = new(0f, -9.81f, 0f);
     }
 }

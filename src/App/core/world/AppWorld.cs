@@ -60,6 +60,7 @@ public static class AppWorld
         ["SingletonComponent._classInstance"] = "answers only while its object is alive, and the old world's objects are dead",
         ["PanelEXT.Transitions"] = "keyed weakly by panel objects: entries go with their panels",
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
+        ["RoleTemplateComponents.registered"] = "marks the template and timeline kind registration, which is process-wide like the engine's registries",
         ["PathManager.lastPhotoReading"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["PathManager.lastPhotoStamp"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["TimeUtils.lastIssued"] = "keeps time stamps rising for the whole process, as a clock must",
