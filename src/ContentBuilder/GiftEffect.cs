@@ -9,12 +9,12 @@ namespace ContentBuilder;
 /// The sample effect resource: a gift box that flies a looping Bezier path (a rise, a pause, a swoop back down), a
 /// spark that a timed prop effect spawns on the gift each time the path comes round, and a screen marked as a
 /// scene-media surface. A model (.glb) with a manifest that places the components by node path, packed as the bundle
-/// "resources/common_effect.bundle" (scrambled when a key is given), where the effect record points.
+/// "resources/common_gift.bundle" (scrambled when a key is given); no record names it: the role viewer fetches it.
 /// </summary>
 public static class GiftEffect
 {
     public const string ResourcesFolder = "resources";
-    public const string BundleFile = "common_effect.bundle";
+    public const string BundleFile = "common_gift.bundle";
     public const string ModelName = "GiftEffect";
 
     /// <summary>Seconds the spark lives.</summary>

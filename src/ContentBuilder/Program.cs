@@ -29,5 +29,8 @@ foreach (var path in RoleContent.Generate(args[0], key, roles))
     Console.WriteLine(path);
 }
 Console.WriteLine(SampleSound.Generate(args[0]));
-Console.WriteLine(RoleContent.WriteFile(Path.Combine(args[0], GiftEffect.ResourcesFolder, GiftEffect.BundleFile), GiftEffect.BuildBundle(key)));
+foreach (var path in ResourceContent.Generate(args[0], key))
+{
+    Console.WriteLine(path);
+}
 return 0;

@@ -58,7 +58,7 @@ public static class RoleContent
         return result;
     }
 
-    /// <summary>Writes a generated file through a temporary name, leaving one that already holds these bytes alone.</summary>
+    /// <summary>Writes the bytes through a temporary name, leaving a file that already holds them alone.</summary>
     public static string WriteFile(string path, byte[] bytes) => Write(path, bytes);
 
     private static string Write(string path, byte[] bytes)

@@ -43,10 +43,11 @@ public sealed class AppServer : IDisposable
                 RoleCipherKey = () => AppConfig.Current.ResourceCipherKey,
             }).GetAwaiter().GetResult();
             serverUrl = sample.BaseUrl;
-            // External sign-in and sharing go through the providers and networks the sample server plays, in the
-            // in-app web view (Google bound to the demo account, Facebook without an e-mail yet).
-            PlatformServices.ShareSdk = new WebShareSdk(sample.BaseUrl);
         }
+        // External sign-in and sharing go through the providers and networks the API server's host plays, in the
+        // in-app web view: the desktop knows no others. The sample server plays Google (bound to the demo account)
+        // and Facebook (without an e-mail yet), whether it runs in this program or on its own.
+        PlatformServices.ShareSdk = new WebShareSdk(serverUrl);
         try
         {
             AppConfig.Use(AppConfig.Load().With(ServerAddresses.LocalServerUrlName, serverUrl));

@@ -10,7 +10,9 @@ namespace Desktop;
 /// Drives the real program from a small script instead of the mouse and keyboard, the way window tests use the app:
 /// one step per line, "#" starts a comment. Steps: <c>wait-text TEXT</c> (until a label showing TEXT is on screen,
 /// at most 30 s), <c>tap-text TEXT</c> (taps the middle of that label; a label on a button wins), <c>tap X Y</c>
-/// (window pixels from the top-left), <c>drag X Y DX DY</c> (a finger put down at X Y, moved by DX DY over a fifth
+/// (window pixels from the top-left), <c>wait-color X Y RRGGBB</c> (until the window pixel at X Y shows that colour,
+/// each channel within 16, at most 30 s: for what no label names, such as a web page drawn in the app),
+/// <c>drag X Y DX DY</c> (a finger put down at X Y, moved by DX DY over a fifth
 /// of a second and lifted), <c>type TEXT</c>, <c>wait SECONDS</c>, <c>shot NAME</c> (NAME.png in the shots
 /// folder), <c>wait-panel NAME</c> (until the page NAME is on screen, at most 30 s), <c>never-panel NAME</c> (from
 /// here on the page NAME must not appear), <c>quit</c>. A step that cannot be done ends the program with exit code 1
@@ -32,6 +34,11 @@ public sealed class InputScript
     private bool waitingForShot;
     private readonly List<(int Line, string Panel)> forbidden = new();
     private int dragFrame = -1;
+    private bool readingPixel;
+    private (bool Read, Color32? Colour) pixel;
+
+    /// <summary>How far each channel of a pixel may be from the colour a <c>wait-color</c> step waits for.</summary>
+    private const int ColourTolerance = 16;
     private Vector2 dragFrom, dragBy;
 
     /// <summary>Frames a drag takes from the press to the last move.</summary>
@@ -59,7 +66,7 @@ public sealed class InputScript
             int space = line.IndexOf(' ');
             string verb = space < 0 ? line : line[..space];
             string argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
-            if (verb is not ("wait-text" or "tap-text" or "tap" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "quit"))
+            if (verb is not ("wait-text" or "tap-text" or "tap" or "wait-color" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "quit"))
             {
                 throw new FormatException($"{path}, line {i + 1}: unknown step '{verb}'.");
             }
@@ -119,6 +126,9 @@ public sealed class InputScript
                 }
                 Tap(Canvas.RootCanvasOf(label.RectTransform)!.CanvasToScreenPoint(label.RectTransform.WorldRect.Center));
                 Done();
+                break;
+            case "wait-color":
+                WaitForColour(line, argument);
                 break;
             case "drag":
                 if (dragFrame < 0)
@@ -202,6 +212,44 @@ public sealed class InputScript
                 Done();
                 break;
         }
+    }
+
+    private void WaitForColour(int line, string argument)
+    {
+        var d = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (d.Length != 3 || !int.TryParse(d[0], CultureInfo.InvariantCulture, out int x) || !int.TryParse(d[1], CultureInfo.InvariantCulture, out int y)
+            || d[2].Length != 6 || !int.TryParse(d[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
+        {
+            Fail(line, "wait-color needs a window point and a colour: X Y RRGGBB");
+            return;
+        }
+        if (readingPixel)
+        {
+            return;
+        }
+        if (pixel.Read)
+        {
+            var seen = pixel.Colour;
+            pixel = default;
+            if (seen is { } c && Math.Abs(c.R - (rgb >> 16 & 0xFF)) <= ColourTolerance && Math.Abs(c.G - (rgb >> 8 & 0xFF)) <= ColourTolerance
+                && Math.Abs(c.B - (rgb & 0xFF)) <= ColourTolerance)
+            {
+                Done();
+                return;
+            }
+            if (Now - stepStarted > WaitTextTimeoutSeconds)
+            {
+                string last = seen is { } s ? $"{s.R:X2}{s.G:X2}{s.B:X2}" : "nothing (outside the window)";
+                Fail(line, $"the pixel at {x} {y} did not turn {d[2]} within {WaitTextTimeoutSeconds} s; it shows {last}");
+                return;
+            }
+        }
+        readingPixel = true;
+        screenshots.ReadPixel(x, y, colour =>
+        {
+            readingPixel = false;
+            pixel = (true, colour);
+        });
     }
 
     private void Tap(Vector2 windowPoint)

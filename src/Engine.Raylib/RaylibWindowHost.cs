@@ -33,6 +33,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
     private readonly Action render;
     private readonly Color clearColor;
     private PendingScreenshot? pendingScreenshot;
+    private readonly List<PendingPixel> pendingPixels = new();
     private RaylibAudioBackend? audio;
     private int appliedFrameRate = int.MinValue;
     private long frameStartTicks;
@@ -182,6 +183,12 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         pendingScreenshot = new PendingScreenshot(fullPath, done);
     }
 
+    public void ReadPixel(int x, int y, Action<Color32?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        pendingPixels.Add(new PendingPixel(x, y, done));
+    }
+
     public override void Dispose()
     {
         if (disposed)
@@ -191,6 +198,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         disposed = true;
         pendingScreenshot?.Done(new InvalidOperationException("The window closed before the screenshot was taken."));
         pendingScreenshot = null;
+        AnswerPixels(_ => null);
         if (open)
         {
             Screen.OrientationChanged -= FollowOrientation;
@@ -280,6 +288,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
                 overlay.Draw();
             }
             TakePendingScreenshot();
+            ReadPendingPixels();
         }
         finally
         {
@@ -309,9 +318,44 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         shot.Done(failure);
     }
 
+    private void ReadPendingPixels()
+    {
+        if (pendingPixels.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // One read of the back buffer (before the swap) answers every point asked for this frame.
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            AnswerPixels(p => p.X >= 0 && p.Y >= 0 && p.X < image.Width && p.Y < image.Height
+                ? ToColor32(RL.GetImageColor(image, p.X, p.Y))
+                : null);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static Color32 ToColor32(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private void AnswerPixels(Func<PendingPixel, Color32?> read)
+    {
+        var answered = pendingPixels.ToArray();
+        pendingPixels.Clear();
+        foreach (var pixel in answered)
+        {
+            pixel.Done(read(pixel));
+        }
+    }
+
     private static string DescribeOpenFailure() => RaylibLog.LastProblem is { } problem
         ? $"The window could not be opened: {problem}."
         : "The window could not be opened.";
 
     private sealed record PendingScreenshot(string Path, Action<Exception?> Done);
+
+    private sealed record PendingPixel(int X, int Y, Action<Color32?> Done);
 }

@@ -63,7 +63,8 @@ public sealed class FileHost
             await ReplyWriter.WriteBytes(context, body, scenario).ConfigureAwait(false);
             return;
         }
-        string? path = Resolve(name);
+        // The builder's own resources stand where the catalog's stand-in files would.
+        string? path = ContentBuilder.ResourceContent.Makes(name) ? null : Resolve(name);
         if (path is null && IsPlainPath(name) && GeneratedContent.Find(name, roleCipherKey?.Invoke()) is { } generated)
         {
             context.Response.ContentType = "application/octet-stream";

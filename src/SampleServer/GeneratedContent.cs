@@ -5,18 +5,16 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the gift effect under "resources/", the chime under "sounds/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the chime under "sounds/", the props, effects and face presets under "resources/"), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
 {
     private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> ByKey = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<IReadOnlyDictionary<string, byte[]>>> Resources = new(StringComparer.Ordinal);
 
     /// <summary>The chime's path below "files/".</summary>
     public const string Chime = SampleSound.SoundsFolder + "/" + SampleSound.ChimeFile;
-
-    /// <summary>The effect resource's bundle path below "files/".</summary>
-    public const string GiftBundle = GiftEffect.ResourcesFolder + "/" + GiftEffect.BundleFile;
 
     private static readonly Lazy<byte[]> ChimeBytes = new(SampleSound.BuildChimeWav);
 
@@ -27,8 +25,12 @@ internal static class GeneratedContent
         {
             return ChimeBytes.Value;
         }
-        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal)
-            && name != GiftBundle)
+        if (ResourceContent.Makes(name))
+        {
+            var resources = Resources.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<IReadOnlyDictionary<string, byte[]>>(() => ResourceContent.Build(key.Length == 0 ? null : key))).Value;
+            return resources.TryGetValue(name, out var made) ? made : null;
+        }
+        if (!name.StartsWith(RoleContent.RolesFolder + "/", StringComparison.Ordinal) && !name.StartsWith(RoleContent.IconsFolder + "/", StringComparison.Ordinal))
         {
             return null;
         }
@@ -47,7 +49,6 @@ internal static class GeneratedContent
             files[$"{RoleContent.RolesFolder}/{roles[i].Id}.glb"] = built[i].Bundle;
             files[$"{RoleContent.IconsFolder}/{roles[i].Id}.png"] = built[i].Icon;
         }
-        files[GiftBundle] = GiftEffect.BuildBundle(cipherKey);
         return files;
     }
 }

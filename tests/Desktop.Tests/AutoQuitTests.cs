@@ -67,5 +67,7 @@ public class AutoQuitTests
         }
 
         public void Finish(Exception? failure) => pending!(failure);
+
+        public void ReadPixel(int x, int y, Action<Color32?> done) => done(null);
     }
 }

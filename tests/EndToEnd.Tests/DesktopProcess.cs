@@ -35,12 +35,16 @@ internal static class DesktopProcess
     public static ProcessResult RunUnderVirtualDisplay(string workFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         RunOnScreen(workFolder, environment, ScreenWidth, ScreenHeight, args);
 
+    /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, for a long script given <paramref name="timeout"/> to end in.</summary>
+    public static ProcessResult RunUnderVirtualDisplay(string workFolder, TimeSpan timeout, params string[] args) =>
+        RunOnScreen(workFolder, null, ScreenWidth, ScreenHeight, args, timeout);
+
     /// <summary>As <see cref="RunUnderVirtualDisplay(string, string[])"/>, on a virtual screen of the given size.</summary>
     public static ProcessResult RunOnScreen(string workFolder, int screenWidth, int screenHeight, params string[] args) =>
         RunOnScreen(workFolder, null, screenWidth, screenHeight, args);
 
     private static ProcessResult RunOnScreen(string workFolder, IReadOnlyDictionary<string, string?>? environment,
-        int screenWidth, int screenHeight, string[] args)
+        int screenWidth, int screenHeight, string[] args, TimeSpan? timeout = null)
     {
         using var screen = VirtualScreen.Start(screenWidth, screenHeight);
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
@@ -50,7 +54,7 @@ internal static class DesktopProcess
         };
         var arguments = new List<string> { ProgramPath };
         arguments.AddRange(WithDataFolder(args, Path.Combine(workFolder, "data")));
-        var result = Run(DotnetPath, arguments, variables, DefaultTimeout);
+        var result = Run(DotnetPath, arguments, variables, timeout ?? DefaultTimeout);
         return screen.Log.Length == 0 ? result : result with { Details = result.Details + "\n--- Xvfb:\n" + screen.Log };
     }
 

@@ -4,8 +4,9 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The role viewer in the real window, against the real sample server: the three generated roles downloaded, loaded
-/// through the app's pool and drawn lit on their floor, Aki with her mouth open ("ai"), Bo with a smile; and the photo
-/// read back from the camera against the window's own picture of the same frame.
+/// through the app's role manager and drawn lit on their floor with their face presets, Aki with her mouth open ("ai")
+/// and the hat on her head, Bo with a smile; and the photo read back from the camera against the window's own picture
+/// of the same frame.
 /// </summary>
 public class RoleViewerWindowTests
 {
@@ -43,6 +44,12 @@ public class RoleViewerWindowTests
         int aki = Pixels(window, 30, 400, 150, 462).Count(p => Lip(p.R, p.G, p.B));
         int bo = Pixels(window, 210, 380, 330, 442).Count(p => Lip(p.R, p.G, p.B));
         Assert.True(aki >= 50 && aki >= 2 * bo, $"mouth pixels: Aki {aki}, Bo {bo}");
+
+        // Aki wears the hat on her head top: its violet felt above her face, and no such colour on Bo's head.
+        static bool Felt(int r, int g, int b) => b > r + 30 && b > g + 30 && r < 130;
+        int hat = Pixels(window, 20, 330, 170, 420).Count(p => Felt(p.R, p.G, p.B));
+        int bare = Pixels(window, 200, 330, 340, 420).Count(p => Felt(p.R, p.G, p.B));
+        Assert.True(hat > 400 && bare < 20, $"hat pixels: on Aki {hat}, on Bo {bare}");
 
         // The photo: the roles and the floor on transparent black, the same picture as the window where it drew.
         Assert.Equal(0, photo.Data[(100 * photo.Width + 270) * 4 + 3]);

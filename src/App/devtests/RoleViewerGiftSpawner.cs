@@ -11,7 +11,7 @@ using KYZ.Scripts.Frame.Download;
 public sealed class RoleViewerGiftSpawner : Component
 {
     /// <summary>The effect resource's address on the configured server's file host.</summary>
-    public static string GiftUrl => AppConfig.Current.Servers.LocalServerUrl.TrimEnd('/') + "/files/resources/common_effect.bundle";
+    public static string GiftUrl => AppConfig.Current.Servers.LocalServerUrl.TrimEnd('/') + "/files/resources/common_gift.bundle";
 
     /// <summary>The gifts standing in the scene.</summary>
     public List<SceneObject> Spawned { get; } = new();

@@ -1,15 +1,19 @@
+using System.Globalization;
 using System.Numerics;
 using App.Core.Config;
 using Engine;
 using KYZ;
+using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
+using KYZ.Scripts.ResourceManager;
+using KYZ.Scripts.RoleManager;
 
 /// <summary>
-/// A developer scene for the 3D road: the three sample roles downloaded from the API server's file host and loaded
-/// through the app's own download tool and model pool, stood side by side on a floor under a camera that a mouse drag
-/// orbits and the wheel zooms. Each role shows a face shape ("ai" on the first, a smile on the second, a blink on
-/// the third) so the face meshes can be checked at a glance; G stands the sample gift effect in front of them
-/// (<see cref="RoleViewerGiftSpawner"/>). With <see cref="ShotsFolder"/> set it takes, once the
+/// A developer scene for the 3D road: the three sample roles downloaded from the API server's file host and placed
+/// through the app's role manager, stood side by side on a floor under a camera that a mouse drag orbits and the
+/// wheel zooms. Each role shows its face preset (the mouth open on the first, a smile on the second, a blink on the
+/// third) and the first wears the hat, so faces and props can be checked at a glance; R releases them all, and G stands the sample
+/// gift effect in front of them (<see cref="RoleViewerGiftSpawner"/>). With <see cref="ShotsFolder"/> set it takes, once the
 /// roles stand, a photo through the camera's read-back ("photo.png", the roles and floor on transparent black) and a
 /// picture of the same frame of the window (through <see cref="Screenshots"/>, "roles"), then quits.
 /// </summary>
@@ -34,7 +38,10 @@ public static class RoleViewerScene
     }
 
     /// <summary>The address of a role's bundle on the configured server's file host.</summary>
-    public static string RoleUrl(string id) => AppConfig.Current.Servers.LocalServerUrl.TrimEnd('/') + "/files/roles/" + id + ".glb";
+    public static string RoleUrl(string id) => FileUrl("roles/" + id + ".glb");
+
+    /// <summary>The address of a file below the configured server's file host.</summary>
+    public static string FileUrl(string name) => AppConfig.Current.Servers.LocalServerUrl.TrimEnd('/') + "/files/" + name;
 
     public static void Build()
     {
@@ -87,64 +94,121 @@ public static class RoleViewerScene
     }
 }
 
-/// <summary>Downloads and loads the viewer's roles one after another and stands each in its place as it arrives.</summary>
+/// <summary>
+/// Enters the viewer's roles, Aki's hat and the three face presets into the resource library at the sample server's
+/// addresses, downloads them, and places the roles through the role manager: each stands in its place with its face
+/// preset, Aki wears the hat. R releases every role.
+/// </summary>
 public sealed class RoleViewerLoader : Component
 {
-    private static readonly (string Shape, float Weight)[] Faces = { ("ai", 100f), ("mouthSmile_L", 100f), ("eyeBlink_L", 100f) };
+    /// <summary>The role items with their face presets, as the sample catalog numbers them.</summary>
+    private static readonly (int Role, int Face)[] Items = { (101, 203), (102, 209), (103, 215) };
 
-    /// <summary>How many roles stand in the scene.</summary>
+    public const string HatItem = "220";
+
+    /// <summary>How many roles stand in the scene, dressed.</summary>
     public int Loaded { get; private set; }
 
     protected override void OnFirstFrame()
     {
-        for (int i = 0; i < RoleViewerScene.RoleIds.Length; i++)
+        var library = PanelDataManager.ResourceInfoViewData;
+        var urls = new List<string>();
+        void Enter(int id, string url)
+        {
+            library.ResourceIdDic[id.ToString(CultureInfo.InvariantCulture)] = new XmlDataConcreteClass.ResourceItem { id = id, resourceUrl = url, skullId = id == 220 ? (int)SkullEnum.HeadTop : 0 };
+            urls.Add(url);
+        }
+        for (int i = 0; i < Items.Length; i++)
+        {
+            Enter(Items[i].Role, RoleViewerScene.RoleUrl(RoleViewerScene.RoleIds[i]));
+            Enter(Items[i].Face, RoleViewerScene.FileUrl("resources/" + RoleViewerScene.RoleIds[i] + "_face.face_v2"));
+        }
+        Enter(220, RoleViewerScene.FileUrl("resources/common_prop.bundle"));
+        DownLoadTool.ExcuteDownLoadQueue(urls, PlaceAll, () => Log.Error("RoleViewer: the roles did not download."), null, null,
+            url => Log.Error($"RoleViewer: '{url}' did not download."), null);
+    }
+
+    private void PlaceAll()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        var manager = RoleCtrlManager.Instance;
+        for (int i = 0; i < Items.Length; i++)
         {
             int slot = i;
-            string url = RoleViewerScene.RoleUrl(RoleViewerScene.RoleIds[i]);
-            DownLoadTool.ExcuteDownLoadItem(url, _ => ObjectTemplatePool.Instance.GetElementByUrl(url, model => Place(model, slot), DownLoadAssetType.Cache),
-                error => Log.Error($"RoleViewer: '{url}' did not download: {error}"), null);
+            string key = RoleViewerScene.RoleIds[i];
+            manager.CreateController(key, RoleModelType.Humanoid);
+            manager.MatchModel(key, Items[i].Role.ToString(CultureInfo.InvariantCulture), _ => Place(key, slot), null, true);
         }
     }
 
-    private void Place(Template? model, int slot)
+    private void Place(string key, int slot)
     {
-        if (model is null || !IsAlive)
+        if (!IsAlive || RoleCtrlManager.Instance.GetController(key) is not { } role || role.GetShowAnimator() is not { } animator)
         {
             Log.Error($"RoleViewer: role {slot} did not load.");
             return;
         }
-        var role = model.Instantiate(Transform);
+        role.SetModelParent(Transform);
         // The first role on the viewer's left: the camera looks along -Z, so that is +X.
-        role.Transform.LocalPosition = new Vector3((1 - slot) * 0.72f, 0f, slot == 1 ? -0.2f : 0f);
-        role.Transform.LocalRotation = Rotation.Euler(0f, (1 - slot) * -10f, 0f);
+        role.ModelRoot.LocalPosition = new Vector3((1 - slot) * 0.72f, 0f, slot == 1 ? -0.2f : 0f);
+        role.ModelRoot.LocalRotation = Rotation.Euler(0f, (1 - slot) * -10f, 0f);
+        role.SetModelRenderActive(true, true);
         // Arms down from the bind pose's T, which also shows the skinning at the shoulders.
-        if (role.GetComponent<Animator>() is { IsHuman: true } animator)
+        if (animator.GetBoneTransform(HumanBodyBones.LeftUpperArm) is { } left)
         {
-            if (animator.GetBoneTransform(HumanBodyBones.LeftUpperArm) is { } left)
+            left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 72f * Rotation.Deg2Rad) * left.LocalRotation;
+        }
+        if (animator.GetBoneTransform(HumanBodyBones.RightUpperArm) is { } right)
+        {
+            right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -72f * Rotation.Deg2Rad) * right.LocalRotation;
+        }
+        string face = Items[slot].Face.ToString(CultureInfo.InvariantCulture);
+        bool dressed = slot != 0;
+        bool faced = false;
+        void Done()
+        {
+            if (dressed && faced)
             {
-                left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 72f * Rotation.Deg2Rad) * left.LocalRotation;
-            }
-            if (animator.GetBoneTransform(HumanBodyBones.RightUpperArm) is { } right)
-            {
-                right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -72f * Rotation.Deg2Rad) * right.LocalRotation;
+                Loaded++;
             }
         }
-        if (role.Transform.Find("Face")?.SceneObject.GetComponent<SkinnedMeshRenderer>() is { } face)
+        if (!dressed)
         {
-            var (shape, weight) = Faces[slot % Faces.Length];
-            int index = face.SharedMesh!.GetBlendShapeIndex(shape);
-            if (index >= 0)
+            role.PropController?.LoadModel(HatItem, hat =>
             {
-                face.SetBlendShapeWeight(index, weight);
-            }
+                dressed = true;
+                if (hat is null)
+                {
+                    Log.Error("RoleViewer: the hat did not load.");
+                }
+                Done();
+            }, DownLoadAssetType.Cache);
         }
-        Loaded++;
+        // The preset is read once into the face pool; the performance then applies it from there.
+        FaceResourcesPool.Instance.GetElement(face, preset =>
+        {
+            if (preset is null)
+            {
+                Log.Error($"RoleViewer: the face of role {slot} did not read.");
+            }
+            role.MotorPerformance?.ApplyFace(face);
+            faced = true;
+            Done();
+        }, true, DownLoadAssetType.Cache);
     }
 
     private int framesSinceLoaded = -1;
 
     protected override void OnUpdate()
     {
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            RoleCtrlManager.Instance.ReleaseAllController();
+            Loaded = 0;
+        }
         if (RoleViewerScene.ShotsFolder is not { } folder || Loaded < RoleViewerScene.RoleIds.Length || framesSinceLoaded < -1)
         {
             return;
@@ -155,7 +219,7 @@ public sealed class RoleViewerLoader : Component
             return;
         }
         framesSinceLoaded = int.MinValue;
-        var photo = TextureUtils.GetTextureByCamera(Camera.Main, false, new Rect(0, 0, 0, 0), new List<CameraCullingMask> { CameraCullingMask.Default, CameraCullingMask.RoleModel });
+        var photo = TextureUtils.GetTextureByCamera(Camera.Main, false, new Rect(0, 0, 0, 0), new List<CameraCullingMask> { CameraCullingMask.Default, CameraCullingMask.RoleModel, CameraCullingMask.Character });
         if (photo is null)
         {
             Log.Error("RoleViewer: the camera gave no photo.");

@@ -27,8 +27,8 @@ public static class SampleContent
         Collect(catalog, names);
         // The content builder draws the roles' own icons; these are the rest.
         names.RemoveWhere(name => ContentBuilder.SampleRoles.Served.Any(role => name == $"{IconsFolder}/{role.Id}.png"));
-        // And the resources it builds itself.
-        names.Remove(GeneratedContent.GiftBundle);
+        // And the props, effects and face presets it makes.
+        names.RemoveWhere(ContentBuilder.ResourceContent.Makes);
         foreach (var name in names)
         {
             string[] parts = name.Split('/');

@@ -87,6 +87,21 @@ public sealed partial class ExternalSignInTests : IDisposable
     }
 
     [Fact]
+    public void The_providers_page_slides_in_above_the_spinner_and_then_covers_the_whole_screen()
+    {
+        TapExternal(p => p.FacebookBtn1!);
+        w.Run(1f);
+
+        var page = w.Panel<WebViewPanel>()!;
+        var spinner = PanelEXT.GetPanel<LoadingCyclePanel>()!;
+        var layer = BlurUIManager.Instance.Forward!;
+        Assert.Same(layer, page.Transform.Parent);
+        Assert.Same(layer, spinner.Transform.Parent);
+        Assert.True(page.Transform.GetSiblingIndex() > spinner.Transform.GetSiblingIndex(), "the page is drawn under the spinner");
+        Assert.Equal(layer.WorldRect, page.RectTransform.WorldRect);
+    }
+
+    [Fact]
     public void Facebook_with_an_account_without_e_mail_reaches_the_binding_offer()
     {
         TapExternal(p => p.FacebookBtn1!);

@@ -36,13 +36,15 @@ public static class AppWorld
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
-        "WebRequestUtils._cache", "Clock (engine)",
+        "WebRequestUtils._cache", "DefaultFaceData.faceTrackDefine", "DefaultFaceData.authoringRoot", "DefaultFaceData.authoring",
+        "Clock (engine)",
     ];
 
     /// <summary>The static state that stays across worlds, as Type.member, with why that is safe.</summary>
     internal static readonly IReadOnlyDictionary<string, string> SharedAcrossWorlds = new Dictionary<string, string>
     {
         ["AppConfig.KnownNames"] = "a fixed table of the setting names, never changed",
+        ["MotorPerformanceCtrlManager.PlayerKinds"] = "a fixed table of the performance players by model type, never changed",
         ["Auth_Net.key"] = "endpoint paths: constants that are never assigned",
         ["KYZ_Net.key"] = "endpoint paths: constants that are never assigned",
         ["Main_Net.key"] = "endpoint paths: constants that are never assigned",
@@ -129,6 +131,7 @@ public static class AppWorld
         ServerInteraction.HTTPRequestItemPool.Clear();
         TextureUtils.ResetForNewWorld();
         WebRequestUtils._cache.Clear();
+        ZK.FaceSetting.DefaultFaceData.ResetForNewWorld();
         Clock.Set(null);
         Action[] resets;
         lock (Gate)

@@ -1,4 +1,5 @@
 using Engine;
+using KYZ.Scripts.RoleManager;
 using ZK.HangingPointSystem;
 
 /// <summary>
@@ -7,7 +8,7 @@ using ZK.HangingPointSystem;
 /// is (<see cref="GetSkullType"/>). Bone number 999 is the root entry (the model's foot root when its bone table names
 /// one, else an object under this controller); 888 is no bone and never has an entry.
 /// </summary>
-public class HangingPointController : Component
+public class HangingPointController : SubController
 {
     public const int RootEntry = BoneList.RootBone;
     public const int NoBone = 888;
@@ -19,8 +20,34 @@ public class HangingPointController : Component
 
     public ModelBonesItem? modelBonesItem;
 
+    public RoleController? _roleController;
+
     /// <summary>The name of the model's special face object, when its bone table names one; empty otherwise.</summary>
     public string SpecialFaceName { get; private set; } = string.Empty;
+
+    /// <summary>Builds the role's table from its animator and hands the special face's name to the role.</summary>
+    public override void OnInit(RoleController controller)
+    {
+        _roleController = controller;
+        OnInit(controller.KeyId, controller.GetShowAnimator());
+        if (SpecialFaceName.Length > 0)
+        {
+            controller.specialFaceName = SpecialFaceName;
+        }
+    }
+
+    /// <summary>The attachment objects under the bones go with the model, the root entry with this part's object.</summary>
+    public override void OnRelease()
+    {
+    }
+
+    public override void BeforeReleaseRoleModel(string modelId)
+    {
+    }
+
+    public override void FinishLoadRoleModel(RoleController controller, bool result)
+    {
+    }
 
     /// <summary>
     /// Makes the root entry (an object named <paramref name="keyId"/> + "_999" under this controller's object), then

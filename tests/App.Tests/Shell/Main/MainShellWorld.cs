@@ -107,6 +107,18 @@ internal sealed class MainShellWorld : IDisposable
         Tap(RectTransformUtility.CenterOnScreen(rect));
     }
 
+    /// <summary>
+    /// A tap on the element, then what a user waits for before the next one: the page's slide (0.3 s), and the busy
+    /// spinner of what the page fetches on showing (the home page's collection summary), which takes every tap while
+    /// it turns. Its reply comes in real time, so on a loaded machine it may need more frames than the slide.
+    /// </summary>
+    public void TapAndSettle(Component element)
+    {
+        Tap(element);
+        Run(0.5f);
+        RunUntil(() => PanelEXT.GetPanel<LoadingCyclePanel>()?.IsShowing != true);
+    }
+
     /// <summary>A finger put down on the element, moved by <paramref name="by"/> pixels in steps, and lifted.</summary>
     public void Drag(Component element, Vector2 by, int steps = 10)
     {

@@ -27,8 +27,7 @@ public sealed class OperatedBarTests : IDisposable
         Assert.Same(world.Collect, bar.curUIPanel);
         int panels = OpenPanels, requests = world.Seen.Count;
 
-        world.Tap(bar.ToggleCollect);
-        world.Run(0.5f);
+        world.TapAndSettle(bar.ToggleCollect);
         Assert.True(bar.ToggleCollect.IsOn);
         Assert.True(world.Collect.IsShowing);
         Assert.Equal(panels, OpenPanels);
@@ -39,20 +38,19 @@ public sealed class OperatedBarTests : IDisposable
     public void Home_then_help_then_home_shows_the_same_home_page_again_and_hides_the_others()
     {
         var bar = world.Bar;
-        world.Tap(bar.ToggleHome!);
-        world.Run(0.5f);
-        var home = PanelEXT.GetPanel<HomePanel>()!;
+        world.TapAndSettle(bar.ToggleHome!);
+        var home = PanelEXT.GetPanel<HomePanel>();
+        Assert.NotNull(home);
         Assert.True(home.IsShowing);
         Assert.False(world.Collect.IsShowing);
 
-        world.Tap(bar.ToggleHelper!);
-        world.Run(0.5f);
-        var help = PanelEXT.GetPanel<HelpPanel>()!;
+        world.TapAndSettle(bar.ToggleHelper!);
+        var help = PanelEXT.GetPanel<HelpPanel>();
+        Assert.NotNull(help);
         Assert.True(help.IsShowing);
         Assert.False(home.IsShowing);
 
-        world.Tap(bar.ToggleHome!);
-        world.Run(0.5f);
+        world.TapAndSettle(bar.ToggleHome!);
         Assert.Same(home, PanelEXT.GetPanel<HomePanel>());
         Assert.True(home.IsShowing);
         Assert.False(help.IsShowing);
@@ -63,8 +61,7 @@ public sealed class OperatedBarTests : IDisposable
     [Fact]
     public void Tapping_the_players_head_switches_to_the_home_tab()
     {
-        world.Tap(world.Collect.HeadIconMask!);
-        world.Run(0.5f);
+        world.TapAndSettle(world.Collect.HeadIconMask!);
         Assert.True(world.Bar.ToggleHome!.IsOn);
         Assert.True(PanelEXT.GetPanel<HomePanel>()!.IsShowing);
         Assert.False(world.Collect.IsShowing);

@@ -156,11 +156,11 @@ public sealed class WebShareSdk : IShareSdk
                     answered(args);
                 }
             },
+            // Like a provider's own sign-in screen, the page stands above the busy spinner the request opened.
+            AboveSpinner = true,
         }, animation: true);
         if (page is { IsClosed: false })
         {
-            // Like a provider's own sign-in screen, the page stands above the busy spinner the request opened.
-            BlurUIManager.SetParent(page.Transform, UILevel.Forward);
             page.Transform.SetAsLastSibling();
         }
         return page;

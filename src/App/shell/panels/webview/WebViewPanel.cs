@@ -27,6 +27,12 @@ public sealed class WebViewPanel : UIPanel
     protected override void OnInit(UIPanelData? uiData)
     {
         data = uiData as WebViewPanelData ?? new WebViewPanelData();
+        if (data.AboveSpinner)
+        {
+            // Moved before its open animation is built from where it stands: moved later, the slide would end where
+            // the old parent's middle lies in the new one, half a screen off.
+            BlurUIManager.SetParent(Transform, UILevel.Forward);
+        }
         ButtonReturn = ViewParts.Find<Button>(this, nameof(ButtonReturn));
         ButtonForward = ViewParts.Find<Button>(this, nameof(ButtonForward));
         ButtonStrip = ViewParts.Find<Button>(this, nameof(ButtonStrip));

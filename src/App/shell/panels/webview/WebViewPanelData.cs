@@ -11,4 +11,10 @@ public sealed class WebViewPanelData : UIPanelData
 
     /// <summary>Receiver of the page's "dynamic" messages, for pages that answer the app (sign-in and share pages).</summary>
     public Action<string, Dictionary<string, string>>? MessageAction;
+
+    /// <summary>
+    /// Whether the page stands above the busy spinner, in the blur layer's Forward container, as a provider's own
+    /// sign-in screen would (the request that opened it keeps spinning underneath).
+    /// </summary>
+    public bool AboveSpinner;
 }

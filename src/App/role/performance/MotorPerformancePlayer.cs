@@ -1,0 +1,93 @@
+using Engine;
+using KYZ.Scripts.Frame.Download;
+using KYZ.Scripts.ResourceManager;
+
+namespace KYZ.Scripts.RoleManager;
+
+/// <summary>
+/// The performance player of a humanoid role. It does not animate anything itself: it owns the role's blend-shape
+/// index (made when the player binds, released with it) and hands face presets from the face pool to it.
+/// </summary>
+public class MotorPerformancePlayer : SubController, IMotorPerformance
+{
+    private SceneObject? _selfObject;
+
+    public SceneObject selfObject
+    {
+        get => _selfObject ?? SceneObject;
+        set => _selfObject = value;
+    }
+
+    public BlendShapeController? _blendShapeController { get; set; }
+
+    public override void OnInit(RoleController controller)
+    {
+        var manager = BlendShapeCtrlManager.Instance;
+        var result = manager.CreateController(controller.KeyId);
+        if (result is ControllerInitResult.Ready or ControllerInitResult.ExistKey)
+        {
+            _blendShapeController = manager.GetController(controller.KeyId);
+        }
+    }
+
+    /// <summary>Releases the parts this player made; a part made since under the same key (a reloaded model's) stays.</summary>
+    public override void OnRelease()
+    {
+        if (OwnerRole is { } role && BlendShapeCtrlManager.IsInstance)
+        {
+            BlendShapeCtrlManager.Instance.ReleaseController(role.KeyId, _blendShapeController);
+        }
+        _blendShapeController = null;
+    }
+
+    public override void BeforeReleaseRoleModel(string modelId)
+    {
+    }
+
+    public override void FinishLoadRoleModel(RoleController controller, bool result)
+    {
+    }
+
+    public void ApplyFace(string itemId)
+    {
+        FaceResourcesPool.Instance.GetElement(itemId, face =>
+        {
+            // The preset may come after the role or its index were released; then there is nothing to set.
+            if (!IsAlive || _blendShapeController is not { IsAlive: true } blendShapes)
+            {
+                return;
+            }
+            if (face is null)
+            {
+                blendShapes.ResetFace();
+            }
+            else
+            {
+                blendShapes.UpdateBlendShape(face.data);
+            }
+        }, true, DownLoadAssetType.Cache);
+    }
+
+    public void ResetFace(string itemId)
+    {
+        FaceResourcesPool.Instance.GetElement(itemId, face =>
+        {
+            if (IsAlive && face is not null && _blendShapeController is { IsAlive: true } blendShapes)
+            {
+                blendShapes.ResetBlendShape(face.data);
+            }
+        }, true, DownLoadAssetType.Cache);
+    }
+
+    public void ResetFace()
+    {
+        if (_blendShapeController is { IsAlive: true } blendShapes)
+        {
+            blendShapes.ResetFace();
+        }
+    }
+
+    public void ResetBody()
+    {
+    }
+}

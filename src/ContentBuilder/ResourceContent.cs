@@ -1,0 +1,39 @@
+namespace ContentBuilder;
+
+/// <summary>
+/// The role resources the builder makes where the sample records point below "resources/": the props and effects
+/// (<see cref="PropContent"/>, bundles scrambled with the resource cipher key when one is given), the face
+/// presets (<see cref="FacePresets"/>, plain text) and the gift effect (<see cref="GiftEffect"/>, scrambled likewise).
+/// </summary>
+public static class ResourceContent
+{
+    public const string ResourcesFolder = "resources";
+
+    /// <summary>The paths below the file host the builder makes ("resources/common_prop.bundle"), known without building.</summary>
+    public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
+        .Concat(SampleRoles.Served.Select(r => $"{ResourcesFolder}/{r.Id}_face{FacePresets.Extension}"))
+        .Append(ResourcesFolder + "/" + GiftEffect.BundleFile)
+        .ToHashSet(StringComparer.Ordinal);
+
+    public static bool Makes(string name) => Names.Contains(name);
+
+    /// <summary>Every resource file by its path below the file host.</summary>
+    public static IReadOnlyDictionary<string, byte[]> Build(string? cipherKey)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var piece in PropContent.Pieces)
+        {
+            files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
+        }
+        foreach (var (name, bytes) in FacePresets.Files())
+        {
+            files[name] = bytes;
+        }
+        files[ResourcesFolder + "/" + GiftEffect.BundleFile] = GiftEffect.BuildBundle(cipherKey);
+        return files;
+    }
+
+    /// <summary>Writes every resource file below <paramref name="folder"/>; returns the paths written or confirmed.</summary>
+    public static IReadOnlyList<string> Generate(string folder, string? cipherKey) =>
+        Build(cipherKey).Select(f => RoleContent.WriteFile(Path.Combine(folder, f.Key.Replace('/', Path.DirectorySeparatorChar)), f.Value)).ToList();
+}
