@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// A capsule-shaped collider in its object's local space: a cylinder with half-sphere ends, <see cref="Height"/> long
-/// from end to end along the axis <see cref="Direction"/> (0 X, 1 Y, 2 Z).
+/// from end to end along the axis <see cref="Direction"/> (0 X, 1 Y, 2 Z). It stays a capsule under any scale: its
+/// height follows the stretch of its axis, its radius the larger stretch of the other two.
 /// </summary>
 public class CapsuleCollider : Collider
 {
@@ -22,10 +23,29 @@ public class CapsuleCollider : Collider
         set => direction = value is >= 0 and <= 2 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's axis is 0 (X), 1 (Y) or 2 (Z).");
     }
 
-    internal override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    internal override bool IntersectRay(Ray ray, out float distance, out Vector3 normal)
     {
-        var axis = Vector3.Zero;
-        axis[direction] = Math.Max(0f, Height / 2f - Radius);
-        return ColliderRaycast.Cast(this, ray, maxDistance, (o, d) => ColliderRaycast.Capsule(o, d, Center - axis, Center + axis, Radius), out hit);
+        distance = 0f;
+        normal = Vector3.Zero;
+        var axisLocal = direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        var axis = Transform.TransformVector(axisLocal);
+        float axisScale = axis.Length();
+        if (axisScale <= 0f)
+        {
+            return false;
+        }
+        var scales = AxisScales();
+        float radialScale = direction switch
+        {
+            0 => MathF.Max(scales.Y, scales.Z),
+            1 => MathF.Max(scales.X, scales.Z),
+            _ => MathF.Max(scales.X, scales.Y),
+        };
+        float radius = MathF.Abs(Radius) * radialScale;
+        // A capsule shorter than its two end caps is a sphere.
+        float halfSegment = MathF.Max(0f, MathF.Abs(Height) * axisScale / 2f - radius);
+        var center = Transform.TransformPoint(Center);
+        var offset = axis / axisScale * halfSegment;
+        return RayShapes.Capsule(ray, center - offset, center + offset, radius, out distance, out normal);
     }
 }

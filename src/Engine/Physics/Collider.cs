@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -12,10 +14,20 @@ public abstract class Collider : Component
     /// <summary>How the surface rubs and bounces; null for the default (friction 0.6, no bounce).</summary>
     public PhysicMaterial? Material { get; set; }
 
-    /// <summary>Where a world ray within <paramref name="maxDistance"/> first meets this shape.</summary>
-    internal virtual bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    /// <summary>
+    /// Where a ray (unit direction, world space) first enters the shape as its object's transform places it: the
+    /// distance along the ray and the outward normal there. False when it misses, when it starts inside the shape, or
+    /// when the shape is flattened to nothing by a zero scale.
+    /// </summary>
+    internal abstract bool IntersectRay(Ray ray, out float distance, out Vector3 normal);
+
+    /// <summary>How much the object's transform stretches its local X, Y and Z axes, parents included.</summary>
+    private protected Vector3 AxisScales()
     {
-        hit = default;
-        return false;
+        var m = Transform.LocalToWorldMatrix;
+        return new Vector3(
+            Vector3.TransformNormal(Vector3.UnitX, m).Length(),
+            Vector3.TransformNormal(Vector3.UnitY, m).Length(),
+            Vector3.TransformNormal(Vector3.UnitZ, m).Length());
     }
 }
