@@ -4,15 +4,17 @@ using System.Text.Json.Nodes;
 namespace ContentBuilder;
 
 /// <summary>
-/// The face presets the sample records name ("resources/&lt;role&gt;_face.face_v2"): plain JSON face files in the
-/// shape the app reads, keyed by the face renderer's object name and blend-shape names of the generated roles, with
-/// weights as decimal text on the renderer's 0 to 100 scale. Aki opens her mouth, Bo smiles, Chen winks.
+/// Each served role's own face preset, the one the sample records name ("resources/&lt;role&gt;_face.face_v2"), and the
+/// JSON form of a face file: plain text in the shape the app reads, keyed by the face renderer's object name and
+/// blend-shape names of the generated roles, with weights as decimal text on the renderer's 0 to 100 scale. Aki opens
+/// her mouth, Bo smiles, Chen winks. The files themselves are written by the faces' preparation step
+/// (<see cref="FaceSetupContent"/>), from the presets the setup components hold.
 /// </summary>
 public static class FacePresets
 {
     public const string Extension = ".face_v2";
 
-    /// <summary>The blend shapes and weights of each served role's preset.</summary>
+    /// <summary>The blend shapes and renderer weights of each served role's own preset.</summary>
     public static IReadOnlyList<(string Shape, float Weight)> Weights(RoleStyle role) => role.Id switch
     {
         "aki" => new[] { ("ai", 100f), ("eyeSquint_L", 60f), ("eyeSquint_R", 60f), ("browInnerUp", 40f) },
@@ -20,15 +22,12 @@ public static class FacePresets
         _ => new[] { ("eyeBlink_L", 100f), ("mouthSmile_L", 60f), ("mouthSmile_R", 60f), ("browOuterUp_R", 50f) },
     };
 
-    /// <summary>The preset files by their path below the file host ("resources/aki_face.face_v2").</summary>
-    public static IEnumerable<(string Name, byte[] Bytes)> Files() =>
-        SampleRoles.Served.Select(role => ($"resources/{role.Id}_face{Extension}", Build(role)));
-
-    public static byte[] Build(RoleStyle role)
+    /// <summary>A face file of the Face renderer with these shapes and renderer weights, in order.</summary>
+    public static byte[] Serialize(IEnumerable<(string Shape, float Weight)> weights)
     {
         var shapes = new JsonArray();
         var names = FaceShapes.AllNames.ToList();
-        foreach (var (shape, weight) in Weights(role))
+        foreach (var (shape, weight) in weights)
         {
             shapes.Add(new JsonObject
             {

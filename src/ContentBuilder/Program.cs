@@ -1,13 +1,15 @@
 using ContentBuilder;
+using Engine;
 
-// Generates the sample content into a folder: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants]
+// Generates the sample content into a folder: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only]
 if (args.Length == 0 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants]");
+    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only]");
     return 2;
 }
 string? key = null;
 bool variants = false;
+bool facesOnly = false;
 for (int i = 1; i < args.Length; i++)
 {
     switch (args[i])
@@ -18,19 +20,33 @@ for (int i = 1; i < args.Length; i++)
         case "--variants":
             variants = true;
             break;
+        case "--faces-only":
+            facesOnly = true;
+            break;
         default:
             Console.Error.WriteLine($"unknown option '{args[i]}'");
             return 2;
     }
 }
 var roles = variants ? SampleRoles.Served.Concat(SampleRoles.Variants) : SampleRoles.Served;
-foreach (var path in RoleContent.Generate(args[0], key, roles))
+if (!facesOnly)
 {
-    Console.WriteLine(path);
+    foreach (var path in RoleContent.Generate(args[0], key, roles))
+    {
+        Console.WriteLine(path);
+    }
+    Console.WriteLine(SampleSound.Generate(args[0]));
+    foreach (var path in ResourceContent.Generate(args[0], key))
+    {
+        Console.WriteLine(path);
+    }
 }
-Console.WriteLine(SampleSound.Generate(args[0]));
-foreach (var path in ResourceContent.Generate(args[0], key))
+// The faces' preparation step runs the app's face setup components on each served role, in a world of its own.
+using (new HeadlessHost())
 {
-    Console.WriteLine(path);
+    foreach (var path in FaceSetupContent.Generate(args[0]))
+    {
+        Console.WriteLine(path);
+    }
 }
 return 0;

@@ -2,8 +2,9 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The role resources the builder makes where the sample records point below "resources/": the props and effects
-/// (<see cref="PropContent"/>, bundles scrambled with the resource cipher key when one is given), the face
-/// presets (<see cref="FacePresets"/>, plain text) and the gift effect (<see cref="GiftEffect"/>, scrambled likewise).
+/// (<see cref="PropContent"/>, bundles scrambled with the resource cipher key when one is given) and the gift
+/// effect (<see cref="GiftEffect"/>, scrambled likewise). The face files are the faces' preparation step's
+/// (<see cref="FaceSetupContent"/>).
 /// </summary>
 public static class ResourceContent
 {
@@ -11,7 +12,6 @@ public static class ResourceContent
 
     /// <summary>The paths below the file host the builder makes ("resources/common_prop.bundle"), known without building.</summary>
     public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
-        .Concat(SampleRoles.Served.Select(r => $"{ResourcesFolder}/{r.Id}_face{FacePresets.Extension}"))
         .Append(ResourcesFolder + "/" + GiftEffect.BundleFile)
         .ToHashSet(StringComparer.Ordinal);
 
@@ -24,10 +24,6 @@ public static class ResourceContent
         foreach (var piece in PropContent.Pieces)
         {
             files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
-        }
-        foreach (var (name, bytes) in FacePresets.Files())
-        {
-            files[name] = bytes;
         }
         files[ResourcesFolder + "/" + GiftEffect.BundleFile] = GiftEffect.BuildBundle(cipherKey);
         return files;

@@ -79,6 +79,7 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             RoleViewerScene.Register();
+            FaceSetupScene.Register();
             PagesTour.Register();
             WebTour.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
@@ -105,6 +106,7 @@ public static class DesktopProgram
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
                 RoleViewerScene.ShotsFolder = shots;
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
+                FaceSetupScene.Screenshots = PanelTour.Screenshots;
             }
             if (options.InputScriptPath is { } script)
             {

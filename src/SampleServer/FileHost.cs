@@ -9,7 +9,8 @@ namespace SampleServer;
 /// "files/uploads/&lt;name&gt;" what was uploaded this run. Names are single plain segments (letters, digits, ".", "-",
 /// "_", no leading dot); anything else, or a missing file, answers 404. Pictures the server draws at start (the help
 /// pictures) are served under "files/&lt;name&gt;" as the shipped files are, and the catalog's generated pictures and
-/// resource files under "files/icons/&lt;name&gt;" and "files/resources/&lt;name&gt;". The scenarios of the route "files" apply:
+/// resource files under "files/icons/&lt;name&gt;" and "files/resources/&lt;name&gt;", where the content builder's face files
+/// and the roles' face output folders ("files/Output/&lt;role&gt;/...") come first. The scenarios of the route "files" apply:
 /// a dropped connection, HTTP 500 with an envelope, slow bodies with and without a length.
 /// </summary>
 public sealed class FileHost
@@ -83,6 +84,10 @@ public sealed class FileHost
 
     private string? Resolve(string name)
     {
+        if (ShippedFaceSetup.Find(name) is { } shipped)
+        {
+            return shipped;
+        }
         if (World.SampleContent.IsGeneratedName(name))
         {
             string[] parts = name.Split('/');

@@ -27,8 +27,10 @@ public static class SampleContent
         Collect(catalog, names);
         // The content builder draws the roles' own icons; these are the rest.
         names.RemoveWhere(name => ContentBuilder.SampleRoles.Served.Any(role => name == $"{IconsFolder}/{role.Id}.png"));
-        // And the props, effects and face presets it makes.
+        // And the props and effects it makes, and the face files of its faces' preparation step, which the file host
+        // serves from its shipped output.
         names.RemoveWhere(ContentBuilder.ResourceContent.Makes);
+        names.RemoveWhere(name => ShippedFaceSetup.Find(name) is not null);
         foreach (var name in names)
         {
             string[] parts = name.Split('/');

@@ -237,4 +237,90 @@ public sealed class RoleLifecycleTests : IDisposable
         Assert.Equal(ControllerInitResult.NoMatchRole, PropCtrlManager.Instance.CreateController("nobody"));
         Assert.Empty(PropCtrlManager.Instance.controllers);
     }
+
+    [Fact]
+    public void A_role_released_and_placed_again_under_its_key_in_one_frame_keeps_the_new_parts()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("same", 101));
+        var old = Manager.GetController("same")!;
+        var oldProps = old.PropController!;
+
+        // The old role's own destruction runs at the end of the frame, after the new one took the key and made its parts.
+        Manager.ReleaseController("same", null);
+        Assert.Equal(ControllerInitResult.Ready, Manager.CreateController("same", RoleModelType.Humanoid));
+        var fresh = Manager.GetController("same")!;
+        ModelMatchResult? matched = null;
+        Manager.MatchModel("same", "101", r => matched = r, null, true);
+        world.Host.RunUntil(() => matched is not null, 10f);
+        world.Host.RunFrames(3);
+
+        Assert.False(old.IsAlive);
+        Assert.False(oldProps.IsAlive);
+        Assert.Same(fresh, Manager.GetController("same"));
+        Assert.NotNull(fresh.GetModel());
+        foreach (var part in new SubController?[] { fresh.HangingPointController, fresh.PropController, fresh.EffectController, fresh.ShowEffectController, fresh.ModelSpaceControllor, fresh.MotorPerformance as SubController, BlendShapeCtrlManager.Instance.GetController("same") })
+        {
+            Assert.NotNull(part);
+            Assert.Same(fresh, part!.OwnerRole);
+        }
+        Assert.NotEmpty(fresh.MotorPerformance!._blendShapeController!.bsRecords);
+    }
+
+    [Fact]
+    public void Model_space_turns_pitch_and_yaw_by_offsets_and_scales_the_model_root()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("space", 102));
+        var role = Manager.GetController("space")!;
+        var space = role.ModelSpaceControllor!;
+
+        space.SetRotaOffset(new System.Numerics.Vector3(10f, 20f, 0f));
+        space.SetRotaOffset(new System.Numerics.Vector3(10f, 20f, 0f));
+        Assert.Equal(20f, space._modelRotaX!.LocalEulerAngles.X, 3);
+        Assert.Equal(40f, space._modelRotaY!.LocalEulerAngles.Y, 3);
+        Assert.True(System.Numerics.Quaternion.Dot(space._modelRotaX.Rotation, role.ModelRoot.Rotation) > 0.9999f);
+
+        space.SetRotaValue(new System.Numerics.Vector3(0f, 90f, 30f));
+        Assert.Equal(0f, role.ModelRoot.Rotation.Z, 3);
+        space.SetScaleOffset(-1f);
+        Assert.Equal(System.Numerics.Vector3.Zero, role.ModelRoot.LocalScale);
+
+        // Before the model goes, the pivots go back to rest.
+        Manager.UnloadRoleModel("space", null);
+        Assert.Equal(1f, space._modelSizeValue);
+        Assert.Equal(System.Numerics.Vector3.One, role.ModelRoot.LocalScale);
+    }
+
+    [Fact]
+    public void Video_parts_bind_to_the_model_root_and_stay_when_every_role_is_released()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("v", 103));
+        var role = Manager.GetController("v")!;
+        IControllerCtrl videos = VideoSpaceCtrlManager.Instance;
+        Assert.Equal(ControllerInitResult.Ready, videos.CreateController("v"));
+        Assert.Equal(ControllerInitResult.ExistKey, videos.CreateController("v"));
+        Assert.Equal(ControllerInitResult.NoMatchRole, VideoPlayerCtrlManager.Instance.CreateController("nobody"));
+        Assert.Same(role.ModelRoot, VideoSpaceCtrlManager.Instance.GetController("v")!._modelRoot);
+
+        Manager.ReleaseAllController();
+        world.Host.RunFrames(2);
+        Assert.NotNull(VideoSpaceCtrlManager.Instance.GetController("v"));
+        Assert.Empty(VideoPlayerCtrlManager.Instance.controllers);
+        videos.ReleaseAllController();
+        Assert.Empty(VideoSpaceCtrlManager.Instance.controllers);
+    }
+
+    [Theory]
+    [InlineData(RoleModelType.Generic)]
+    [InlineData(RoleModelType.None)]
+    public void A_model_type_without_a_performance_player_is_ready_with_its_other_parts(RoleModelType type)
+    {
+        Assert.Equal(ControllerInitResult.Ready, Manager.CreateController("plain", type));
+        Assert.Equal(ModelMatchResult.Ready, world.Match("plain", 102));
+        var role = Manager.GetController("plain")!;
+        Assert.False(role.init);
+        Assert.Null(role.MotorPerformance);
+        Assert.NotNull(role.PropController);
+        Assert.Equal(ControllerInitResult.NoMatchRole, MotorPerformanceCtrlManager.Instance.CreateController(role));
+        Assert.Empty(MotorPerformanceCtrlManager.Instance.controllers);
+    }
 }

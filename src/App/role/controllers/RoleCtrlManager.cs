@@ -74,14 +74,17 @@ public sealed class RoleCtrlManager : SingletonComponent<RoleCtrlManager>
     public List<RoleController> GetControllers() => RoleControllers.Values.ToList();
 
     /// <summary>
-    /// Destroys the role under the key; <paramref name="releaseCallBack"/> runs once the role released itself. The key is
-    /// forgotten in every case; for a key without a role the callback never runs.
+    /// Releases the role under the key at once (its parts, model and model root) and destroys its object at the end of
+    /// the frame, when <paramref name="releaseCallBack"/> runs. The key is forgotten in every case; for a key without a
+    /// role the callback never runs.
     /// </summary>
     public void ReleaseController(string id, Action? releaseCallBack)
     {
         if (RoleControllers.Remove(id, out var role) && role.IsAlive)
         {
             role.desFinish = releaseCallBack;
+            // The role lets go of its parts and model now, so a role placed under the same key in this frame starts clean.
+            role.Release();
             EngineObject.Destroy(role.SceneObject);
             if (ReferenceEquals(CurRoleController, role))
             {
@@ -99,6 +102,7 @@ public sealed class RoleCtrlManager : SingletonComponent<RoleCtrlManager>
             {
                 if (role.IsAlive)
                 {
+                    role.Release();
                     EngineObject.Destroy(role.SceneObject);
                 }
             }
