@@ -40,6 +40,7 @@ if (!facesOnly)
     {
         Console.WriteLine(path);
     }
+    Console.WriteLine(RoleContent.WriteFile(Path.Combine(args[0], GiftEffect.ResourcesFolder, GiftEffect.BundleFile), GiftEffect.BuildBundle(key)));
 }
 // The faces' preparation step runs the app's face setup components on each served role, in a world of its own.
 using (new HeadlessHost())

@@ -2,9 +2,8 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The role resources the builder makes where the sample records point below "resources/": the props and effects
-/// (<see cref="PropContent"/>, bundles scrambled with the resource cipher key when one is given) and the gift
-/// effect (<see cref="GiftEffect"/>, scrambled likewise). The face files are the faces' preparation step's
-/// (<see cref="FaceSetupContent"/>).
+/// (<see cref="PropContent"/>, bundles scrambled with the resource cipher key when one is given). The face files are
+/// the faces' preparation step's (<see cref="FaceSetupContent"/>).
 /// </summary>
 public static class ResourceContent
 {
@@ -12,7 +11,6 @@ public static class ResourceContent
 
     /// <summary>The paths below the file host the builder makes ("resources/common_prop.bundle"), known without building.</summary>
     public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
-        .Append(ResourcesFolder + "/" + GiftEffect.BundleFile)
         .ToHashSet(StringComparer.Ordinal);
 
     public static bool Makes(string name) => Names.Contains(name);
@@ -25,7 +23,6 @@ public static class ResourceContent
         {
             files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
         }
-        files[ResourcesFolder + "/" + GiftEffect.BundleFile] = GiftEffect.BuildBundle(cipherKey);
         return files;
     }
 
