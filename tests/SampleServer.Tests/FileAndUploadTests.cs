@@ -131,7 +131,7 @@ public sealed class FileAndUploadTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Every_role_file_the_records_name_is_served_scrambled_with_the_given_key()
+    public async Task Every_role_and_motion_file_the_records_name_is_served_scrambled_with_the_given_key()
     {
         const string key = "0123456789abcdef0123456789abcdef";
         await using var keyed = await SampleServerHost.StartAsync(new SampleServerOptions { RoleCipherKey = () => key });
@@ -141,6 +141,11 @@ public sealed class FileAndUploadTests : IAsyncLifetime
             Assert.Equal(ContentBuilder.RoleContent.BuildBundle(ContentBuilder.SampleRoles.Served.Single(r => r.Id == id), key), bundle);
             var icon = await http.GetByteArrayAsync(keyed.FileUrl($"icons/{id}.png"));
             Assert.Equal(0x89, icon[0]);
+        }
+        var motions = ContentBuilder.MotionContent.Build(key);
+        foreach (var name in ContentBuilder.MotionContent.FileNames())
+        {
+            Assert.Equal(motions[name], await http.GetByteArrayAsync(keyed.FileUrl(name)));
         }
         foreach (var missing in new[] { "roles/nobody.glb", "roles//aki.glb", "roles/.aki.glb" })
         {

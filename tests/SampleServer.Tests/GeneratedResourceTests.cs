@@ -17,8 +17,9 @@ public sealed class GeneratedResourceTests
             .ToHashSet();
         var built = ContentBuilder.ResourceContent.Build(key);
 
-        // Every file the builder makes is named by a record, and the second build gives the same bytes.
-        Assert.Subset(named, built.Keys.ToHashSet());
+        // Every file the builder makes is named by a record (but the common clips every role shares, which the role
+        // viewer plays), and the second build gives the same bytes.
+        Assert.Subset(named, built.Keys.Where(k => k != ContentBuilder.MotionContent.ResourcesFolder + "/" + ContentBuilder.MotionContent.CommonClipsFile).ToHashSet());
         Assert.All(ContentBuilder.ResourceContent.Build(key), f => Assert.Equal(built[f.Key], f.Value));
         foreach (var (name, bytes) in built)
         {

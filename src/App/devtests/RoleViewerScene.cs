@@ -12,8 +12,10 @@ using KYZ.Scripts.RoleManager;
 /// A developer scene for the 3D road: the three sample roles downloaded from the API server's file host and placed
 /// through the app's role manager, stood side by side on a floor under a camera that a mouse drag orbits and the
 /// wheel zooms. Each role shows its face preset (the mouth open on the first, a smile on the second, a blink on the
-/// third) and the first wears the hat, so faces and props can be checked at a glance; R releases them all, and G stands the sample
-/// gift effect in front of them (<see cref="RoleViewerGiftSpawner"/>). With <see cref="ShotsFolder"/> set it takes, once the
+/// third) and the first wears the hat, so faces and props can be checked at a glance; R releases them all. The roles
+/// stand in the default pose, and the buttons at the top cross-fade every role into a chosen clip
+/// (<see cref="RoleViewerMotions"/>); G stands the sample gift effect in front of them
+/// (<see cref="RoleViewerGiftSpawner"/>). With <see cref="ShotsFolder"/> set it takes, once the
 /// roles stand, a photo through the camera's read-back ("photo.png", the roles and floor on transparent black) and a
 /// picture of the same frame of the window (through <see cref="Screenshots"/>, "roles"), then quits.
 /// </summary>
@@ -63,6 +65,7 @@ public static class RoleViewerScene
         floor.AddComponent<MeshRenderer>().Material = floorMaterial;
 
         root.AddComponent<RoleViewerLoader>();
+        root.AddComponent<RoleViewerMotions>().BuildButtons();
         root.AddComponent<RoleViewerGiftSpawner>();
     }
 
@@ -156,15 +159,8 @@ public sealed class RoleViewerLoader : Component
         role.ModelRoot.LocalPosition = new Vector3((1 - slot) * 0.72f, 0f, slot == 1 ? -0.2f : 0f);
         role.ModelRoot.LocalRotation = Rotation.Euler(0f, (1 - slot) * -10f, 0f);
         role.SetModelRenderActive(true, true);
-        // Arms down from the bind pose's T, which also shows the skinning at the shoulders.
-        if (animator.GetBoneTransform(HumanBodyBones.LeftUpperArm) is { } left)
-        {
-            left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 72f * Rotation.Deg2Rad) * left.LocalRotation;
-        }
-        if (animator.GetBoneTransform(HumanBodyBones.RightUpperArm) is { } right)
-        {
-            right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -72f * Rotation.Deg2Rad) * right.LocalRotation;
-        }
+        // The motions put the arms down into the default pose, and play the clip a button chooses.
+        GetComponent<RoleViewerMotions>()?.Add(animator);
         string face = Items[slot].Face.ToString(CultureInfo.InvariantCulture);
         bool dressed = slot != 0;
         bool faced = false;
@@ -209,7 +205,8 @@ public sealed class RoleViewerLoader : Component
             RoleCtrlManager.Instance.ReleaseAllController();
             Loaded = 0;
         }
-        if (RoleViewerScene.ShotsFolder is not { } folder || Loaded < RoleViewerScene.RoleIds.Length || framesSinceLoaded < -1)
+        if (RoleViewerScene.ShotsFolder is not { } folder || Loaded < RoleViewerScene.RoleIds.Length || framesSinceLoaded < -1
+            || GetComponent<RoleViewerMotions>() is { IsReady: false })
         {
             return;
         }

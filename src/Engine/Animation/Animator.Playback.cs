@@ -9,6 +9,7 @@ public partial class Animator
     private readonly List<int> humanOrder = new();
     private readonly Dictionary<(string Path, PoseTargetKind Kind, string? Shape), int> targetIndex = new();
     private readonly Dictionary<AnimationClip, BoundClip> bound = new();
+    private Dictionary<Transform, (Quaternion ModelRotation, Vector3 Place)>? humanRest;
     private readonly List<(AnimationEvent Event, AnimationClip Clip)> pendingEvents = new();
     private RuntimeAnimatorController? controller;
     private int boundVersion = -1;
@@ -467,8 +468,9 @@ public partial class Animator
     }
 
     /// <summary>
-    /// The target of a humanoid bone, or -1 when the animator is not humanoid or the model lacks the bone. The bone's
-    /// pose when it is first bound is taken as its rest pose (models are bound as they were loaded, at rest).
+    /// The target of a humanoid bone, or -1 when the animator is not humanoid or the model lacks the bone. The rest
+    /// pose is the one every humanoid bone had when the first of them was bound (models are bound as they were loaded,
+    /// at rest), so a bone first played later, while others move, still turns from its true rest.
     /// </summary>
     private int HumanTargetFor(HumanBodyBones bone)
     {
@@ -483,7 +485,8 @@ public partial class Animator
             return -1;
         }
         var root = Transform;
-        var modelRotation = Quaternion.Inverse(root.Rotation) * transform.Rotation;
+        var rest = HumanRest();
+        var (modelRotation, restPlace) = rest[transform];
         var target = new PoseTarget
         {
             Kind = PoseTargetKind.HumanBone,
@@ -497,9 +500,19 @@ public partial class Animator
         {
             target.Depth++;
         }
+        // The nearest ancestor playing a humanoid bone: the turn is relative to that bone's turn as posed.
+        for (var t = transform.Parent; t is not null && t != root; t = t.Parent)
+        {
+            if (rest.TryGetValue(t, out var parentRest))
+            {
+                target.HumanParent = t;
+                target.HumanParentRestModelRotation = parentRest.ModelRotation;
+                break;
+            }
+        }
         if (bone == HumanBodyBones.Hips)
         {
-            var place = root.InverseTransformPoint(transform.Position);
+            var place = restPlace;
             target.RestValue = place.Y > 1e-4f ? place.Y : 1f; // the hip height the clip's hips places are scaled by
             target.RestPosition = place / target.RestValue;
         }
@@ -510,6 +523,26 @@ public partial class Animator
         humanOrder.Sort((a, b) => targets[a].Depth.CompareTo(targets[b].Depth));
         GrowBuffers();
         return index;
+    }
+
+    /// <summary>Every humanoid bone's rotation and place in model axes, taken once, when the first humanoid bone is bound.</summary>
+    private Dictionary<Transform, (Quaternion ModelRotation, Vector3 Place)> HumanRest()
+    {
+        if (humanRest is not null)
+        {
+            return humanRest;
+        }
+        humanRest = new Dictionary<Transform, (Quaternion, Vector3)>();
+        var root = Transform;
+        var toModel = Quaternion.Inverse(root.Rotation);
+        for (var b = HumanBodyBones.Hips; b < HumanBodyBones.LastBone; b++)
+        {
+            if (GetBoneTransform(b) is { } t && t != root)
+            {
+                humanRest[t] = (toModel * t.Rotation, root.InverseTransformPoint(t.Position));
+            }
+        }
+        return humanRest;
     }
 
     private string RelativePath(Transform transform)
@@ -523,7 +556,10 @@ public partial class Animator
         return string.Join('/', names);
     }
 
-    /// <summary>Poses humanoid bones parent first: each takes its turn from rest, in model axes, onto its own rest.</summary>
+    /// <summary>
+    /// Poses humanoid bones parent first: each takes the turn of its humanoid parent as posed now (its model rotation
+    /// against its rest), then its own turn, both in model axes, onto its own rest.
+    /// </summary>
     private void WriteHuman()
     {
         var root = Transform;
@@ -539,7 +575,10 @@ public partial class Animator
             if ((v.Has & PoseValue.Rotation) != 0)
             {
                 var parentModel = bone.Parent is { } parent ? toModel * parent.Rotation : toModel;
-                bone.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parentModel) * (v.R * target.RestModelRotation));
+                var parentTurn = target.HumanParent is { IsAlive: true } humanParent
+                    ? toModel * humanParent.Rotation * Quaternion.Inverse(target.HumanParentRestModelRotation)
+                    : Quaternion.Identity;
+                bone.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parentModel) * (parentTurn * v.R * target.RestModelRotation));
             }
             if ((v.Has & PoseValue.Position) != 0)
             {
@@ -554,6 +593,7 @@ public partial class Animator
         targetIndex.Clear();
         bound.Clear();
         humanOrder.Clear();
+        humanRest = null;
         boundVersion = -1;
         foreach (var layer in layers)
         {

@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Bakes a file's node channels into humanoid curves: at each frame the bones' rotations in model axes are composed
-/// from the sampled local poses, and each animated bone's turn away from its rest rotation becomes the curve, as
-/// <see cref="HumanCurve"/> defines it; the hips' model-space place over the rest hip height gives their position.
+/// from the sampled local poses, and each animated bone's turn away from its rest rotation, relative to its humanoid
+/// parent's turn, becomes the curve, as <see cref="HumanCurve"/> defines it; the hips' model-space place over the rest hip height gives their position.
 /// </summary>
 internal static class HumanoidBake
 {
@@ -35,13 +35,31 @@ internal static class HumanoidBake
         var places = Enumerable.Range(0, 3).Select(_ => new float[times.Length]).ToArray();
         var rotation = new Quaternion[tree.Count];
         var place = new Vector3[tree.Count];
+        var mapped = new HashSet<int>(bones.Values);
+        var humanParent = turned.Select(b =>
+        {
+            for (int p = tree.Parent[b.Value]; p >= 0; p = tree.Parent[p])
+            {
+                if (mapped.Contains(p))
+                {
+                    return p;
+                }
+            }
+            return -1;
+        }).ToArray();
+        Quaternion Turn(int node) => Quaternion.Normalize(rotation[node] * Quaternion.Inverse(restRotation[node]));
         for (int k = 0; k < times.Length; k++)
         {
             Pose(tree, times[k], positions, rotations, scales, rotation, place);
             for (int b = 0; b < turned.Count; b++)
             {
                 int node = turned[b].Value;
-                var turn = Quaternion.Normalize(rotation[node] * Quaternion.Inverse(restRotation[node]));
+                // The bone's turn relative to its humanoid parent's turn, as the animator composes them.
+                var turn = Turn(node);
+                if (humanParent[b] >= 0)
+                {
+                    turn = Quaternion.Normalize(Quaternion.Inverse(Turn(humanParent[b])) * turn);
+                }
                 var values = turns[b];
                 if (k > 0 && turn.X * values[0][k - 1] + turn.Y * values[1][k - 1] + turn.Z * values[2][k - 1] + turn.W * values[3][k - 1] < 0)
                 {

@@ -7,18 +7,13 @@ namespace Engine;
 /// <summary>
 /// Copies a scene-object tree with its components. Component fields are copied value by value; references to objects
 /// inside the copied tree are re-mapped to their copies, references outside it are kept, lists, arrays and dictionaries
-/// get copies of their own, and delegates are dropped (subscriptions belong to the original). Plain records marked
-/// [Serializable] (a path's segments, an effect's settings) are data of the component that holds them: each copy gets
-/// records of its own, with their references re-mapped the same way, a few levels deep.
+/// get copies of their own, plain records marked <see cref="SerializableAttribute"/> are copied by value (their fields
+/// re-mapped the same way, so a record naming a child object names the copy's child), and delegates are dropped
+/// (subscriptions belong to the original).
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldCache = new();
-    private static readonly MethodInfo ShallowCopy = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
-    // Records within records are copied this deep; deeper ones (and any cycle) are shared, as before.
-    private const int MaxRecordDepth = 8;
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject
     {
@@ -128,38 +123,6 @@ internal static class ObjectCloner
         }
     }
 
-    private static bool IsRecord(Type type) =>
-        type.IsClass && !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
-        && type.IsDefined(typeof(SerializableAttribute), inherit: false) && type != typeof(string);
-
-    private static object CopyRecord(object record, Dictionary<EngineObject, EngineObject> map, int depth)
-    {
-        var copy = ShallowCopy.Invoke(record, null)!;
-        foreach (var field in RecordFieldsOf(record.GetType()))
-        {
-            if (field.GetValue(copy) is { } value)
-            {
-                var mapped = Remap(value, map, depth + 1);
-                if (!ReferenceEquals(mapped, value))
-                {
-                    field.SetValue(copy, mapped);
-                }
-            }
-        }
-        return copy;
-    }
-
-    private static FieldInfo[] RecordFieldsOf(Type type) => RecordFieldCache.GetOrAdd(type, t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(object); current = current.BaseType)
-        {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.FieldType.IsValueType || !f.IsInitOnly));
-        }
-        return fields.Where(f => !f.FieldType.IsValueType).ToArray();
-    });
-
     private static object? Remap(object value, Dictionary<EngineObject, EngineObject> map, int depth = 0)
     {
         switch (value)
@@ -180,9 +143,9 @@ internal static class ObjectCloner
                     {
                         copyArray.SetValue(map.TryGetValue(e, out var m) ? m : e, i);
                     }
-                    else if (element is not null && depth < MaxRecordDepth && IsRecord(element.GetType()))
+                    else if (element is not null && IsRecord(element))
                     {
-                        copyArray.SetValue(CopyRecord(element, map, depth), i);
+                        copyArray.SetValue(Remap(element, map, depth + 1), i);
                     }
                 }
                 return copyArray;
@@ -192,12 +155,7 @@ internal static class ObjectCloner
                 var copyList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var element in list)
                 {
-                    copyList.Add(element switch
-                    {
-                        EngineObject e => map.TryGetValue(e, out var m) ? m : e,
-                        not null when depth < MaxRecordDepth && IsRecord(element.GetType()) => CopyRecord(element, map, depth),
-                        _ => element,
-                    });
+                    copyList.Add(element is EngineObject e && map.TryGetValue(e, out var m) ? m : element is not null && IsRecord(element) ? Remap(element, map, depth + 1) : element);
                 }
                 return copyList;
             }
@@ -211,10 +169,39 @@ internal static class ObjectCloner
                 }
                 return copyDictionary;
             }
+            // Records nest a few levels at most; a deeper chain (a cycle) keeps its references rather than recursing.
+            case object record when depth < MaxRecordDepth && IsRecord(record):
+            {
+                var copyRecord = MemberwiseCloneMethod.Invoke(record, null)!;
+                foreach (var field in RecordFieldsOf(record.GetType()))
+                {
+                    if (field.GetValue(copyRecord) is { } fieldValue)
+                    {
+                        field.SetValue(copyRecord, Remap(fieldValue, map, depth + 1));
+                    }
+                }
+                return copyRecord;
+            }
             default:
-                return depth < MaxRecordDepth && IsRecord(value.GetType()) ? CopyRecord(value, map, depth) : value;
+                return value;
         }
     }
+
+    private const int MaxRecordDepth = 8;
+
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>A plain class marked serializable: data owned by the component that holds it, so a copy gets its own.</summary>
+    private static bool IsRecord(object value)
+    {
+        var type = value.GetType();
+        return type.IsClass && !type.IsArray && value is not EngineObject && value is not string && value is not Delegate
+            && type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsGenericType;
+    }
+
+    private static FieldInfo[] RecordFieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(f => !f.IsInitOnly && !f.FieldType.IsValueType).ToArray());
 
     /// <summary>Instance fields declared below the engine's own base classes (the app's component state).</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>

@@ -28,7 +28,7 @@ public sealed class RoleLifecycleTests : IDisposable
     {
         // The managers exist from their first use; what they hold is what the test counts.
         foreach (var _ in new object[] { Manager, CoroutineUtil.Instance, HangingPointCtrlManager.Instance, PropCtrlManager.Instance, EffectCtrlManager.Instance,
-            ShowEffectCtrlManager.Instance, ModelSpaceCtrlManager.Instance, MotorPerformanceCtrlManager.Instance, BlendShapeCtrlManager.Instance, ObjectTemplatePool.Instance })
+            ShowEffectCtrlManager.Instance, ModelSpaceCtrlManager.Instance, MotorPerformanceCtrlManager.Instance, BlendShapeCtrlManager.Instance, AnimationClipCtrlManager.Instance, ObjectTemplatePool.Instance })
         {
         }
         var before = RoleWorld.AllObjects();
@@ -103,6 +103,7 @@ public sealed class RoleLifecycleTests : IDisposable
         Assert.Empty(ModelSpaceCtrlManager.Instance.controllers);
         Assert.Empty(MotorPerformanceCtrlManager.Instance.controllers);
         Assert.Empty(BlendShapeCtrlManager.Instance.controllers);
+        Assert.Empty(AnimationClipCtrlManager.Instance.controllers);
         world.Host.RunFrames(3);
         Assert.Empty(BlendShapeCtrlManager.Instance.controllers);
         Assert.Equal(before, RoleWorld.AllObjects());

@@ -56,7 +56,7 @@ public class HumanRetargetTests
     }
 
     [Theory]
-    // arm turn (axis, degrees), finger turn (axis, degrees): both in the model's axes
+    // arm turn (axis, degrees), finger turn (axis, degrees): both in the model's axes, the finger's relative to the hand's
     [InlineData(0f, 0f, 1f, 80f, 0f, 0f, 1f, 0f)]     // arm raised, finger follows the hand
     [InlineData(0f, 0f, 1f, 0f, 0f, 0f, -1f, 70f)]    // finger curled down, arm at rest
     [InlineData(0f, 1f, 0f, 45f, 1f, 0f, 0f, 60f)]    // arm swung forward, finger turned its own way
@@ -66,8 +66,8 @@ public class HumanRetargetTests
         using var host = HeadlessHost.ForTests();
         var arm = Turn(new Vector3(ax, ay, az), armDegrees);
         var finger = Turn(new Vector3(fx, fy, fz), fingerDegrees);
-        // A finger without its own curve keeps its rest turn relative to the hand, so it turns with the arm.
-        var fingerWorld = fingerDegrees == 0f ? arm : finger;
+        // A finger turns relative to its hand: without a curve of its own it keeps its rest and turns with the arm.
+        var fingerWorld = fingerDegrees == 0f ? arm : arm * finger;
         var clip = new AnimationClip("pose", 1f, humanCurves: Hold(HumanBodyBones.LeftUpperArm, arm)
             .Concat(fingerDegrees == 0f ? Array.Empty<HumanCurve>() : Hold(HumanBodyBones.LeftIndexProximal, finger))
             .Append(new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionY, AnimationCurve.Constant(0, 1, 1.05f))));

@@ -10,6 +10,37 @@ public class CoroutineUtil : SingletonComponent<CoroutineUtil>
     /// <summary>Waits for the end of the current frame, then <paramref name="time"/> seconds, then calls <paramref name="action"/>.</summary>
     public Routine DelayInvoke(float time, Action? action) => StartRoutine(DelayRoutine(time, action));
 
+    /// <summary>
+    /// <see cref="DelayInvoke(float, Action)"/> in the group of <paramref name="owner"/> (a role, for instance), so that
+    /// <see cref="StopGroup"/> can cancel the calls of that owner alone and leave everyone else's pending calls be.
+    /// </summary>
+    public Routine DelayInvoke(float time, Action? action, object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var routine = StartRoutine(DelayRoutine(time, action));
+        if (!groups.TryGetValue(owner, out var list))
+        {
+            groups[owner] = list = new List<Routine>();
+        }
+        list.RemoveAll(r => r.IsDone);
+        list.Add(routine);
+        return routine;
+    }
+
+    /// <summary>Cancels every pending call made for <paramref name="owner"/> through the grouped <see cref="DelayInvoke(float, Action, object)"/>.</summary>
+    public void StopGroup(object? owner)
+    {
+        if (owner is not null && groups.Remove(owner, out var list))
+        {
+            foreach (var routine in list)
+            {
+                StopRoutine(routine);
+            }
+        }
+    }
+
+    private readonly Dictionary<object, List<Routine>> groups = new(ReferenceEqualityComparer.Instance);
+
     public void WaitForEndOfFrame(Action? action) => StartRoutine(EndOfFrameRoutine(1, action));
 
     /// <summary>Waits for <paramref name="count"/> frame ends; a count of 0 or less calls the action at once.</summary>
@@ -42,7 +73,11 @@ public class CoroutineUtil : SingletonComponent<CoroutineUtil>
 
     public void StopCoroutineFunc(string methodName) => StopRoutine(methodName);
 
-    public void StopAllCoroutinesFunc() => StopAllRoutines();
+    public void StopAllCoroutinesFunc()
+    {
+        groups.Clear();
+        StopAllRoutines();
+    }
 
     public void CallStopCoroutine(Routine? handle)
     {

@@ -399,10 +399,14 @@ public sealed class RoleController : Component
         }
     }
 
-    /// <summary>Puts the role back at rest: its performance resets its body, then every prop and effect goes.</summary>
+    /// <summary>Puts the role back at rest: its pose controller and its performance reset, then every prop and effect goes.</summary>
     public void ResetRole()
     {
-        MotorPerformance?.ResetBody();
+        if (MotorPerformance is { } performance)
+        {
+            performance._PoseController?.ResetState();
+            performance.ResetBody();
+        }
         ReleaseRes();
     }
 

@@ -4,13 +4,16 @@ namespace KYZ.Scripts.RoleManager;
 
 /// <summary>
 /// What every performance player of a role offers the role and the AR screens: its own object, the role's
-/// blend-shape index, face presets applied and reset, and the body put back at rest.
+/// blend-shape index and pose controller, face presets applied and reset, and the body put back at rest.
 /// </summary>
 public interface IMotorPerformance
 {
     SceneObject selfObject { get; set; }
 
     BlendShapeController? _blendShapeController { get; set; }
+
+    /// <summary>The role's pose controller, which plays its clips.</summary>
+    IPoseController? _PoseController { get; set; }
 
     /// <summary>Applies the face preset of a resource item; without one the face is reset.</summary>
     void ApplyFace(string itemId);

@@ -5,8 +5,9 @@ using KYZ.Scripts.ResourceManager;
 namespace KYZ.Scripts.RoleManager;
 
 /// <summary>
-/// The performance player of a humanoid role. It does not animate anything itself: it owns the role's blend-shape
-/// index (made when the player binds, released with it) and hands face presets from the face pool to it.
+/// The performance player of a humanoid role. It does not animate anything itself: it owns the role's pose controller
+/// and blend-shape index (made when the player binds, released with it) and hands face presets from the face pool to
+/// the index.
 /// </summary>
 public class MotorPerformancePlayer : SubController, IMotorPerformance
 {
@@ -20,8 +21,13 @@ public class MotorPerformancePlayer : SubController, IMotorPerformance
 
     public BlendShapeController? _blendShapeController { get; set; }
 
+    public IPoseController? _PoseController { get; set; }
+
     public override void OnInit(RoleController controller)
     {
+        var poses = AnimationClipCtrlManager.Instance;
+        poses.CreateController(controller);
+        _PoseController = poses.GetController(controller.KeyId);
         var manager = BlendShapeCtrlManager.Instance;
         var result = manager.CreateController(controller.KeyId);
         if (result is ControllerInitResult.Ready or ControllerInitResult.ExistKey)
@@ -37,7 +43,16 @@ public class MotorPerformancePlayer : SubController, IMotorPerformance
         {
             BlendShapeCtrlManager.Instance.ReleaseController(role.KeyId, _blendShapeController);
         }
+        if (OwnerRole is { } owner && AnimationClipCtrlManager.IsInstance)
+        {
+            AnimationClipCtrlManager.Instance.ReleaseController(owner.KeyId, _PoseController);
+        }
+        if (OwnerRole is not null && CoroutineUtil.IsInstance)
+        {
+            CoroutineUtil.Instance.StopGroup(OwnerRole);
+        }
         _blendShapeController = null;
+        _PoseController = null;
     }
 
     public override void BeforeReleaseRoleModel(string modelId)
@@ -87,7 +102,15 @@ public class MotorPerformancePlayer : SubController, IMotorPerformance
         }
     }
 
+    /// <summary>
+    /// Cancels this role's pending clip finish calls (those of other roles keep running) and puts the pose back at rest.
+    /// </summary>
     public void ResetBody()
     {
+        if (OwnerRole is not null && CoroutineUtil.IsInstance)
+        {
+            CoroutineUtil.Instance.StopGroup(OwnerRole);
+        }
+        _PoseController?.ResetPose(ExclusiveEnum.Common, MotionType.None);
     }
 }

@@ -18,6 +18,9 @@ internal sealed class PoseTarget
     /// <summary>A humanoid bone's rotation in the model's axes at rest.</summary>
     public Quaternion RestModelRotation = Quaternion.Identity;
     public int Depth;
+    /// <summary>The nearest ancestor that plays a humanoid bone, and its rotation in the model's axes at rest.</summary>
+    public Transform? HumanParent;
+    public Quaternion HumanParentRestModelRotation = Quaternion.Identity;
 }
 
 internal enum PoseTargetKind

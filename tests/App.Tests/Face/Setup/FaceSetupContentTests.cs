@@ -25,12 +25,12 @@ public class FaceSetupContentTests : IDisposable
 
         var relative = written.Select(p => Path.GetRelativePath(output, p).Replace('\\', '/')).Order().ToList();
         var shipped = Directory.EnumerateFiles(Shipped, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(Shipped, p).Replace('\\', '/')).Order().ToList();
-        Assert.Equal(shipped, relative);
+        const string Refresh = "the builder's face output changed; refresh the sample server's copy with "
+            + "'dotnet run --project src/ContentBuilder -- src/SampleServer/SampleData/facesetup --faces-only'";
+        Assert.True(shipped.SequenceEqual(relative), Refresh);
         foreach (string name in relative)
         {
-            // When this fails the builder changed: refresh the copy with
-            // dotnet run --project src/ContentBuilder -- src/SampleServer/SampleData/facesetup --faces-only
-            Assert.True(File.ReadAllBytes(Path.Combine(output, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Shipped, name))), name);
+            Assert.True(File.ReadAllBytes(Path.Combine(output, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Shipped, name))), name + ": " + Refresh);
         }
         Assert.Contains("Output/aki/FaceTrackingMap.xml", relative);
         Assert.False(DefaultFaceData.Authoring);

@@ -3,4 +3,6 @@ using Engine;
 /// <summary>The pool of object templates (role models, props, effects) that callers instantiate.</summary>
 public class ObjectTemplatePool : ResourcePool<Template, ObjectTemplatePool>
 {
+    // Motion templates carry clip items: their component types are allowed before the first template is read.
+    static ObjectTemplatePool() => MotionTemplateComponents.RegisterAll();
 }
