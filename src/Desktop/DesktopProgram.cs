@@ -74,6 +74,7 @@ public static class DesktopProgram
         {
             // The component types panel templates may name, allowed before any template is read.
             PanelTemplateComponents.RegisterAll();
+            XJ.TimelineTemplateKinds.RegisterAll();
             FirstScene.Register();
             UiGallery.Register();
             LanguageTestScene.Register();

@@ -215,6 +215,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
                 audio = null;
             }
             GpuResources.Dispose();
+            Native.MouseButtonEdges.Forget();
             RL.CloseWindow();
             Volatile.Write(ref windowInUse, 0);
         }

@@ -47,7 +47,9 @@ internal sealed class VirtualScreen : IDisposable
         };
         // The server picks a free display itself and writes its number to the given descriptor (its output), so
         // runs that start together never take the same one.
-        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", $"{width}x{height}x24" })
+        // Without -noreset the server resets each time its last client leaves, and a client connecting meanwhile (the
+        // window after the program's display check has closed its probe) is refused on a busy machine.
+        foreach (var argument in new[] { "-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", $"{width}x{height}x24" })
         {
             start.ArgumentList.Add(argument);
         }

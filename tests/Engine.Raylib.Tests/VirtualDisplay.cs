@@ -38,7 +38,9 @@ internal sealed unsafe partial class VirtualDisplay : IDisposable
             UseShellExecute = false,
         };
         // Xvfb picks a free display itself and writes its number to the given descriptor (here its output).
-        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-screen", "0", $"{width}x{height}x24" })
+        // Without -noreset the server resets each time its last client leaves, and a client connecting meanwhile is
+        // refused on a busy machine.
+        foreach (var argument in new[] { "-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", $"{width}x{height}x24" })
         {
             start.ArgumentList.Add(argument);
         }

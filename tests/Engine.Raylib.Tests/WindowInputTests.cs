@@ -11,6 +11,21 @@ public class WindowInputTests
     [InlineData(3)]
     public void Clicks_whose_press_and_release_arrive_together_each_click_the_button(int clicks)
     {
+        Assert.Equal(clicks, ClicksCountedByAButtonFillingTheWindow(clicks));
+    }
+
+    [Fact]
+    public void A_window_opened_after_another_closed_still_hears_quick_clicks()
+    {
+        // The window system often gives a new window the address of the one closed before it.
+        for (int window = 0; window < 3; window++)
+        {
+            Assert.Equal(3, ClicksCountedByAButtonFillingTheWindow(3));
+        }
+    }
+
+    private static int ClicksCountedByAButtonFillingTheWindow(int clicks)
+    {
         using var display = VirtualDisplay.Start(640, 480);
         using var host = new RaylibWindowHost(new WindowHostOptions { Width = 300, Height = 200, ShowFrameTimeOverlay = false });
         host.Open();
@@ -32,8 +47,7 @@ public class WindowInputTests
         script.QuitWhen(() => clicked >= clicks);
 
         host.Run();
-
-        Assert.Equal(clicks, clicked);
+        return clicked;
     }
 
     [Fact]

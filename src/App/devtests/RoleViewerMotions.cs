@@ -3,12 +3,13 @@ using App.Core.Config;
 using Engine;
 using KYZ;
 using KYZ.Scripts.Frame.Download;
+using KYZ.Scripts.RoleManager;
 
 /// <summary>
 /// The role viewer's motions: the common clip bundle downloaded from the file host, and a row of buttons that plays a
-/// chosen clip on every role, each through its own override controller over the shared role animator, cross-fading
-/// (0.5 s) from what it played into the body layer's other state, as the role players do. The roles start in the
-/// default pose. "Ready" shows once the roles stand and the clips are in.
+/// chosen clip on every role, cross-fading (0.5 s) from what it played, through each role's pose controller: the clip plays on the role's skeleton copy and
+/// its pose is carried onto the role, whatever the role's proportions. The roles start in the default pose.
+/// "Ready" shows once the clips are in and every role has played the default pose through.
 /// </summary>
 public sealed class RoleViewerMotions : Component
 {
@@ -21,12 +22,13 @@ public sealed class RoleViewerMotions : Component
         ("Rest", "default_pose"), ("Wave", "wave"), ("Dance", "dance"), ("Cheer", "pose_cheer"), ("Idle", "idle_breathe"),
     };
 
-    private readonly List<(Animator Animator, AnimatorOverrideController Controller)> roles = new();
+    private readonly List<IPoseController> roles = new();
+    private int standing;
     private Dictionary<string, AnimationClip>? clips;
     private Text? status;
 
     /// <summary>True once the clips are in and every role stands in the default pose.</summary>
-    public bool IsReady => clips is not null && roles.Count == RoleViewerScene.RoleIds.Length;
+    public bool IsReady => clips is not null && standing == RoleViewerScene.RoleIds.Length;
 
     /// <summary>The address of the common clip bundle on the configured server's file host.</summary>
     public static string ClipsUrl => RoleViewerScene.FileUrl("resources/common_clips.bundle");
@@ -90,66 +92,53 @@ public sealed class RoleViewerMotions : Component
                 return;
             }
             clips = bundle.LoadAllAssets<AnimationClip>().ToDictionary(c => c.Name, StringComparer.Ordinal);
-            foreach (var (animator, controller) in roles)
+            foreach (var pose in roles)
             {
-                Start(animator, controller);
+                Start(pose);
             }
             Refresh();
         }), error => Log.Error($"RoleViewer: '{url}' did not download: {error}"), null);
     }
 
-    /// <summary>Takes a role that stands in the viewer: it plays the default pose once the clips are in.</summary>
-    public void Add(Animator animator)
+    /// <summary>Takes a role that stands in the viewer: its pose controller plays the default pose once the clips are in.</summary>
+    public void Add(RoleController role)
     {
-        var controller = new AnimatorOverrideController(DefaultAnimator.BaseController, animator.Name + " motions");
-        roles.Add((animator, controller));
+        if (role.MotorPerformance?._PoseController is not { } pose)
+        {
+            Log.Error($"RoleViewer: role '{role.KeyId}' has no pose controller.");
+            return;
+        }
+        roles.Add(pose);
         if (clips is not null)
         {
-            Start(animator, controller);
+            Start(pose);
         }
         Refresh();
     }
 
-    /// <summary>Cross-fades every role to the clip; an unknown clip or one not loaded yet changes nothing.</summary>
+    /// <summary>Cross-fades every role to the clip through its pose controller; an unknown clip or one not loaded yet changes nothing.</summary>
     public void PlayAll(string clipName)
     {
         if (clips is null || !clips.TryGetValue(clipName, out var clip))
         {
             return;
         }
-        foreach (var (animator, controller) in roles)
+        foreach (var pose in roles)
         {
-            if (animator.IsAlive)
+            pose.Play(clip, ExclusiveEnum.Common, MotionType.Pose, null, false);
+        }
+    }
+
+    /// <summary>The default pose; the role counts as standing once it has played it through.</summary>
+    private void Start(IPoseController pose) =>
+        pose.Play(clips![Choices[0].Clip], ExclusiveEnum.Common, MotionType.Pose, () =>
+        {
+            if (IsAlive)
             {
-                Play(animator, controller, clip, FadeSeconds);
+                standing++;
+                Refresh();
             }
-        }
-    }
-
-    private void Start(Animator animator, AnimatorOverrideController controller)
-    {
-        animator.RuntimeAnimatorController = controller;
-        Play(animator, controller, clips![Choices[0].Clip], 0f);
-    }
-
-    /// <summary>Writes the clip into the body layer's state that is not playing and fades there (a ping-pong of two states).</summary>
-    private static void Play(Animator animator, AnimatorOverrideController controller, AnimationClip clip, float fade)
-    {
-        var (first, second) = DefaultAnimator.StateNumbers(AnimatorStateLayer.BaseLayer);
-        bool inFirst = animator.GetCurrentAnimatorStateInfo(0).IsName(DefaultAnimator.FullPath(AnimatorStateLayer.BaseLayer, first));
-        int target = inFirst ? second : first;
-        controller[DefaultAnimator.PlaceholderName(target)] = clip;
-        animator.RuntimeAnimatorController = controller;
-        string state = DefaultAnimator.FullPath(AnimatorStateLayer.BaseLayer, target);
-        if (fade > 0f)
-        {
-            animator.CrossFadeInFixedTime(state, fade, 0);
-        }
-        else
-        {
-            animator.Play(state, 0);
-        }
-    }
+        }, false);
 
     private void Refresh()
     {

@@ -160,7 +160,7 @@ public sealed class RoleViewerLoader : Component
         role.ModelRoot.LocalRotation = Rotation.Euler(0f, (1 - slot) * -10f, 0f);
         role.SetModelRenderActive(true, true);
         // The motions put the arms down into the default pose, and play the clip a button chooses.
-        GetComponent<RoleViewerMotions>()?.Add(animator);
+        GetComponent<RoleViewerMotions>()?.Add(role);
         string face = Items[slot].Face.ToString(CultureInfo.InvariantCulture);
         bool dressed = slot != 0;
         bool faced = false;

@@ -38,6 +38,17 @@ internal static unsafe class MouseButtonEdges
         return true;
     }
 
+    /// <summary>
+    /// Forgets the hook as its window closes. The window system may give the next window the address of the closed
+    /// one, and a hook remembered by that address would then never be put in front of the new window's callback.
+    /// </summary>
+    public static void Forget()
+    {
+        hookedWindow = IntPtr.Zero;
+        raylibCallback = IntPtr.Zero;
+        Queue.Clear();
+    }
+
     /// <summary>The edges since the last call, oldest first; the queue is emptied.</summary>
     public static void Drain(List<MouseButtonEdge> into)
     {

@@ -4,6 +4,9 @@ using KYZ.Scripts.RoleManager;
 
 namespace App.Tests.Role;
 
+// The role's blend-shape controller, not the timeline's target component of the same name in the global namespace.
+using BlendShapeController = KYZ.Scripts.RoleManager.BlendShapeController;
+
 public sealed class BlendShapeIndexTests : IDisposable
 {
     private readonly HeadlessHost host = HeadlessHost.ForTests();

@@ -21,6 +21,7 @@ public sealed class RoleLifecycleTests : IDisposable
         Assert.Null(ModelSpaceCtrlManager.Instance.GetController(key));
         Assert.Null(MotorPerformanceCtrlManager.Instance.GetController(key));
         Assert.Null(BlendShapeCtrlManager.Instance.GetController(key));
+        Assert.Null(TimelineCtrlManager.Instance.GetController(key));
     }
 
     [Fact]
@@ -28,7 +29,7 @@ public sealed class RoleLifecycleTests : IDisposable
     {
         // The managers exist from their first use; what they hold is what the test counts.
         foreach (var _ in new object[] { Manager, CoroutineUtil.Instance, HangingPointCtrlManager.Instance, PropCtrlManager.Instance, EffectCtrlManager.Instance,
-            ShowEffectCtrlManager.Instance, ModelSpaceCtrlManager.Instance, MotorPerformanceCtrlManager.Instance, BlendShapeCtrlManager.Instance, AnimationClipCtrlManager.Instance, ObjectTemplatePool.Instance })
+            ShowEffectCtrlManager.Instance, ModelSpaceCtrlManager.Instance, MotorPerformanceCtrlManager.Instance, BlendShapeCtrlManager.Instance, AnimationClipCtrlManager.Instance, TimelineCtrlManager.Instance, ObjectTemplatePool.Instance })
         {
         }
         var before = RoleWorld.AllObjects();
@@ -104,6 +105,7 @@ public sealed class RoleLifecycleTests : IDisposable
         Assert.Empty(MotorPerformanceCtrlManager.Instance.controllers);
         Assert.Empty(BlendShapeCtrlManager.Instance.controllers);
         Assert.Empty(AnimationClipCtrlManager.Instance.controllers);
+        Assert.Empty(TimelineCtrlManager.Instance.controllers);
         world.Host.RunFrames(3);
         Assert.Empty(BlendShapeCtrlManager.Instance.controllers);
         Assert.Equal(before, RoleWorld.AllObjects());

@@ -174,4 +174,32 @@ public class TrackTests
         host.Step(Frame);
         Assert.Equal(close.Transform.Position, camera.Transform.Position);
     }
+
+    [Fact]
+    public void An_audio_track_plays_its_sound_on_the_bound_source_from_the_clips_time_and_stops_after()
+    {
+        using var host = HeadlessHost.ForTests();
+        var sound = AudioClip.Create("chime", new float[8000], 1, 8000); // one second
+        var source = new SceneObject("Speaker").AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        var timeline = new TimelineAsset();
+        var track = timeline.AddTrack<AudioTrack>("Audio");
+        track.AddClip(new AudioPlayableAsset { Sound = "chime" }, 0.5, 2).ClipIn = 0.25;
+        AudioTrack.ResolveSounds(timeline, name => name == "chime" ? sound : null);
+        timeline.FixedDuration = 3;
+        var director = new SceneObject("Show").AddComponent<PlayableDirector>();
+        director.PlayableAsset = timeline;
+        director.BindStream("Audio", source);
+        director.Time = 0.25;
+        director.Play();
+
+        host.Step(Frame); // 0.25 s: before the clip
+        Assert.False(source.IsPlaying);
+        host.Step(Frame); // 0.5 s: the clip starts, 0.25 s into the sound
+        Assert.True(source.IsPlaying);
+        Assert.Same(sound, source.Clip);
+        Assert.InRange(source.Time, 0.25f, 0.5f + 1e-3f); // the audio system may already have moved it by this frame
+        host.RunFrames(3, Frame); // 1.25 s: the sound (1 s, entered at 0.25 s) is over though the clip goes on
+        Assert.False(source.IsPlaying);
+    }
 }

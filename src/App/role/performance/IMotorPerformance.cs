@@ -15,6 +15,9 @@ public interface IMotorPerformance
     /// <summary>The role's pose controller, which plays its clips.</summary>
     IPoseController? _PoseController { get; set; }
 
+    /// <summary>The role's timeline controller, which plays its timeline templates.</summary>
+    TimelineController? TimelineController { get; set; }
+
     /// <summary>Applies the face preset of a resource item; without one the face is reset.</summary>
     void ApplyFace(string itemId);
 

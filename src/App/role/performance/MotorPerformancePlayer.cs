@@ -23,11 +23,18 @@ public class MotorPerformancePlayer : SubController, IMotorPerformance
 
     public IPoseController? _PoseController { get; set; }
 
+    public TimelineController? TimelineController { get; set; }
+
     public override void OnInit(RoleController controller)
     {
         var poses = AnimationClipCtrlManager.Instance;
         poses.CreateController(controller);
         _PoseController = poses.GetController(controller.KeyId);
+        var timelines = TimelineCtrlManager.Instance;
+        if (timelines.CreateController(controller.KeyId) is ControllerInitResult.Ready or ControllerInitResult.ExistKey)
+        {
+            TimelineController = timelines.GetController(controller.KeyId);
+        }
         var manager = BlendShapeCtrlManager.Instance;
         var result = manager.CreateController(controller.KeyId);
         if (result is ControllerInitResult.Ready or ControllerInitResult.ExistKey)
@@ -47,16 +54,22 @@ public class MotorPerformancePlayer : SubController, IMotorPerformance
         {
             AnimationClipCtrlManager.Instance.ReleaseController(owner.KeyId, _PoseController);
         }
+        if (OwnerRole is { } timelineOwner && TimelineCtrlManager.IsInstance)
+        {
+            TimelineCtrlManager.Instance.ReleaseController(timelineOwner.KeyId, TimelineController);
+        }
         if (OwnerRole is not null && CoroutineUtil.IsInstance)
         {
             CoroutineUtil.Instance.StopGroup(OwnerRole);
         }
         _blendShapeController = null;
         _PoseController = null;
+        TimelineController = null;
     }
 
     public override void BeforeReleaseRoleModel(string modelId)
     {
+        TimelineController?.Stop();
     }
 
     public override void FinishLoadRoleModel(RoleController controller, bool result)

@@ -5,7 +5,7 @@ namespace Engine;
 /// Materials are shared: a change shows on every renderer that uses the material. Property names are exact
 /// (ordinal); a property never set reads as none, transparent black or 0.
 /// </summary>
-public class Material : Asset
+public partial class Material : Asset
 {
     public const string MainTextureProperty = "_MainTex";
     public const string ColorProperty = "_Color";

@@ -27,6 +27,11 @@ internal static class TimelineTemplateComponents
                     x.Reference<Transform>(path, t => Bind(c, stream, t.SceneObject, x));
                 }
             });
+        // Where a template's object stands: virtual cameras and effects of a timeline need their places.
+        TemplateComponentRegistry.Register<Transform>("Transform")
+            .Field<Transform>("localPosition", (c, v, x) => c.LocalPosition = x.Vector3(v))
+            .Field<Transform>("localEulerAngles", (c, v, x) => c.LocalEulerAngles = x.Vector3(v))
+            .Field<Transform>("localScale", (c, v, x) => c.LocalScale = x.Vector3(v));
         TemplateComponentRegistry.Register<VirtualCamera>("VirtualCamera")
             .Field<VirtualCamera>("fieldOfView", (c, v, x) => c.FieldOfView = x.Float(v));
     }

@@ -12,6 +12,14 @@ public sealed class PlayableGraph
 
     internal PlayableGraph(IExposedPropertyTable? resolver) => Resolver = resolver;
 
+    /// <summary>A graph of its own, outside any director (for evaluating playables by hand); destroy it when done.</summary>
+    public static PlayableGraph Create(IExposedPropertyTable? resolver = null)
+    {
+        var graph = new PlayableGraph(resolver);
+        graph.Start();
+        return graph;
+    }
+
     /// <summary>Where exposed references of the graph's data are resolved (the director).</summary>
     public IExposedPropertyTable? Resolver { get; }
 
@@ -50,7 +58,7 @@ public sealed class PlayableGraph
     }
 
     /// <summary>Stops and destroys every playable; the graph cannot be used again.</summary>
-    internal void Destroy()
+    public void Destroy()
     {
         if (!IsValid)
         {

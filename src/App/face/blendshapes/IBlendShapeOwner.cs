@@ -1,0 +1,4 @@
+/// <summary>Marks what may own a blend-shape target; it asks nothing of its owners.</summary>
+public interface IBlendShapeOwner
+{
+}
