@@ -27,6 +27,11 @@ if (args.Length > 0 && args[0] == Benchmarks.Roles.RoleFrameComparison.Command)
     return Benchmarks.Roles.RoleFrameComparison.Run(args.Length > 1 && int.TryParse(args[1], out var frameRounds) ? frameRounds : 5);
 }
 
+if (args.Length > 0 && args[0] == Benchmarks.Particles.ParticleFrameTimes.Command)
+{
+    return Benchmarks.Particles.ParticleFrameTimes.Run(args.Length > 1 && int.TryParse(args[1], out var particleRounds) ? particleRounds : 7);
+}
+
 // Any type of this assembly names it: "Program" alone would also match the sample server's program.
 BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.Frame.EmptyFrameBenchmarks).Assembly).Run(args);
 return 0;

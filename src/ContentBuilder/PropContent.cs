@@ -5,9 +5,9 @@ using Engine;
 namespace ContentBuilder;
 
 /// <summary>
-/// The props and effects the sample records name, each a bundle whose main entry is a small model (plain meshes, no
-/// skin) and whose name is the template's: the hat for the head top, the sword for the right hand, the wing for the
-/// back, the hearts effect and each role's show-effect sparkle. Shapes sit relative to the bone they hang on.
+/// The props the sample records name, each a bundle whose main entry is a small model (plain meshes, no skin) and
+/// whose name is the template's: the hat for the head top, the sword for the right hand, the wing for the back (the
+/// effects are particle systems, <see cref="EffectContent"/>). Shapes sit relative to the bone they hang on.
 /// Deterministic: the same build gives the same bytes.
 /// </summary>
 public static class PropContent
@@ -23,8 +23,7 @@ public static class PropContent
         new("common_prop.bundle", "Hat", Hat),
         new("common_sword.bundle", "Sword", Sword),
         new("common_wing.bundle", "Wing", Wing),
-        new("common_effect.bundle", "Hearts", () => Ring(new Vector4(0.95f, 0.3f, 0.5f, 1f), 6, 0.22f, 0.35f)),
-    }.Concat(SampleRoles.Served.Select(role => new Piece(role.Id + "_showeffect.bundle", "Sparkle", () => Ring(new Vector4(1f, 0.85f, 0.3f, 1f), 10, 0.45f, 0.05f)))).ToArray();
+    };
 
     /// <summary>The piece's bundle, scrambled with the resource cipher key when one is given.</summary>
     public static byte[] BuildBundle(Piece piece, string? cipherKey)
@@ -70,19 +69,6 @@ public static class PropContent
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * (0.5f + 0.25f * i));
                 part.Ellipsoid(new Vector3(side * spread, 0.3f + 0.05f * i, -0.16f), new Vector3(0.2f - 0.03f * i, 0.05f, 0.012f), white, RigidAt, "feather", sides: 16, rings: 8, rotation: turn);
             }
-        }
-        return part;
-    }
-
-    /// <summary>Small shapes on a ring: the hearts around a hand, the sparkle around the feet.</summary>
-    private static MeshPart Ring(Vector4 color, int count, float radius, float height)
-    {
-        var part = new MeshPart();
-        for (int i = 0; i < count; i++)
-        {
-            float a = MathF.Tau * i / count;
-            var at = new Vector3(MathF.Cos(a) * radius, height + 0.04f * (i % 2), MathF.Sin(a) * radius);
-            part.Ellipsoid(at, new Vector3(0.03f, 0.03f, 0.03f), color, RigidAt, "dot", sides: 10, rings: 6);
         }
         return part;
     }

@@ -1,9 +1,10 @@
 namespace ContentBuilder;
 
 /// <summary>
-/// The role resources the builder makes where the sample records point below "resources/": the props and effects
-/// (<see cref="PropContent"/>, bundles scrambled with the resource cipher key when one is given) and the motions
-/// (<see cref="MotionContent"/>). The face files are the faces' preparation step's (<see cref="FaceSetupContent"/>).
+/// The role resources the builder makes where the sample records point below "resources/": the props
+/// (<see cref="PropContent"/>) and the particle effects (<see cref="EffectContent"/>), bundles scrambled with the
+/// resource cipher key when one is given, and the motions (<see cref="MotionContent"/>). The face files are the faces'
+/// preparation step's (<see cref="FaceSetupContent"/>).
 /// </summary>
 public static class ResourceContent
 {
@@ -11,6 +12,7 @@ public static class ResourceContent
 
     /// <summary>The paths below the file host the builder makes ("resources/common_prop.bundle"), known without building.</summary>
     public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
+        .Concat(EffectContent.Names)
         .Concat(MotionContent.FileNames())
         .ToHashSet(StringComparer.Ordinal);
 
@@ -23,6 +25,10 @@ public static class ResourceContent
         foreach (var piece in PropContent.Pieces)
         {
             files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
+        }
+        foreach (var (name, bytes) in EffectContent.Files(cipherKey))
+        {
+            files[name] = bytes;
         }
         foreach (var (name, bytes) in MotionContent.Build(cipherKey))
         {

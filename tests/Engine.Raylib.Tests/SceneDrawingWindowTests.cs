@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine.Raylib.Tests;
 
 /// <summary>The scene pass in a real window on a virtual display, judged by the pixels a camera render reads back.</summary>
+[Collection(WindowCollection.Name)]
 public class SceneDrawingWindowTests
 {
     [Fact]
@@ -53,6 +54,123 @@ public class SceneDrawingWindowTests
         Assert.True(left.R > 150 && left.B < 60, $"sub-mesh 0: {left}");
         Assert.True(middle.B > 150 && middle.R < 60, $"sub-mesh 1: {middle}");
         Assert.True(right.R < 10 && right.G < 10 && right.B < 10, $"sub-mesh 2 has no material: {right}");
+    }
+
+    [Fact]
+    public void Particles_draw_as_soft_dots_added_or_blended_over_the_scene_and_a_mesh_in_front_hides_them()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 200, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        using var layer = new SceneWindowLayer(host.GpuResources);
+        host.AddLayer(layer);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -4);
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.2f, 0.2f, 0.2f, 1);
+        // Left: a red glow added to the grey; right: blue dots blended over it; a grey card in front of the right one's upper part.
+        var glow = Cloud("Glow", new Vector3(-1.2f, 0, 0), ParticleBlendMode.Additive, new Color(1f, 0.2f, 0.1f, 1f));
+        var dots = Cloud("Dots", new Vector3(1.2f, 0, 0), ParticleBlendMode.Alpha, new Color(0.1f, 0.3f, 1f, 1f));
+        var card = new Mesh("Card")
+        {
+            Vertices = new[] { new Vector3(0.4f, -0.1f, -1), new Vector3(2f, -0.1f, -1), new Vector3(2f, 1.5f, -1), new Vector3(0.4f, 1.5f, -1) },
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+        };
+        card.Normals = Enumerable.Repeat(-Vector3.UnitZ, 4).ToArray();
+        var front = new SceneObject("Card");
+        front.AddComponent<MeshFilter>().SharedMesh = card;
+        front.AddComponent<MeshRenderer>().Material = Flat(new Color(0.5f, 0.5f, 0.5f, 1));
+        Texture2D? picture = null;
+        var script = front.AddComponent<AtFrame>();
+        script.Frame = 4;
+        script.Action = () =>
+        {
+            picture = Graphics.RenderCamera(camera, 400, 200);
+            Application.Quit();
+        };
+
+        host.Run();
+
+        Assert.NotNull(picture);
+        Assert.Equal(300, glow.ParticleCount + dots.ParticleCount);
+        // Texture rows run bottom-up: y 100 is the middle, higher y is higher up.
+        // The clouds stand 52 pixels either side of the middle; the card covers the right one from y 94 up.
+        var added = picture!.GetPixel32(200 - 52, 100);
+        var blended = picture.GetPixel32(200 + 52, 86);
+        var hidden = picture.GetPixel32(200 + 52, 110);
+        var edge = picture.GetPixel32(5, 100);
+        Assert.True(added.R > 150 && added.R > added.B + 60, $"the additive cloud: {added}");
+        Assert.True(blended.B > 120 && blended.B > blended.R + 50, $"the blended cloud: {blended}");
+        Assert.True(Math.Abs(hidden.R - hidden.B) < 20 && hidden.R > 70, $"behind the card: {hidden}");
+        Assert.True(Math.Abs(edge.R - 51) < 6 && Math.Abs(edge.B - 51) < 6, $"background: {edge}");
+    }
+
+    [Fact]
+    public void A_particle_material_with_a_picture_of_its_own_shows_all_of_it_on_a_square_facing_the_camera()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 200, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        using var layer = new SceneWindowLayer(host.GpuResources);
+        host.AddLayer(layer);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -2);
+        camera.Transform.Rotation = Rotation.Euler(0, 20, 0); // turned: the sprite still faces it
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0, 0, 0, 1);
+        var green = new Texture2D(4, 4, TextureFormat.RGBA32, mipChain: false);
+        green.SetPixels32(Enumerable.Repeat(new Color32(0, 255, 0, 255), 16).ToArray());
+        green.Apply();
+        var obj = new SceneObject("Tile");
+        obj.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 2f;
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Main.StartSpeed = 0f;
+        system.Main.StartSize = 1f;
+        system.Shape.Enabled = false;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.Bursts = new[] { new ParticleBurst(0f, 1) };
+        var material = ParticleSystemRenderer.CreateMaterial("Tile", ParticleBlendMode.Alpha, Color.White);
+        material.MainTexture = green;
+        obj.AddComponent<ParticleSystemRenderer>().Material = material;
+        Texture2D? picture = null;
+        var script = obj.AddComponent<AtFrame>();
+        script.Frame = 3;
+        script.Action = () =>
+        {
+            picture = Graphics.RenderCamera(camera, 200, 200);
+            Application.Quit();
+        };
+
+        host.Run();
+
+        // A side of 1 at 2 m with a 60 degree view is 0.43 of the picture: 87 pixels, centred.
+        Assert.NotNull(picture);
+        foreach (var (x, y) in new[] { (100, 100), (100 - 38, 100 + 38), (100 + 38, 100 + 38), (100 - 38, 100 - 38), (100 + 38, 100 - 38) })
+        {
+            var c = picture!.GetPixel32(x, y);
+            Assert.True(c.G > 200 && c.R < 30, $"({x}, {y}): {c}");
+        }
+        var outside = picture!.GetPixel32(100 + 50, 100 + 50);
+        Assert.True(outside.G < 10, $"outside the square: {outside}");
+    }
+
+    private static ParticleSystem Cloud(string name, Vector3 at, ParticleBlendMode blend, Color color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        var system = obj.AddComponent<ParticleSystem>();
+        system.UseAutoRandomSeed = false;
+        system.RandomSeed = 3;
+        system.Main.StartSpeed = 0f;
+        system.Main.StartSize = 0.35f;
+        system.Main.StartLifetime = 10f;
+        system.Main.StartColor = color;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.Bursts = new[] { new ParticleBurst(0f, 150) };
+        system.Shape.ShapeType = ParticleSystemShapeType.Sphere;
+        system.Shape.Radius = 0.5f;
+        obj.AddComponent<ParticleSystemRenderer>().Material = ParticleSystemRenderer.CreateMaterial(name, blend, Color.White);
+        return system;
     }
 
     private static Material Flat(Color color)

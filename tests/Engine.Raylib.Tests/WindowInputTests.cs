@@ -4,6 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib.Tests;
 
 /// <summary>Input through a real window on a virtual display, sent as a device sends it.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowInputTests
 {
     [Theory]

@@ -153,4 +153,17 @@ public sealed class FileAndUploadTests : IAsyncLifetime
             Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
         }
     }
+
+    [Fact]
+    public async Task The_effect_and_show_effect_files_the_records_name_are_the_builders_particle_bundles()
+    {
+        const string key = "0123456789abcdef0123456789abcdef";
+        await using var keyed = await SampleServerHost.StartAsync(new SampleServerOptions { RoleCipherKey = () => key });
+        var built = ContentBuilder.EffectContent.Files(key);
+        foreach (var name in new[] { "resources/common_effect.bundle", "resources/aki_showeffect.bundle", "resources/bo_showeffect.bundle", "resources/chen_showeffect.bundle" })
+        {
+            Assert.Equal(built[name], await http.GetByteArrayAsync(keyed.FileUrl(name)));
+        }
+        Assert.NotEqual(built["resources/common_effect.bundle"], built["resources/aki_showeffect.bundle"]);
+    }
 }

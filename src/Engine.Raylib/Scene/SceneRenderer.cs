@@ -10,7 +10,7 @@ using GpuRenderTexture = Raylib_cs.RenderTexture2D;
 /// Draws the engine's render list: each camera in depth order into its target (a render texture or the window), in its
 /// viewport, after the clear its flags ask for; opaque and cut-out surfaces first, then blended ones back to front.
 /// Skinned renderers seen by some camera are deformed on the CPU once a frame (only when their weights or bones
-/// moved) and their buffers refreshed. Matrices come from the list in our left-handed space with clip depth 0 to 1;
+/// moved) and their buffers refreshed; particles come last, in batches per material. Matrices come from the list in our left-handed space with clip depth 0 to 1;
 /// the one conversion to GL's clip depth happens here.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly GpuResourceCache cache;
     private readonly ToonShader shader = new();
+    private readonly ParticleBatches particleBatches;
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedMeshDeformer> deformers = new();
     private readonly Dictionary<RenderTexture, GpuRenderTexture> targets = new();
     private readonly HashSet<SkinnedMeshRenderer> deformedThisFrame = new();
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuResourceCache cache)
     {
         this.cache = cache;
+        particleBatches = new ParticleBatches(cache);
         material = RL.LoadMaterialDefault();
         unsafe
         {
@@ -131,6 +133,7 @@ internal sealed class SceneRenderer : IDisposable
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        particleBatches.Draw(view, viewProjection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -333,6 +336,7 @@ internal sealed class SceneRenderer : IDisposable
             RL.UnloadRenderTexture(gpu);
         }
         targets.Clear();
+        particleBatches.Dispose();
         shader.Dispose();
     }
 }

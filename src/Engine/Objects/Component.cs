@@ -327,6 +327,14 @@ public abstract class Component : EngineObject
         copy.routines = null;
         copy.startQueued = false;
         copy.updateSlot = copy.lateUpdateSlot = copy.physicsSlot = -1;
+        copy.OnCloned();
         return copy;
     }
+
+    /// <summary>
+    /// Runs on a fresh field-by-field copy before it is attached: a component whose settings live in objects of its
+    /// own (not engine objects, which the cloner re-maps) gives the copy its own, and drops state that belongs to the
+    /// original's run.
+    /// </summary>
+    internal virtual void OnCloned() { }
 }

@@ -45,6 +45,7 @@ public sealed partial class EngineRuntime
         // The built-in systems with a place in the frame, each in its phase in this order.
         Tweens = AddSystem(new Tweening.TweenEngine());
         Ui = AddSystem(new UiSystem());
+        Particles = AddSystem(new ParticleSimulationSystem());
         RenderList = AddSystem(new RenderListSystem());
     }
 
@@ -89,6 +90,9 @@ public sealed partial class EngineRuntime
     internal Tweening.TweenEngine Tweens { get; }
 
     internal UiSystem Ui { get; }
+
+    /// <summary>Moves the live particle systems on, just before the render list is built.</summary>
+    internal ParticleSimulationSystem Particles { get; }
 
     /// <summary>The cameras in drawing order and what each draws this frame, rebuilt just before drawing.</summary>
     public RenderListSystem RenderList { get; }

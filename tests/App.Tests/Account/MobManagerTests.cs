@@ -1,4 +1,5 @@
 using App.Tests.Shell;
+using App.Tests.Support;
 using Engine;
 using Platform;
 
@@ -24,7 +25,7 @@ public sealed class MobManagerTests : IDisposable
         world.Dispose();
     }
 
-    private bool Spinning => PanelEXT.GetPanel<LoadingCyclePanel>() is { IsShowing: true };
+    private static bool Spinning => BusySpinner.Turning;
 
     private void Authorize(int platform = MobManager.GooglePlus)
     {

@@ -39,10 +39,12 @@ public sealed class HomePanelTests : IDisposable
     public void Shows_the_player_with_an_eight_character_name_the_id_and_the_fetched_summary_with_the_score_masked_until_revealed()
     {
         var home = OpenHome();
+        var summary = home.CollectionInfo!;
+        // Any request's end takes the spinner down, so the summary's reply may still be on its way.
+        world.Settle(() => summary.CollectionNum!.Content.Length > 0);
 
         Assert.Equal("Demo Pla", home.UserName!.Text);
         Assert.Equal("10001", home.UserId!.Content);
-        var summary = home.CollectionInfo!;
         Assert.True(summary.SceneObject.ActiveInHierarchy);
         Assert.False(home.BindWallet!.SceneObject.ActiveSelf);
         Assert.Equal(("Collected", "Score"), (summary.CollectionNum_Title!.Content, summary.Score_Title!.Content));
@@ -196,7 +198,7 @@ public sealed class HomePanelTests : IDisposable
         var reset = PanelEXT.GetPanel<RegisterPanel>()!;
         Assert.Equal(PanelType.ResetPasswordsPanel, reset.DataAs<RegisterPanelData>()!.panelType);
         Assert.False(setup.IsShowing);
-        Assert.False(PanelEXT.GetPanel<LoadingCyclePanel>()?.IsShowing ?? false);
+        Assert.False(BusySpinner.Turning);
 
         PanelEXT.BackLastPanel(reset);
         world.Run(0.5f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Tests.Localization;
 using App.Tests.Net;
+using App.Tests.Support;
 using Engine;
 using Engine.UI;
 using KYZ.Language;
@@ -90,9 +91,9 @@ internal sealed class PagesWorld : IDisposable
     public void Settle()
     {
         Step(2);
-        RunUntil(() => !Busy());
+        BusySpinner.WaitUntilStopped(Host);
         Run(0.4f);
-        RunUntil(() => !Busy());
+        BusySpinner.WaitUntilStopped(Host);
     }
 
     /// <summary>A tap (press, release a frame later) on the centre of a UI rectangle.</summary>
@@ -145,5 +146,4 @@ internal sealed class PagesWorld : IDisposable
         Net.Dispose();
     }
 
-    private static bool Busy() => PanelEXT.GetPanel<LoadingCyclePanel>() is { IsShowing: true };
 }

@@ -45,7 +45,7 @@ internal sealed class VisiblePanels
         PanelEXT.GetPanel<AccountPanel>() is { IsAlive: true, IsShowing: true } page && page.SceneObject.ActiveInHierarchy;
 
     /// <summary>The busy spinner on screen, or null.</summary>
-    public bool SpinnerShown => PanelEXT.GetPanel<LoadingCyclePanel>() is { IsShowing: true };
+    public bool SpinnerShown => BusySpinner.Turning;
 
     /// <summary>The translation id the box's message shows (its text is that id's text in the loaded tables).</summary>
     public static string MessageId(MessageBoxPanel box) => box.Message!.TranslateIdCode ?? string.Empty;

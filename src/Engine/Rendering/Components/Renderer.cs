@@ -46,7 +46,9 @@ public abstract class Renderer : Component
     /// The box around what the renderer draws, in world space (for a skinned renderer, around its bones' current pose
     /// and blend shapes); an empty box at the object's position when it draws nothing.
     /// </summary>
-    public Bounds Bounds => DrawnMesh is { IsAlive: true } mesh ? WorldBounds(mesh) : new Bounds(Transform.Position, Vector3.Zero);
+    public Bounds Bounds => CurrentBounds();
+
+    internal virtual Bounds CurrentBounds() => DrawnMesh is { IsAlive: true } mesh ? WorldBounds(mesh) : new Bounds(Transform.Position, Vector3.Zero);
 
     /// <summary>The world box of <paramref name="mesh"/> as this renderer draws it.</summary>
     internal virtual Bounds WorldBounds(Mesh mesh) => mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);

@@ -11,6 +11,7 @@ namespace Engine;
 public sealed class CameraView
 {
     private readonly List<RenderItem> items = new();
+    private readonly List<ParticleSystemRenderer> particles = new();
     private Camera? camera;
 
     /// <summary>The camera; valid until the next build of the list.</summary>
@@ -33,6 +34,12 @@ public sealed class CameraView
     /// </summary>
     public IReadOnlyList<RenderItem> Items => items;
 
+    /// <summary>
+    /// The particle renderers the camera sees: visible to it as above, with a material and live particles whose
+    /// world box lies at least partly inside the view.
+    /// </summary>
+    public IReadOnlyList<ParticleSystemRenderer> Particles => particles;
+
     internal void Fill(Camera source, float aspect, IReadOnlyList<Renderer> renderers)
     {
         camera = source;
@@ -42,11 +49,21 @@ public sealed class CameraView
         Projection = ProjectionOf(source, Aspect);
         ViewProjection = View * Projection;
         items.Clear();
+        particles.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (!renderer.IsAlive || !renderer.IsVisibleTo(source))
             {
+                continue;
+            }
+            if (renderer is ParticleSystemRenderer particleRenderer)
+            {
+                if (renderer.MaterialCount > 0 && particleRenderer.System is { IsAlive: true, ParticleCount: > 0 } system
+                    && Frustum.Intersects(ViewProjection, system.WorldBounds))
+                {
+                    particles.Add(particleRenderer);
+                }
                 continue;
             }
             var mesh = renderer.DrawnMesh;
@@ -80,6 +97,7 @@ public sealed class CameraView
     {
         camera = null;
         items.Clear();
+        particles.Clear();
     }
 
     /// <summary>The camera's projection for a target of that aspect; clip planes too close or crossed are pulled apart.</summary>

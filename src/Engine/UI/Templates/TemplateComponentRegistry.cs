@@ -49,6 +49,7 @@ public static class TemplateComponentRegistry
     {
         BuiltinTemplateComponents.RegisterAll();
         ModelTemplateComponents.RegisterAll();
+        ParticleTemplateComponents.RegisterAll();
         TimelineTemplateComponents.RegisterAll();
     }
 

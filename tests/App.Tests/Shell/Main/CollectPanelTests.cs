@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Tests.Net;
+using App.Tests.Support;
 using Engine;
 using KYZ.Data;
 using SampleServer;
@@ -59,7 +60,7 @@ public sealed class CollectPanelTests : IDisposable
         int before = w.Seen.Count;
         server.Scenarios.Set(route, reply);
         w.Tap(page.ButtonRefresh!);
-        w.RunUntil(() => w.Seen.Skip(before).Any(r => r.Path.EndsWith("getRoleCollectList")) && PanelEXT.GetPanel<LoadingCyclePanel>()?.IsShowing != true);
+        w.RunUntil(() => w.Seen.Skip(before).Any(r => r.Path.EndsWith("getRoleCollectList")) && !BusySpinner.Turning);
         w.RunUntil(() => w.VisibleCells().Count == cells);
         w.Run(0.2f);
 
@@ -123,6 +124,8 @@ public sealed class CollectPanelTests : IDisposable
             w.Tap(w.Collect.ButtonRefresh!);
             w.RunUntil(() => w.Seen.Count(r => r.Path.EndsWith("getRoleCollectList")) == seen + 1);
             w.Run(0.5f);
+            // The list's reply comes in real time: until its cells are back a tap may meet the spinner or no cell.
+            w.RunUntil(() => !BusySpinner.Turning && w.VisibleCells().Count == PanelDataManager.MainViewData.roleCollects.Count);
         }
         int before = w.Seen.Count;
         server.Scenarios.Set("kyz/resource/getResourceInfo", Scenario.SlowBodyWithLength, times: 1);

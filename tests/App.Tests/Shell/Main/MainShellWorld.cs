@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Tests.Loading;
+using App.Tests.Support;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
@@ -116,7 +117,7 @@ internal sealed class MainShellWorld : IDisposable
     {
         Tap(element);
         Run(0.5f);
-        RunUntil(() => PanelEXT.GetPanel<LoadingCyclePanel>()?.IsShowing != true);
+        BusySpinner.WaitUntilStopped(Host);
     }
 
     /// <summary>A finger put down on the element, moved by <paramref name="by"/> pixels in steps, and lifted.</summary>

@@ -1,4 +1,5 @@
 using App.Tests.Net;
+using App.Tests.Support;
 using Engine;
 using Engine.UI;
 using KYZ.Language;
@@ -92,7 +93,7 @@ public sealed class SwitchLanguagePanelTests : IDisposable
         world.Tap(world.Collect.ButtonRefresh!);
         world.RunUntil(() => world.Seen.Skip(before).Any(r => r.Path.EndsWith("getRoleCollectList")));
         LanguageManager.Instance.ChangeLanguage(LanguageEnum.Chinese);
-        world.RunUntil(() => PanelEXT.GetPanel<LoadingCyclePanel>()?.IsShowing != true && LanguageManager.Instance.GetLanguage("40006") != "My collection");
+        world.RunUntil(() => !BusySpinner.Turning && LanguageManager.Instance.GetLanguage("40006") != "My collection");
         world.RunUntil(() => world.VisibleCells().Select(c => c.content!.Content).SequenceEqual(new[] { "阿秋", "波波", "晨晨" }));
         world.Run(0.5f);
         Assert.Equal(new[] { "阿秋", "波波", "晨晨" }, world.VisibleCells().Select(c => c.content!.Content));
