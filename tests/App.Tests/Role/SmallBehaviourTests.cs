@@ -30,7 +30,7 @@ public sealed class SmallBehaviourTests
 
         Assert.Equal((outGrey, outGrey, outGrey, outAlpha), (fadeOut.R, fadeOut.G, fadeOut.B, fadeOut.A));
         Assert.Equal((inGrey, inGrey, inGrey, inAlpha), (fadeIn.R, fadeIn.G, fadeIn.B, fadeIn.A));
-        Assert.Equal((2, 2), (PathUtility.GradientFadeIn().ColorKeys.Count, PathUtility.GradientFadeIn().AlphaKeys.Count));
+        Assert.Equal((2, 2), (PathUtility.GradientFadeIn().ColorKeys.Length, PathUtility.GradientFadeIn().AlphaKeys.Length));
     }
 
     [Theory]

@@ -14,9 +14,7 @@ public static class PathUtility
     private static Gradient Fade(Color from, Color to, float alphaFrom, float alphaTo)
     {
         var gradient = new Gradient();
-        gradient.SetKeys(
-            new[] { new GradientColorKey(from, 0f), new GradientColorKey(to, 1f) },
-            new[] { new GradientAlphaKey(alphaFrom, 0f), new GradientAlphaKey(alphaTo, 1f) });
+        gradient.SetKeys(new[] { (0f, from), (1f, to) }, new[] { (0f, alphaFrom), (1f, alphaTo) });
         return gradient;
     }
 }
