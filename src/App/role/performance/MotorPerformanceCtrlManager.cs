@@ -5,7 +5,8 @@ namespace KYZ.Scripts.RoleManager;
 /// <summary>
 /// Keeps each role's performance player under the role key. The player's kind follows the role's model type
 /// through <see cref="PlayerKinds"/>: a humanoid gets a <see cref="MotorPerformancePlayer"/> on an object named
-/// "MotorPerformancePlayer" + key. A model type without a player kind gets none: creating answers
+/// "MotorPerformancePlayer" + key, a multi-animator role a <see cref="MulripleMotorPerformancePlayer"/> on
+/// "MulripleMotorPerformancePlayer" + key. A model type without a player kind gets none: creating answers
 /// <see cref="ControllerInitResult.NoMatchRole"/> and the role becomes ready without a player. A released player
 /// lets go of its parts at once; its object goes at the end of the frame.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class MotorPerformanceCtrlManager : SingletonComponent<MotorPerfor
     private static readonly Dictionary<RoleModelType, PlayerKind> PlayerKinds = new()
     {
         [RoleModelType.Humanoid] = new PlayerKind("MotorPerformancePlayer", o => o.AddComponent<MotorPerformancePlayer>()),
+        [RoleModelType.Mulriple] = new PlayerKind("MulripleMotorPerformancePlayer", o => o.AddComponent<MulripleMotorPerformancePlayer>()),
     };
 
     public readonly Dictionary<string, IMotorPerformance> controllers = new(StringComparer.Ordinal);

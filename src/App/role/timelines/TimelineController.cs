@@ -78,9 +78,26 @@ public class TimelineController : SubController
         startPlaying?.Invoke();
     }
 
-    public void DoPlayTimeline(SceneObject timelineObj)
+    /// <summary>
+    /// <see cref="Play(SceneObject, Action?)"/> for a template from the template pool; the template's root takes the
+    /// timeline name.
+    /// </summary>
+    public void Play(Template template, Action? startPlaying)
     {
-        var copy = EngineObject.Instantiate(timelineObj, Transform);
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.Root.Name.Contains("timeline", StringComparison.Ordinal))
+        {
+            template.Root.Name += "_timeline";
+        }
+        Stop();
+        Start(template.Instantiate(Transform));
+        startPlaying?.Invoke();
+    }
+
+    public void DoPlayTimeline(SceneObject timelineObj) => Start(EngineObject.Instantiate(timelineObj, Transform));
+
+    private void Start(SceneObject copy)
+    {
         _itemObj = copy;
         var director = copy.GetComponent<PlayableDirector>() ?? copy.AddComponent<PlayableDirector>();
         var item = copy.GetComponentInChildren<TimelineItem>(includeInactive: true);
@@ -102,7 +119,7 @@ public class TimelineController : SubController
         _lastTimelineItem = item;
     }
 
-    /// <summary>Does what <see cref="Play"/> does without the renaming, then waits one frame.</summary>
+    /// <summary>Does what <see cref="Play(SceneObject, Action?)"/> does without the renaming, then waits one frame.</summary>
     public IEnumerator ReadyToPlay(SceneObject timelineObj, Action? startPlaying)
     {
         Stop();

@@ -22,6 +22,8 @@ public sealed class MulriplePoseControllerTests : IDisposable
         Assert.Equal(ModelMatchResult.Ready, world.Match("multi", 101));
         var role = RoleWorld.Manager.GetController("multi")!;
         var shown = role.GetShowAnimator()!;
+        // The role's performance player made a pose controller before the hair had its dynamic bone: make it again.
+        AnimationClipCtrlManager.Instance.ReleaseController("multi");
         var hair = shown.GetBoneTransform(HumanBodyBones.Head)!.SceneObject.AddComponent<DynamicBone>();
         Assert.Equal(ControllerInitResult.Ready, AnimationClipCtrlManager.Instance.CreateController(role));
         var pose = Assert.IsType<MulriplePoseController>(AnimationClipCtrlManager.Instance.GetController("multi"));
