@@ -3,7 +3,8 @@ namespace ContentBuilder;
 /// <summary>
 /// The role resources the builder makes where the sample records point below "resources/": the props
 /// (<see cref="PropContent"/>) and the particle effects (<see cref="EffectContent"/>), bundles scrambled with the
-/// resource cipher key when one is given, and the motions (<see cref="MotionContent"/>). The face files are the faces'
+/// resource cipher key when one is given, the motions (<see cref="MotionContent"/>) and
+/// each role's exclusive default timeline (<see cref="RoleTimelineContent"/>). The face files are the faces'
 /// preparation step's (<see cref="FaceSetupContent"/>).
 /// </summary>
 public static class ResourceContent
@@ -14,6 +15,7 @@ public static class ResourceContent
     public static readonly IReadOnlySet<string> Names = PropContent.Pieces.Select(p => ResourcesFolder + "/" + p.FileName)
         .Concat(EffectContent.Names)
         .Concat(MotionContent.FileNames())
+        .Concat(SampleRoles.Served.Select(RoleTimelineContent.BundlePath))
         .ToHashSet(StringComparer.Ordinal);
 
     public static bool Makes(string name) => Names.Contains(name);
@@ -27,6 +29,10 @@ public static class ResourceContent
             files[ResourcesFolder + "/" + piece.FileName] = PropContent.BuildBundle(piece, cipherKey);
         }
         foreach (var (name, bytes) in EffectContent.Files(cipherKey))
+        {
+            files[name] = bytes;
+        }
+        foreach (var (name, bytes) in RoleTimelineContent.Files(cipherKey))
         {
             files[name] = bytes;
         }

@@ -81,6 +81,7 @@ public static class DesktopProgram
             PanelTour.Register();
             RoleViewerScene.Register();
             FaceSetupScene.Register();
+            TimelineViewerScene.Register();
             PagesTour.Register();
             WebTour.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
@@ -108,6 +109,8 @@ public static class DesktopProgram
                 RoleViewerScene.ShotsFolder = shots;
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
+                TimelineViewerScene.ShotsFolder = shots;
+                TimelineViewerScene.Screenshots = PanelTour.Screenshots;
             }
             if (options.InputScriptPath is { } script)
             {

@@ -18,8 +18,10 @@ public sealed class GeneratedResourceTests
         var built = ContentBuilder.ResourceContent.Build(key);
 
         // Every file the builder makes is named by a record (but the common clips every role shares, which the role
-        // viewer plays), and the second build gives the same bytes.
-        Assert.Subset(named, built.Keys.Where(k => k != ContentBuilder.MotionContent.ResourcesFolder + "/" + ContentBuilder.MotionContent.CommonClipsFile).ToHashSet());
+        // viewer plays, and the roles' timelines, which the timeline viewer plays), and the second build gives the
+        // same bytes.
+        Assert.Subset(named, built.Keys.Where(k => k != ContentBuilder.MotionContent.ResourcesFolder + "/" + ContentBuilder.MotionContent.CommonClipsFile
+            && !k.EndsWith(ContentBuilder.RoleTimelineContent.BundleSuffix, StringComparison.Ordinal)).ToHashSet());
         Assert.All(ContentBuilder.ResourceContent.Build(key), f => Assert.Equal(built[f.Key], f.Value));
         foreach (var (name, bytes) in built)
         {

@@ -30,6 +30,9 @@ public sealed class HomePanelTests : IDisposable
         world.SignInAndLoad();
         var home = PanelEXT.Open<HomePanel>(UILevel.Common, new HomePanelData(), animation: true)!;
         world.Settle();
+        // Any request's end takes the spinner down (the icons' downloads, say), so the summary the page fetches may
+        // still be on its way; its late end would take down the spinner of the test's own request.
+        world.Settle(() => home.CollectionInfo!.CollectionNum!.Content.Length > 0);
         return home;
     }
 
@@ -39,12 +42,10 @@ public sealed class HomePanelTests : IDisposable
     public void Shows_the_player_with_an_eight_character_name_the_id_and_the_fetched_summary_with_the_score_masked_until_revealed()
     {
         var home = OpenHome();
-        var summary = home.CollectionInfo!;
-        // Any request's end takes the spinner down, so the summary's reply may still be on its way.
-        world.Settle(() => summary.CollectionNum!.Content.Length > 0);
 
         Assert.Equal("Demo Pla", home.UserName!.Text);
         Assert.Equal("10001", home.UserId!.Content);
+        var summary = home.CollectionInfo!;
         Assert.True(summary.SceneObject.ActiveInHierarchy);
         Assert.False(home.BindWallet!.SceneObject.ActiveSelf);
         Assert.Equal(("Collected", "Score"), (summary.CollectionNum_Title!.Content, summary.Score_Title!.Content));
@@ -97,7 +98,7 @@ public sealed class HomePanelTests : IDisposable
         {
             world.TypeInto(home.UserName!, typed);
         }
-        world.Settle();
+        world.Settle(() => world.Box is not null);
 
         var request = world.Net.Seen.Last(r => r.Path.TrimStart('/') == "kyz/player/updateNickName");
         Assert.Equal(before + 1, Sent("kyz/player/updateNickName"));

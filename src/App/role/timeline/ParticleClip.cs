@@ -74,10 +74,16 @@ public class ParticleClip : PlayableAsset
             var directors = searchHierarchy
                 ? effect.GetComponentsInChildren<PlayableDirector>(includeInactive: true)
                 : effect.GetComponents<PlayableDirector>();
-            if (directors.Length == 1 && directors[0].PlayableAsset is { IsAlive: true } nested)
+            var systems = ParticleControlPlayable.Roots(effect, searchHierarchy);
+            if (directors.Length == 1 && systems.Count == 0 && directors[0].PlayableAsset is { IsAlive: true } nested)
             {
                 m_Duration = nested.Duration;
                 m_SupportLoop = directors[0].ExtrapolationMode == DirectorWrapMode.Loop;
+            }
+            else if (systems.Count == 1 && directors.Length == 0)
+            {
+                m_Duration = systems[0].Main.Duration;
+                m_SupportLoop = systems[0].Main.Loop;
             }
             m_ControlDirectorAsset = owner.GetComponent<PlayableDirector>()?.PlayableAsset as TimelineAsset;
             if (ReferenceEquals(owner, effect) && !instanced)
@@ -98,6 +104,13 @@ public class ParticleClip : PlayableAsset
                     {
                         inputs.Add(DirectorControlPlayable.Create(graph, director));
                     }
+                }
+            }
+            if (updateParticle)
+            {
+                foreach (var system in systems)
+                {
+                    inputs.Add(ParticleControlPlayable.Create(graph, system, particleRandomSeed));
                 }
             }
             if (updateITimeControl)

@@ -36,6 +36,8 @@ internal static class BuiltinTimelineKinds
             .Field<ControlPlayableAsset>("active", (a, v, x) => a.Active = x.Bool(v))
             .Field<ControlPlayableAsset>("postPlayback", (a, v, x) => a.PostPlayback = x.Enum<PostPlaybackState>(v))
             .Field<ControlPlayableAsset>("updateDirector", (a, v, x) => a.UpdateDirector = x.Bool(v))
+            .Field<ControlPlayableAsset>("updateParticle", (a, v, x) => a.UpdateParticle = x.Bool(v))
+            .Field<ControlPlayableAsset>("seed", (a, v, x) => a.ParticleRandomSeed = (uint)Math.Max(0, x.Int(v)))
             .Field<ControlPlayableAsset>("updateITimeControl", (a, v, x) => a.UpdateITimeControl = x.Bool(v))
             .Field<ControlPlayableAsset>("searchHierarchy", (a, v, x) => a.SearchHierarchy = x.Bool(v));
         TimelineKindRegistry.RegisterClip<CameraShot>("CameraShot")

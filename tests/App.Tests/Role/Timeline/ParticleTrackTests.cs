@@ -174,4 +174,44 @@ public class ParticleTrackTests
         Assert.Same(parent, effect.Transform.Parent);
         Assert.Equal(new Vector3(5, 5, 5), effect.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_particle_clip_keeps_its_systems_at_the_clips_time_with_its_seed_and_takes_their_length()
+    {
+        using var host = HeadlessHost.ForTests();
+        var animator = TimelineRig.Humanoid();
+        var show = new SceneObject("show_timeline");
+        var effect = show.AddChild("Burst");
+        var system = effect.AddComponent<ParticleSystem>();
+        system.Main.Duration = 1f;
+        system.Main.Loop = false;
+        system.Main.StartLifetime = 2f;
+        system.Main.StartSpeed = new MinMaxCurve(1f, 3f);
+        system.Main.PlayOnAwake = false;
+        system.Emission.RateOverTime = 20f;
+        var asset = new TimelineAsset();
+        var clip = new ParticleClip { targetBone = ParticleBones.HandPlamR, posMode = SpaceMode.First, particleRandomSeed = 77 };
+        asset.AddTrack<ParticleTrack>("Particle").AddClip(clip, 1, 2);
+        asset.FixedDuration = 4;
+        var director = show.AddComponent<PlayableDirector>();
+        var item = show.AddChild("Item").AddComponent<TimelineItem>();
+        item.asset = asset;
+        item.exposeList.Add(effect);
+        item.Init(animator, director, null);
+        item.Play();
+
+        host.Step(0.25f);
+        Assert.Equal(1.0, clip.Duration); // the one system's duration, once the graph was built
+        Assert.False(clip.m_SupportLoop);
+        director.Time = 1.5;
+        director.Evaluate();
+        Assert.Equal(77u, system.RandomSeed);
+        var first = system.Particles.ToArray().Select(p => p.Position).ToArray();
+        Assert.NotEmpty(first);
+        director.Time = 2.25; // on, then back: the same particles at the same time
+        director.Evaluate();
+        director.Time = 1.5;
+        director.Evaluate();
+        Assert.Equal(first, system.Particles.ToArray().Select(p => p.Position).ToArray());
+    }
 }

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>
 /// A clip of a control track: while it plays, an object (a scene object of the timeline's copy, or a fresh copy of
 /// a template object) is active, the directors found on it follow the clip's time (nested timelines), and so do its
-/// time-controlled components.
+/// particle systems and time-controlled components.
 /// </summary>
 public sealed class ControlPlayableAsset : PlayableAsset
 {
@@ -17,6 +17,11 @@ public sealed class ControlPlayableAsset : PlayableAsset
     public PostPlaybackState PostPlayback { get; set; } = PostPlaybackState.Revert;
 
     public bool UpdateDirector { get; set; } = true;
+
+    /// <summary>Keep the object's particle systems at the clip's time, seeded with <see cref="ParticleRandomSeed"/>.</summary>
+    public bool UpdateParticle { get; set; } = true;
+
+    public uint ParticleRandomSeed { get; set; } = 1;
 
     public bool UpdateITimeControl { get; set; } = true;
 
@@ -51,6 +56,13 @@ public sealed class ControlPlayableAsset : PlayableAsset
                 {
                     root.AddInput(DirectorControlPlayable.Create(graph, director));
                 }
+            }
+        }
+        if (UpdateParticle)
+        {
+            foreach (var system in ParticleControlPlayable.Roots(target, SearchHierarchy))
+            {
+                root.AddInput(ParticleControlPlayable.Create(graph, system, ParticleRandomSeed));
             }
         }
         if (UpdateITimeControl)

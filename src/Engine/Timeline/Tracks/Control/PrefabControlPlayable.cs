@@ -13,6 +13,10 @@ public sealed class PrefabControlPlayable : PlayableBehaviour
         var instance = EngineObject.Instantiate(template, parent);
         instance.Name = template.Name;
         instance.SetActive(false);
+        foreach (var system in instance.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            system.Main.ScalingMode = ParticleSystemScalingMode.Hierarchy; // a copy follows the scale of what it is placed on
+        }
         return graph.CreatePlayable(new PrefabControlPlayable { Instance = instance });
     }
 
