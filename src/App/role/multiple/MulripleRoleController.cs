@@ -11,12 +11,12 @@ namespace KYZ.Scripts.RoleManager;
 /// </summary>
 /// <remarks>
 /// The generic part has no performance player, so it is set up once its other parts exist (as every role of a model
-/// type without a player kind). Part keys are the controller's key with the side and a running number, unique within
-/// the program's run.
+/// type without a player kind). Part keys are the controller's key (unique among placed roles) with the side and a
+/// running number of its own.
 /// </remarks>
 public sealed class MulripleRoleController : Component
 {
-    private static int partKeys;
+    private int partKeys;
 
     public string KeyId = string.Empty;
 
