@@ -5,7 +5,8 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the chime under "sounds/", the props, effects and face presets under "resources/"), generated in memory on first request and shared by every server of the process with the same key,
+/// "icons/", the chime under "sounds/", the props, effects and face presets under "resources/", and the gift effect
+/// that no record names, which the role viewer fetches), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
 internal static class GeneratedContent
@@ -18,12 +19,21 @@ internal static class GeneratedContent
 
     private static readonly Lazy<byte[]> ChimeBytes = new(SampleSound.BuildChimeWav);
 
+    /// <summary>The gift effect's bundle path below "files/".</summary>
+    public const string GiftBundle = GiftEffect.ResourcesFolder + "/" + GiftEffect.BundleFile;
+
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> GiftByKey = new(StringComparer.Ordinal);
+
     /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
     public static byte[]? Find(string name, string? cipherKey)
     {
         if (name == Chime)
         {
             return ChimeBytes.Value;
+        }
+        if (name == GiftBundle)
+        {
+            return GiftByKey.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<byte[]>(() => GiftEffect.BuildBundle(key.Length == 0 ? null : key))).Value;
         }
         if (ResourceContent.Makes(name))
         {

@@ -14,7 +14,8 @@ using KYZ.Scripts.RoleManager;
 /// wheel zooms. Each role shows its face preset (the mouth open on the first, a smile on the second, a blink on the
 /// third) and the first wears the hat, so faces and props can be checked at a glance; R releases them all. The roles
 /// stand in the default pose, and the buttons at the top cross-fade every role into a chosen clip
-/// (<see cref="RoleViewerMotions"/>). With <see cref="ShotsFolder"/> set it takes, once the
+/// (<see cref="RoleViewerMotions"/>); G stands the sample gift effect in front of them
+/// (<see cref="RoleViewerGiftSpawner"/>). With <see cref="ShotsFolder"/> set it takes, once the
 /// roles stand, a photo through the camera's read-back ("photo.png", the roles and floor on transparent black) and a
 /// picture of the same frame of the window (through <see cref="Screenshots"/>, "roles"), then quits.
 /// </summary>
@@ -65,6 +66,7 @@ public static class RoleViewerScene
 
         root.AddComponent<RoleViewerLoader>();
         root.AddComponent<RoleViewerMotions>().BuildButtons();
+        root.AddComponent<RoleViewerGiftSpawner>();
     }
 
     /// <summary>A flat disc on y = 0 facing up, wound clockwise seen from above as our meshes are.</summary>

@@ -11,6 +11,9 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps but does not block.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>How the surface rubs and bounces; null for the default (friction 0.6, no bounce).</summary>
+    public PhysicMaterial? Material { get; set; }
+
     /// <summary>
     /// Where a ray (unit direction, world space) first enters the shape as its object's transform places it: the
     /// distance along the ray and the outward normal there. False when it misses, when it starts inside the shape, or

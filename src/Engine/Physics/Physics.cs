@@ -15,6 +15,18 @@ public static class Physics
 
     private static PhysicsQueries Queries => EngineRuntime.Current.Service<PhysicsQueries>();
 
+    private static PhysicsState State => EngineRuntime.Current.Service<PhysicsState>();
+
+    /// <summary>
+    /// The acceleration bodies with gravity feel (world units per second squared); each world has its own. Bodies
+    /// (<see cref="Rigidbody"/>) move under gravity and forces only: there is no contact solver yet.
+    /// </summary>
+    public static Vector3 Gravity
+    {
+        get => State.Gravity;
+        set => State.Gravity = value;
+    }
+
     /// <summary>
     /// The nearest collider the ray meets within <paramref name="maxDistance"/> on the layers of
     /// <paramref name="layerMask"/>; triggers count unless <paramref name="hitTriggers"/> is false.
@@ -31,4 +43,13 @@ public static class Physics
     /// <summary>Every collider the ray meets within <paramref name="maxDistance"/> on the layers of the mask, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = true) =>
         Queries.RaycastAll(ray, maxDistance, layerMask, hitTriggers);
+
+    private sealed class PhysicsState : EngineSystem
+    {
+        public override FramePhase Phase => FramePhase.None;
+
+        public override string Reason => "Holds the world's physics settings; bodies step in the fixed steps of their own components.";
+
+        public Vector3 Gravity = new(0f, -9.81f, 0f);
+    }
 }

@@ -47,6 +47,48 @@ public class InstantiateTests
         Assert.NotSame(copy.GetComponentInChildren<Recorder>(), second.GetComponentInChildren<Recorder>());
     }
 
+    [Serializable]
+    private sealed class Step
+    {
+        public SceneObject? Target;
+        public Step? Next;
+        public List<SceneObject> Extra = new();
+    }
+
+    private sealed class Steps : Component
+    {
+        public List<Step> List = new();
+        public Step? Single;
+    }
+
+    [Fact]
+    public void Serializable_records_held_by_a_component_are_copied_with_their_references_remapped()
+    {
+        using var host = HeadlessHost.ForTests();
+        var outside = new SceneObject("Outside");
+        var template = Template.Create("Path", root =>
+        {
+            var point = root.AddChild("Point");
+            var steps = root.AddComponent<Steps>();
+            steps.List.Add(new Step { Target = point, Next = new Step { Target = outside } });
+            steps.Single = new Step { Target = point };
+            steps.Single.Extra.Add(point);
+        });
+
+        var copy = template.Instantiate();
+
+        var original = template.Root.GetComponent<Steps>()!;
+        var copied = copy.GetComponent<Steps>()!;
+        var point = copy.Transform.Find("Point")!.SceneObject;
+        Assert.NotSame(original.List[0], copied.List[0]);
+        Assert.Same(point, copied.List[0].Target);
+        Assert.Same(outside, copied.List[0].Next!.Target);
+        Assert.NotSame(original.Single, copied.Single);
+        Assert.Same(point, copied.Single!.Target);
+        Assert.Same(point, Assert.Single(copied.Single.Extra));
+        Assert.Same(template.Root.Transform.Find("Point")!.SceneObject, original.Single!.Target);
+    }
+
     [Fact]
     public void Copying_a_component_returns_the_copy_of_that_component()
     {

@@ -62,6 +62,7 @@ public static class AppWorld
         ["SingletonComponent._classInstance"] = "answers only while its object is alive, and the old world's objects are dead",
         ["PanelEXT.Transitions"] = "keyed weakly by panel objects: entries go with their panels",
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
+        ["RoleTemplateComponents.registered"] = "marks the template and timeline kind registration, which is process-wide like the engine's registries",
         ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
         ["RoleViewerMotions.Choices"] = "a fixed table of the viewer's buttons and their clips, never changed",

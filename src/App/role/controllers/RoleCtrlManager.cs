@@ -111,6 +111,7 @@ public sealed class RoleCtrlManager : SingletonComponent<RoleCtrlManager>
         // In the order the roles' parts depend on one another: what drives a role goes before what it drives.
         ReleaseAll(TimelineCtrlManager.IsInstance, () => TimelineCtrlManager.Instance.ReleaseAllController());
         ReleaseAll(AnimationClipCtrlManager.IsInstance, () => AnimationClipCtrlManager.Instance.ReleaseAllController());
+        ReleaseAll(MulripleRoleCtrlManager.IsInstance, () => MulripleRoleCtrlManager.Instance.ReleaseAllController());
         ReleaseAll(HangingPointCtrlManager.IsInstance, () => HangingPointCtrlManager.Instance.ReleaseAllController());
         ReleaseAll(BlendShapeCtrlManager.IsInstance, () => BlendShapeCtrlManager.Instance.ReleaseAllController());
         ReleaseAll(PropCtrlManager.IsInstance, () => PropCtrlManager.Instance.ReleaseAllController());

@@ -4,6 +4,7 @@ using Engine;
 namespace JQ.PropEffect;
 
 /// <summary>One configured effect: the template to copy and where its copies go.</summary>
+[Serializable]
 public sealed class EffectConfig
 {
     public BaseEffect? Effect;

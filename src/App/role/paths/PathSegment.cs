@@ -3,6 +3,7 @@ using Engine;
 namespace XJ;
 
 /// <summary>One timed step of a path: how long it lasts and how its progress eases over that time.</summary>
+[Serializable]
 public class PathSegment
 {
     private float m_Duration = 1f;

@@ -48,6 +48,7 @@ public static class PanelTemplateComponents
         PageTemplateComponents.RegisterAll();
         AccountTemplateComponents.RegisterAll();
         ShellTemplateComponents.RegisterAll();
+        RoleTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>

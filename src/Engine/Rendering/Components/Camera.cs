@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -68,4 +70,26 @@ public class Camera : Component
 
     /// <summary>Every enabled camera on an active object, in drawing order (depth, then the order they became live).</summary>
     public static Camera[] AllCameras => EngineRuntime.Current.RenderList.Cameras.ToArray();
+
+    /// <summary>
+    /// The ray from the camera through a screen point (window pixels, origin bottom-left, y up), starting on the near
+    /// plane, for picking what a finger touches.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        float width = Math.Max(1, Screen.Width) * Rect.Width, height = Math.Max(1, Screen.Height) * Rect.Height;
+        float x = (screenPoint.X - Rect.X * Screen.Width) / width * 2f - 1f;
+        float y = (screenPoint.Y - Rect.Y * Screen.Height) / height * 2f - 1f;
+        var view = Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+        var viewProjection = view * CameraView.ProjectionOf(this, height > 0f ? width / height : 1f);
+        if (!Matrix4x4.Invert(viewProjection, out var inverse))
+        {
+            return new Ray(Transform.Position, Transform.Forward);
+        }
+        var near = Vector4.Transform(new Vector4(x, y, 0f, 1f), inverse);
+        var far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
+        var from = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var to = new Vector3(far.X, far.Y, far.Z) / far.W;
+        return new Ray(from, to - from);
+    }
 }
