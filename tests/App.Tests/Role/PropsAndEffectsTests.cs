@@ -10,6 +10,7 @@ public sealed class PropsAndEffectsTests : IDisposable
     private const int Hat = 300;
     private const int Sparkle = 301;
     private const int Show = 302;
+    private const int LongShow = 305;
     private const int Missing = 303;
     private const int Late = 304;
     private readonly RoleWorld world = new();
@@ -20,6 +21,12 @@ public sealed class PropsAndEffectsTests : IDisposable
         AddTemplateItem(Hat, "Hat", (int)SkullEnum.HeadTop);
         AddTemplateItem(Sparkle, "Sparkle", (int)SkullEnum.RightHand);
         AddTemplateItem(Show, "Burst", 0);
+        // A 3 s particle system keeps it 3.5 s; the switched-off 9 s one never plays and does not count.
+        AddTemplateItem(LongShow, "LongBurst", 0, """
+            { "name": "LongBurst", "children": [
+              { "name": "Sparks", "components": [ { "type": "ParticleSystem", "duration": 3, "loop": false } ] },
+              { "name": "Spare", "active": false, "components": [ { "type": "ParticleSystem", "duration": 9, "loop": false } ] } ] }
+            """);
         AddTemplateItem(Late, "Cape", (int)SkullEnum.Back);
         RoleWorld.AddItem(Missing, "https://cdn.example.com/props/missing.bundle");
         Assert.Equal(ModelMatchResult.Ready, world.Place("r", 101));
@@ -28,11 +35,12 @@ public sealed class PropsAndEffectsTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static void AddTemplateItem(int id, string name, int skullId)
+    private static void AddTemplateItem(int id, string name, int skullId, string? template = null)
     {
         string url = $"https://cdn.example.com/props/{name.ToLowerInvariant()}{id}.bundle";
         RoleWorld.AddItem(id, url, skullId);
-        var bundle = new AssetBundleWriter { MainAsset = name }.AddTemplate(name, $$"""{ "name": "{{name}}", "children": [ { "name": "Part" } ] }""");
+        template ??= $$"""{ "name": "{{name}}", "children": [ { "name": "Part" } ] }""";
+        var bundle = new AssetBundleWriter { MainAsset = name }.AddTemplate(name, template);
         RoleWorld.WriteFile(url, new EncryptFunction().Encrypt(bundle.ToArray())!);
     }
 
@@ -135,6 +143,32 @@ public sealed class PropsAndEffectsTests : IDisposable
         Assert.Equal(1, finished);
         world.Host.Step(1f);
         Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void The_show_effect_stays_half_a_second_past_its_longest_active_particle_system()
+    {
+        var show = role.ShowEffectController!;
+        int finished = 0;
+        show.LoadModel("305", () => finished++);
+        world.Host.RunUntil(() => show.showEffectItem is not null, 10f);
+        var effect = show.showEffectItem!;
+
+        StepSeconds(3.4f);
+        Assert.True(effect.IsAlive);
+        Assert.Equal(0, finished);
+        StepSeconds(0.2f);
+        world.Host.RunFrames(1);
+        Assert.False(effect.IsAlive);
+        Assert.Equal(1, finished);
+    }
+
+    private void StepSeconds(float seconds)
+    {
+        for (float done = 0f; done < seconds - 0.001f; done += 0.05f)
+        {
+            world.Host.Step(0.05f);
+        }
     }
 
     [Fact]

@@ -15,11 +15,10 @@ public class ShowEffectController : SubController
 {
     public const float ExtraSeconds = 0.5f;
 
-    /// <summary>
-    /// The main durations of the active particle systems below an effect. The engine has no particle systems yet, so
-    /// an effect counts as having none until they come and this reads them.
-    /// </summary>
-    private static IEnumerable<float> ParticleDurations(SceneObject effect) => Array.Empty<float>();
+    /// <summary>The main durations of the active particle systems in an effect; inactive ones never play, so they
+    /// do not keep it on screen.</summary>
+    private static IEnumerable<float> ParticleDurations(SceneObject effect) =>
+        effect.GetComponentsInChildren<ParticleSystem>().Where(p => p.Enabled).Select(p => p.Main.Duration);
 
     public HangingPointController? _hangingPoint;
 
