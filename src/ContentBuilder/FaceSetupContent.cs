@@ -137,31 +137,31 @@ public static class FaceSetupContent
         return written;
     }
 
-    private static FaceDto Preset(SampleFacePresets.Preset spec, BlendShapeSetting setting)
+    private static FaceDto Preset(SampleFacePresets.Preset sample, BlendShapeSetting setting)
     {
         var preset = new FaceDto
         {
-            id = spec.Id,
-            name = spec.Name,
-            icon = spec.Name.ToLowerInvariant(),
+            id = sample.Id,
+            name = sample.Name,
+            icon = sample.Name.ToLowerInvariant(),
             list = new List<MappingBlendShape>(),
             bsRelevanceData = new List<BSRelevanceData>(),
             timeSetting = new TimeSetting
             {
-                MinFadeInTime = spec.FadeIn.Min,
-                MaxFadeInTime = spec.FadeIn.Max,
-                MinLastTime = spec.Hold.Min,
-                MaxLastTime = spec.Hold.Max,
-                MinFadeOutTime = spec.FadeOut.Min,
-                MaxFadeOutTime = spec.FadeOut.Max,
+                MinFadeInTime = sample.FadeIn.Min,
+                MaxFadeInTime = sample.FadeIn.Max,
+                MinLastTime = sample.Hold.Min,
+                MaxLastTime = sample.Hold.Max,
+                MinFadeOutTime = sample.FadeOut.Min,
+                MaxFadeOutTime = sample.FadeOut.Max,
             },
         };
         var faceShapes = setting.bsListDic[RoleModelBuilder.FaceMeshName];
-        foreach (var (shape, value) in spec.Shapes)
+        foreach (var (shape, value) in sample.Shapes)
         {
             if (!faceShapes.Contains(shape))
             {
-                throw new InvalidOperationException($"The preset '{spec.Name}' names '{shape}', which is not a face shape.");
+                throw new InvalidOperationException($"The preset '{sample.Name}' names '{shape}', which is not a face shape.");
             }
             // A shape of no face part keeps the part None: the face file has it, the part lists and the playback tool do not.
             var mapping = setting.blendShapeTypes.FirstOrDefault(m => m.targetSkin == RoleModelBuilder.FaceMeshName && m.targetBsName == shape)?.Clone()
@@ -169,13 +169,13 @@ public static class FaceSetupContent
             mapping.weight = value;
             preset.list.Add(mapping);
         }
-        foreach (var (shape, linked) in spec.Links)
+        foreach (var (shape, linked) in sample.Links)
         {
             var entry = new BSRelevanceData { keyBsName = RoleModelBuilder.FaceMeshName + "_" + shape };
             entry.valueBsNameList.AddRange(linked);
             preset.bsRelevanceData.Add(entry);
         }
-        if (spec.Pupils is { } pupils)
+        if (sample.Pupils is { } pupils)
         {
             preset.pupilEnable = true;
             preset.pupilDirectionL_V = preset.pupilDirectionR_V = new System.Numerics.Vector2(pupils.V);

@@ -74,6 +74,20 @@ internal static class AvatarNodes
         w.WriteEndArray();
     }
 
+    /// <summary>Writes <paramref name="items"/> as an array of objects, each filled by its own members.</summary>
+    public static void WriteObjects<T>(Utf8JsonWriter w, string name, IEnumerable<T> items, Action<T, Utf8JsonWriter> writeMembers)
+    {
+        w.WritePropertyName(name);
+        w.WriteStartArray();
+        foreach (var item in items)
+        {
+            w.WriteStartObject();
+            writeMembers(item, w);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
     public static int Int(JsonObject o, string key, int fallback) =>
         o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<double>(out var d) && d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue ? (int)d : fallback;
 

@@ -24,15 +24,7 @@ public sealed class VRM_AnimationCurve_Serialize
 
     public void SerializeMembers(Utf8JsonWriter w)
     {
-        w.WritePropertyName(nameof(keyframs));
-        w.WriteStartArray();
-        foreach (var key in keyframs)
-        {
-            w.WriteStartObject();
-            key.SerializeMembers(w);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        AvatarNodes.WriteObjects(w, nameof(keyframs), keyframs, static (key, writer) => key.SerializeMembers(writer));
     }
 
     public static void Write(Utf8JsonWriter w, string name, VRM_AnimationCurve_Serialize? curve)

@@ -13,24 +13,8 @@ public sealed class VRM_DynamicBonePhysic_Serialize
 
     public void SerializeMembers(Utf8JsonWriter w)
     {
-        w.WritePropertyName(nameof(boneGroups));
-        w.WriteStartArray();
-        foreach (var bone in boneGroups)
-        {
-            w.WriteStartObject();
-            bone.SerializeMembers(w);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WritePropertyName(nameof(colliderGroups));
-        w.WriteStartArray();
-        foreach (var collider in colliderGroups)
-        {
-            w.WriteStartObject();
-            collider.SerializeMembers(w);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        AvatarNodes.WriteObjects(w, nameof(boneGroups), boneGroups, static (bone, writer) => bone.SerializeMembers(writer));
+        AvatarNodes.WriteObjects(w, nameof(colliderGroups), colliderGroups, static (collider, writer) => collider.SerializeMembers(writer));
     }
 
     public JsonObject ToJson() => AvatarNodes.ToJson(SerializeMembers);
