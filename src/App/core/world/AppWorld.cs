@@ -63,6 +63,7 @@ public static class AppWorld
         ["PanelEXT.Transitions"] = "keyed weakly by panel objects: entries go with their panels",
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["RoleTemplateComponents.registered"] = "marks the template and timeline kind registration, which is process-wide like the engine's registries",
+        ["ScanCardTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
         ["RoleViewerMotions.Choices"] = "a fixed table of the viewer's buttons and their clips, never changed",
