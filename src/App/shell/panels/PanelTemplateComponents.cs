@@ -50,6 +50,7 @@ public static class PanelTemplateComponents
         ShellTemplateComponents.RegisterAll();
         RoleTemplateComponents.RegisterAll();
         ControlsTemplateComponents.RegisterAll();
+        PickerTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>
