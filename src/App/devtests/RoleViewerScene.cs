@@ -58,6 +58,7 @@ public static class RoleViewerScene
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit.Target = new Vector3(0f, 0.85f, -0.1f);
         orbit.Distance = 6.4f;
+        orbit.FieldOfView = camera.FieldOfView;
 
         var floor = root.AddChild("Floor");
         floor.AddComponent<MeshFilter>().SharedMesh = FloorMesh(3.2f, 48);
@@ -277,10 +278,10 @@ public sealed class OrbitCamera : Component
     public float Pitch { get; set; } = 8f;
 
     /// <summary>
-    /// Put back every frame: a timeline's camera shots take the view while they play (they run after this) and
-    /// would otherwise leave their lens behind.
+    /// When set, the lens put back every frame: a timeline's camera shots take the view while they play (they run
+    /// after this) and would otherwise leave their lens behind. Unset, the camera's lens is left alone.
     /// </summary>
-    public float FieldOfView { get; set; } = 40f;
+    public float? FieldOfView { get; set; }
 
     protected override void OnUpdate()
     {
@@ -306,9 +307,9 @@ public sealed class OrbitCamera : Component
         var turn = Rotation.Euler(Pitch, Yaw, 0f);
         Transform.Position = Target - Vector3.Transform(Vector3.UnitZ, turn) * Distance;
         Transform.Rotation = turn;
-        if (GetComponent<Camera>() is { } camera)
+        if (FieldOfView is { } lens && GetComponent<Camera>() is { } camera)
         {
-            camera.FieldOfView = FieldOfView;
+            camera.FieldOfView = lens;
         }
     }
 }
