@@ -85,6 +85,7 @@ public static class DesktopProgram
             TimelineViewerScene.Register();
             PagesTour.Register();
             WebTour.Register();
+            ControlsTour.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
             Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
             // A scene name that is not there is a mistake on the command line: said before anything starts.
@@ -112,6 +113,7 @@ public static class DesktopProgram
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
+                ControlsTour.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;
             }
