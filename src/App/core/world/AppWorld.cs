@@ -30,9 +30,9 @@ public static class AppWorld
         "LanguageManager.SettingsSource", "MainLoadingHelper.CalibrationDownloader", "MarkerArSdk.Current",
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
-        "PanelEXT.ShowOperatedBar", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
+        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
-        "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews",
+        "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews", "PlatformServices.arWorld", "PlatformServices.markerSdk", "PlatformServices.motionSdk",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
@@ -63,6 +63,7 @@ public static class AppWorld
         ["PanelEXT.Transitions"] = "keyed weakly by panel objects: entries go with their panels",
         ["PanelTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["RoleTemplateComponents.registered"] = "marks the template and timeline kind registration, which is process-wide like the engine's registries",
+        ["ScanCardTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
         ["RoleViewerMotions.Choices"] = "a fixed table of the viewer's buttons and their clips, never changed",
@@ -121,6 +122,7 @@ public static class AppWorld
         PanelDataManager.scanCardViewData = null;
         PanelEXT.ClearMainViewData = PanelEXT.ClearViewDataCaches;
         PanelEXT.ShowOperatedBar = true;
+        ResourcePanelHeld.ResetForNewWorld();
         PanelTour.Screenshots = null;
         RoleViewerScene.ShotsFolder = null;
         RoleViewerScene.Screenshots = null;
