@@ -70,9 +70,8 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         controller.RenderResourcePanel("aki", "101", null);
         world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
         var cells = Cells(controller);
-        // Aki's own six resources, then the six common ones.
-        Assert.Equal(12, cells.Count);
-        Assert.Equal(Enumerable.Range(201, 6).Concat(new[] { 219, 220, 221, 222, 223, 224 }).Order(), cells.Select(c => c.ID).Order());
+        // Aki's own seven resources, then the six common ones.
+        Assert.Equal(Enumerable.Range(201, 6).Append(225).Concat(new[] { 219, 220, 221, 222, 223, 224 }).Order(), cells.Select(c => c.ID).Order());
         Assert.Equal("Aki", controller.CurResourcePanel!.nameConTent!.Content);
 
         var hat = cells.Single(c => c.ID == Hat);
@@ -109,7 +108,7 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         }
         var controller = OpenPanel();
         controller.RenderResourcePanel("aki", "101", ids.Select(i => i.ToString()).ToList());
-        world.RunUntil(() => Cells(controller).Count == 18);
+        world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
         var effects = Cells(controller).Take(6).ToList();
         Assert.Equal(ids, effects.Select(c => c.ID));
         Assert.All(effects, c => Assert.Equal(ResourceItemState.Normal, c.ResourceItemState));
