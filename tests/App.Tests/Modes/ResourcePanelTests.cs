@@ -6,6 +6,7 @@ using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using XJ;
 using static KYZ.Data.XmlDataConcreteClass;
 
 namespace App.Tests.Modes;
@@ -127,5 +128,46 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         effects[3].SetToggleValueChange(false);
         Assert.Equal(new[] { "902", "903", "905", "906" }, record.EffectID);
         Assert.False(controller.resourcePanelModel.effectResItemSelDic["aki"].ContainsKey("904"));
+    }
+
+    /// <summary>The motion item whose clip item shows on the multi-animator role now, or none.</summary>
+    private static string? Showing(RoleController role) =>
+        Assert.IsType<MulripleMotorPerformancePlayer>(role.MotorPerformance).resDic
+            .FirstOrDefault(p => p.Value.GetComponentInChildren<ClipItem>(true)?.SceneObject.ActiveSelf == true).Key;
+
+    [Fact]
+    public void The_quick_button_plays_the_roles_motion_a_picked_pose_drops_it_and_a_picked_role_asks_for_a_replacement_under_a_new_key()
+    {
+        var role = world.Place("aki", Aki, RoleModelType.Mulriple);
+        world.EnterRole(102);
+        var controller = OpenPanel();
+        var replaced = new List<string>();
+        controller.ReplaceRoleAction = (old, renewed, item) => replaced.Add(old + " " + renewed + " " + item.ID);
+        controller.RenderResourcePanel("aki", "101", new List<string> { "102" });
+        world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
+        var cells = Cells(controller);
+        world.Run(0.5f);
+
+        var quick = world.Control<ButtonFastSwitchRes>("ButtonFastSwitchRes");
+        world.Tap(quick);
+        var wave = cells.Single(c => c.ID == 201);
+        Assert.Equal(ResourceItemState.Selected, wave.ResourceItemState);
+        Assert.Equal(0, controller.resourcePanelModel.roleMotionResSelectedIndex["aki"]);
+        world.RunUntil(() => Showing(role) == "201");
+
+        var pose = cells.Single(c => c.ID == 202);
+        TapInList(controller, pose);
+        world.RunUntil(() => pose.ResourceItemState == ResourceItemState.Selected);
+        Assert.False(wave.toggle!.IsOn);
+        Assert.Equal(ResourceItemState.Normal, wave.ResourceItemState);
+        Assert.Equal("202", controller.resourcePanelModel.roleSelResDic["aki"].MotionID);
+        Assert.Same(pose, controller.resourcePanelModel.motionResItemSelDic["aki"]);
+
+        var bo = cells[0];
+        Assert.Equal(102, bo.ID);
+        TapInList(controller, bo);
+        world.RunUntil(() => replaced.Count == 1);
+        Assert.Matches(@"^aki \d{17} 102$", replaced[0]);
+        Assert.Equal("202", controller.resourcePanelModel.roleSelResDic["aki"].MotionID);
     }
 }
