@@ -30,8 +30,21 @@ public sealed class List_Role : MonoElement<List_Role>
     public SceneObject? itemPrefab;
     public Dictionary<string, int> exitRoleIdCount = new();
 
-    protected override void OnFirstFrame()
+    private bool started;
+
+    protected override void OnFirstFrame() => Start();
+
+    /// <summary>
+    /// Binds the add button and collects the entries, once. Also run by the first call that needs the entries, since
+    /// a screen may add its first role in the frame it builds the list.
+    /// </summary>
+    private void Start()
     {
+        if (started)
+        {
+            return;
+        }
+        started = true;
         addBtn?.OnClick.AddListener(OnAddRoleBtnClick);
         roleSelItemList = SceneObject.GetComponentsInChildren<RoleSelItem>(true).ToList();
         foreach (var entry in roleSelItemList)
@@ -87,6 +100,7 @@ public sealed class List_Role : MonoElement<List_Role>
     /// <summary>What the picker decided: replace, list the first role, add, or remove.</summary>
     public void OnCompleteCallBack(ResourceItem? item, string? key)
     {
+        Start();
         bool listed = key is not null && roleItemDataDic.ContainsKey(key);
         if (item is not null && listed)
         {
@@ -121,6 +135,7 @@ public sealed class List_Role : MonoElement<List_Role>
     /// <summary>The screen placed a role: it is listed under its key.</summary>
     public void HitPlaneCallback(string key, ResourceItem? item)
     {
+        Start();
         if (item is null)
         {
             return;
@@ -135,6 +150,7 @@ public sealed class List_Role : MonoElement<List_Role>
     /// <summary>Marks the current role's entry and brings the list forward among its siblings.</summary>
     public void SetCurRoleSelItem(string key)
     {
+        Start();
         foreach (var entry in roleSelItemList)
         {
             entry.SetSel(entry.key == key);
