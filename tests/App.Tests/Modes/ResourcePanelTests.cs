@@ -170,4 +170,70 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         Assert.Matches(@"^aki \d{17} 102$", replaced[0]);
         Assert.Equal("202", controller.resourcePanelModel.roleSelResDic["aki"].MotionID);
     }
+
+    [Fact]
+    public void The_sheet_slides_between_put_away_closed_and_open_and_a_role_shown_again_keeps_its_list()
+    {
+        world.Place("aki", Aki);
+        var controller = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait });
+        var panel = controller.CurResourcePanel!;
+        world.Run(0.3f);
+        // Put away: the whole sheet below the screen's edge.
+        Assert.Equal(-panel.disablePosY, panel.RectTransform.OffsetMin.Y);
+        panel.SetPanelAble(true);
+        world.Run(0.3f);
+        Assert.Equal(-panel.hidePosY, panel.RectTransform.OffsetMin.Y);
+        Assert.Equal(panel.oriHeight - panel.hidePosY, panel.RectTransform.OffsetMax.Y);
+        world.Tap(panel.controToggle!);
+        world.Run(0.3f);
+        Assert.Equal((0f, panel.oriHeight), (panel.RectTransform.OffsetMin.Y, panel.RectTransform.OffsetMax.Y));
+        panel.SetPanelAble(false);
+        Assert.False(panel.controToggle!.IsOn);
+        world.Run(0.3f);
+        Assert.Equal(-panel.disablePosY, panel.RectTransform.OffsetMin.Y);
+
+        controller.RenderResourcePanel("aki", "101", null);
+        world.RunUntil(() => Cells(controller).Count > 0);
+        var first = Cells(controller);
+        controller.RenderResourcePanel("aki", "101", null);
+        world.Host.RunFrames(3);
+        Assert.Equal(first, Cells(controller));
+        // Another role id under the key lists that role; an id the library does not know is recorded and lists nothing new.
+        world.EnterRole(102);
+        controller.RenderResourcePanel("aki", "102", null);
+        world.RunUntil(() => Cells(controller).Any(c => c.ID == 207));
+        Assert.DoesNotContain(Cells(controller), c => c.ID == 201);
+        controller.RenderResourcePanel("aki", "999", null);
+        world.Host.RunFrames(3);
+        Assert.Equal("999", controller.resourcePanelModel.RoleKeyID["aki"]);
+        Assert.Contains(Cells(controller), c => c.ID == 207);
+
+        var record = controller.resourcePanelModel.roleSelResDic["aki"];
+        record.EffectID.Add("219");
+        var copy = record.Copy();
+        Assert.Equal(("999", "219"), (copy.RoleModelID, copy.EffectID.Single()));
+        Assert.NotSame(record.EffectID, copy.EffectID);
+        Assert.True(copy.IsContain("219") && !copy.IsContain("220"));
+    }
+
+    [Fact]
+    public void Turning_to_landscape_moves_the_list_into_the_landscape_sheet_and_puts_the_portrait_one_away()
+    {
+        world.Place("aki", Aki);
+        var controller = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait, ScreenOrientation.LandscapeLeft });
+        var portrait = controller.CurResourcePanel!;
+        var landscape = controller.resourcePanelDic[ScreenOrientation.LandscapeLeft];
+        world.Run(0.3f);
+        portrait.SetPanelAble(true);
+        controller.RenderResourcePanel("aki", "101", null);
+        world.RunUntil(() => Cells(controller).Count > 0);
+        int count = Cells(controller).Count;
+
+        controller.ChangeOriAction(ScreenOrientation.LandscapeLeft);
+        world.RunUntil(() => PickersWorld.Cells<ResItem_Interactable>(landscape.Content).Count == count);
+        Assert.Empty(PickersWorld.Cells<ResItem_Interactable>(portrait.Content));
+        world.Run(0.3f);
+        Assert.Equal(-portrait.disablePosY, portrait.RectTransform.OffsetMin.Y);
+        Assert.Equal(-landscape.hidePosY, landscape.RectTransform.OffsetMin.Y);
+    }
 }

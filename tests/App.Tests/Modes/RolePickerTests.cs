@@ -102,4 +102,32 @@ public sealed class RolePickerTests : IDisposable, IClassFixture<RoleServerFixtu
         Assert.Equal("replace k1 103", told[^1]);
         Assert.Contains(list.roleSelItemList, e => e.key == renewed && e.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Without_copy_counting_the_shown_role_is_in_use_and_the_replaced_one_free_again_whatever_the_counts()
+    {
+        var collects = world.LoadCollection();
+        collects[2].num = 4;
+        var aki = world.EnterRole(101);
+        var picker = PanelEXT.Open<ARSelectRolePanel>(UILevel.PopUI,
+            new ARSelectRolePanelData { EnterResourceItem = aki, key = "aki", usResourceCount = false, reserveEnterResourceItem = true })!;
+        picker.completeCallBack = (item, key) => told.Add((item?.ID ?? "none") + " " + (key ?? "none"));
+        world.RunUntil(() => picker.Cells.Count == 2);
+        Assert.Equal(0, collects[0].num);
+        // Without copy counting the picker offers no removal.
+        picker.ControRemoveBtn();
+        Assert.False(picker.RemoveRoleResourceItemBtn!.SceneObject.ActiveSelf);
+
+        var chen = picker.Cells.Single(c => c.roleCollect == collects[2]);
+        world.Tap(chen);
+        world.RunUntil(() => picker.ButtonConfirm!.Interactable);
+        world.Tap(picker.ButtonConfirm!);
+        Assert.Equal(new[] { "103 aki" }, told);
+        Assert.Equal(new[] { 1, 1, 0 }, collects.Select(c => c.num));
+
+        // Confirm with nothing picked reports nothing.
+        picker.ShowPanel(null, "");
+        picker.OnConfirmBtnClick();
+        Assert.Equal("none none", told[^1]);
+    }
 }
