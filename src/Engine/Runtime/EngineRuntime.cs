@@ -141,6 +141,7 @@ public sealed partial class EngineRuntime
             MainThread.Drain(runPosted);
             // 2. Platform events.
             RunGuarded(pollPlatform, "platform events");
+            RunSystems(FramePhase.PlatformEvents);
             // 3. Physics steps from a capped accumulator.
             RunPhysicsSteps();
             // 4. First-frame steps of components new since last frame.
