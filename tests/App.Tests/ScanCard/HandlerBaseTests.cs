@@ -79,6 +79,11 @@ public sealed class HandlerBaseTests : IDisposable
         Assert.Equal("1", ext.curKey);
 
         var roles = RoleModelHandler.Instance;
+        foreach (var key in new[] { "1", "2" })
+        {
+            PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Add(new VumarkData { Vumark = key, RoleIdList = { "9" + key } });
+        }
+        roles.Init("set", ScreenOrientation.Portrait, null, null, null, new List<ResourceItem> { Item(1, 5), Item(2, 5) });
         roles.OnRegValueChange(Card("c1"), "1", Item(1, 5), true);
         roles.OnRegValueChange(Card("c2"), "2", Item(2, 5), true);
         ext.SetCurModel("2");
@@ -93,7 +98,7 @@ public sealed class HandlerBaseTests : IDisposable
 
         ext.RemoveModel("1");
         Assert.Equal("2", ext.curKey);
-        Assert.Equal((true, false), seen[^1]);
+        Assert.Equal((true, true), seen[^1]);
         ext.RemoveModel("2");
         Assert.Equal(string.Empty, ext.curKey);
         Assert.Equal((false, false), seen[^1]);

@@ -9,6 +9,9 @@ public class CameraHelper : SingletonComponent<CameraHelper>
     /// <summary>The screen orientation the rig cameras are laid out for.</summary>
     public ScreenOrientation orientationState = ScreenOrientation.Portrait;
 
+    /// <summary>The camera of the rig in use; the engine's main camera while the rig has none.</summary>
+    public virtual Camera? Camera => Camera.Main;
+
     /// <summary>Stores the screen orientation the cameras follow.</summary>
     public virtual void ChangeOriAction(ScreenOrientation orientation) => orientationState = orientation;
 
