@@ -98,6 +98,32 @@ public sealed class ScanCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_download_marker_of_a_card_whose_role_is_missing_starts_its_download()
+    {
+        RoleWorld.AddItem(104, "http://127.0.0.1:9/roles/absent.glb");
+        items.Add(new ResourceItem { id = 104, functionType = 5, vumark = "role-d" });
+        PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Add(new VumarkData { VumarkName = CardSet, Vumark = "role-d", RoleIdList = { "104" } });
+        Panel.AllRoleResourceItemDic["role-d"] = items[^1];
+        var card = Card("card d");
+        Tracking.RecognitionVumark(card, "role-d");
+        world.Host.RunFrames(3);
+        var marker = RoleModelHandler.Instance.downLoadObjDic["role-d"];
+
+        // The AR camera of the rig, seeing the marker in the middle of the screen.
+        CameraHelper.Init();
+        var eye = new SceneObject("eye") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = marker.Transform.Position - marker.Transform.Forward * 2f;
+        eye.Transform.LookAt(marker.Transform.Position);
+        world.Host.Step();
+        visible.Input.Press(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        world.Host.Step();
+
+        Assert.True(marker.animator!.GetCurrentAnimatorStateInfo(0).IsName(DownLoadObjAnimation.DownloadingState));
+        visible.Input.Release();
+    }
+
+    [Fact]
     public void A_card_without_content_is_ignored_and_tracking_goes_on()
     {
         Tracking.RecognitionVumark(Card("stranger"), "unknown");
