@@ -172,10 +172,16 @@ public sealed class ScanCardPanel : UIPanel
     }
 
     /// <summary>A card was found: it gets a surface, its item is looked up and its kind's entry step runs.</summary>
-    public void RecognitionAction(Transform trans, string vumark)
+    public void RecognitionAction(Transform? trans, string vumark)
     {
         if (curRegCullingMask == RegCullingMask.Nothing)
         {
+            return;
+        }
+        if (trans is null || !trans.IsAlive)
+        {
+            // A report without a card to stand on: nothing to show, and tracking goes on.
+            Tracking.ChangeVuforiaState(VuforiaStateEnum.Idle);
             return;
         }
         if (trans.SceneObject.Name != EmptyCardName)
@@ -321,9 +327,9 @@ public sealed class ScanCardPanel : UIPanel
     }
 
     /// <summary>A card went out of view: only a recorded card is passed on as lost.</summary>
-    public void LoseAction(Transform trans, string vumark)
+    public void LoseAction(Transform? trans, string vumark)
     {
-        if (!curRecResourceDic.TryGetValue(trans, out var item))
+        if (trans is null || !curRecResourceDic.TryGetValue(trans, out var item))
         {
             return;
         }
