@@ -124,6 +124,7 @@ public sealed class HandlerBaseTests : IDisposable
         Assert.Equal(new[] { "g1" }, ready);
         var panel = Assert.IsType<SightGlassPanel>(handler.uIPanel);
         Assert.Same(card, panel.target);
+        Assert.NotNull(CameraHelper.Instance.SightGlassCamera);
         Assert.Empty(handler.downLoadObjDic);
         Assert.Empty(handler.effectKuangDic);
         Assert.False(handler.targetDic.ContainsKey("g2"));
