@@ -13,7 +13,7 @@ using GpuRenderTexture = Raylib_cs.RenderTexture2D;
 /// moved) and their buffers refreshed; particles come last, in batches per material. Matrices come from the list in our left-handed space with clip depth 0 to 1;
 /// the one conversion to GL's clip depth happens here.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
@@ -100,7 +100,13 @@ internal sealed class SceneRenderer : IDisposable
         Clear(camera, x0, targetHeight - y1, w, h);
         var projection = CameraView.ProjectionOf(camera, (float)w / h);
         var viewProjection = view.View * projection * GlDepth;
-        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLight);
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var passes = ScriptableRenderer.ForCamera(camera, EngineRuntime.Current.RenderPipeline, this);
+        BeginPasses(view, viewProjection);
+        passes.Execute(RenderPassEvent.BeforeRendering, RenderPassEvent.AfterRenderingOpaques);
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         blended.Clear();
@@ -120,6 +126,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawItem(item, s, mat);
             }
         }
+        passes.Execute(RenderPassEvent.AfterRenderingOpaques, RenderPassEvent.BeforeRenderingTransparents);
         if (blended.Count > 0)
         {
             // Stable for equal distances, so the sub-meshes of one renderer keep their order.
@@ -134,12 +141,17 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         particleBatches.Draw(view, viewProjection);
+        passes.Execute(RenderPassEvent.BeforeRenderingTransparents, (RenderPassEvent)int.MaxValue);
+        EndPasses();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
+
+    /// <summary>The first live light's direction, else the fixed key light from above.</summary>
+    private static Vector3 KeyLightDirection() => Light.Main is { } light ? light.Transform.Forward : KeyLight;
 
     private void Clear(Camera camera, int x, int yFromTop, int w, int h)
     {
@@ -337,6 +349,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         targets.Clear();
         particleBatches.Dispose();
+        overrides.Dispose();
         shader.Dispose();
     }
 }

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The pipeline's passes for the view being drawn: the draw-objects features' override drawing (outline, projected
+/// shadow) and the command buffers' full-view pictures. Only valid while <see cref="DrawView"/> runs.
+/// </summary>
+internal sealed partial class SceneRenderer : IRenderPassDrawer
+{
+    private readonly OverrideShaders overrides = new();
+    private CameraView? passView;
+    private Matrix4x4 passViewProjection;
+
+    private void BeginPasses(CameraView view, Matrix4x4 viewProjection)
+    {
+        passView = view;
+        passViewProjection = viewProjection;
+    }
+
+    private void EndPasses() => passView = null;
+
+    void IRenderPassDrawer.DrawObjects(RenderObjectsFeature feature)
+    {
+        if (passView is not { } view)
+        {
+            return;
+        }
+        var program = feature.overrideShader switch
+        {
+            RenderObjectsFeature.OutlineShader => overrides.Outline,
+            RenderObjectsFeature.PlanarShadowShader => overrides.Shadow,
+            _ => null,
+        };
+        if (program is null)
+        {
+            return;
+        }
+        var globals = EngineRuntime.Current.ShaderGlobals;
+        bool blend = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetMatrix(program.ViewProjection, passViewProjection);
+        if (ReferenceEquals(program, overrides.Outline))
+        {
+            program.SetFloat(program.Width, feature.width);
+            program.SetVector(program.Color, new Vector4(feature.color.R, feature.color.G, feature.color.B, feature.color.A));
+            // Only the far side of the grown surface shows, as a rim around the surface drawn before it.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFaceBack);
+        }
+        else
+        {
+            var light = globals.GetVector(RenderObjectsFeature.ShadowLightDirGlobal);
+            if (new Vector3(light.X, light.Y, light.Z).LengthSquared() < 1e-10f)
+            {
+                Rlgl.DisableShader();
+                return;
+            }
+            var color = globals.GetVector(RenderObjectsFeature.ShadowColorGlobal);
+            program.SetMatrix(program.World2Ground, globals.GetMatrix(RenderObjectsFeature.World2GroundGlobal));
+            program.SetMatrix(program.Ground2World, globals.GetMatrix(RenderObjectsFeature.Ground2WorldGlobal));
+            program.SetVector(program.LightDirection, new Vector3(light.X, light.Y, light.Z));
+            program.SetVector(program.Color, color);
+            Rlgl.DisableBackfaceCulling();
+            blend = color.W < 0.999f;
+            if (blend)
+            {
+                Rlgl.DisableDepthMask();
+                Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
+            }
+        }
+        foreach (var item in view.Items)
+        {
+            if ((feature.layerMask & (1 << item.Renderer.SceneObject.Layer)) == 0 || item.Renderer.MaterialCount == 0)
+            {
+                continue;
+            }
+            Raylib_cs.Mesh? gpu;
+            var model = item.LocalToWorld;
+            if (item.Renderer is SkinnedMeshRenderer skinned)
+            {
+                gpu = Deformed(skinned, item.Mesh);
+                model = Matrix4x4.Identity;
+            }
+            else
+            {
+                gpu = cache.Mesh(item.Mesh);
+            }
+            if (gpu is not { } mesh)
+            {
+                continue;
+            }
+            program.SetMatrix(program.Model, model);
+            Rlgl.EnableShader(program.Shader.Id);
+            if (Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                unsafe
+                {
+                    Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+                }
+                Rlgl.DisableVertexArray();
+            }
+        }
+        Rlgl.DisableShader();
+        if (blend)
+        {
+            Raylib_cs.Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+    }
+
+    void IRenderPassDrawer.Blit(Texture source)
+    {
+        uint id = source is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id
+            : source is Texture2D ? cache.Texture(source) : 0;
+        if (id == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, 1, 0, 1, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Pictures keep their rows bottom-up, as GL does: v = 0 is the view's bottom edge.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(0, 0);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex2f(1, 0);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex2f(1, 1);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex2f(0, 1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.EnableDepthTest();
+    }
+}
