@@ -98,7 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x0, y0, w, h);
         Clear(camera, x0, targetHeight - y1, w, h);
-        var projection = CameraView.ProjectionOf(camera, (float)w / h);
+        var projection = camera.HasCustomProjection ? camera.ProjectionMatrix : CameraView.ProjectionOf(camera, (float)w / h);
         var viewProjection = view.View * projection * GlDepth;
         shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
         Rlgl.EnableDepthTest();

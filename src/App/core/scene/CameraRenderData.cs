@@ -15,4 +15,5 @@ public class CameraRenderData : Component
     public bool dithering;
     public bool renderShadows = true;
     public AntialiasingMode antialiasing = AntialiasingMode.None;
+    public AntialiasingQuality antialiasingQuality = AntialiasingQuality.High;
 }
