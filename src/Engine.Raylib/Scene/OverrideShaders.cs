@@ -58,11 +58,41 @@ internal sealed class OverrideShaders : IDisposable
         }
         """;
 
+    private const string ReflectionVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 uModel;
+        uniform mat4 uViewProjection;
+        void main()
+        {
+            gl_Position = uViewProjection * (uModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    private const string ReflectionFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform vec4 uColor;
+        uniform vec4 uViewport;
+        uniform float uReflectivity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = (gl_FragCoord.xy - uViewport.xy) / uViewport.zw;
+            vec4 reflected = texture(texture0, uv);
+            finalColor = vec4(mix(uColor.rgb, reflected.rgb, uReflectivity), uColor.a);
+        }
+        """;
+
     public OverrideShaders()
     {
         Outline = new Program(RL.LoadShaderFromMemory(OutlineVertex, FlatFragment));
         Shadow = new Program(RL.LoadShaderFromMemory(ShadowVertex, FlatFragment));
+        Reflection = new Program(RL.LoadShaderFromMemory(ReflectionVertex, ReflectionFragment));
     }
+
+    /// <summary>A mirror's surface over the reflection picture.</summary>
+    public Program Reflection { get; }
 
     public Program Outline { get; }
 
@@ -72,6 +102,7 @@ internal sealed class OverrideShaders : IDisposable
     {
         RL.UnloadShader(Outline.Shader);
         RL.UnloadShader(Shadow.Shader);
+        RL.UnloadShader(Reflection.Shader);
     }
 
     /// <summary>One compiled shader with the locations of its uniforms (-1 for those it lacks).</summary>
@@ -87,6 +118,8 @@ internal sealed class OverrideShaders : IDisposable
             World2Ground = RL.GetShaderLocation(shader, "uWorld2Ground");
             Ground2World = RL.GetShaderLocation(shader, "uGround2World");
             LightDirection = RL.GetShaderLocation(shader, "uLightDirection");
+            Viewport = RL.GetShaderLocation(shader, "uViewport");
+            Reflectivity = RL.GetShaderLocation(shader, "uReflectivity");
         }
 
         public Raylib_cs.Shader Shader { get; }
@@ -97,6 +130,8 @@ internal sealed class OverrideShaders : IDisposable
         public int World2Ground { get; }
         public int Ground2World { get; }
         public int LightDirection { get; }
+        public int Viewport { get; }
+        public int Reflectivity { get; }
 
         public void SetMatrix(int location, Matrix4x4 value)
         {

@@ -113,6 +113,37 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         Rlgl.SetCullFace(CullFaceBack);
     }
 
+    /// <summary>A mirror's surface: its colour mixed with the reflection picture where each pixel lies in the view.</summary>
+    private void DrawReflective(Raylib_cs.Mesh mesh, Matrix4x4 model, Engine.Material material, (int Start, int Count) range)
+    {
+        var program = overrides.Reflection;
+        var reflection = EngineRuntime.Current.ShaderGlobals.GetTexture(BuiltinShaders.ReflectionMapGlobal);
+        uint texture = reflection is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id
+            : reflection is Texture2D picture ? cache.Texture(picture) : Rlgl.GetTextureIdDefault();
+        var color = material.HasColor(Engine.Material.ColorProperty) ? material.Color : Engine.Color.White;
+        float reflectivity = material.HasFloat(BuiltinShaders.ReflectivityProperty) ? material.GetFloat(BuiltinShaders.ReflectivityProperty) : 0.5f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetMatrix(program.ViewProjection, viewProjectionNow);
+        program.SetMatrix(program.Model, model);
+        program.SetVector(program.Color, new Vector4(color.R, color.G, color.B, color.A));
+        program.SetVector(program.Viewport, viewport);
+        program.SetFloat(program.Reflectivity, reflection is null ? 0f : reflectivity);
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        if (range.Count > 0 && Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            unsafe
+            {
+                Rlgl.DrawVertexArrayElements(range.Start, range.Count, null);
+            }
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
     void IRenderPassDrawer.Blit(Texture source)
     {
         uint id = source is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id

@@ -33,6 +33,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<SkinnedMeshDeformer> stale = new();
     private readonly List<(RenderItem Item, int SubMesh, float Distance)> blended = new();
     private Raylib_cs.Material material;
+    private Vector4 viewport;
+    private Matrix4x4 viewProjectionNow;
     private bool disposed;
 
     public SceneRenderer(GpuResourceCache cache)
@@ -66,6 +68,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Deform(list);
         foreach (var view in list.Views)
         {
+            // Before the camera's target is bound: a hook may draw other cameras into targets of their own first.
+            RenderPipelineManager.RaiseBeginCameraRendering(view.Camera);
             var target = view.Camera.TargetTexture;
             if (target is { IsAlive: true })
             {
@@ -97,9 +101,11 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x0, y0, w, h);
+        viewport = new Vector4(x0, y0, w, h);
         Clear(camera, x0, targetHeight - y1, w, h);
         var projection = camera.HasCustomProjection ? camera.ProjectionMatrix : CameraView.ProjectionOf(camera, (float)w / h);
         var viewProjection = view.View * projection * GlDepth;
+        viewProjectionNow = viewProjection;
         shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -195,6 +201,11 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             return;
         }
+        if (mat?.ShaderName == BuiltinShaders.PlanarReflection)
+        {
+            DrawReflective(mesh, model, mat, item.Mesh.SubMeshCount == 1 ? (0, mesh.TriangleCount * 3) : item.Mesh.SubMeshRange(subMesh));
+            return;
+        }
         var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
         float mode = mat?.GetFloat(ModelImporter.ModeProperty) ?? 0f;
         float cutoff = mat?.HasFloat(ModelImporter.CutoffProperty) == true ? mat.GetFloat(ModelImporter.CutoffProperty) : 0.5f;
@@ -209,7 +220,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (cullBack)
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(CullFaceFront);
+            Rlgl.SetCullFace(EngineRuntime.Current.InvertCulling ? CullFaceBack : CullFaceFront);
         }
         else
         {

@@ -24,6 +24,19 @@ public static class Graphics
         return EngineRuntime.Current.RenderBackend?.RenderCamera(camera, width, height);
     }
 
+    /// <summary>
+    /// Draws the scene through <paramref name="camera"/> now into its <see cref="Camera.TargetTexture"/> (whether or not
+    /// the camera is enabled); nothing headless or without a target.
+    /// </summary>
+    public static void RenderSingleCamera(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (camera.IsAlive && camera.TargetTexture is { IsAlive: true })
+        {
+            EngineRuntime.Current.RenderBackend?.RenderToTarget(camera);
+        }
+    }
+
     /// <summary>A new texture holding what was last drawn into <paramref name="target"/>; null headless.</summary>
     public static Texture2D? ReadPixels(RenderTexture target)
     {
