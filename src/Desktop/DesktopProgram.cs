@@ -81,6 +81,7 @@ public static class DesktopProgram
             PanelTour.Register();
             RoleViewerScene.Register();
             HairSwingScene.Register();
+            RenderLookScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
             PagesTour.Register();
@@ -111,6 +112,7 @@ public static class DesktopProgram
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
+                RenderLookScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;

@@ -123,6 +123,16 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         var color = material.HasColor(Engine.Material.ColorProperty) ? material.Color : Engine.Color.White;
         float reflectivity = material.HasFloat(BuiltinShaders.ReflectivityProperty) ? material.GetFloat(BuiltinShaders.ReflectivityProperty) : 0.5f;
         Rlgl.DrawRenderBatchActive();
+        bool cullBack = !material.HasFloat(ModelImporter.CullProperty) || material.GetFloat(ModelImporter.CullProperty) > 0f;
+        if (cullBack)
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(EngineRuntime.Current.InvertCulling ? CullFaceBack : CullFaceFront);
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
         Rlgl.EnableShader(program.Shader.Id);
         program.SetMatrix(program.ViewProjection, viewProjectionNow);
         program.SetMatrix(program.Model, model);
