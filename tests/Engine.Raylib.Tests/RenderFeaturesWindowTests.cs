@@ -84,6 +84,45 @@ public class RenderFeaturesWindowTests
         Assert.True(IsWhite(pictures["shadow"]!.GetPixel32(rim.X, rim.Y)), "the shadow alone draws no outline");
     }
 
+    [Fact]
+    public void A_camera_pass_copies_its_picture_into_a_temporary_and_a_blur_upsample_mixes_in_the_lower_level()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 200, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        using var layer = new SceneWindowLayer(host.GpuResources);
+        host.AddLayer(layer);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(1f, 0f, 0f, 1f);
+        camera.TargetTexture = new RenderTexture(64, 64);
+        var blue = new Texture2D(4, 4, TextureFormat.RGBA32, mipChain: false);
+        blue.SetPixels32(Enumerable.Repeat(new Color32(0, 0, 255, 255), 16).ToArray());
+        blue.Apply();
+        var blur = new Material("Hidden/Test_Blur");
+        blur.SetVector(BuiltinShaders.BlurParamsProperty, new Vector4(0.5f, 0f, 0f, 0f));
+        var pass = new CopyingPass(blue, blur);
+        GraphicsSettings.RenderPipeline.RendererFeatures.Add(new PassFeature(pass));
+        Texture2D? copy = null, mixed = null;
+        var script = camera.SceneObject.AddComponent<AtFrame>();
+        script.Action = frame =>
+        {
+            if (frame == 3)
+            {
+                copy = Graphics.ReadPixels((RenderTexture)Shader.GetGlobalTexture("_Copy")!);
+                mixed = Graphics.ReadPixels((RenderTexture)Shader.GetGlobalTexture("_Mixed")!);
+                Application.Quit();
+            }
+        };
+
+        host.Run();
+
+        var c = copy!.GetPixel32(16, 16);
+        Assert.True(c.R > 240 && c.B < 15, $"the copy of the camera's red picture: {c}");
+        var m = mixed!.GetPixel32(8, 8);
+        Assert.True(Math.Abs(m.R - 128) < 20 && Math.Abs(m.B - 128) < 20, $"red mixed half and half with the blue lower level: {m}");
+    }
+
     private static bool IsWhite(Color32 c) => c.R > 235 && c.G > 235 && c.B > 235;
 
     /// <summary>Where a world point lands in a <see cref="Size"/>-square picture of the camera (rows bottom-up).</summary>
@@ -123,6 +162,39 @@ public class RenderFeaturesWindowTests
             triangles.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
         }
         return new Mesh("Cube") { Vertices = vertices.ToArray(), Normals = normals.ToArray(), Triangles = triangles.ToArray() };
+    }
+
+    private sealed class PassFeature(ScriptableRenderPass pass) : ScriptableRendererFeature("Test")
+    {
+        public override void AddRenderPasses(ScriptableRenderer renderer) => renderer.EnqueuePass(pass);
+    }
+
+    /// <summary>Copies the camera's picture into "_Copy", and into "_Mixed" through the blur's upsample over a blue lower level.</summary>
+    private sealed class CopyingPass : ScriptableRenderPass
+    {
+        private readonly Texture lower;
+        private readonly Material blur;
+
+        public CopyingPass(Texture lower, Material blur)
+        {
+            (this.lower, this.blur) = (lower, blur);
+            renderPassEvent = RenderPassEvent.AfterRendering;
+        }
+
+        public override void Execute(ScriptableRenderer renderer)
+        {
+            var cmd = new CommandBuffer();
+            cmd.GetTemporaryRT("_Copy", 32, 32);
+            cmd.GetTemporaryRT("_Mixed", 16, 16);
+            cmd.Blit(renderer.CameraColorTarget, RenderTargetIdentifier.Temporary("_Copy"));
+            cmd.SetGlobalTexture(BuiltinShaders.BlurLowMipGlobal, lower);
+            cmd.Blit(RenderTargetIdentifier.Temporary("_Copy"), RenderTargetIdentifier.Temporary("_Mixed"), blur, BuiltinShaders.BlurUpsamplePass);
+            cmd.SetGlobalTexture("_Copy", RenderTargetIdentifier.Temporary("_Copy"));
+            cmd.SetGlobalTexture("_Mixed", RenderTargetIdentifier.Temporary("_Mixed"));
+            cmd.ReleaseTemporaryRT("_Copy");
+            cmd.ReleaseTemporaryRT("_Mixed");
+            renderer.ExecuteCommandBuffer(cmd);
+        }
     }
 
     private sealed class AtFrame : Component

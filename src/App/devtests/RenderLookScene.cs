@@ -8,7 +8,7 @@ using Zell.URPRenderer;
 /// A developer scene for the render settings: Aki, downloaded like the role viewer's roles, stands on a floor under
 /// the render-settings object start-up makes, so the user's outline and projected shadow show on her. With
 /// <see cref="Screenshots"/> set it saves the window's picture with both on ("look"), switches both off through the
-/// render settings store ("plain"), turns the floor into a mirror ("mirror"), then quits; without, it stays open
+/// render settings store ("plain"), turns the floor into a mirror ("mirror") and blurs its reflection ("blurred"), then quits; without, it stays open
 /// with both on and the mirror floor.
 /// </summary>
 public static class RenderLookScene
@@ -105,7 +105,7 @@ public sealed class RenderLookDriver : Component
         {
             return;
         }
-        string[] names = { "look", "plain", "mirror" };
+        string[] names = { "look", "plain", "mirror", "blurred" };
         waiting = true;
         shoot(names[step], error =>
         {
@@ -124,6 +124,10 @@ public sealed class RenderLookDriver : Component
             else if (step == 2)
             {
                 MakeMirror();
+            }
+            else if (step == 3)
+            {
+                GetComponent<MirrorForURP>()!.useBlur = true;
             }
             else
             {

@@ -156,8 +156,7 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
 
     void IRenderPassDrawer.Blit(Texture source)
     {
-        uint id = source is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id
-            : source is Texture2D ? cache.Texture(source) : 0;
+        uint id = TextureId(source);
         if (id == 0)
         {
             return;
@@ -165,6 +164,61 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        DrawQuad(id);
+        Rlgl.EnableDepthTest();
+    }
+
+    void IRenderPassDrawer.Copy(Texture source, RenderTexture destination, Engine.Material? material, int pass)
+    {
+        uint id = TextureId(source);
+        if (id == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(Target(destination));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        // A blur's upsample mixes in the lower level by the scatter: the lower level first, the source over it.
+        uint low = 0;
+        float scatter = 0f;
+        if (material is not null && pass == BuiltinShaders.BlurUpsamplePass && material.ShaderName.Contains("Blur", StringComparison.Ordinal)
+            && EngineRuntime.Current.ShaderGlobals.GetTexture(BuiltinShaders.BlurLowMipGlobal) is { } lowMip)
+        {
+            low = TextureId(lowMip);
+            scatter = Math.Clamp(material.GetVector(BuiltinShaders.BlurParamsProperty).X, 0f, 1f);
+        }
+        if (low != 0)
+        {
+            DrawQuad(low);
+            DrawQuad(id, (byte)MathF.Round((1f - scatter) * 255f));
+        }
+        else
+        {
+            DrawQuad(id);
+        }
+        Raylib_cs.Raylib.EndTextureMode();
+        // Back to the camera being drawn: its target (or the window) and its viewport.
+        if (boundTarget is { IsAlive: true } bound)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(Target(bound));
+        }
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Z, (int)viewport.W);
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>The render texture the camera being drawn draws into; none for the window.</summary>
+    private RenderTexture? boundTarget;
+
+    public void SetBoundTarget(RenderTexture? target) => boundTarget = target;
+
+    private uint TextureId(Texture source) =>
+        source is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id
+        : source is Texture2D ? cache.Texture(source) : 0;
+
+    /// <summary>The texture over the whole current viewport, rows bottom-up as GL keeps them.</summary>
+    private static void DrawQuad(uint id, byte alpha = 255)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -172,10 +226,9 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        // Pictures keep their rows bottom-up, as GL does: v = 0 is the view's bottom edge.
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Color4ub(255, 255, 255, alpha);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex2f(0, 0);
         Rlgl.TexCoord2f(1, 0);
@@ -187,10 +240,11 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-        Rlgl.EnableDepthTest();
     }
 }

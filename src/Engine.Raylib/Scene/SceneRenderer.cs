@@ -75,7 +75,9 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 var gpu = Target(target);
                 RL.BeginTextureMode(gpu);
+                SetBoundTarget(target);
                 DrawView(view, target.Width, target.Height, view.Camera.Rect);
+                SetBoundTarget(null);
                 RL.EndTextureMode();
             }
             else
@@ -325,6 +327,8 @@ internal sealed partial class SceneRenderer : IDisposable
             return gpu;
         }
         gpu = RL.LoadRenderTexture(target.Width, target.Height);
+        // Sampled as its texture asks: blur pyramids and reflections read between pixels.
+        RL.SetTextureFilter(gpu.Texture, target.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         targets[target] = gpu;
         return gpu;
     }

@@ -68,7 +68,9 @@ public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
         }
         renderer.Deform(aside);
         RL.BeginTextureMode(renderer.Target(texture));
+        renderer.SetBoundTarget(texture);
         renderer.DrawView(aside.Views[0], texture.Width, texture.Height, camera.Rect);
+        renderer.SetBoundTarget(null);
         RL.EndTextureMode();
         aside.Clear();
     }

@@ -10,6 +10,9 @@ public class CameraRenderData : Component
     public const int DefaultRenderer = -1;
 
     public int rendererIndex = DefaultRenderer;
+    public CameraRenderType renderType = CameraRenderType.Base;
+    public bool requiresDepthTexture;
+    public bool requiresOpaqueTexture;
     public bool renderPostProcessing;
     public bool stopNaN;
     public bool dithering;

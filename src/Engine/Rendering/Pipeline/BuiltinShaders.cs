@@ -12,4 +12,15 @@ public static class BuiltinShaders
     public const string ReflectionMapGlobal = "_ReflectionMap";
 
     public const string ReflectivityProperty = "_Reflectivity";
+
+    /// <summary>
+    /// Blur materials (a shader name holding "Blur") copied with this pass mix the lower pyramid level, the global
+    /// "_SourceTexLowMip" drawn bilinear over the source, by the x of their vector "_Params" (the scatter); their other
+    /// passes are bilinear copies, so halving and doubling is the blur.
+    /// </summary>
+    public const int BlurUpsamplePass = 2;
+
+    public const string BlurLowMipGlobal = "_SourceTexLowMip";
+
+    public const string BlurParamsProperty = "_Params";
 }
