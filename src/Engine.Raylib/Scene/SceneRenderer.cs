@@ -134,6 +134,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 DrawItem(item, s, mat);
             }
         }
+        DrawInstanced(camera);
         passes.Execute(RenderPassEvent.AfterRenderingOpaques, RenderPassEvent.BeforeRenderingTransparents);
         if (blended.Count > 0)
         {
@@ -156,6 +157,26 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    /// <summary>The frame's instanced draws, for cameras that draw the default layer: each copy as its own draw.</summary>
+    private void DrawInstanced(Camera camera)
+    {
+        if (!camera.DrawsLayer(0))
+        {
+            return;
+        }
+        foreach (var draw in EngineRuntime.Current.InstancedDraws)
+        {
+            if (!draw.Mesh.IsAlive || !draw.Material.IsAlive || (uint)draw.SubMesh >= (uint)draw.Mesh.SubMeshCount || cache.Mesh(draw.Mesh) is not { } gpu)
+            {
+                continue;
+            }
+            foreach (var matrix in draw.Matrices)
+            {
+                DrawSurface(gpu, draw.Mesh, matrix, draw.SubMesh, draw.Material);
+            }
+        }
     }
 
     /// <summary>The first live light's direction, else the fixed key light from above.</summary>
@@ -203,9 +224,15 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             return;
         }
+        DrawSurface(mesh, item.Mesh, model, subMesh, mat);
+    }
+
+    /// <summary>One sub-mesh of an uploaded mesh at <paramref name="model"/> with its material's shader and values.</summary>
+    private void DrawSurface(Raylib_cs.Mesh mesh, Engine.Mesh source, Matrix4x4 model, int subMesh, Engine.Material? mat)
+    {
         if (mat?.ShaderName == BuiltinShaders.PlanarReflection)
         {
-            DrawReflective(mesh, model, mat, item.Mesh.SubMeshCount == 1 ? (0, mesh.TriangleCount * 3) : item.Mesh.SubMeshRange(subMesh));
+            DrawReflective(mesh, model, mat, source.SubMeshCount == 1 ? (0, mesh.TriangleCount * 3) : source.SubMeshRange(subMesh));
             return;
         }
         var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
@@ -233,12 +260,12 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        if (item.Mesh.SubMeshCount == 1)
+        if (source.SubMeshCount == 1)
         {
             RL.DrawMesh(mesh, material, Matrix4x4.Identity);
             return;
         }
-        DrawRange(mesh, texture, item.Mesh.SubMeshRange(subMesh));
+        DrawRange(mesh, texture, source.SubMeshRange(subMesh));
     }
 
     /// <summary>

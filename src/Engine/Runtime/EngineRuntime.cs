@@ -106,6 +106,9 @@ public sealed partial class EngineRuntime
     /// <summary>The render pipeline settings and features of this world.</summary>
     internal RenderPipelineAsset RenderPipeline { get; set; } = new();
 
+    /// <summary>The instanced draws of the current frame; the frame loop empties it at the start of each frame.</summary>
+    internal List<InstancedDraw> InstancedDraws { get; } = new();
+
     /// <summary>True while a mirrored view draws: the backend culls the other side of every surface.</summary>
     internal bool InvertCulling { get; set; }
 
@@ -149,6 +152,7 @@ public sealed partial class EngineRuntime
         try
         {
             AdvanceClocks(Math.Max(0f, deltaSeconds));
+            InstancedDraws.Clear();
 
             // 1. Completions from other threads.
             MainThread.Drain(runPosted);
