@@ -80,12 +80,14 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             RoleViewerScene.Register();
+            ArPickersTour.Register();
             HairSwingScene.Register();
             RenderLookScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
             PagesTour.Register();
             WebTour.Register();
+            DevToolsScene.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
             Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
             // A scene name that is not there is a mistake on the command line: said before anything starts.

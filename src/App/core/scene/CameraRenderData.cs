@@ -10,7 +10,6 @@ public class CameraRenderData : Component
     public const int DefaultRenderer = -1;
 
     public int rendererIndex = DefaultRenderer;
-    public CameraRenderType renderType = CameraRenderType.Base;
     public bool requiresDepthTexture;
     public bool requiresOpaqueTexture;
     public bool renderPostProcessing;
@@ -19,4 +18,10 @@ public class CameraRenderData : Component
     public bool renderShadows = true;
     public AntialiasingMode antialiasing = AntialiasingMode.None;
     public AntialiasingQuality antialiasingQuality = AntialiasingQuality.High;
+
+    /// <summary>A base camera draws first; overlay cameras draw over it, in the order of its <see cref="cameraStack"/>.</summary>
+    public CameraRenderType renderType = CameraRenderType.Base;
+
+    /// <summary>The overlay cameras stacked on this base camera, first drawn first.</summary>
+    public List<Camera> cameraStack = new();
 }

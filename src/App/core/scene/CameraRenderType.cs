@@ -1,4 +1,4 @@
-/// <summary>Whether a camera starts a stack (base) or draws over the base camera's picture (overlay).</summary>
+/// <summary>Whether a camera draws first (base) or over a base camera as part of its stack (overlay).</summary>
 public enum CameraRenderType
 {
     Base = 0,
