@@ -21,4 +21,13 @@ public class AppRenderSetting : SingletonComponent<AppRenderSetting>
         }
         set => renderSettings = value;
     }
+
+    /// <summary>Moves the ground frame of the projected shadows (the AR render settings' object) to <paramref name="pos"/>; not saved.</summary>
+    public void SetPlanePos(System.Numerics.Vector3 pos)
+    {
+        if (arRenderSettings is { } settings)
+        {
+            settings.Transform.Position = pos;
+        }
+    }
 }
