@@ -70,6 +70,15 @@ public static class Input
 
     public static Vector2 MouseScrollDelta => State.Scroll;
 
+    /// <summary>Pointer pixels per unit of the pointer axes.</summary>
+    public const float PixelsPerAxisUnit = 10f;
+
+    /// <summary>
+    /// The platform's pointer axes ("Mouse X", "Mouse Y"): how far the pointer (the mouse, or the first finger) moved
+    /// since the last frame, in units of <see cref="PixelsPerAxisUnit"/> pixels, y up. Zero on the first frame.
+    /// </summary>
+    public static Vector2 PointerAxes => State.PointerAxes;
+
     /// <summary>The window size the source last reported, or null.</summary>
     public static Vector2? ScreenSize => State.ScreenSize;
 
@@ -96,7 +105,9 @@ public static class Input
         public List<string> DroppedFiles = new();
         public Vector2 Scroll;
         public Vector2 PointerPosition;
+        public Vector2 PointerAxes;
         public Vector2? ScreenSize;
+        private bool pointerKnown;
 
         public Touch? Find(int fingerId)
         {
@@ -169,14 +180,19 @@ public static class Input
             DroppedFiles.Clear();
             DroppedFiles.AddRange(frame.droppedFiles);
             Scroll = frame.ScrollDelta;
+            var lastPointer = PointerPosition;
+            bool hadPointer = pointerKnown;
             if (frame.PointerPosition is { } p)
             {
                 PointerPosition = p;
+                pointerKnown = true;
             }
             else if (previous.TryGetValue(0, out var f))
             {
                 PointerPosition = f;
+                pointerKnown = true;
             }
+            PointerAxes = hadPointer ? (PointerPosition - lastPointer) / PixelsPerAxisUnit : Vector2.Zero;
             if (frame.ScreenSize is { } size)
             {
                 ScreenSize = size;

@@ -30,7 +30,7 @@ public static class AppWorld
         "LanguageManager.SettingsSource", "MainLoadingHelper.CalibrationDownloader", "MarkerArSdk.Current",
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
-        "PanelEXT.ShowOperatedBar", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
+        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
         "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
@@ -121,6 +121,7 @@ public static class AppWorld
         PanelDataManager.scanCardViewData = null;
         PanelEXT.ClearMainViewData = PanelEXT.ClearViewDataCaches;
         PanelEXT.ShowOperatedBar = true;
+        ResourcePanelHeld.ResetForNewWorld();
         PanelTour.Screenshots = null;
         RoleViewerScene.ShotsFolder = null;
         RoleViewerScene.Screenshots = null;

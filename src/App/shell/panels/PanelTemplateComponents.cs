@@ -49,6 +49,7 @@ public static class PanelTemplateComponents
         AccountTemplateComponents.RegisterAll();
         ShellTemplateComponents.RegisterAll();
         RoleTemplateComponents.RegisterAll();
+        PickerTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>

@@ -1,0 +1,132 @@
+using System.Numerics;
+using App.Tests.Role;
+using Engine;
+using Engine.UI;
+using KYZ.Data;
+using KYZ.Scripts;
+using KYZ.Scripts.Frame.Download;
+using KYZ.Scripts.RoleManager;
+using static KYZ.Data.XmlDataConcreteClass;
+
+namespace App.Tests.Modes;
+
+/// <summary>The resource list of an AR screen on a served role: picks downloaded and applied, taken off, and the limits.</summary>
+public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFixture>
+{
+    private const int Aki = 101, Hat = 220, Hearts = 219;
+    private readonly PickersWorld world;
+
+    public ResourcePanelTests(RoleServerFixture fixture) => world = new PickersWorld(fixture.Server);
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A controller with its portrait panel usable and open, as a screen makes it.</summary>
+    private ResourcePanelController OpenPanel()
+    {
+        var controller = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait });
+        var panel = controller.CurResourcePanel!;
+        world.Host.Step(1 / 60f);
+        panel.SetPanelAble(true);
+        world.Run(0.3f);
+        world.Tap(panel.controToggle!);
+        world.Run(0.3f);
+        return controller;
+    }
+
+    private List<ResItem_Interactable> Cells(ResourcePanelController controller) =>
+        PickersWorld.Cells<ResItem_Interactable>(controller.CurResourcePanel!.Content);
+
+    /// <summary>Drags the list until the cell's centre is inside the list's view, then taps it.</summary>
+    private void TapInList(ResourcePanelController controller, ResItem_Interactable cell)
+    {
+        var viewport = (RectTransform)controller.CurResourcePanel!.Content!.Parent!;
+        for (int tries = 0; tries < 10; tries++)
+        {
+            float x = RectTransformUtility.CenterOnScreen((RectTransform)cell.Transform).X;
+            float left = RectTransformUtility.CenterOnScreen(viewport).X - 0.35f * RectSizeOnScreen(viewport);
+            float right = left + 0.7f * RectSizeOnScreen(viewport);
+            if (x >= left && x <= right)
+            {
+                break;
+            }
+            world.Shell.Drag(viewport, new Vector2(x > right ? -200f : 200f, 0f));
+            world.Run(0.5f);
+        }
+        world.Tap(cell);
+    }
+
+    private static float RectSizeOnScreen(RectTransform rect) =>
+        rect.Rect.Width * rect.LossyScale.X;
+
+    private static string Marks(ResItem_Interactable cell) =>
+        string.Join(" ", new[] { ("state", cell.State), ("loading", cell.DownLoadIngObj), ("down", cell.DownIcon), ("selected", cell.SelectedIcon) }
+            .Where(m => m.Item2!.ActiveInHierarchy).Select(m => m.Item1));
+
+    [Fact]
+    public void A_tapped_prop_downloads_then_stands_on_the_roles_head_and_a_second_tap_takes_it_off()
+    {
+        var role = world.Place("aki", Aki);
+        var controller = OpenPanel();
+        controller.RenderResourcePanel("aki", "101", null);
+        world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
+        var cells = Cells(controller);
+        // Aki's own six resources, then the six common ones.
+        Assert.Equal(12, cells.Count);
+        Assert.Equal(Enumerable.Range(201, 6).Concat(new[] { 219, 220, 221, 222, 223, 224 }).Order(), cells.Select(c => c.ID).Order());
+        Assert.Equal("Aki", controller.CurResourcePanel!.nameConTent!.Content);
+
+        var hat = cells.Single(c => c.ID == Hat);
+        Assert.Equal("state down", Marks(hat));
+        TapInList(controller, hat);
+        Assert.Equal("state loading", Marks(hat));
+        world.RunUntil(() => hat.ResourceItemState == ResourceItemState.Selected);
+        world.RunUntil(() => Worn(role, "Hat_prop") is not null);
+        var animator = role.GetShowAnimator()!;
+        Assert.Same(animator.GetBoneTransform(HumanBodyBones.Head), Worn(role, "Hat_prop")!.Transform.Parent!.Parent);
+        Assert.Equal(new[] { "220" }, controller.resourcePanelModel.roleSelResDic["aki"].PropID);
+
+        world.Tap(hat);
+        world.Host.RunFrames(2);
+        Assert.Null(Worn(role, "Hat_prop"));
+        Assert.Equal("", Marks(hat));
+        Assert.Empty(controller.resourcePanelModel.roleSelResDic["aki"].PropID);
+    }
+
+    /// <summary>The live object of that name under the role's model, or none.</summary>
+    private static SceneObject? Worn(RoleController role, string name) =>
+        role.GetModel()!.GetComponentsInChildren<Transform>(true).Select(t => t.SceneObject).FirstOrDefault(o => o.IsAlive && o.Name == name);
+
+    [Fact]
+    public void A_sixth_effect_takes_off_the_oldest_and_switches_its_cell_off_leaving_five_newest_last()
+    {
+        world.Place("aki", Aki);
+        var ids = Enumerable.Range(901, 6).ToList();
+        foreach (int id in ids)
+        {
+            string url = "https://cdn.example.com/fx/" + id + ".bundle";
+            PanelDataManager.ResourceInfoViewData.ResourceIdDic[id.ToString()] = new ResourceItem { id = id, deptId = (int)ResourceType.Effect, resourceUrl = url };
+            RoleWorld.WriteFile(url, new byte[] { 1 });
+        }
+        var controller = OpenPanel();
+        controller.RenderResourcePanel("aki", "101", ids.Select(i => i.ToString()).ToList());
+        world.RunUntil(() => Cells(controller).Count == 18);
+        var effects = Cells(controller).Take(6).ToList();
+        Assert.Equal(ids, effects.Select(c => c.ID));
+        Assert.All(effects, c => Assert.Equal(ResourceItemState.Normal, c.ResourceItemState));
+
+        foreach (var cell in effects)
+        {
+            cell.SetToggleValueChange(true);
+        }
+        var record = controller.resourcePanelModel.roleSelResDic["aki"];
+        Assert.Equal(new[] { "902", "903", "904", "905", "906" }, record.EffectID);
+        Assert.False(effects[0].toggle!.IsOn);
+        Assert.Equal(ResourceItemState.Normal, effects[0].ResourceItemState);
+        Assert.All(effects.Skip(1), c => Assert.Equal(ResourceItemState.Selected, c.ResourceItemState));
+        Assert.Equal(new[] { "902", "903", "904", "905", "906" }, controller.resourcePanelModel.effectResItemSelDic["aki"].Keys.Order());
+
+        effects[3].SetToggleValueChange(false);
+        Assert.Equal(new[] { "902", "903", "905", "906" }, record.EffectID);
+        Assert.False(controller.resourcePanelModel.effectResItemSelDic["aki"].ContainsKey("904"));
+    }
+}
