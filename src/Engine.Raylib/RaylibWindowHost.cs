@@ -163,6 +163,8 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
             {
                 break;
             }
+            // A minimised window is the desktop's pause: the app flushes what it would lose if it were ended there.
+            Application.SetPaused(RL.IsWindowMinimized());
             ApplyFrameRate();
             float delta = RL.GetFrameTime();
             if (Time.FrameCount > 0)

@@ -15,6 +15,9 @@ public static class PlatformServices
     private static IAppleSignIn? appleSignIn;
     private static IGalleryPlugin? gallery;
     private static IWebViewEngine? webViews;
+    private static ArWorld? arWorld;
+    private static IMarkerSdk? markerSdk;
+    private static IMotionSdk? motionSdk;
 
     /// <summary>Opens folders and web links through the operating system.</summary>
     public static ISystemOpener Opener
@@ -72,8 +75,40 @@ public static class PlatformServices
         set => webViews = value;
     }
 
+    /// <summary>
+    /// The simulated AR world both AR SDKs look into: the default scenario unless the program or a test sets another.
+    /// Setting it puts both SDKs back to the ones over the new world.
+    /// </summary>
+    public static ArWorld ArWorld
+    {
+        get => arWorld ??= ArWorld.FromDefaultScenario();
+        set
+        {
+            arWorld = value;
+            markerSdk = null;
+            motionSdk = null;
+        }
+    }
+
+    /// <summary>The marker AR SDK (scan-card tracking): the simulated world's.</summary>
+    public static IMarkerSdk MarkerSdk
+    {
+        get => markerSdk ??= ArWorld.MarkerSdk;
+        set => markerSdk = value;
+    }
+
+    /// <summary>The motion-tracking AR SDK (ground planes): the simulated world's.</summary>
+    public static IMotionSdk MotionSdk
+    {
+        get => motionSdk ??= ArWorld.MotionSdk;
+        set => motionSdk = value;
+    }
+
     public static void Reset()
     {
+        arWorld = null;
+        markerSdk = null;
+        motionSdk = null;
         webViews = null;
         shareSdk = null;
         appleSignIn = null;

@@ -5,7 +5,7 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the chime under "sounds/", the props, effects and face presets under "resources/", and the gift effect
+/// "icons/", the chime under "sounds/", the card sets' marker files under "cards/", the props, effects and face presets under "resources/", and the gift effect
 /// that no record names, which the role viewer fetches), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
@@ -24,6 +24,8 @@ internal static class GeneratedContent
 
     private static readonly ConcurrentDictionary<string, Lazy<byte[]>> GiftByKey = new(StringComparer.Ordinal);
 
+    private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> CardSets = new(CardSetContent.Build);
+
     /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
     public static byte[]? Find(string name, string? cipherKey)
     {
@@ -34,6 +36,10 @@ internal static class GeneratedContent
         if (name == GiftBundle)
         {
             return GiftByKey.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<byte[]>(() => GiftEffect.BuildBundle(key.Length == 0 ? null : key))).Value;
+        }
+        if (CardSets.Value.TryGetValue(name, out var markerFile))
+        {
+            return markerFile;
         }
         if (ResourceContent.Makes(name))
         {

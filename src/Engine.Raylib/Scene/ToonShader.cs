@@ -83,7 +83,7 @@ internal sealed class ToonShader : IDisposable
         cutoff = RL.GetShaderLocation(Shader, "uCutoff");
     }
 
-    public Shader Shader { get; }
+    public Raylib_cs.Shader Shader { get; }
 
     /// <summary>True when the GPU compiled it (otherwise Raylib falls back to its default shader).</summary>
     public bool IsReady => RL.IsShaderValid(Shader);

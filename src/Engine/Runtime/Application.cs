@@ -68,6 +68,35 @@ public static class Application
         remove => State.Quitting -= value;
     }
 
+    /// <summary>True while the program is paused (its window minimised): frames may stop until it comes back.</summary>
+    public static bool IsPaused => State.Paused;
+
+    /// <summary>Raised with true when the program is paused and false when it comes back.</summary>
+    public static event Action<bool>? PauseChanged
+    {
+        add => State.PauseChanged += value;
+        remove => State.PauseChanged -= value;
+    }
+
+    /// <summary>The host reports a pause or a return; a repeat of the current state raises nothing.</summary>
+    public static void SetPaused(bool paused)
+    {
+        var state = State;
+        if (state.Paused == paused)
+        {
+            return;
+        }
+        state.Paused = paused;
+        try
+        {
+            state.RaisePauseChanged(paused);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A pause handler failed.");
+        }
+    }
+
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit(int exitCode = 0)
     {
@@ -135,8 +164,12 @@ internal sealed class ApplicationState
     public bool QuitRequested;
     public int ExitCode;
     public event Action? Quitting;
+    public bool Paused;
+    public event Action<bool>? PauseChanged;
 
     public void RaiseQuitting() => Quitting?.Invoke();
+
+    public void RaisePauseChanged(bool paused) => PauseChanged?.Invoke(paused);
 
     /// <summary>Removes the default folders and all in them; folders set in their place are left alone.</summary>
     public void RemoveScratchFolder()

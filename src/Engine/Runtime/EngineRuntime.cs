@@ -100,6 +100,12 @@ public sealed partial class EngineRuntime
     /// <summary>The backend that draws this world, when a window host installed one.</summary>
     internal IRenderBackend? RenderBackend { get; set; }
 
+    /// <summary>The global shader values of this world.</summary>
+    internal ShaderGlobals ShaderGlobals { get; } = new();
+
+    /// <summary>The render pipeline settings and features of this world.</summary>
+    internal RenderPipelineAsset RenderPipeline { get; set; } = new();
+
     /// <summary>Replaces the current runtime (see <see cref="WorldsPerFlow"/>) with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {
@@ -141,6 +147,7 @@ public sealed partial class EngineRuntime
             MainThread.Drain(runPosted);
             // 2. Platform events.
             RunGuarded(pollPlatform, "platform events");
+            RunSystems(FramePhase.PlatformEvents);
             // 3. Physics steps from a capped accumulator.
             RunPhysicsSteps();
             // 4. First-frame steps of components new since last frame.

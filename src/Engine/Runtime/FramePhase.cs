@@ -9,6 +9,9 @@ public enum FramePhase
     /// <summary>No frame work: the system only keeps state that belongs to its runtime.</summary>
     None = 0,
 
+    /// <summary>Right after the host's platform events, before the physics steps (simulated devices and AR tracking).</summary>
+    PlatformEvents,
+
     /// <summary>Right after the per-frame steps, before routines and delayed calls (tweens).</summary>
     AfterUpdate,
 

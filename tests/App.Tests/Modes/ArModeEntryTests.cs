@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
+using Platform;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
 
@@ -57,6 +58,9 @@ public sealed class ArModeEntryTests : IDisposable
             "kyz/main/getTValue?tKey=ScanCardAR",
         }, w.Requests(before));
         Assert.False(page.IsAlive && page.IsShowing);
+        string cache = Path.Combine(w.Persistent, "Cache");
+        Assert.True(File.Exists(Path.Combine(cache, "SampleCards.dat")) && File.Exists(Path.Combine(cache, "SampleCards.xml")),
+            "The card set's marker files are not in the cache folder under the set's name.");
         Assert.Equal(new[] { ("SampleCards", "card-101", "101"), ("SampleCards", "card-102", "102") },
             PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Select(v => (v.VumarkName, v.Vumark, string.Join(",", v.RoleIdList))));
         Assert.EndsWith("mode=ScanCardAR", PanelDataManager.ARViewData.helpValueByKey!.value);
@@ -81,6 +85,62 @@ public sealed class ArModeEntryTests : IDisposable
         EnterScanCard(w, w.OpenRole(1));
         Exit(w);
         Assert.Equal(afterFirst, RolePageWorld.SceneObjectCount());
+    }
+
+    public static TheoryData<bool, string> GroundModes => new()
+    {
+        // the Slam button or the 3D one, the mode's guide-link key
+        { true, "SlamAR" },
+        { false, "ThreeDAR" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundModes))]
+    public void A_ground_mode_loads_its_guide_link_common_resources_and_the_role_files_and_narrows_the_collection_to_the_wallet(
+        bool slam, string key)
+    {
+        var w = Open();
+        var page = w.OpenRole(0);
+        int before = w.Seen.Count;
+        w.Tap(page.ButtonSelMethod!);
+        w.Tap(slam ? page.SlamMethod! : page.ThreeDMethod!);
+        w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is not null);
+        w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is null);
+
+        var calls = new[] { "kyz/main/getTValue?tKey=" + key, "kyz/resource/getCurrencyResource" };
+        Assert.Equal(calls, w.Requests(before).Where(p => p != "files"));
+        var aki = PanelDataManager.ResourceInfoViewData.GetResourceItemById("101")!;
+        RoleResourceHelper.GetRoleNoDowmLoadResURLList(aki, out var missing);
+        Assert.Empty(missing);
+        Assert.All(PanelDataManager.ResourceInfoViewData.CommonResourceItems, r => Assert.Equal(2, r.isDesignated));
+        Assert.NotEmpty(PanelDataManager.ResourceInfoViewData.CommonResourceItems);
+        // Chen is in the second wallet.
+        Assert.Equal(new[] { 101, 102 }, PanelDataManager.MainViewData.roleCollects.Select(c => c.id));
+        Assert.EndsWith("mode=" + key, PanelDataManager.ARViewData.helpValueByKey!.value);
+        Exit(w);
+    }
+
+    [Fact]
+    public void Without_motion_tracking_the_Slam_button_shows_a_box_and_enters_nothing()
+    {
+        var w = Open();
+        PlatformServices.ArWorld = ArWorld.FromDefaultScenario(new ArDeviceCapabilities { MotionTrackingAvailable = false });
+        try
+        {
+            var page = w.OpenRole(0);
+            int before = w.Seen.Count;
+            w.Tap(page.ButtonSelMethod!);
+            w.Tap(page.SlamMethod!);
+            w.Run(0.5f);
+            Assert.Equal("70001", w.BoxShown);
+            Assert.True(page.IsShowing);
+            Assert.Null(PanelEXT.GetPanel<LoadingPanel>());
+            Assert.Empty(w.Requests(before));
+        }
+        finally
+        {
+            PlatformServices.ArWorld = ArWorld.FromDefaultScenario();
+        }
     }
 
     private static SceneObject? GameObject(string name) => SceneObject.Find(name);

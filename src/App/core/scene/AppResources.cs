@@ -2,7 +2,9 @@ using Engine;
 
 /// <summary>
 /// The app's built-in resources, loaded by a fixed path as the first scene's component asks for them. Holds the
-/// render-settings object: the AR render settings with their renderer passes, made once at start and kept.
+/// render-settings object, made once at start and kept: the AR render settings with the renderer's features (role
+/// outline and projected shadow, custom light, the motion SDK's camera background), the ground frame, and the store
+/// of the user's render settings.
 /// </summary>
 public static class AppResources
 {
@@ -10,12 +12,28 @@ public static class AppResources
 
     private static readonly Dictionary<string, Template> Resources = new(StringComparer.Ordinal)
     {
-        [RenderSettingsPath] = Template.Create("AR_Render_Settings", root =>
-        {
-            var settings = root.AddComponent<AR_Render_Settings>();
-            settings.rendererFeatures = new List<RendererFeature> { new(AR_Render_Settings.CameraBackgroundFeatureName) };
-        }),
+        [RenderSettingsPath] = Template.Create("AR_Render_Settings", BuildRenderSettings),
     };
+
+    /// <summary>Name of the ground frame under the render-settings object.</summary>
+    public const string GroundFrameName = "GroundFrame";
+
+    private static void BuildRenderSettings(SceneObject root)
+    {
+        int roles = 1 << (int)CameraCullingMask.Character;
+        var ground = new SceneObject(GroundFrameName);
+        ground.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var settings = root.AddComponent<AR_Render_Settings>();
+        settings.rootTransform = ground.Transform;
+        settings.renderObjects = new[]
+        {
+            new RenderObjectsFeature("RoleOutline", RenderObjectsFeature.OutlineShader, roles) { color = new Color(0.1f, 0.08f, 0.1f, 1f), width = 0.006f },
+            new RenderObjectsFeature("RoleShadows", RenderObjectsFeature.PlanarShadowShader, roles),
+        };
+        settings.rendererFeatures = new ScriptableRendererFeature[] { new CustomLightFeature(), new EasyARFeature() };
+        root.AddComponent<ARRenderSettingsExpand>().aR_Render_Settings = settings;
+        root.AddComponent<AppRenderSetting>();
+    }
 
     /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
     public static Template? Load(string path) =>

@@ -62,6 +62,22 @@ public class Camera : Component
     /// <summary>Where the camera draws: a render texture, or the window when none.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    private readonly List<(CameraEvent Event, CommandBuffer Buffer)> commandBuffers = new();
+
+    /// <summary>Has <paramref name="buffer"/> run each time this camera draws, at <paramref name="evt"/>, after those added before.</summary>
+    public void AddCommandBuffer(CameraEvent evt, CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        commandBuffers.Add((evt, buffer));
+    }
+
+    public void RemoveCommandBuffer(CameraEvent evt, CommandBuffer buffer) => commandBuffers.Remove((evt, buffer));
+
+    public void RemoveCommandBuffers(CameraEvent evt) => commandBuffers.RemoveAll(c => c.Event == evt);
+
+    /// <summary>The buffers held for <paramref name="evt"/>, in the order they run.</summary>
+    public CommandBuffer[] GetCommandBuffers(CameraEvent evt) => commandBuffers.Where(c => c.Event == evt).Select(c => c.Buffer).ToArray();
+
     /// <summary>True when this camera draws objects of the given layer (0 to 31).</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
 

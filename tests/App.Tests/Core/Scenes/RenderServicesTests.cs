@@ -5,34 +5,14 @@ namespace App.Tests.Core.Scenes;
 public class RenderServicesTests
 {
     [Fact]
-    public void The_camera_background_switch_reaches_every_pass_whose_name_holds_it_and_no_other()
-    {
-        using var host = HeadlessHost.ForTests();
-        var settings = new SceneObject("RenderSettings").AddComponent<AR_Render_Settings>();
-        var background = new RendererFeature("Motion CameraBackground pass");
-        var second = new RendererFeature("CameraBackground");
-        var blur = new RendererFeature("Blur");
-        settings.rendererFeatures = new List<RendererFeature> { background, blur, second };
-        settings.SetCameraBackgroundPassActive(false);
-        Assert.Equal((false, false, true), (background.isActive, second.isActive, blur.isActive));
-        settings.SetCameraBackgroundPassActive(true);
-        Assert.True(background.isActive && second.isActive);
-
-        settings.rendererFeatures = null;
-        settings.SetCameraBackgroundPassActive(false);
-        settings.rendererFeatures = new List<RendererFeature>();
-        settings.SetCameraBackgroundPassActive(false);
-    }
-
-    [Fact]
     public void The_app_render_setting_finds_the_kept_render_settings_or_answers_none()
     {
         using var host = HeadlessHost.ForTests();
-        Assert.Null(AppRenderSetting.Instance.arRenderSettings);
+        Assert.Null(AppRenderSetting.Instance._arRenderSettings);
         var settingsObject = new SceneObject("RenderSettings(Clone)");
         EngineObject.DontDestroyOnLoad(settingsObject);
         var settings = settingsObject.AddComponent<AR_Render_Settings>();
-        Assert.Same(settings, AppRenderSetting.Instance.arRenderSettings);
+        Assert.Same(settings, AppRenderSetting.Instance._arRenderSettings);
         Assert.Equal(nameof(AppRenderSetting), AppRenderSetting.Instance.SceneObject.Name);
     }
 

@@ -167,7 +167,7 @@ public sealed class RoleShowPanel : UIPanel
     /// <summary>Enters the Slam mode only where the device can track motion; elsewhere a box says it cannot.</summary>
     public void OnSlamMethodClick()
     {
-        if (!MotionTracking.IsAvailable)
+        if (!Platform.PlatformServices.MotionSdk.IsMotionTrackingAvailable)
         {
             PanelEXT.ShowPopupMessage1(EnumService.GetDescription(ArLanguageEnum.NoSlamAvailable), null, null, false, TranslationSource.Localization);
             return;

@@ -1,0 +1,44 @@
+using Engine;
+using Engine.UI;
+using KYZ.Data;
+
+/// <summary>
+/// The sight-glass view of a recognised sight-glass card: opened by the sight-glass handler at level PopUI, it takes
+/// the card and loads the card's picture from the cache folder; it closes when the card is lost. A picture that
+/// cannot be loaded leaves the view without one, and nothing is reported.
+/// </summary>
+public sealed class SightGlassPanel : UIPanel
+{
+    public Texture2D? texture2D;
+
+    public Transform? target;
+
+    private SightGlassPanelData data = new();
+
+    public SightGlassPanelData Data => data;
+
+    protected override void OnInit(UIPanelData? panelData)
+    {
+        data = panelData as SightGlassPanelData ?? new SightGlassPanelData();
+        target = data.target;
+        if (!string.IsNullOrEmpty(data.url))
+        {
+            PanelDataManager.ScanCardViewData.GetTexture(data.url, picture =>
+            {
+                if (IsAlive && picture is not null)
+                {
+                    texture2D = picture;
+                }
+            });
+        }
+    }
+
+    /// <summary>The card has gone out of view.</summary>
+    public void LoseTarget() => target = null;
+
+    public void OnCloseSelf() => PanelEXT.ClosePanel(this);
+
+    public void SetParentFinish()
+    {
+    }
+}

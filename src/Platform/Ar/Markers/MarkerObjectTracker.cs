@@ -1,0 +1,46 @@
+namespace Platform;
+
+/// <summary>The marker SDK's object tracker: data sets are made, activated and tracked here while it runs.</summary>
+public sealed class MarkerObjectTracker
+{
+    private readonly SimulatedMarkerSdk sdk;
+    private readonly List<MarkerDataSet> active = new();
+
+    internal MarkerObjectTracker(SimulatedMarkerSdk sdk) => this.sdk = sdk;
+
+    public bool IsActive { get; private set; }
+
+    public IReadOnlyList<MarkerDataSet> ActiveDataSets => active;
+
+    public MarkerDataSet CreateDataSet() => new(sdk);
+
+    public bool ActivateDataSet(MarkerDataSet dataSet)
+    {
+        ArgumentNullException.ThrowIfNull(dataSet);
+        if (!dataSet.IsLoaded || active.Contains(dataSet))
+        {
+            return false;
+        }
+        active.Add(dataSet);
+        return true;
+    }
+
+    public bool DeactivateDataSet(MarkerDataSet dataSet) => active.Remove(dataSet);
+
+    public bool Start()
+    {
+        IsActive = true;
+        return true;
+    }
+
+    /// <summary>Stops tracking: every trackable of the active sets loses its pose.</summary>
+    public void Stop()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+        IsActive = false;
+        sdk.OnTrackerStopped(this);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+
+namespace Platform;
+
+/// <summary>
+/// Walking and looking with the virtual camera in a window, only while Alt is held, so that plain clicks and drags stay
+/// the app's taps and swipes (a right drag is already the app's two-finger gesture): Alt with W/S walks forward and
+/// back, A/D sideways, Q/E down and up, the arrows turn and tilt, the mouse turns and tilts as it moves; Alt+C looks at
+/// the next card of the room.
+/// </summary>
+public sealed class VirtualCameraControls
+{
+    public const float WalkSpeed = 0.6f;
+    public const float TurnSpeed = 60f;
+    public const float MouseTurn = 0.25f;
+
+    private Vector2? lastMouse;
+    private int nextCard;
+
+    /// <summary>Moves the world's camera from this frame's input; true when it moved.</summary>
+    public bool Apply(ArWorld world, float delta)
+    {
+        bool modifier = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        if (!modifier)
+        {
+            lastMouse = null;
+            return false;
+        }
+        var camera = world.Camera;
+        bool moved = false;
+        var flatForward = Vector3.Normalize(new Vector3(camera.Forward.X, 0f, camera.Forward.Z) + new Vector3(0f, 0f, 1e-6f));
+        var flatRight = new Vector3(flatForward.Z, 0f, -flatForward.X);
+        var step = Vector3.Zero;
+        void Walk(KeyCode key, Vector3 direction)
+        {
+            if (Input.GetKey(key))
+            {
+                step += direction;
+            }
+        }
+        Walk(KeyCode.W, flatForward);
+        Walk(KeyCode.S, -flatForward);
+        Walk(KeyCode.D, flatRight);
+        Walk(KeyCode.A, -flatRight);
+        Walk(KeyCode.E, Vector3.UnitY);
+        Walk(KeyCode.Q, -Vector3.UnitY);
+        if (step != Vector3.Zero)
+        {
+            camera.Position += Vector3.Normalize(step) * WalkSpeed * delta;
+            moved = true;
+        }
+        float turn = (Input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
+        float tilt = (Input.GetKey(KeyCode.DownArrow) ? 1f : 0f) - (Input.GetKey(KeyCode.UpArrow) ? 1f : 0f);
+        if (turn != 0f || tilt != 0f)
+        {
+            camera.Yaw += turn * TurnSpeed * delta;
+            camera.Pitch += tilt * TurnSpeed * delta;
+            moved = true;
+        }
+        var mouse = Input.MousePosition;
+        if (lastMouse is { } last && mouse != last)
+        {
+            var d = mouse - last;
+            camera.Yaw += d.X * MouseTurn;
+            // Window y grows upwards: moving the mouse up looks up.
+            camera.Pitch -= d.Y * MouseTurn;
+            moved = true;
+        }
+        lastMouse = mouse;
+        if (Input.GetKeyDown(KeyCode.C) && world.Cards.Count > 0)
+        {
+            world.LookAtCard(world.Cards[nextCard++ % world.Cards.Count]);
+            moved = true;
+        }
+        return moved;
+    }
+}
