@@ -73,8 +73,11 @@ public static class PropContent
         return part;
     }
 
-    /// <summary>A glTF binary with one node holding the part's mesh, unskinned, coloured by its vertices.</summary>
-    private static byte[] Glb(string name, MeshPart part)
+    /// <summary>
+    /// A glTF binary with one node holding the part's mesh, unskinned, coloured by its vertices; the node is named
+    /// <paramref name="nodeName"/>, or the name and "Mesh".
+    /// </summary>
+    internal static byte[] Glb(string name, MeshPart part, string? nodeName = null)
     {
         var w = new GlbWriter();
         var attributes = new JsonObject
@@ -95,7 +98,7 @@ public static class PropContent
             ["name"] = name,
             ["primitives"] = new JsonArray(new JsonObject { ["attributes"] = attributes, ["indices"] = w.Indices(part.Indices), ["material"] = 0 }),
         });
-        w.SceneNodes.Add(w.AddNode(new JsonObject { ["name"] = name + "Mesh", ["mesh"] = 0 }));
+        w.SceneNodes.Add(w.AddNode(new JsonObject { ["name"] = nodeName ?? name + "Mesh", ["mesh"] = 0 }));
         return w.ToArray("ContentBuilder");
     }
 }

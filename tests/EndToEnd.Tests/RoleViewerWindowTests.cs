@@ -54,7 +54,8 @@ public class RoleViewerWindowTests
         // The photo: the roles and the floor on transparent black, the same picture as the window where it drew.
         Assert.Equal(0, photo.Data[(100 * photo.Width + 270) * 4 + 3]);
         long compared = 0, off = 0, totalDifference = 0;
-        for (int y = 60; y < window.Height; y++)
+        // Below the frame-time read-out and above the performance panel, which only the window draws.
+        for (int y = 60; y < 1000; y++)
         {
             for (int x = 0; x < window.Width; x++)
             {

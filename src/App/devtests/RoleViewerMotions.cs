@@ -23,12 +23,21 @@ public sealed class RoleViewerMotions : Component
     };
 
     private readonly List<IPoseController> roles = new();
-    private int standing;
+    private readonly HashSet<IPoseController> standing = new();
     private Dictionary<string, AnimationClip>? clips;
     private Text? status;
 
     /// <summary>True once the clips are in and every role stands in the default pose.</summary>
-    public bool IsReady => clips is not null && standing == RoleViewerScene.RoleIds.Length;
+    public bool IsReady
+    {
+        get
+        {
+            // Released roles' pose controllers go with them.
+            roles.RemoveAll(pose => pose is Component { IsAlive: false });
+            standing.RemoveWhere(pose => pose is Component { IsAlive: false });
+            return clips is not null && roles.Count == RoleViewerScene.RoleIds.Length && standing.Count == roles.Count;
+        }
+    }
 
     /// <summary>The address of the common clip bundle on the configured server's file host.</summary>
     public static string ClipsUrl => RoleViewerScene.FileUrl("resources/common_clips.bundle");
@@ -40,40 +49,12 @@ public sealed class RoleViewerMotions : Component
         // A canvas of its own at the top of the scene, over the 3D view.
         var canvasObject = new SceneObject("Motions");
         canvasObject.AddComponent<Canvas>();
-        var row = canvasObject.AddChild("Buttons");
-        var rect = row.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -130f);
-        rect.SizeDelta = new Vector2(-60f, 120f);
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 16;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
+        var row = RoleViewerUi.Row(canvasObject, "Buttons", 130f, 120f);
         foreach (var (caption, clip) in Choices)
         {
-            var obj = row.AddChild(caption);
-            obj.AddComponent<Image>().Color = new Color(0.19f, 0.44f, 0.87f, 1f);
-            obj.AddComponent<Button>().OnClick.AddListener(() => PlayAll(clip));
-            var text = obj.AddChild("Label").AddComponent<Text>();
-            text.RectTransform.Stretch();
-            text.Content = caption;
-            text.FontSize = 40;
-            text.Alignment = TextAnchor.MiddleCenter;
-            text.Color = Color.White;
+            RoleViewerUi.Button(row, caption, 40, () => PlayAll(clip));
         }
-        var statusObject = canvasObject.AddChild("Status");
-        var statusRect = statusObject.AddComponent<RectTransform>();
-        statusRect.AnchorMin = new Vector2(0f, 1f);
-        statusRect.AnchorMax = new Vector2(1f, 1f);
-        statusRect.Pivot = new Vector2(0.5f, 1f);
-        statusRect.AnchoredPosition = new Vector2(0f, -260f);
-        statusRect.SizeDelta = new Vector2(-60f, 60f);
-        status = statusObject.AddComponent<Text>();
-        status.FontSize = 36;
-        status.Alignment = TextAnchor.MiddleCenter;
-        status.Color = new Color(0.1f, 0.13f, 0.2f, 1f);
+        status = RoleViewerUi.Label(canvasObject, "Status", 260f, 60f, 36);
         Refresh();
     }
 
@@ -116,6 +97,17 @@ public sealed class RoleViewerMotions : Component
         Refresh();
     }
 
+    /// <summary>Forgets a role about to be released.</summary>
+    public void Remove(RoleController role)
+    {
+        if (role.MotorPerformance?._PoseController is { } pose)
+        {
+            roles.Remove(pose);
+            standing.Remove(pose);
+        }
+        Refresh();
+    }
+
     /// <summary>Cross-fades every role to the clip through its pose controller; an unknown clip or one not loaded yet changes nothing.</summary>
     public void PlayAll(string clipName)
     {
@@ -125,7 +117,10 @@ public sealed class RoleViewerMotions : Component
         }
         foreach (var pose in roles)
         {
-            pose.Play(clip, ExclusiveEnum.Common, MotionType.Pose, null, false);
+            if (pose is not Component { IsAlive: false })
+            {
+                pose.Play(clip, ExclusiveEnum.Common, MotionType.Pose, null, false);
+            }
         }
     }
 
@@ -135,12 +130,13 @@ public sealed class RoleViewerMotions : Component
         {
             if (IsAlive)
             {
-                standing++;
+                standing.Add(pose);
                 Refresh();
             }
         }, false);
 
-    private void Refresh()
+    /// <summary>Shows whether the viewer is ready.</summary>
+    public void Refresh()
     {
         if (status is not null)
         {

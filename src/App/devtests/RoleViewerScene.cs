@@ -23,7 +23,7 @@ public static class RoleViewerScene
 {
     public const string SceneName = "RoleViewer";
 
-    public static readonly string[] RoleIds = { "aki", "bo", "chen" };
+    public static readonly string[] RoleIds = RoleViewerCatalog.Roles.Select(r => r.Id).ToArray();
 
     /// <summary>Where the photo goes; none: no photo, and the scene stays open.</summary>
     public static string? ShotsFolder { get; set; }
@@ -58,6 +58,7 @@ public static class RoleViewerScene
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit.Target = new Vector3(0f, 0.85f, -0.1f);
         orbit.Distance = 6.4f;
+        orbit.FieldOfView = camera.FieldOfView;
 
         var floor = root.AddChild("Floor");
         floor.AddComponent<MeshFilter>().SharedMesh = FloorMesh(3.2f, 48);
@@ -67,6 +68,7 @@ public static class RoleViewerScene
         root.AddComponent<RoleViewerLoader>();
         root.AddComponent<RoleViewerMotions>().BuildButtons();
         root.AddComponent<RoleViewerGiftSpawner>();
+        root.AddComponent<RoleViewerPerformance>().BuildPanel();
     }
 
     /// <summary>A flat disc on y = 0 facing up, wound clockwise seen from above as our meshes are.</summary>
@@ -98,35 +100,22 @@ public static class RoleViewerScene
 }
 
 /// <summary>
-/// Enters the viewer's roles, Aki's hat and the three face presets into the resource library at the sample server's
-/// addresses, downloads them, and places the roles through the role manager: each stands in its place with its face
-/// preset, Aki wears the hat. R releases every role.
+/// Enters the viewer's records into the resource library (<see cref="RoleViewerCatalog"/>), downloads what they name,
+/// and places the roles through the role manager as multi-animator roles (the kind the AR screens place, with the
+/// performance player that runs the default motion and the idle cycle): each stands in its place with its face
+/// preset, Aki wears the hat. A role can be released and placed again by its slot; R releases every role.
 /// </summary>
 public sealed class RoleViewerLoader : Component
 {
-    /// <summary>The role items with their face presets, as the sample catalog numbers them.</summary>
-    private static readonly (int Role, int Face)[] Items = { (101, 203), (102, 209), (103, 215) };
-
-    public const string HatItem = "220";
+    private readonly HashSet<int> dressed = new();
+    private bool downloaded;
 
     /// <summary>How many roles stand in the scene, dressed.</summary>
-    public int Loaded { get; private set; }
+    public int Loaded => dressed.Count;
 
     protected override void OnFirstFrame()
     {
-        var library = PanelDataManager.ResourceInfoViewData;
-        var urls = new List<string>();
-        void Enter(int id, string url)
-        {
-            library.ResourceIdDic[id.ToString(CultureInfo.InvariantCulture)] = new XmlDataConcreteClass.ResourceItem { id = id, resourceUrl = url, skullId = id == 220 ? (int)SkullEnum.HeadTop : 0 };
-            urls.Add(url);
-        }
-        for (int i = 0; i < Items.Length; i++)
-        {
-            Enter(Items[i].Role, RoleViewerScene.RoleUrl(RoleViewerScene.RoleIds[i]));
-            Enter(Items[i].Face, RoleViewerScene.FileUrl("resources/" + RoleViewerScene.RoleIds[i] + "_face.face_v2"));
-        }
-        Enter(220, RoleViewerScene.FileUrl("resources/common_prop.bundle"));
+        var urls = RoleViewerCatalog.EnterAll();
         DownLoadTool.ExcuteDownLoadQueue(urls, PlaceAll, () => Log.Error("RoleViewer: the roles did not download."), null, null,
             url => Log.Error($"RoleViewer: '{url}' did not download."), null);
     }
@@ -137,23 +126,52 @@ public sealed class RoleViewerLoader : Component
         {
             return;
         }
-        var manager = RoleCtrlManager.Instance;
-        for (int i = 0; i < Items.Length; i++)
+        downloaded = true;
+        for (int i = 0; i < RoleViewerCatalog.Roles.Length; i++)
         {
-            int slot = i;
-            string key = RoleViewerScene.RoleIds[i];
-            manager.CreateController(key, RoleModelType.Humanoid);
-            manager.MatchModel(key, Items[i].Role.ToString(CultureInfo.InvariantCulture), _ => Place(key, slot), null, true);
+            PlaceRole(i);
         }
+    }
+
+    /// <summary>The role in the slot, when it stands.</summary>
+    public static RoleController? RoleAt(int slot) => RoleCtrlManager.Instance.GetController(RoleViewerCatalog.Roles[slot].Id);
+
+    /// <summary>Places the slot's role when it is not placed yet (and the files are in); false when nothing was started.</summary>
+    public bool PlaceRole(int slot)
+    {
+        var manager = RoleCtrlManager.Instance;
+        string key = RoleViewerCatalog.Roles[slot].Id;
+        if (!downloaded || manager.CreateController(key, RoleModelType.Mulriple) != ControllerInitResult.Ready)
+        {
+            return false;
+        }
+        var role = manager.GetController(key);
+        manager.MatchModel(key, RoleViewerCatalog.Text(RoleViewerCatalog.Roles[slot].Role), _ =>
+        {
+            // A role released while it loaded is not the one that finished.
+            if (ReferenceEquals(manager.GetController(key), role))
+            {
+                Place(key, slot);
+            }
+        }, null, true);
+        return true;
+    }
+
+    /// <summary>Releases the slot's role with everything it holds.</summary>
+    public void ReleaseRole(int slot)
+    {
+        dressed.Remove(slot);
+        RoleCtrlManager.Instance.ReleaseController(RoleViewerCatalog.Roles[slot].Id, null);
     }
 
     private void Place(string key, int slot)
     {
-        if (!IsAlive || RoleCtrlManager.Instance.GetController(key) is not { } role || role.GetShowAnimator() is not { } animator)
+        if (!IsAlive || RoleCtrlManager.Instance.GetController(key) is not { } role || role.GetShowAnimator() is null)
         {
             Log.Error($"RoleViewer: role {slot} did not load.");
             return;
         }
+        role.ParentKeyId = key;
         role.SetModelParent(Transform);
         // The first role on the viewer's left: the camera looks along -Z, so that is +X.
         role.ModelRoot.LocalPosition = new Vector3((1 - slot) * 0.72f, 0f, slot == 1 ? -0.2f : 0f);
@@ -161,21 +179,22 @@ public sealed class RoleViewerLoader : Component
         role.SetModelRenderActive(true, true);
         // The motions put the arms down into the default pose, and play the clip a button chooses.
         GetComponent<RoleViewerMotions>()?.Add(role);
-        string face = Items[slot].Face.ToString(CultureInfo.InvariantCulture);
-        bool dressed = slot != 0;
+        GetComponent<RoleViewerPerformance>()?.Add(role, slot);
+        string face = RoleViewerCatalog.Text(RoleViewerCatalog.Roles[slot].Face);
+        bool hatted = slot != 0;
         bool faced = false;
         void Done()
         {
-            if (dressed && faced)
+            if (hatted && faced && ReferenceEquals(RoleCtrlManager.Instance.GetController(key), role))
             {
-                Loaded++;
+                dressed.Add(slot);
             }
         }
-        if (!dressed)
+        if (!hatted)
         {
-            role.PropController?.LoadModel(HatItem, hat =>
+            role.PropController?.LoadModel(RoleViewerCatalog.Text(RoleViewerCatalog.HatItem), hat =>
             {
-                dressed = true;
+                hatted = true;
                 if (hat is null)
                 {
                     Log.Error("RoleViewer: the hat did not load.");
@@ -203,7 +222,7 @@ public sealed class RoleViewerLoader : Component
         if (Input.GetKeyDown(KeyCode.R))
         {
             RoleCtrlManager.Instance.ReleaseAllController();
-            Loaded = 0;
+            dressed.Clear();
         }
         if (RoleViewerScene.ShotsFolder is not { } folder || Loaded < RoleViewerScene.RoleIds.Length || framesSinceLoaded < -1
             || GetComponent<RoleViewerMotions>() is { IsReady: false })
@@ -258,6 +277,12 @@ public sealed class OrbitCamera : Component
 
     public float Pitch { get; set; } = 8f;
 
+    /// <summary>
+    /// When set, the lens put back every frame: a timeline's camera shots take the view while they play (they run
+    /// after this) and would otherwise leave their lens behind. Unset, the camera's lens is left alone.
+    /// </summary>
+    public float? FieldOfView { get; set; }
+
     protected override void OnUpdate()
     {
         if (Input.GetMouseButton(0))
@@ -282,5 +307,9 @@ public sealed class OrbitCamera : Component
         var turn = Rotation.Euler(Pitch, Yaw, 0f);
         Transform.Position = Target - Vector3.Transform(Vector3.UnitZ, turn) * Distance;
         Transform.Rotation = turn;
+        if (FieldOfView is { } lens && GetComponent<Camera>() is { } camera)
+        {
+            camera.FieldOfView = lens;
+        }
     }
 }

@@ -49,6 +49,7 @@ public static class PanelTemplateComponents
         AccountTemplateComponents.RegisterAll();
         ShellTemplateComponents.RegisterAll();
         RoleTemplateComponents.RegisterAll();
+        ControlsTemplateComponents.RegisterAll();
         PickerTemplateComponents.RegisterAll();
     }
 

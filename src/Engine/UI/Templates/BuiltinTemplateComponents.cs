@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>The UI components templates may use, with the fields they may set (names in camel case).</summary>
-internal static class BuiltinTemplateComponents
+public static class BuiltinTemplateComponents
 {
-    public static void RegisterAll()
+    internal static void RegisterAll()
     {
         TemplateComponentRegistry.Register<RectTransform>("RectTransform")
             .Field<RectTransform>("anchorMin", (c, v, x) => c.AnchorMin = x.Vector2(v))
@@ -95,14 +95,7 @@ internal static class BuiltinTemplateComponents
         TemplateComponentRegistry.Register<ToggleGroup>("ToggleGroup")
             .Field<ToggleGroup>("allowSwitchOff", (c, v, x) => c.AllowSwitchOff = x.Bool(v));
 
-        Selectable(TemplateComponentRegistry.Register<Slider>("Slider"))
-            .Field<Slider>("minValue", (c, v, x) => c.MinValue = x.Float(v))
-            .Field<Slider>("maxValue", (c, v, x) => c.MaxValue = x.Float(v))
-            .Field<Slider>("wholeNumbers", (c, v, x) => c.WholeNumbers = x.Bool(v))
-            .Field<Slider>("value", (c, v, x) => c.SetValueWithoutNotify(x.Float(v)))
-            .Field<Slider>("direction", (c, v, x) => c.Direction = x.Enum<Slider.SliderDirection>(v))
-            .Field<Slider>("fillRect", (c, v, x) => x.Reference<RectTransform>(v, r => c.FillRect = r))
-            .Field<Slider>("handleRect", (c, v, x) => x.Reference<RectTransform>(v, r => c.HandleRect = r));
+        SliderFields(TemplateComponentRegistry.Register<Slider>("Slider"));
 
         Selectable(TemplateComponentRegistry.Register<InputField>("InputField"))
             .Field<InputField>("text", (c, v, x) => c.SetTextWithoutNotify(x.String(v)))
@@ -152,6 +145,16 @@ internal static class BuiltinTemplateComponents
         .Field<HorizontalOrVerticalLayoutGroup>("childControlHeight", (c, v, x) => c.ChildControlHeight = x.Bool(v))
         .Field<HorizontalOrVerticalLayoutGroup>("childForceExpandWidth", (c, v, x) => c.ChildForceExpandWidth = x.Bool(v))
         .Field<HorizontalOrVerticalLayoutGroup>("childForceExpandHeight", (c, v, x) => c.ChildForceExpandHeight = x.Bool(v));
+
+    /// <summary>The fields every slider takes, for the app's own slider types too.</summary>
+    public static TemplateComponentRegistry.ComponentEntry SliderFields(TemplateComponentRegistry.ComponentEntry e) => Selectable(e)
+        .Field<Slider>("minValue", (c, v, x) => c.MinValue = x.Float(v))
+        .Field<Slider>("maxValue", (c, v, x) => c.MaxValue = x.Float(v))
+        .Field<Slider>("wholeNumbers", (c, v, x) => c.WholeNumbers = x.Bool(v))
+        .Field<Slider>("value", (c, v, x) => c.SetValueWithoutNotify(x.Float(v)))
+        .Field<Slider>("direction", (c, v, x) => c.Direction = x.Enum<Slider.SliderDirection>(v))
+        .Field<Slider>("fillRect", (c, v, x) => x.Reference<RectTransform>(v, r => c.FillRect = r))
+        .Field<Slider>("handleRect", (c, v, x) => x.Reference<RectTransform>(v, r => c.HandleRect = r));
 
     private static TemplateComponentRegistry.ComponentEntry Selectable(TemplateComponentRegistry.ComponentEntry e) => e
         .Field<Selectable>("interactable", (c, v, x) => c.Interactable = x.Bool(v))
