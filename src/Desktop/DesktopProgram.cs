@@ -85,6 +85,7 @@ public static class DesktopProgram
             TimelineViewerScene.Register();
             PagesTour.Register();
             WebTour.Register();
+            DevToolsScene.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
             Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
             // A scene name that is not there is a mistake on the command line: said before anything starts.

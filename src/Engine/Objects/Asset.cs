@@ -10,6 +10,15 @@ public abstract class Asset : EngineObject
 {
     private string name = string.Empty;
 
+    // The world the asset was made in, which counts it while it lives.
+    private readonly EngineRuntime? world;
+
+    protected Asset()
+    {
+        world = EngineRuntime.CurrentIfAny;
+        world?.Assets.Made(GetType());
+    }
+
     public override string Name
     {
         get => name;
@@ -27,6 +36,7 @@ public abstract class Asset : EngineObject
         }
         OnDestroyed();
         MarkDead();
+        world?.Assets.Destroyed(GetType());
     }
 
     private protected void EnsureAlive()

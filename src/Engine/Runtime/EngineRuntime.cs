@@ -53,7 +53,10 @@ public sealed partial class EngineRuntime
     /// The current runtime: the process's, or with <see cref="WorldsPerFlow"/> the calling flow's; one with default
     /// options is made on first use when no host made one.
     /// </summary>
-    public static EngineRuntime Current => (WorldsPerFlow ? flowCurrent.Value : processCurrent) ?? StartNew();
+    public static EngineRuntime Current => CurrentIfAny ?? StartNew();
+
+    /// <summary>The current runtime when one runs; none is made.</summary>
+    internal static EngineRuntime? CurrentIfAny => WorldsPerFlow ? flowCurrent.Value : processCurrent;
 
     /// <summary>
     /// Whether each flow of execution (a test and the work it starts: tasks, timers, request threads) has a world of
@@ -71,6 +74,9 @@ public sealed partial class EngineRuntime
     public int MainThreadId { get; private set; }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>The meshes, textures and other assets made in this world and not destroyed yet, by kind.</summary>
+    public AssetTally Assets { get; } = new();
 
     /// <summary>Objects with per-frame steps, for diagnostics and the frame-time overlay.</summary>
     public int UpdateCount => updates.Count;

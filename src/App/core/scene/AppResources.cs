@@ -38,5 +38,7 @@ public static class AppResources
     /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
     public static Template? Load(string path) =>
         path == DefaultAnimator.ResourcePath ? DefaultAnimator.Template
-        : Resources.TryGetValue(path, out var template) ? template : null;
+        : Resources.TryGetValue(path, out var template) ? template
+        : CameraRigTemplates.All.TryGetValue(path, out var rig) ? rig()
+        : null;
 }

@@ -15,4 +15,10 @@ public class CameraRenderData : Component
     public bool dithering;
     public bool renderShadows = true;
     public AntialiasingMode antialiasing = AntialiasingMode.None;
+
+    /// <summary>A base camera draws first; overlay cameras draw over it, in the order of its <see cref="cameraStack"/>.</summary>
+    public CameraRenderType renderType = CameraRenderType.Base;
+
+    /// <summary>The overlay cameras stacked on this base camera, first drawn first.</summary>
+    public List<Camera> cameraStack = new();
 }

@@ -36,7 +36,11 @@ public static class FirstSceneContent
         library.uiRoot = UIManager.Current.Root(UILevel.Common).SceneObject;
         library.BlurUI = BuildLayer<BlurUIManager>(BlurUIName, BlurUISortingOrder, (int)CameraCullingMask.UI);
         library.RecordUI = BuildLayer<RecordUIManager>(RecordUIName, RecordUISortingOrder, (int)CameraCullingMask.RecordUI);
-        library.baseCamera = BuildCamera(BaseCameraName, ~((1 << (int)CameraCullingMask.UI) | (1 << (int)CameraCullingMask.RecordUI)), depth: 0).SceneObject;
+        // The simulated device's room is only ever seen through its camera picture.
+        var baseCamera = BuildCamera(BaseCameraName, ~((1 << (int)CameraCullingMask.UI) | (1 << (int)CameraCullingMask.RecordUI) | (1 << global::Platform.ArCameraPicture.Layer)), depth: 0);
+        // The render pipeline's data of the base camera: the AR rigs stack their cameras on it.
+        baseCamera.SceneObject.AddComponent<CameraRenderData>();
+        library.baseCamera = baseCamera.SceneObject;
         library.UICamera = BuildCamera(UICameraName, 1 << (int)CameraCullingMask.UI, depth: 10);
         library.RecordUICamera = BuildCamera(RecordUICameraName, 1 << (int)CameraCullingMask.RecordUI, depth: 20);
         library.materialArray = new MaterialArray { Name = "MaterialArray" };

@@ -58,6 +58,7 @@ public static class AppWorld
         ["EventHandler.queue"] = "the language listeners notice a new world themselves and start again",
         ["EventHandler.world"] = "the world the language listeners belong to, how they notice a new one",
         ["FontScriptableObject.LoadedFonts"] = "fonts are read-only faces and metrics; their glyph atlases belong to each world",
+        ["CameraSettings.instance"] = "answers only while its object is alive, and the old world's objects are dead",
         ["IOSAlbumCamera._instance"] = "answers only while its object is alive, and the old world's objects are dead",
         ["SingletonComponent._classInstance"] = "answers only while its object is alive, and the old world's objects are dead",
         ["PanelEXT.Transitions"] = "keyed weakly by panel objects: entries go with their panels",

@@ -50,6 +50,9 @@ public static class ResourceLoaderHelper
     /// frame, gets the "file:///" form of the path and the texture, or null (with a warning) when the file does not read
     /// as a picture.
     /// </summary>
+    /// <summary>The object template at <paramref name="path"/> of the app's built-in resources, or null.</summary>
+    public static Template? LoadGameObject(string path) => AppResources.Load(path);
+
     public static void LoadTexturePic(string path, Action<string, Texture2D?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -1,5 +1,6 @@
 using Engine.UI;
 using KYZ.Scripts.Net;
+using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
 
 /// <summary>

@@ -2,6 +2,7 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Net;
+using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
 
 /// <summary>

@@ -10,6 +10,14 @@ public sealed class MarkerObjectTracker
 
     public bool IsActive { get; private set; }
 
+    /// <summary>
+    /// The frame the tracker last started in. Its first statuses come two frames later, as a camera's first frames
+    /// do, so that handlers added in the frame it started (whose start step runs in the next frame) hear them all.
+    /// </summary>
+    internal long StartedFrame { get; private set; } = -10;
+
+    internal bool Delivers => IsActive && Engine.Time.FrameCount > StartedFrame + 1;
+
     public IReadOnlyList<MarkerDataSet> ActiveDataSets => active;
 
     public MarkerDataSet CreateDataSet() => new(sdk);
@@ -29,6 +37,10 @@ public sealed class MarkerObjectTracker
 
     public bool Start()
     {
+        if (!IsActive)
+        {
+            StartedFrame = Engine.Time.FrameCount;
+        }
         IsActive = true;
         return true;
     }

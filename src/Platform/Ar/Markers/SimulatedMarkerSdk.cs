@@ -223,7 +223,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
             StartCamera();
         }
         DriveCamera();
-        if (ObjectTracker is { IsActive: true } tracker && !paused)
+        if (ObjectTracker is { Delivers: true } tracker && !paused)
         {
             Track(tracker, delta);
         }
@@ -363,6 +363,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
             var copy = EngineObject.Instantiate(template.SceneObject);
             copy.Name = template.SceneObject.Name;
             var behaviour = copy.GetComponent<VuMarkBehaviour>()!;
+            behaviour.ResetForCopy();
             behaviour.IsTemplate = false;
             behaviour.TrackableName = template.TrackableName;
             behaviour.IdType = template.IdType;

@@ -43,6 +43,15 @@ public abstract class TrackableBehaviour : Component
         SetStatus(status, info);
     }
 
+    /// <summary>A copy made for a new instance starts with no listeners and no status of its own.</summary>
+    internal void ResetForCopy()
+    {
+        listeners.Clear();
+        ForceStatus = null;
+        CurrentStatus = TrackableStatus.NO_POSE;
+        CurrentStatusInfo = TrackableStatusInfo.UNKNOWN;
+    }
+
     internal void SetStatus(TrackableStatus status, TrackableStatusInfo info)
     {
         CurrentStatusInfo = info;

@@ -57,6 +57,18 @@ public sealed class ArWorld
     /// <summary>The keys and mouse that move the camera in a window.</summary>
     public VirtualCameraControls Controls { get; } = new();
 
+    /// <summary>The device's cameras: a back and a front one, as a phone has.</summary>
+    public IReadOnlyList<DeviceCameraInfo> DeviceCameras { get; init; } =
+    [
+        new("Back Camera", false, [(1280, 720), (1920, 1080), (4032, 3024)]),
+        new("Front Camera", true, [(1280, 720)]),
+    ];
+
+    internal List<DeviceCameraPicture> Playing { get; } = new();
+
+    /// <summary>A new, stopped picture of the device camera of that name (the default camera for the empty name).</summary>
+    public DeviceCameraPicture NewDeviceCameraPicture(string deviceName, int width, int height, int fps) => new(this, deviceName, width, height, fps);
+
     /// <summary>Seconds the world has run.</summary>
     public float Time { get; private set; }
 
@@ -127,6 +139,10 @@ public sealed class ArWorld
         }
         MarkerSdk.Step(delta);
         MotionSdk.Step(delta);
+        foreach (var picture in Playing.ToArray())
+        {
+            picture.Step();
+        }
     }
 
     private void FollowPath()

@@ -79,6 +79,8 @@ internal sealed class ArTestWorld : IDisposable
         Assert.True(set.Load(KeyPath));
         Assert.True(tracker.ActivateDataSet(set));
         tracker.Start();
+        // The tracker's first statuses come two frames after it starts.
+        Step(2);
         return set;
     }
 

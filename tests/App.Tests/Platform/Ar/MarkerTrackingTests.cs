@@ -110,6 +110,8 @@ public sealed class MarkerTrackingTests : IDisposable
         Assert.Equal(TrackableStatus.NO_POSE, poster.CurrentStatus);
         ar.Sdk.ObjectTracker.Start();
         ar.Step();
+        Assert.Equal(TrackableStatus.NO_POSE, poster.CurrentStatus);
+        ar.Step();
         Assert.Equal(TrackableStatus.DETECTED, poster.CurrentStatus);
     }
 

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine;
+using Platform;
+
+namespace App.Tests.Ar;
+
+public sealed class MarkerTrackingHelperTests : IDisposable
+{
+    private readonly ArModeWorld ar = new();
+    private readonly List<string> found = new();
+    private readonly List<string> lost = new();
+
+    public MarkerTrackingHelperTests()
+    {
+        ar.OpenScanCamera();
+        VuforiaHelper.Instance.InitEvent((t, id) => found.Add($"{id}@{Time.FrameCount}"), (t, id) => lost.Add($"{id}@{Time.FrameCount}"));
+    }
+
+    public void Dispose() => ar.Dispose();
+
+    private static string Id(string entry) => entry[..entry.IndexOf('@')];
+
+    private static long Frame(string entry) => long.Parse(entry[(entry.IndexOf('@') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The three cards side by side, and the camera above them seeing all three at once.</summary>
+    private void SeeAllCards()
+    {
+        ar.Card("poster").Position = new Vector3(-0.09f, 0.75f, 1f);
+        ar.Card("B2").Position = new Vector3(0.09f, 0.75f, 1f);
+        ar.World.Camera.Position = new Vector3(0f, 1.3f, 0.8f);
+        ar.World.Camera.LookAt(new Vector3(0f, 0.75f, 1f));
+    }
+
+    [Fact]
+    public void Cards_in_view_are_handed_on_one_per_frame_while_idle_and_held_while_busy()
+    {
+        SeeAllCards();
+        ar.Step(6);
+        // One found card, then nothing while the panel deals with it.
+        Assert.Single(found);
+        Assert.Equal(VuforiaStateEnum.Busy, VuforiaHelper.Instance.VuforiaState);
+
+        VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Idle;
+        ar.Step();
+        VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Idle;
+        ar.Step();
+        Assert.Equal(3, found.Count);
+        Assert.Equal(new[] { "A1", "B2", "poster" }, found.Select(Id).Order());
+        Assert.Equal(3, found.Select(Frame).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_coded_marker_card_is_found_with_its_id_and_lost_once_it_has_been_out_of_view_for_the_extended_time()
+    {
+        ar.World.LookAtCard(ar.Card("A1"));
+        ar.Step(4);
+        Assert.Equal(new[] { "A1" }, found.Select(Id));
+        var marker = Assert.Single(ar.Sdk.VuMarks.GetActiveBehaviours());
+        Assert.NotNull(marker.Transform.Find(MireloVuMarkHandler.BorderName));
+
+        ar.LookAway();
+        ar.Step(5);
+        Assert.Empty(lost);
+        ar.Host.RunFor(ar.World.Timings.ExtendedSeconds + 0.1f);
+        Assert.Equal(new[] { "A1" }, lost.Select(Id));
+    }
+
+    [Fact]
+    public void An_image_target_is_shown_while_found_and_its_loss_waits_out_the_countdown_so_a_flicker_is_never_reported()
+    {
+        var poster = SceneObject.Find("poster")!;
+        var content = new SceneObject("content");
+        content.Transform.SetParent(poster.Transform);
+        var renderer = content.AddComponent<MeshRenderer>();
+        ar.World.LookAtCard(ar.Card("poster"));
+        ar.Step(4);
+        Assert.Equal(new[] { "poster" }, found.Select(Id));
+        Assert.True(renderer.Enabled);
+
+        // Out of view for half a second and back: no loss, the content never hidden.
+        ar.Card("poster").Present = false;
+        ar.Host.RunFor(0.5f);
+        ar.Card("poster").Present = true;
+        ar.Step(4);
+        ar.Host.RunFor(1.5f);
+        Assert.Empty(lost);
+        Assert.True(renderer.Enabled);
+
+        // The countdown the flicker stopped goes on from where it stood: this loss comes after about half a second.
+        ar.Card("poster").Present = false;
+        ar.Host.RunFor(0.3f);
+        Assert.Empty(lost);
+        ar.Host.RunFor(0.4f);
+        Assert.Equal(new[] { "poster" }, lost.Select(Id));
+        Assert.False(renderer.Enabled);
+    }
+
+    [Fact]
+    public void A_reset_reports_a_shown_target_lost_at_once_even_with_delayed_losses()
+    {
+        ar.World.LookAtCard(ar.Card("poster"));
+        ar.Step(4);
+        long frame = Time.FrameCount;
+        VuforiaHelper.Instance.ResetState();
+        ar.Step();
+        Assert.Equal(new[] { "poster" }, lost.Select(Id));
+        Assert.Equal(frame + 1, Frame(lost[0]));
+    }
+
+    [Fact]
+    public void Equal_reports_queue_once_and_reports_without_a_listener_are_dropped()
+    {
+        var helper = VuforiaHelper.Instance;
+        helper.VuforiaState = VuforiaStateEnum.Disable;
+        var t = new SceneObject("t").Transform;
+        helper.RecognitionVumark(t, "x");
+        helper.RecognitionVumark(t, "x");
+        helper.RecognitionVumark(t, "y");
+        Assert.Equal(2, helper.RecognitionVumarkQueue.Count);
+        helper.InitEvent(null, null);
+        helper.RecognitionVumark(t, "z");
+        Assert.Empty(helper.RecognitionVumarkQueue);
+        Assert.Equal(Vector2.One, helper.GetImageTargetBehaviourSizeByVumark("unknown"));
+        Assert.Equal(new Vector2(0.063f, 0.088f), helper.GetImageTargetBehaviourSizeByVumark("poster"));
+    }
+
+    [Fact]
+    public void Disabling_stops_recognition_until_idle_again()
+    {
+        VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Disable;
+        ar.World.LookAtCard(ar.Card("poster"));
+        ar.Step(6);
+        Assert.Empty(found);
+        Assert.False(ar.Sdk.ObjectTracker!.IsActive);
+        VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Idle;
+        ar.Step(2);
+        Assert.Equal(new[] { "poster" }, found.Select(Id));
+    }
+}
