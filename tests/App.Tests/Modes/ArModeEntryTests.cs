@@ -22,17 +22,26 @@ public sealed class ArModeEntryTests : IDisposable
 
     private MainShellWorld Open() => world = new MainShellWorld(server);
 
-    /// <summary>From the role page, the picker's scan-card button, until the loading screen has run its steps and gone.</summary>
-    private static void EnterScanCard(MainShellWorld w, RoleShowPanel page)
+    /// <summary>From the role page, the picker's scan-card button, until the loading screen has run its steps and the scan-card screen is in.</summary>
+    private static ScanCardPanel EnterScanCard(MainShellWorld w, RoleShowPanel page)
     {
         w.Tap(page.ButtonSelMethod!);
         w.Tap(page.ScanCardMethod!);
         w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is not null);
-        w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is null);
-        w.Run(0.2f);
+        w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is null && PanelEXT.GetPanel<ScanCardPanel>() is { IsShowing: true });
+        w.Run(0.6f);
+        return PanelEXT.GetPanel<ScanCardPanel>()!;
     }
 
-    /// <summary>Leaving the mode, as its screen's close does, until the main view's bar and collection are back.</summary>
+    /// <summary>The scan-card screen's return button, until the main view's bar and collection are back.</summary>
+    private static void Return(MainShellWorld w, ScanCardPanel screen)
+    {
+        w.Tap(screen.ButtonReturn!);
+        w.RunUntil(() => PanelEXT.GetPanel<OperatedBar>() is { IsShowing: true } && w.VisibleCells().Count == 3);
+        w.Run(0.6f);
+    }
+
+    /// <summary>Leaving a mode that has no screen yet, as its screen's close would, until the main view's bar and collection are back.</summary>
     private static void Exit(MainShellWorld w)
     {
         _ = new ExitARCommand();
@@ -46,8 +55,9 @@ public sealed class ArModeEntryTests : IDisposable
         var w = Open();
         var page = w.OpenRole(0);
         int before = w.Seen.Count;
-        EnterScanCard(w, page);
+        var screen = EnterScanCard(w, page);
 
+        Assert.Equal(("SampleCards", 2), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
         Assert.Equal(new[]
         {
             "kyz/resource/getResourceListByWallet?wallet=1&serialId=1",
@@ -70,7 +80,7 @@ public sealed class ArModeEntryTests : IDisposable
         RoleCtrlManager.Instance.CreateController("placed", RoleModelType.Humanoid);
         bool delayedRan = false;
         CoroutineUtil.Instance.DelayInvoke(0.5f, () => delayedRan = true);
-        Exit(w);
+        Return(w, screen);
 
         Assert.False(delayedRan);
         Assert.Null(RoleCtrlManager.Instance.GetController("placed"));
@@ -82,8 +92,7 @@ public sealed class ArModeEntryTests : IDisposable
         int afterFirst = RolePageWorld.SceneObjectCount();
 
         // A second round leaves exactly what the first did: nothing of a mode outlives it.
-        EnterScanCard(w, w.OpenRole(1));
-        Exit(w);
+        Return(w, EnterScanCard(w, w.OpenRole(1)));
         Assert.Equal(afterFirst, RolePageWorld.SceneObjectCount());
     }
 

@@ -3,12 +3,17 @@ using Engine.UI;
 
 /// <summary>
 /// The AR modes' screens by page type: a loader opens its mode's screen through here, so it needs no knowledge of the
-/// screen's class. Each mode's screen registers itself under its page type (scan card 7, Slam 8, Freedom 9); opening a
-/// type with no screen registered logs a warning and opens nothing.
+/// screen's class. The screens are listed here under their page types (scan card 7, Slam 8, Freedom 9); opening a
+/// type with no screen listed logs a warning and opens nothing.
 /// </summary>
 public static class ARModePanels
 {
     private static readonly Dictionary<PanelType, Func<UILevel, UIPanelData?, UIPanel?>> Openers = new();
+
+    static ARModePanels()
+    {
+        Register<ScanCardPanel>(PanelType.ScanArPanel);
+    }
 
     /// <summary>Makes <typeparamref name="T"/> the screen of <paramref name="type"/>, opened with its opening animation.</summary>
     public static void Register<T>(PanelType type) where T : UIPanel, new() =>

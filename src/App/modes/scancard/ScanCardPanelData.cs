@@ -7,4 +7,10 @@ public class ScanCardPanelData : UIPanelData
     public List<ResourceItem> AllRoleResourceItems = new();
 
     public string vumarkName = string.Empty;
+
+    /// <summary>The room of a shared link, when the screen was entered through one.</summary>
+    public string roomId = string.Empty;
+
+    /// <summary>The card content item the shared link names.</summary>
+    public ResourceItem? resourceItem;
 }
