@@ -16,7 +16,7 @@ public static class ARModePanels
     }
 
     /// <summary>Makes <typeparamref name="T"/> the screen of <paramref name="type"/>, opened with its opening animation.</summary>
-    public static void Register<T>(PanelType type) where T : UIPanel, new() =>
+    private static void Register<T>(PanelType type) where T : UIPanel, new() =>
         Openers[type] = (level, data) => PanelEXT.Open<T>(level, data, null, animation: true);
 
     /// <summary>Whether a screen is registered for <paramref name="type"/>.</summary>
