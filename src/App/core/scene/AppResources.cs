@@ -40,5 +40,6 @@ public static class AppResources
         path == DefaultAnimator.ResourcePath ? DefaultAnimator.Template
         : Resources.TryGetValue(path, out var template) ? template
         : CameraRigTemplates.All.TryGetValue(path, out var rig) ? rig()
+        : GroundPlaneTemplates.All.TryGetValue(path, out var ground) ? ground()
         : null;
 }
