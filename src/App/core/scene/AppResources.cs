@@ -41,5 +41,6 @@ public static class AppResources
         : Resources.TryGetValue(path, out var template) ? template
         : CameraRigTemplates.All.TryGetValue(path, out var rig) ? rig()
         : GroundPlaneTemplates.All.TryGetValue(path, out var ground) ? ground()
+        : SlamTemplates.All.TryGetValue(path, out var slam) ? slam()
         : null;
 }
