@@ -23,8 +23,8 @@ public sealed partial class SlamARPanel
     public const string EyeUp = "eye_Look_Up";
     public const string EyeDown = "eye_Look_Down";
 
-    public static float maxAngle = 60f;
-    public static float angleValueOffest = 1.6666666f;
+    public const float maxAngle = 60f;
+    public const float angleValueOffest = 1.6666666f;
 
     public FaceDataCs faceDataCs = new();
     public Dictionary<string, FaceDataCs> roleFaceData = new(StringComparer.Ordinal);
@@ -483,7 +483,8 @@ public sealed partial class SlamARPanel
         var flatForward = new Vector3(fromVector.X, 0f, fromVector.Z);
         flatForward = flatForward.LengthSquared() > 1e-12f ? Vector3.Normalize(flatForward) : new Vector3(0f, 0f, 1f);
         ytoVector = flatForward * ahead + new Vector3(0f, eye.Y - rolePos.Y, 0f);
-        xsignedAngle = SignedAngle(fromVector, xtoVector, Vector3.UnitY);
+        // Roles face +Z with their right at -X, so a camera on the role's right is a turn about -Y from its forward.
+        xsignedAngle = SignedAngle(fromVector, xtoVector, -Vector3.UnitY);
         ysignedAngle = SignedAngle(fromVector, ytoVector, role.Right);
         resetEyeKey.Clear();
         float h = Math.Clamp(xsignedAngle, -180f, 180f) % 180f;

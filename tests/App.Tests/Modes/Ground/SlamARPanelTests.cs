@@ -10,13 +10,13 @@ using SampleServer;
 namespace App.Tests.Modes.Ground;
 
 /// <summary>The Slam screen entered from a role's page and played with taps and drags over the simulated floor.</summary>
-[Collection(SampleServerCollection.Name)]
-public sealed class SlamARPanelTests : IDisposable
+// Its own server, serving the role files as the app reads them (ciphered bundles).
+public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role.RoleServerFixture>
 {
     private readonly SampleServerHost server;
     private SlamWorld? world;
 
-    public SlamARPanelTests(SampleServerFixture fixture) => server = fixture.Server;
+    public SlamARPanelTests(App.Tests.Role.RoleServerFixture fixture) => server = fixture.Server;
 
     public void Dispose() => world?.Dispose();
 

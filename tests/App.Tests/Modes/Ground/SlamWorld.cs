@@ -71,9 +71,15 @@ internal sealed class SlamWorld : IDisposable
         W.Run(0.6f);
     }
 
+    /// <summary>A tap on the locked floor, then the waiting role's show effect until it stands there.</summary>
     public void TapFloor(float x, float z)
     {
+        bool waiting = Screen.hasNeedToLocateKey.Length > 0;
         W.Tap(ScreenPointOf(Floor(x, z)));
+        if (waiting)
+        {
+            W.RunUntil(() => Screen.hasNeedToLocateKey.Length == 0);
+        }
         W.Run(0.6f);
     }
 
