@@ -83,6 +83,7 @@ public static class DesktopProgram
             HairSwingScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
+            GroundPlaneScene.Register();
             PagesTour.Register();
             WebTour.Register();
             DevToolsScene.Register();
@@ -113,6 +114,8 @@ public static class DesktopProgram
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
+                GroundPlaneScene.ShotsFolder = shots;
+                GroundPlaneScene.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;
             }
