@@ -114,6 +114,9 @@ public static class AppWorld
         HTTPRequestItemManager.mCodeActions.Clear();
         HTTPRequestItemManager.FailReconnect = null;
         ImageHelper.ResetForNewWorld();
+        IOSPlaneManager.ResetForNewWorld();
+        GroundPlaneScene.ShotsFolder = null;
+        GroundPlaneScene.Screenshots = null;
         LanguageManager.SettingsSource = null;
         MainLoadingHelper.ResetForNewWorld();
         MarkerArSdk.Current = null;

@@ -41,6 +41,9 @@ public interface IMarkerSdk
 
     VuMarkManager VuMarks { get; }
 
+    /// <summary>The ground plane: device tracker, smart terrain, device pose status, hit tests.</summary>
+    MarkerGroundPlane GroundPlane { get; }
+
     MarkerCameraDevice CameraDevice { get; }
 
     WorldCenterMode WorldCenterMode { get; set; }

@@ -26,6 +26,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
     {
         this.world = world;
         CameraDevice = new MarkerCameraDevice(world.Capabilities);
+        GroundPlane = new MarkerGroundPlane(world);
     }
 
     public MarkerSdkState State { get; private set; }
@@ -39,6 +40,8 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
     public MarkerObjectTracker? ObjectTracker { get; private set; }
 
     public VuMarkManager VuMarks { get; } = new();
+
+    public MarkerGroundPlane GroundPlane { get; }
 
     public MarkerCameraDevice CameraDevice { get; }
 
@@ -239,6 +242,8 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
         obj.Transform.SetParent(camera!.Transform, worldPositionStays: false);
         plane = obj.AddComponent<BackgroundPlaneBehaviour>();
         Started?.Invoke();
+        // Device tracking is on in the SDK's configuration: its tracker starts with the camera, where supported.
+        GroundPlane.PositionalDeviceTracker?.Start();
     }
 
     private void StopCamera()
@@ -248,6 +253,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
             return;
         }
         IsStarted = false;
+        GroundPlane.OnCameraStopped();
         CameraDevice.Stop();
         if (plane is { IsAlive: true })
         {
