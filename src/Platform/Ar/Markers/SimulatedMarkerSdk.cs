@@ -49,6 +49,8 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
 
     public int MaxSimultaneousImageTargets { get; set; } = 4;
 
+    public int MaxSimultaneousObjectTargets { get; set; } = 1;
+
     public SceneObject? ArCamera => camera is { IsAlive: true } ? camera.SceneObject : null;
 
     /// <summary>The background plane under the AR camera, or null before the camera runs.</summary>
@@ -137,7 +139,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
     {
         var obj = new SceneObject(d.Kind switch
         {
-            MarkerTrackableKind.ImageTarget => "ImageTarget",
+            MarkerTrackableKind.ImageTarget => ImageTargetBehaviour.DefaultObjectName,
             MarkerTrackableKind.ObjectTarget => "ObjectTarget",
             _ => "VuMark",
         });
@@ -173,6 +175,19 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
             behaviour.ForceStatus = (status, info) => machine.Force(status, info);
         }
         return behaviour;
+    }
+
+    internal void ForgetDataSet(MarkerDataSet set, bool destroyTrackables)
+    {
+        loaded.Remove(set);
+        foreach (var trackable in set.Trackables)
+        {
+            machines.Remove(trackable);
+            if (destroyTrackables && trackable.IsAlive)
+            {
+                EngineObject.DestroyImmediate(trackable.SceneObject);
+            }
+        }
     }
 
     internal void OnTrackerStopped(MarkerObjectTracker tracker)
