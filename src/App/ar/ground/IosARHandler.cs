@@ -28,11 +28,11 @@ public class IosARHandler : ARHandlerBase
             initSuccessAction?.Invoke();
             var helper = VuforiaHelper.Instance;
             planeManager = helper.planeManager;
-            helper.SlamFinderPlaneAction = SlamFinderPlaneAction;
-            helper.SlamHitAction = SlamHitAction;
-            helper.HitPlaneAction = HitPlaneAction;
-            helper.SlamRelocalizationAction = SlamRelocalizationAction;
-            helper.AgainRelocalizationAction = AgainRelocalizationAction;
+            helper.SlamFinderPlaneAction += SlamFinderPlaneAction;
+            helper.SlamHitAction += SlamHitAction;
+            helper.HitPlaneAction += HitPlaneAction;
+            helper.SlamRelocalizationAction += SlamRelocalizationAction;
+            helper.AgainRelocalizationAction += AgainRelocalizationAction;
             if (!stepping)
             {
                 MonoObjectUtils.Instance.UpdateEvent += Update;
