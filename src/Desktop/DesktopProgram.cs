@@ -76,6 +76,7 @@ public static class DesktopProgram
             PanelTemplateComponents.RegisterAll();
             XJ.TimelineTemplateKinds.RegisterAll();
             FirstScene.Register();
+            GroundPlaneScene.Register();
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
@@ -84,7 +85,6 @@ public static class DesktopProgram
             HairSwingScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
-            GroundPlaneScene.Register();
             PagesTour.Register();
             WebTour.Register();
             DevToolsScene.Register();
@@ -110,13 +110,13 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+                GroundPlaneScene.ShotsFolder = shots;
+                GroundPlaneScene.Screenshots = PanelTour.Screenshots;
                 RoleViewerScene.ShotsFolder = shots;
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
-                GroundPlaneScene.ShotsFolder = shots;
-                GroundPlaneScene.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;
             }
