@@ -23,7 +23,6 @@ public sealed class ArDeviceCapabilities
 
     public bool MotionTrackingAvailable { get; set; } = true;
 
-
     /// <summary>Seconds between opening the motion SDK and its device created and opened events.</summary>
     public float MotionDeviceDelay { get; set; } = 0.2f;
 
