@@ -32,7 +32,7 @@ public static class AppWorld
         "LanguageManager.SettingsSource", "MainLoadingHelper.CalibrationDownloader", "MarkerArSdk.Current",
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
-        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
+        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "RenderLookScene.Screenshots", "FrameRateSettings.instance", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
         "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews", "PlatformServices.arWorld", "PlatformServices.markerSdk", "PlatformServices.motionSdk",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
@@ -46,6 +46,7 @@ public static class AppWorld
     internal static readonly IReadOnlyDictionary<string, string> SharedAcrossWorlds = new Dictionary<string, string>
     {
         ["AppConfig.KnownNames"] = "a fixed table of the setting names, never changed",
+        ["ARModePanels.Openers"] = "a fixed table of the AR modes' screens by page type, filled once and never changed",
         ["MotorPerformanceCtrlManager.PlayerKinds"] = "a fixed table of the performance players by model type, never changed",
         ["Auth_Net.key"] = "endpoint paths: constants that are never assigned",
         ["KYZ_Net.key"] = "endpoint paths: constants that are never assigned",
@@ -134,6 +135,8 @@ public static class AppWorld
         RoleViewerScene.Screenshots = null;
         HairSwingScene.ShotsFolder = null;
         HairSwingScene.Screenshots = null;
+        RenderLookScene.Screenshots = null;
+        FrameRateSettings.ResetForNewWorld();
         TimelineViewerScene.ShotsFolder = null;
         TimelineViewerScene.Screenshots = null;
         FaceSetupScene.Screenshots = null;
