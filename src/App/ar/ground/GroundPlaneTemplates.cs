@@ -13,6 +13,11 @@ public static class GroundPlaneTemplates
 {
     public const string SessionTemplate = "EasyAR/EasyARPrefab";
 
+    /// <summary>The marker SDK's ground-plane manager: the plane finder with its indicator (a canvas inside it is the
+    /// locate guide), the anchor, and the locked floor "Plane" (inactive, renderer, collider tagged "Plane", with the
+    /// "PlaneGuideUI").</summary>
+    public const string PlaneManagerTemplate = "Prefab/IOSPlaneManager";
+
     /// <summary>Side of the locked floor in plane-root units: the area a placed role may be dragged over.</summary>
     public const float FloorSize = 1f;
 
@@ -25,6 +30,7 @@ public static class GroundPlaneTemplates
     public static IReadOnlyDictionary<string, Func<Template>> All { get; } = new Dictionary<string, Func<Template>>(StringComparer.Ordinal)
     {
         [SessionTemplate] = () => Template.Create("EasyARPrefab", BuildSession),
+        [PlaneManagerTemplate] = () => Template.Create("IOSPlaneManager", BuildPlaneManager),
     };
 
     private static void BuildSession(SceneObject root)
@@ -48,6 +54,36 @@ public static class GroundPlaneTemplates
         floor.AddChild("PlaneGuideUI");
         floor.SetActive(false);
         planeRoot.SetActive(false);
+    }
+
+    private static void BuildPlaneManager(SceneObject root)
+    {
+        var manager = root.AddComponent<IOSPlaneManager>();
+        var finderObject = root.AddChild("PlaneFinder");
+        var finder = finderObject.AddComponent<PlaneFinderBehaviour>();
+        var positioning = finderObject.AddComponent<ContentPositioningBehaviour>();
+        var indicator = root.AddChild("PlaneIndicator");
+        var marker = indicator.AddChild("Marker");
+        Surface(marker, MarkerSize, new Color(1f, 0.78f, 0.2f, 1f));
+        indicator.AddChild("LocateGuideUI").AddComponent<Canvas>();
+        finder.PlaneIndicator = indicator;
+        var anchor = root.AddChild("GroundPlaneStage").AddComponent<AnchorBehaviour>();
+        positioning.AnchorStage = anchor;
+
+        var floor = root.AddChild("Plane");
+        floor.Tag = nameof(TagEnum.Plane);
+        var surface = floor.AddChild("Surface");
+        Surface(surface, FloorSize, new Color(0.35f, 0.75f, 1f, 1f));
+        surface.Tag = nameof(TagEnum.Plane);
+        surface.AddComponent<BoxCollider>().Size = new Vector3(FloorSize, FloorSize, FlatThickness);
+        var guide = floor.AddChild("PlaneGuideUI");
+        floor.SetActive(false);
+
+        manager.planeFinder = finder;
+        manager.planeAnchor = anchor;
+        manager.planeObj = floor;
+        manager.planeGuideUI = guide;
+        manager.planeObjMeshR = surface.GetComponent<MeshRenderer>();
     }
 
     /// <summary>A quad of <paramref name="size"/> in the object's x-y plane, the object turned to lie flat.</summary>

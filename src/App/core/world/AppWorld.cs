@@ -23,6 +23,8 @@ public static class AppWorld
     internal static readonly IReadOnlyList<string> ResetState =
     [
         "AndroidPermissionMgr.Instance", "AppConfig.current", "DataManager.applictionSettingInfo",
+        "IOSPlaneManager.CurrentPlaneMode", "IOSPlaneManager.GroundPlaneHitReceived", "IOSPlaneManager.StatusCached",
+        "IOSPlaneManager.StatusInfoCached", "GroundPlaneScene.ShotsFolder", "GroundPlaneScene.Screenshots",
         "DataManager.Token", "DataManager.userSettingInfo", "DesktopGalleryPlugin.InAppChooser",
         "DownLoadBoxPanel.StartDownload", "DownLoadCommand.InFlight", "HTTPRequestItem.defaultSavePathPrefix",
         "HTTPRequestItem.HeaderValue", "HTTPRequestItem.OnFinishRequestAction", "HTTPRequestItem.OnStartRequestAction",
@@ -115,6 +117,9 @@ public static class AppWorld
         HTTPRequestItemManager.mCodeActions.Clear();
         HTTPRequestItemManager.FailReconnect = null;
         ImageHelper.ResetForNewWorld();
+        IOSPlaneManager.ResetForNewWorld();
+        GroundPlaneScene.ShotsFolder = null;
+        GroundPlaneScene.Screenshots = null;
         LanguageManager.SettingsSource = null;
         MainLoadingHelper.ResetForNewWorld();
         MarkerArSdk.Current = null;
