@@ -44,6 +44,7 @@ public static class AppWorld
     internal static readonly IReadOnlyDictionary<string, string> SharedAcrossWorlds = new Dictionary<string, string>
     {
         ["AppConfig.KnownNames"] = "a fixed table of the setting names, never changed",
+        ["ARModePanels.Openers"] = "a fixed table of the AR modes' screens by page type, filled once and never changed",
         ["MotorPerformanceCtrlManager.PlayerKinds"] = "a fixed table of the performance players by model type, never changed",
         ["Auth_Net.key"] = "endpoint paths: constants that are never assigned",
         ["KYZ_Net.key"] = "endpoint paths: constants that are never assigned",
