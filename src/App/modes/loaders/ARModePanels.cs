@@ -13,6 +13,7 @@ public static class ARModePanels
     static ARModePanels()
     {
         Register<ScanCardPanel>(PanelType.ScanArPanel);
+        Register<FreedomARPanel>(PanelType.FreedomArPanel);
     }
 
     /// <summary>Makes <typeparamref name="T"/> the screen of <paramref name="type"/>, opened with its opening animation.</summary>
