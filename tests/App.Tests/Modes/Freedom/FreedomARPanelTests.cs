@@ -51,6 +51,8 @@ public sealed class FreedomARPanelTests : IDisposable
         var pivot = CameraHelper.Instance.normalCameraParent!.Position;
         var before = camera.Transform.Position;
         float distance = Vector3.Distance(before, pivot);
+        Assert.True(Vector3.Dot(Vector3.Normalize(role.ModelRoot.Position - before), camera.Transform.Forward) > 0.99f,
+            "The camera does not look at the role.");
         // A sideways drag over the empty view turns the camera around the role, at the same distance.
         var from = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.45f);
         w.Input.Press(from);
@@ -66,6 +68,8 @@ public sealed class FreedomARPanelTests : IDisposable
         Assert.True(Vector3.Distance(before, after) > 0.1f, $"The drag did not orbit the camera: {before} -> {after}.");
         Assert.Equal(distance, Vector3.Distance(after, pivot), 3);
         Assert.Equal(before.Y, after.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Normalize(role.ModelRoot.Position - after), camera.Transform.Forward) > 0.99f,
+            "The orbited camera does not look at the role.");
 
         // The reset puts the camera back where the rig opened it.
         screen.Sidebar!.ButtonReset!.OnClick.Invoke();
