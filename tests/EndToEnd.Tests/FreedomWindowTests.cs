@@ -4,7 +4,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The Freedom mode in the real window: signed in, the first role's page, its 3D view entered from the play-mode
-/// picker; the role stands in the middle of the view and a sideways drag turns the camera around it. Points are
+/// picker; the role stands in the middle of the view over its background picture and a sideways drag turns the camera around it. Points are
 /// window pixels of the 540 x 1170 window, from the top-left.
 /// </summary>
 public class FreedomWindowTests
@@ -51,7 +51,9 @@ public class FreedomWindowTests
 
         var shown = Shot(shots, "1-freedom");
         Assert.True(Shades(shown, 200, 450, 300, 780) >= 20, "No role is drawn in the middle of the view.");
-        Assert.True(Shades(shown, 20, 200, 120, 400) <= 2, "The view's edge is not empty.");
+        // Behind the role, the role's own background picture (Aki's pink) covers the view to its edges.
+        var edge = Pixel(shown, 20, 300);
+        Assert.True(edge.R > 180 && edge.R > edge.G + 40, $"The role's background picture is not behind it: {edge} at the view's edge.");
 
         var orbit = Shot(shots, "2-orbit");
         Assert.True(Shades(orbit, 200, 450, 300, 780) >= 20, "The role left the middle of the view when the camera turned.");

@@ -116,6 +116,10 @@ public sealed class FreedomARPanelTests : IDisposable
         w.RunUntil(() => screen.CurRoleController is not null);
         var first = screen.CurRoleController!;
         string firstKey = first.KeyId;
+        var background = CameraHelper.Instance.NormalCameraTextureBackGround!;
+        w.RunUntil(() => background.Shown is not null);
+        var firstPicture = background.Shown;
+        string firstUrl = screen.curRoleResourceItem!.backgroudImage;
         w.Tap(screen.Sidebar!.Expand!);
         w.Run(0.5f);
         w.Tap(screen.Sidebar.ButtonChangeRole!);
@@ -132,6 +136,13 @@ public sealed class FreedomARPanelTests : IDisposable
         w.RunUntil(() => screen.CurRoleController is not null);
         Assert.NotEqual(firstKey, screen.CurRoleController!.KeyId);
         Assert.NotEqual("101", screen.CurRoleController.ModelId);
+
+        // The new role's picture replaces the first one's; the first one's arriving late is dropped.
+        w.Run(0.5f);
+        var second = background.Shown;
+        Assert.NotSame(firstPicture, second);
+        screen.GetBGSpriteCallBack(firstPicture, firstUrl);
+        Assert.Same(second, background.Shown);
 
     }
 
