@@ -13,6 +13,7 @@ public static class ARModePanels
     static ARModePanels()
     {
         Register<ScanCardPanel>(PanelType.ScanArPanel);
+        Register<SlamARPanel>(PanelType.SlamArPanel);
         Register<FreedomARPanel>(PanelType.FreedomArPanel);
     }
 
