@@ -80,7 +80,9 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             RoleViewerScene.Register();
+            ArPickersTour.Register();
             HairSwingScene.Register();
+            RenderLookScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
             PagesTour.Register();
@@ -112,6 +114,7 @@ public static class DesktopProgram
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
+                RenderLookScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;

@@ -30,7 +30,7 @@ public static class AppWorld
         "LanguageManager.SettingsSource", "MainLoadingHelper.CalibrationDownloader", "MarkerArSdk.Current",
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
-        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
+        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "RenderLookScene.Screenshots", "FrameRateSettings.instance", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
         "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews", "PlatformServices.arWorld", "PlatformServices.markerSdk", "PlatformServices.motionSdk",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
@@ -130,6 +130,8 @@ public static class AppWorld
         RoleViewerScene.Screenshots = null;
         HairSwingScene.ShotsFolder = null;
         HairSwingScene.Screenshots = null;
+        RenderLookScene.Screenshots = null;
+        FrameRateSettings.ResetForNewWorld();
         TimelineViewerScene.ShotsFolder = null;
         TimelineViewerScene.Screenshots = null;
         FaceSetupScene.Screenshots = null;
