@@ -124,6 +124,28 @@ public sealed class ScanCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_resource_sheet_comes_up_for_the_role_on_a_card_and_goes_away_with_it()
+    {
+        var sheet = Panel.ResourcePanel!;
+        world.Host.RunFrames(5);
+        Assert.Equal(sheet.disablePosY, sheet.targetPosY);
+
+        var card = Card("card a");
+        Tracking.RecognitionVumark(card, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        world.Host.RunFrames(3);
+        Assert.Equal(sheet.hidePosY, sheet.targetPosY);
+        Assert.Same(sheet, RoleModelHandler.Instance.resourcePanelController!.CurResourcePanel);
+        Assert.Equal("role-a", RoleModelHandler.Instance.resourcePanelController.resourcePanelModel.curRoleKey);
+        Assert.True(Panel.ButtonSwitchMotion!.SceneObject.ActiveSelf);
+
+        Tracking.LoseRecognition(card, "role-a");
+        world.Host.RunFrames(3);
+        Assert.Equal(sheet.disablePosY, sheet.targetPosY);
+        Assert.False(Panel.ButtonSwitchMotion.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_card_without_content_is_ignored_and_tracking_goes_on()
     {
         Tracking.RecognitionVumark(Card("stranger"), "unknown");

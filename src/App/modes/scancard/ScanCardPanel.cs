@@ -120,8 +120,8 @@ public sealed class ScanCardPanel : UIPanel
         ARTipsKuang = ViewParts.Find<RectTransform>(this, nameof(ARTipsKuang));
         TipsText = ViewParts.Find<RectTransform>(this, nameof(TipsText));
         BottomComponent = ViewParts.Find<RectTransform>(this, nameof(BottomComponent));
-        ResourcePanel = ViewParts.Find<ResourcePanel>(this, nameof(ResourcePanel));
-        ResourcePanel_Landscape = ViewParts.Find<ResourcePanel>(this, nameof(ResourcePanel_Landscape));
+        // The resource list is the shared sheet of the AR screens; only its portrait form has a layout so far.
+        ResourcePanel = ResourcePanelController.MakeResourcePanel(ScreenOrientation.Portrait, Transform);
     }
 
     public void InitEvent()

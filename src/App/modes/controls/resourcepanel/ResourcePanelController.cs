@@ -74,6 +74,18 @@ public sealed class ResourcePanelController
     /// </summary>
     public ResourcePanel? AddResourcePanel(ScreenOrientation orientation, Transform? parent = null)
     {
+        var panel = MakeResourcePanel(orientation, parent);
+        File(panel);
+        return panel;
+    }
+
+    /// <summary>
+    /// A new panel of <paramref name="orientation"/> from its template under <paramref name="parent"/> (the common UI
+    /// level when none), filed nowhere: for a screen whose layout holds its own panels. None for an orientation
+    /// without a template.
+    /// </summary>
+    public static ResourcePanel? MakeResourcePanel(ScreenOrientation orientation, Transform? parent = null)
+    {
         string? asset = orientation switch
         {
             ScreenOrientation.Portrait => PortraitTemplate,
@@ -93,7 +105,6 @@ public sealed class ResourcePanelController
         var obj = template.Instantiate(parent ?? UIManager.Current.Root(UILevel.Common).Transform);
         var panel = obj.GetComponent<ResourcePanel>() ?? obj.AddComponent<ResourcePanel>();
         panel.screenOrientation = orientation;
-        File(panel);
         return panel;
     }
 
