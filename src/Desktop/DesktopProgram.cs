@@ -81,6 +81,7 @@ public static class DesktopProgram
             PanelTour.Register();
             RoleViewerScene.Register();
             HairSwingScene.Register();
+            ArCameraScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
             PagesTour.Register();
@@ -112,6 +113,8 @@ public static class DesktopProgram
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
+                ArCameraScene.ShotsFolder = shots;
+                ArCameraScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;
