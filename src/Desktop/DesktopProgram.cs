@@ -80,6 +80,7 @@ public static class DesktopProgram
             LanguageTestScene.Register();
             PanelTour.Register();
             RoleViewerScene.Register();
+            ArPickersTour.Register();
             HairSwingScene.Register();
             ArCameraScene.Register();
             FaceSetupScene.Register();

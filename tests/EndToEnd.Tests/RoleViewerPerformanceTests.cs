@@ -6,7 +6,7 @@ namespace EndToEnd.Tests;
 /// A role performing in the real window through the app's performance player, driven by the viewer's panel: Aki
 /// picked, her default performance (the wave with the cyan flag in her right hand for a second of it), then her idle
 /// cycle (no flag), her motion applied (the flag again, the arm raised where it hung at rest), and a reset (no flag).
-/// Only the picked role moves.
+/// Only the picked role moves. A released role leaves the picture and comes back when placed again.
 /// </summary>
 public class RoleViewerPerformanceTests
 {
@@ -55,6 +55,41 @@ public class RoleViewerPerformanceTests
         int bo = Changed(shots["rest"], shots["motion"], 200, 300, 340, 800);
         Assert.True(aki > 1500, $"{aki} pixels of Aki changed");
         Assert.True(bo < 100, $"{bo} pixels of Bo changed");
+    }
+
+    [Fact]
+    public void Release_takes_the_picked_role_out_of_the_scene_and_place_brings_it_back()
+    {
+        using var temp = new TempFolder();
+        var script = Path.Combine(temp.Path, "release.txt");
+        File.WriteAllText(script, """
+            wait-text Ready
+            wait 0.3
+            shot standing
+            tap-text Chen
+            tap-text Release
+            wait-text Chen: released
+            wait 0.3
+            shot released
+            tap-text Place
+            wait-text Chen: standing
+            wait-text Ready
+            wait 0.3
+            shot placed
+            quit
+            """);
+
+        var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--scene", "RoleViewer", "--input-script", script);
+
+        Assert.True(result.ExitCode == 0, result.Details);
+        var standing = Load(Path.Combine(temp.Path, "standing.png"), result.Details);
+        var released = Load(Path.Combine(temp.Path, "released.png"), result.Details);
+        var placed = Load(Path.Combine(temp.Path, "placed.png"), result.Details);
+        // Chen's yellow top on the right, gone once released and back once placed; Aki and Bo stay as they stood.
+        static bool Top(int r, int g, int b) => r > 170 && g > 130 && r - b > 70 && g - b > 50;
+        var tops = new[] { standing, released, placed }.Select(s => Count(s, 360, 300, 540, 700, Top)).ToArray();
+        Assert.True(tops[0] > 1500 && tops[1] < 20 && tops[2] > 1500, $"Chen's top pixels standing, released, placed: {string.Join(", ", tops)}\n{result.Details}");
+        Assert.True(Changed(standing, released, 0, 300, 340, 800) < 100, "Aki and Bo changed when Chen was released");
     }
 
     private static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>
@@ -62,6 +63,8 @@ public static class DevToolsScene
         var frame = column.AddChild("Frame");
         frame.AddComponent<LayoutElement>().PreferredHeight = 700;
         picture.Image = frame.AddChild("Image").AddComponent<RawImage>();
+        // The downloaded picture is shown in the control as it stands: sized here for the test picture.
+        picture.Image.RectTransform.SizeDelta = new Vector2(400f, 300f);
 
         root.AddComponent<TestScripts>();
         root.AddComponent<AndroidRuntimePermissionsExample>();

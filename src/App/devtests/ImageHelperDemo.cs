@@ -147,7 +147,11 @@ public class ImageHelperDemo : Component
         _builder.AppendLine("   tex.Apply();:");
         yield return new WaitForEndOfFrame();
         _builder.AppendLine("text:" + (texture.Width * texture.Height * 4));
-        Show(texture);
+        // Shown in the image control as it stands: only the operations' pictures size it to themselves.
+        if (Image is not null)
+        {
+            Image.Texture = texture;
+        }
         ShowLines();
         downloadBtn?.SetActive(false);
     }

@@ -9,7 +9,8 @@ namespace ContentBuilder;
 /// and "&lt;id&gt;_idle.bundle" (motion templates: an object with a <c>ClipItem</c> holding the role's exclusive body
 /// clip and a face clip; the motion's is a model whose flag the clip item hangs on the right hand's bone path and
 /// shows for a window of the clip),
-/// "&lt;id&gt;_pose.bundle" and "&lt;id&gt;_gesture.bundle" (clip bundles whose main entry is a common humanoid clip);
+/// "&lt;id&gt;_pose.bundle", "&lt;id&gt;_gesture.bundle" (the right hand's) and "&lt;id&gt;_gesture_l.bundle" (the left
+/// hand's; clip bundles whose main entry is a common humanoid clip);
 /// and "resources/common_clips.bundle", every common humanoid clip as an entry by its name. Bundles are scrambled
 /// with the resource cipher key when one is given, like the roles'.
 /// </summary>
@@ -23,11 +24,14 @@ public static class MotionContent
     public const string PoseClip = "pose_stand";
     public const string GestureClip = "gesture_peace_r";
 
+    /// <summary>The common clip each role's left-hand gesture record plays.</summary>
+    public const string LeftGestureClip = "gesture_peace_l";
+
     private static readonly IReadOnlyDictionary<string, Type> NoReceivers = new Dictionary<string, Type>();
 
     /// <summary>The names below the file host ("resources/aki_motion.bundle", ...) of every file <see cref="Build"/> makes.</summary>
     public static IReadOnlyList<string> FileNames(IEnumerable<RoleStyle>? roles = null) =>
-        (roles ?? SampleRoles.Served).SelectMany(r => new[] { "motion", "idle", "pose", "gesture" }.Select(kind => $"{ResourcesFolder}/{r.Id}_{kind}.bundle"))
+        (roles ?? SampleRoles.Served).SelectMany(r => new[] { "motion", "idle", "pose", "gesture", "gesture_l" }.Select(kind => $"{ResourcesFolder}/{r.Id}_{kind}.bundle"))
             .Append($"{ResourcesFolder}/{CommonClipsFile}").ToList();
 
     /// <summary>Every motion file by its name below the file host.</summary>
@@ -44,6 +48,7 @@ public static class MotionContent
                 exclusive.Idle(), common["face_blink"])), cipherKey);
             files[$"{ResourcesFolder}/{role.Id}_pose.bundle"] = Pack(ClipBundle(common[PoseClip]), cipherKey);
             files[$"{ResourcesFolder}/{role.Id}_gesture.bundle"] = Pack(ClipBundle(common[GestureClip]), cipherKey);
+            files[$"{ResourcesFolder}/{role.Id}_gesture_l.bundle"] = Pack(ClipBundle(common[LeftGestureClip]), cipherKey);
         }
         var all = new AssetBundleWriter();
         foreach (var clip in common.Values)

@@ -137,6 +137,6 @@ public sealed class ImageHelperDemoDownloadTests(SampleServerFixture fixture) : 
         long size = new FileInfo(demo.ddd + demo.basePng).Length;
         Assert.Equal($"read:{size}\n   tex.Apply();:\ntext:{400 * 300 * 4}\n".Replace("\n", Environment.NewLine, StringComparison.Ordinal), lines.Content);
         Assert.Equal((400, 300), (image.Texture!.Width, image.Texture.Height));
-        Assert.Equal(new Vector2(400f, 300f), image.RectTransform.SizeDelta);
+        Assert.Equal(new Vector2(100f, 100f), image.RectTransform.SizeDelta);
     }
 }

@@ -14,7 +14,7 @@ public class EnumCatalogueTests
         { typeof(MainLanguageEnum), 40000, 26 },
         { typeof(CollectLanguageEnum), 50000, 3 },
         { typeof(UserLanguageEnum), 60000, 34 },
-        { typeof(ArLanguageEnum), 70000, 50 },
+        { typeof(ArLanguageEnum), 70000, 51 },
     };
 
     [Theory]
@@ -26,7 +26,7 @@ public class EnumCatalogueTests
         for (int i = 0; i < values.Length; i++)
         {
             Assert.Equal(i, Convert.ToInt32(values[i], System.Globalization.CultureInfo.InvariantCulture));
-            if (type == typeof(ArLanguageEnum) && i >= 48)
+            if (type == typeof(ArLanguageEnum) && i is 48 or 49)
             {
                 continue;
             }

@@ -71,6 +71,44 @@ internal sealed class PickersWorld : IDisposable
         return controller;
     }
 
+    /// <summary>The user's role collection as the main loading sequence keeps it.</summary>
+    public List<RoleCollect> LoadCollection()
+    {
+        List<RoleCollect>? collects = null;
+        Resource_Net.GetRoleCollectList(data =>
+        {
+            ServerDataTool.SerializeServerData_Array(data, out collects);
+            collects ??= new List<RoleCollect>();
+        }).Send(false);
+        RunUntil(() => collects is not null);
+        PanelDataManager.MainViewData.roleCollects = collects!;
+        return collects!;
+    }
+
+    /// <summary>A control from its template under the common UI level, with a frame to wake it.</summary>
+    public T Control<T>(string asset) where T : Component
+    {
+        var template = UIManager.Current.Loader.LoadTemplate(asset.ToLowerInvariant() + ".unity3d", asset, out var problem);
+        Assert.True(template is not null, problem);
+        var control = template!.Instantiate(UIManager.Current.Root(UILevel.Common).Transform).GetComponent<T>()!;
+        Host.Step(1 / 60f);
+        return control;
+    }
+
+    /// <summary>A finger held on the element for <paramref name="seconds"/>, then lifted.</summary>
+    public void Hold(Component element, float seconds)
+    {
+        var point = RectTransformUtility.CenterOnScreen((RectTransform)element.Transform);
+        shell.Input.Press(point);
+        Host.Step(1 / 60f);
+        for (float t = 0f; t < seconds; t += 1 / 60f)
+        {
+            Host.Step(1 / 60f);
+        }
+        shell.Input.Release();
+        Host.Step(1 / 60f);
+    }
+
     public ResourceItem Record(int id)
     {
         ResourceItem? item = null;

@@ -6,6 +6,7 @@ using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using XJ;
 using static KYZ.Data.XmlDataConcreteClass;
 
 namespace App.Tests.Modes;
@@ -70,9 +71,8 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         controller.RenderResourcePanel("aki", "101", null);
         world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
         var cells = Cells(controller);
-        // Aki's own six resources, then the six common ones.
-        Assert.Equal(12, cells.Count);
-        Assert.Equal(Enumerable.Range(201, 6).Concat(new[] { 219, 220, 221, 222, 223, 224 }).Order(), cells.Select(c => c.ID).Order());
+        // Aki's own seven resources, then the six common ones.
+        Assert.Equal(Enumerable.Range(201, 6).Append(225).Concat(new[] { 219, 220, 221, 222, 223, 224 }).Order(), cells.Select(c => c.ID).Order());
         Assert.Equal("Aki", controller.CurResourcePanel!.nameConTent!.Content);
 
         var hat = cells.Single(c => c.ID == Hat);
@@ -109,7 +109,7 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         }
         var controller = OpenPanel();
         controller.RenderResourcePanel("aki", "101", ids.Select(i => i.ToString()).ToList());
-        world.RunUntil(() => Cells(controller).Count == 18);
+        world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
         var effects = Cells(controller).Take(6).ToList();
         Assert.Equal(ids, effects.Select(c => c.ID));
         Assert.All(effects, c => Assert.Equal(ResourceItemState.Normal, c.ResourceItemState));
@@ -128,5 +128,112 @@ public sealed class ResourcePanelTests : IDisposable, IClassFixture<RoleServerFi
         effects[3].SetToggleValueChange(false);
         Assert.Equal(new[] { "902", "903", "905", "906" }, record.EffectID);
         Assert.False(controller.resourcePanelModel.effectResItemSelDic["aki"].ContainsKey("904"));
+    }
+
+    /// <summary>The motion item whose clip item shows on the multi-animator role now, or none.</summary>
+    private static string? Showing(RoleController role) =>
+        Assert.IsType<MulripleMotorPerformancePlayer>(role.MotorPerformance).resDic
+            .FirstOrDefault(p => p.Value.GetComponentInChildren<ClipItem>(true)?.SceneObject.ActiveSelf == true).Key;
+
+    [Fact]
+    public void The_quick_button_plays_the_roles_motion_a_picked_pose_drops_it_and_a_picked_role_asks_for_a_replacement_under_a_new_key()
+    {
+        var role = world.Place("aki", Aki, RoleModelType.Mulriple);
+        world.EnterRole(102);
+        var controller = OpenPanel();
+        var replaced = new List<string>();
+        controller.ReplaceRoleAction = (old, renewed, item) => replaced.Add(old + " " + renewed + " " + item.ID);
+        controller.RenderResourcePanel("aki", "101", new List<string> { "102" });
+        world.RunUntil(() => Cells(controller).Count == controller.resourcePanelModel.needRenderResourceItemList.Count);
+        var cells = Cells(controller);
+        world.Run(0.5f);
+
+        var quick = world.Control<ButtonFastSwitchRes>("ButtonFastSwitchRes");
+        world.Tap(quick);
+        var wave = cells.Single(c => c.ID == 201);
+        Assert.Equal(ResourceItemState.Selected, wave.ResourceItemState);
+        Assert.Equal(0, controller.resourcePanelModel.roleMotionResSelectedIndex["aki"]);
+        world.RunUntil(() => Showing(role) == "201");
+
+        var pose = cells.Single(c => c.ID == 202);
+        TapInList(controller, pose);
+        world.RunUntil(() => pose.ResourceItemState == ResourceItemState.Selected);
+        Assert.False(wave.toggle!.IsOn);
+        Assert.Equal(ResourceItemState.Normal, wave.ResourceItemState);
+        Assert.Equal("202", controller.resourcePanelModel.roleSelResDic["aki"].MotionID);
+        Assert.Same(pose, controller.resourcePanelModel.motionResItemSelDic["aki"]);
+
+        var bo = cells[0];
+        Assert.Equal(102, bo.ID);
+        TapInList(controller, bo);
+        world.RunUntil(() => replaced.Count == 1);
+        Assert.Matches(@"^aki \d{17} 102$", replaced[0]);
+        Assert.Equal("202", controller.resourcePanelModel.roleSelResDic["aki"].MotionID);
+    }
+
+    [Fact]
+    public void The_sheet_slides_between_put_away_closed_and_open_and_a_role_shown_again_keeps_its_list()
+    {
+        world.Place("aki", Aki);
+        var controller = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait });
+        var panel = controller.CurResourcePanel!;
+        world.Run(0.3f);
+        // Put away: the whole sheet below the screen's edge.
+        Assert.Equal(-panel.disablePosY, panel.RectTransform.OffsetMin.Y);
+        panel.SetPanelAble(true);
+        world.Run(0.3f);
+        Assert.Equal(-panel.hidePosY, panel.RectTransform.OffsetMin.Y);
+        Assert.Equal(panel.oriHeight - panel.hidePosY, panel.RectTransform.OffsetMax.Y);
+        world.Tap(panel.controToggle!);
+        world.Run(0.3f);
+        Assert.Equal((0f, panel.oriHeight), (panel.RectTransform.OffsetMin.Y, panel.RectTransform.OffsetMax.Y));
+        panel.SetPanelAble(false);
+        Assert.False(panel.controToggle!.IsOn);
+        world.Run(0.3f);
+        Assert.Equal(-panel.disablePosY, panel.RectTransform.OffsetMin.Y);
+
+        controller.RenderResourcePanel("aki", "101", null);
+        world.RunUntil(() => Cells(controller).Count > 0);
+        var first = Cells(controller);
+        controller.RenderResourcePanel("aki", "101", null);
+        world.Host.RunFrames(3);
+        Assert.Equal(first, Cells(controller));
+        // Another role id under the key lists that role; an id the library does not know is recorded and lists nothing new.
+        world.EnterRole(102);
+        controller.RenderResourcePanel("aki", "102", null);
+        world.RunUntil(() => Cells(controller).Any(c => c.ID == 207));
+        Assert.DoesNotContain(Cells(controller), c => c.ID == 201);
+        controller.RenderResourcePanel("aki", "999", null);
+        world.Host.RunFrames(3);
+        Assert.Equal("999", controller.resourcePanelModel.RoleKeyID["aki"]);
+        Assert.Contains(Cells(controller), c => c.ID == 207);
+
+        var record = controller.resourcePanelModel.roleSelResDic["aki"];
+        record.EffectID.Add("219");
+        var copy = record.Copy();
+        Assert.Equal(("999", "219"), (copy.RoleModelID, copy.EffectID.Single()));
+        Assert.NotSame(record.EffectID, copy.EffectID);
+        Assert.True(copy.IsContain("219") && !copy.IsContain("220"));
+    }
+
+    [Fact]
+    public void Turning_to_landscape_moves_the_list_into_the_landscape_sheet_and_puts_the_portrait_one_away()
+    {
+        world.Place("aki", Aki);
+        var controller = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait, ScreenOrientation.LandscapeLeft });
+        var portrait = controller.CurResourcePanel!;
+        var landscape = controller.resourcePanelDic[ScreenOrientation.LandscapeLeft];
+        world.Run(0.3f);
+        portrait.SetPanelAble(true);
+        controller.RenderResourcePanel("aki", "101", null);
+        world.RunUntil(() => Cells(controller).Count > 0);
+        int count = Cells(controller).Count;
+
+        controller.ChangeOriAction(ScreenOrientation.LandscapeLeft);
+        world.RunUntil(() => PickersWorld.Cells<ResItem_Interactable>(landscape.Content).Count == count);
+        Assert.Empty(PickersWorld.Cells<ResItem_Interactable>(portrait.Content));
+        world.Run(0.3f);
+        Assert.Equal(-portrait.disablePosY, portrait.RectTransform.OffsetMin.Y);
+        Assert.Equal(-landscape.hidePosY, landscape.RectTransform.OffsetMin.Y);
     }
 }

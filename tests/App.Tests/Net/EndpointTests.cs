@@ -72,7 +72,7 @@ public sealed class EndpointTests : IDisposable
             d => Single<ResourceItem>(d, r =>
             {
                 Assert.True(r.IsRoleModel);
-                Assert.Equal(5, r.defaultItemExtendList.Count);
+                Assert.Equal(8, r.defaultItemExtendList.Count);
                 Assert.Equal(new[] { "102", "103" }, r.interactionConfigs[0].TargetIds);
                 Assert.Equal(new[] { 0.5f, 0.5f }, r.interactionConfigs[0].Distances);
             })),

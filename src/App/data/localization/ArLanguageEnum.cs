@@ -107,4 +107,6 @@ public enum ArLanguageEnum
     ShareFail = 48,
     [Description("70048")]
     ShareCancel = 49,
+    [Description("70051")]
+    RemoveRole = 50,
 }

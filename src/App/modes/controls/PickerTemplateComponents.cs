@@ -21,5 +21,50 @@ internal static class PickerTemplateComponents
             .Field<ResourcePanel>(nameof(ResourcePanel.openAwake), (c, v, x) => c.openAwake = x.Bool(v))
             .Field<ResourcePanel>(nameof(ResourcePanel.speed), (c, v, x) => c.speed = x.Float(v));
         TemplateComponentRegistry.Register<ButtonFastSwitchRes>(nameof(ButtonFastSwitchRes));
+
+        TemplateComponentRegistry.Register<RoleResourceItem>(nameof(RoleResourceItem))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.icon), (c, v, x) => x.Reference<RawImage>(v, r => c.icon = r))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.content), (c, v, x) => x.Reference<KYZText>(v, r => c.content = r))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.State), (c, v, x) => x.Reference<Transform>(v, r => c.State = r.SceneObject))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.CycleItem), (c, v, x) => x.Reference<Transform>(v, r => c.CycleItem = r.SceneObject))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.DownLoadObj), (c, v, x) => x.Reference<Transform>(v, r => c.DownLoadObj = r.SceneObject))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.SelectedIcon), (c, v, x) => x.Reference<Transform>(v, r => c.SelectedIcon = r.SceneObject))
+            .Field<RoleResourceItem>(nameof(RoleResourceItem.progressText), (c, v, x) => x.Reference<KYZNormalText>(v, r => c.progressText = r));
+
+        TemplateComponentRegistry.Register<ButtonGestures>(nameof(ButtonGestures))
+            .Field<ButtonGestures>(nameof(ButtonGestures.leftGestureBtns), (c, v, x) => Each<Button>(v, x, r => c.leftGestureBtns.Add(r)))
+            .Field<ButtonGestures>(nameof(ButtonGestures.rightGestureBtns), (c, v, x) => Each<Button>(v, x, r => c.rightGestureBtns.Add(r)))
+            .Field<ButtonGestures>(nameof(ButtonGestures.leftToggles), (c, v, x) => Each<Toggle>(v, x, r => c.leftToggles.Add(r)))
+            .Field<ButtonGestures>(nameof(ButtonGestures.rightToggles), (c, v, x) => Each<Toggle>(v, x, r => c.rightToggles.Add(r)))
+            .Field<ButtonGestures>(nameof(ButtonGestures.list), (c, v, x) => x.Reference<Transform>(v, r => c.list = r.SceneObject));
+        TemplateComponentRegistry.Register<ButtonFaces>(nameof(ButtonFaces))
+            .Field<ButtonFaces>(nameof(ButtonFaces.biaoQingBtns), (c, v, x) => Each<Button>(v, x, r => c.biaoQingBtns.Add(r)))
+            .Field<ButtonFaces>(nameof(ButtonFaces.selectToggles), (c, v, x) => Each<Toggle>(v, x, r => c.selectToggles.Add(r)));
+        BlendShapeList(TemplateComponentRegistry.Register<List_BS_Eye>(nameof(List_BS_Eye)));
+        BlendShapeList(TemplateComponentRegistry.Register<List_BS_Mouse>(nameof(List_BS_Mouse)));
+
+        TemplateComponentRegistry.Register<MyButton>(nameof(MyButton))
+            .Field<Selectable>("interactable", (c, v, x) => c.Interactable = x.Bool(v))
+            .Field<Selectable>("transition", (c, v, x) => c.TransitionMode = x.Enum<Selectable.Transition>(v));
+        TemplateComponentRegistry.Register<RoleSelItem>(nameof(RoleSelItem))
+            .Field<RoleSelItem>(nameof(RoleSelItem.iconImage), (c, v, x) => x.Reference<RawImage>(v, r => c.iconImage = r))
+            .Field<RoleSelItem>(nameof(RoleSelItem.selImage), (c, v, x) => x.Reference<Transform>(v, r => c.selImage = r.SceneObject))
+            .Field<RoleSelItem>(nameof(RoleSelItem.nameText), (c, v, x) => x.Reference<KYZText>(v, r => c.nameText = r));
+        TemplateComponentRegistry.Register<List_Role>(nameof(List_Role))
+            .Field<List_Role>(nameof(List_Role.addBtn), (c, v, x) => x.Reference<Button>(v, r => c.addBtn = r))
+            .Field<List_Role>(nameof(List_Role.MaxRoleCount), (c, v, x) => c.MaxRoleCount = x.Int(v));
+    }
+
+    private static TemplateComponentRegistry.ComponentEntry BlendShapeList(TemplateComponentRegistry.ComponentEntry entry) => entry
+        .Field<List_BS>(nameof(List_BS.toggleGroup), (c, v, x) => x.Reference<ToggleGroup>(v, r => c.toggleGroup = r))
+        .Field<List_BS>(nameof(List_BS.itemObj), (c, v, x) => x.Reference<Toggle>(v, r => c.itemObj = r));
+
+    /// <summary>A list of references, each a path from the template's root, added in order.</summary>
+    private static void Each<T>(System.Text.Json.JsonElement v, TemplateContext x, Action<T> add) where T : class
+    {
+        foreach (var path in v.EnumerateArray())
+        {
+            x.Reference<T>(path, add);
+        }
     }
 }

@@ -51,6 +51,7 @@ public static class PanelTemplateComponents
         RoleTemplateComponents.RegisterAll();
         ControlsTemplateComponents.RegisterAll();
         PickerTemplateComponents.RegisterAll();
+        ScanCardTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>

@@ -4,8 +4,9 @@ using KYZ.Data;
 
 /// <summary>
 /// The sight-glass view of a recognised sight-glass card: opened by the sight-glass handler at level PopUI, it takes
-/// the card and loads the card's picture from the cache folder; it closes when the card is lost. A picture that
-/// cannot be loaded leaves the view without one, and nothing is reported.
+/// the card, opens the sight-glass camera over the AR camera and, once that is up, loads the card's picture from the
+/// cache folder; it closes when the card is lost (the camera stays until the mode is left). A picture that cannot be
+/// loaded leaves the view without one, and nothing is reported.
 /// </summary>
 public sealed class SightGlassPanel : UIPanel
 {
@@ -21,16 +22,22 @@ public sealed class SightGlassPanel : UIPanel
     {
         data = panelData as SightGlassPanelData ?? new SightGlassPanelData();
         target = data.target;
-        if (!string.IsNullOrEmpty(data.url))
+        CameraHelper.Instance.OpenCamera(CameraType.SightGlassCamera, OnCameraUp, Platform.WorldCenterMode.FIRST_TARGET, null);
+    }
+
+    private void OnCameraUp()
+    {
+        if (!IsAlive || string.IsNullOrEmpty(data.url))
         {
-            PanelDataManager.ScanCardViewData.GetTexture(data.url, picture =>
-            {
-                if (IsAlive && picture is not null)
-                {
-                    texture2D = picture;
-                }
-            });
+            return;
         }
+        PanelDataManager.ScanCardViewData.GetTexture(data.url, picture =>
+        {
+            if (IsAlive && picture is not null)
+            {
+                texture2D = picture;
+            }
+        });
     }
 
     /// <summary>The card has gone out of view.</summary>

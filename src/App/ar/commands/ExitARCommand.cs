@@ -1,0 +1,4 @@
+/// <summary>Leaves the AR mode.</summary>
+public sealed class ExitARCommand
+{
+}

@@ -1,0 +1,5 @@
+/// <summary>A role's gesture item ids per hand (<see cref="MotionType.GestureL"/>, <see cref="MotionType.GestureR"/>), in order.</summary>
+public sealed class GestureStruct
+{
+    public Dictionary<MotionType, List<string>> GestureDic = new();
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using App.Tests.Role;
+using App.Tests.Support;
+using Engine;
+using Engine.UI;
+using KYZ.Data;
+using KYZ.Scripts.RoleManager;
+using static KYZ.Data.XmlDataConcreteClass;
+
+namespace App.Tests.ScanCard;
+
+/// <summary>The scan-card screen routing the cards the marker tracking hands on, with the sample roles' models.</summary>
+public sealed class ScanCardPanelTests : IDisposable
+{
+    private const string CardSet = "sample_set";
+    private const string GlassUrl = "https://cdn.example.com/pictures/glass.png";
+
+    private readonly RoleWorld world = new();
+    private readonly VisiblePanels visible;
+    private readonly List<ResourceItem> items = new()
+    {
+        new() { id = 101, functionType = 5, vumark = "role-a" },
+        new() { id = 102, functionType = 5, vumark = "role-b" },
+        new() { id = 30, functionType = 3, vumark = "glass", resourceUrl = GlassUrl },
+        new() { id = 40, functionType = 2, vumark = "game" },
+    };
+
+    public ScanCardPanelTests()
+    {
+        visible = new VisiblePanels(world.Host);
+        PathManager.UidSource = () => "42";
+        var cards = PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList;
+        foreach (var item in items)
+        {
+            cards.Add(new VumarkData { VumarkName = CardSet, Vumark = item.vumark, RoleIdList = { item.ID } });
+        }
+        Panel = PanelEXT.Open<ScanCardPanel>(UILevel.Common, new ScanCardPanelData { AllRoleResourceItems = items, vumarkName = CardSet })!;
+        world.Host.RunFrames(2);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private ScanCardPanel Panel { get; }
+
+    private static VuforiaHelper Tracking => VuforiaHelper.Instance;
+
+    private static Transform Card(string name) => new SceneObject(name).Transform;
+
+    /// <summary>The role of the card stands on it: its model is shown under the card.</summary>
+    private static bool HasRole(string key) =>
+        RoleCtrlManager.Instance.GetController(key) is { } role && role.GetModel() is { ActiveSelf: true } && role.ModelRoot.Parent is { } card
+        && card.GetComponentInChildren<MeshFilter>() is { Name: CardSurface.SurfaceName };
+
+    private void CacheGlassPicture()
+    {
+        string path = PathManager.GetResPath(GlassUrl, KYZ.Scripts.Frame.Download.DownLoadAssetType.Cache);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, new byte[] { 1 });
+    }
+
+    [Fact]
+    public void Opening_turns_to_portrait_shows_the_tips_and_listens_to_the_tracking()
+    {
+        Assert.Equal(ScreenOrientation.Portrait, Panel.ButtonChangeOrien!.orientationState);
+        Assert.True(Panel.ARTips!.SceneObject.ActiveSelf);
+        Assert.False(Panel.Sidebar!.SceneObject.ActiveSelf);
+        Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+        Assert.NotNull(Tracking.OnRecognitionVumark);
+    }
+
+    [Fact]
+    public void Two_cards_found_in_one_frame_are_handed_on_one_after_the_other_and_each_gets_its_role()
+    {
+        var a = Card("card a");
+        var b = Card("card b");
+        Tracking.RecognitionVumark(a, "role-a");
+        Tracking.RecognitionVumark(b, "role-b");
+        Tracking.RecognitionVumark(b, "role-b");
+
+        world.Host.Step();
+        Assert.Single(Panel.curRecResourceDic);
+        Assert.Equal(CardSurface.SurfaceName, a.GetChild(0).Name);
+        world.Host.Step();
+        Assert.Equal(2, Panel.curRecResourceDic.Count);
+        Assert.Empty(Tracking.RecognitionVumarkQueue);
+        Assert.False(Panel.ARTips!.SceneObject.ActiveSelf);
+        Assert.True(Panel.Sidebar!.SceneObject.ActiveSelf);
+
+        world.Host.RunUntil(() => HasRole("role-a") && HasRole("role-b"), 10f);
+        Assert.True(RoleCtrlManager.Instance.GetController("role-b")!.ModelRoot.IsChildOf(b));
+
+        Tracking.LoseRecognition(a, "role-a");
+        Tracking.LoseRecognition(b, "role-b");
+        world.Host.RunFrames(3);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-b"));
+        Assert.True(Panel.ARTips.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_download_marker_of_a_card_whose_role_is_missing_starts_its_download()
+    {
+        RoleWorld.AddItem(104, "http://127.0.0.1:9/roles/absent.glb");
+        items.Add(new ResourceItem { id = 104, functionType = 5, vumark = "role-d" });
+        PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Add(new VumarkData { VumarkName = CardSet, Vumark = "role-d", RoleIdList = { "104" } });
+        Panel.AllRoleResourceItemDic["role-d"] = items[^1];
+        var card = Card("card d");
+        Tracking.RecognitionVumark(card, "role-d");
+        world.Host.RunFrames(3);
+        var marker = RoleModelHandler.Instance.downLoadObjDic["role-d"];
+
+        // The AR camera of the rig, seeing the marker in the middle of the screen.
+        CameraHelper.Init();
+        var eye = new SceneObject("eye") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = marker.Transform.Position - marker.Transform.Forward * 2f;
+        eye.Transform.LookAt(marker.Transform.Position);
+        world.Host.Step();
+        visible.Input.Press(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        world.Host.Step();
+
+        Assert.True(marker.animator!.GetCurrentAnimatorStateInfo(0).IsName(DownLoadObjAnimation.DownloadingState));
+        visible.Input.Release();
+    }
+
+    [Fact]
+    public void A_card_without_content_is_ignored_and_tracking_goes_on()
+    {
+        Tracking.RecognitionVumark(Card("stranger"), "unknown");
+        world.Host.Step();
+        Assert.Empty(Panel.curRecResourceDic);
+        Assert.Equal(VuforiaStateEnum.Idle, Tracking.VuforiaState);
+        Tracking.LoseRecognition(Card("stranger"), "unknown");
+        world.Host.Step();
+        Assert.True(Panel.ARTips!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_a_sight_glass_runs_other_cards_are_dropped_and_refused_until_it_is_lost()
+    {
+        CacheGlassPicture();
+        var role = Card("card a");
+        Tracking.RecognitionVumark(role, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+
+        var glass = Card("glass card");
+        Tracking.RecognitionVumark(glass, "glass");
+        world.Host.RunFrames(3);
+        Assert.Equal(RegCullingMask.SightGlass, Panel.CurRegCullingMask);
+        Assert.IsType<SightGlassPanel>(SightGlassHandler.Instance.uIPanel);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
+        Assert.False(Panel.Sidebar!.ButtonChangeOrien!.Interactable);
+
+        var other = Card("card b");
+        Tracking.RecognitionVumark(other, "role-b");
+        world.Host.RunFrames(30);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-b"));
+        Assert.True(Panel.curRecResourceDic.ContainsKey(other), "refused, yet recorded by the screen");
+
+        Tracking.LoseRecognition(glass, "glass");
+        world.Host.RunFrames(3);
+        Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-b"));
+
+        Tracking.RecognitionVumark(other, "role-b");
+        world.Host.RunUntil(() => HasRole("role-b"), 10f);
+    }
+
+    [Fact]
+    public void A_reset_drops_every_card_and_recognises_nothing_for_a_second()
+    {
+        var role = Card("card a");
+        Tracking.RecognitionVumark(role, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+
+        Panel.Sidebar!.ButtonReset!.OnClick.Invoke();
+        world.Host.Step();
+        Assert.Empty(Panel.curRecResourceDic);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
+        Assert.Equal(RegCullingMask.Nothing, Panel.CurRegCullingMask);
+        Assert.Equal(VuforiaStateEnum.Disable, Tracking.VuforiaState);
+        Assert.True(Panel.ARTips!.SceneObject.ActiveSelf);
+
+        Tracking.RecognitionVumark(role, "role-a");
+        world.Host.RunFor(0.9f);
+        Assert.Empty(Panel.curRecResourceDic);
+        world.Host.RunFor(0.3f);
+        Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+    }
+
+    [Fact]
+    public void Coming_back_from_a_pause_shows_the_black_mask_for_two_seconds_and_then_resets()
+    {
+        var role = Card("card a");
+        Tracking.RecognitionVumark(role, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+
+        Application.SetPaused(true);
+        Application.SetPaused(false);
+        world.Host.RunFrames(2);
+        Assert.True(PanelEXT.GetPanel<BlackMask>() is { IsShowing: true });
+        world.Host.RunFor(1.8f);
+        Assert.True(HasRole("role-a"));
+        world.Host.RunFor(0.7f);
+        Assert.False(PanelEXT.GetPanel<BlackMask>() is { IsShowing: true });
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
+        Assert.Equal(RegCullingMask.Nothing, Panel.CurRegCullingMask);
+    }
+
+    [Fact]
+    public void Once_an_ar_game_card_is_handed_on_losing_cards_no_longer_brings_the_tips_back()
+    {
+        var game = Card("game card");
+        Tracking.RecognitionVumark(game, "game");
+        world.Host.RunFrames(2);
+        Assert.True(Panel.IsGaming);
+        Assert.False(Panel.ButtonReturn!.SceneObject.ActiveSelf);
+        Tracking.LoseRecognition(game, "game");
+        world.Host.RunFrames(2);
+        Assert.False(Panel.ARTips!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_the_screen_destroys_its_handlers_and_empties_the_pools()
+    {
+        Tracking.RecognitionVumark(Card("card a"), "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        var handler = RoleModelHandler.Instance;
+        PanelDataManager.ScanCardViewData.PutBackKuangObj(PanelDataManager.ScanCardViewData.GetKuangObj());
+
+        PanelEXT.ClosePanel(Panel);
+        world.Host.RunFrames(3);
+        Assert.False(handler.IsAlive);
+        Assert.Empty(PanelDataManager.ScanCardViewData.KuangObjPool);
+        Assert.Empty(RoleCtrlManager.Instance.GetControllers());
+    }
+}
