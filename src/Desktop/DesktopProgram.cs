@@ -97,6 +97,18 @@ public static class DesktopProgram
                 throw new UsageException($"There is no scene named '{scene}'. The scenes are: "
                     + string.Join(", ", SceneManager.RegisteredSceneNames) + ".");
             }
+            if (options.ArScenarioPath is { } scenarioPath)
+            {
+                // A scenario that cannot be used is a mistake on the command line: said before anything starts.
+                try
+                {
+                    Platform.PlatformServices.ArWorld = new Platform.ArWorld(Platform.ArScenario.Load(scenarioPath));
+                }
+                catch (Platform.ArScenarioException e)
+                {
+                    throw new UsageException(e.Message);
+                }
+            }
             ApplicationFolders.Configure(options.DataFolder);
             server = AppServer.Start(options.ServerUrl);
             host.Open();
