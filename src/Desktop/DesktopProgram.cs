@@ -83,6 +83,7 @@ public static class DesktopProgram
             ArPickersTour.Register();
             HairSwingScene.Register();
             ArCameraScene.Register();
+            RenderLookScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
             PagesTour.Register();
@@ -128,6 +129,7 @@ public static class DesktopProgram
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
                 ArCameraScene.ShotsFolder = shots;
                 ArCameraScene.Screenshots = PanelTour.Screenshots;
+                RenderLookScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;

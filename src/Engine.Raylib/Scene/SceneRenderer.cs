@@ -13,7 +13,7 @@ using GpuRenderTexture = Raylib_cs.RenderTexture2D;
 /// moved) and their buffers refreshed; particles come last, in batches per material. Matrices come from the list in our left-handed space with clip depth 0 to 1;
 /// the one conversion to GL's clip depth happens here.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
@@ -33,6 +33,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SkinnedMeshDeformer> stale = new();
     private readonly List<(RenderItem Item, int SubMesh, float Distance)> blended = new();
     private Raylib_cs.Material material;
+    private Vector4 viewport;
+    private Matrix4x4 viewProjectionNow;
     private bool disposed;
 
     public SceneRenderer(GpuResourceCache cache)
@@ -66,12 +68,16 @@ internal sealed class SceneRenderer : IDisposable
         Deform(list);
         foreach (var view in list.Views)
         {
+            // Before the camera's target is bound: a hook may draw other cameras into targets of their own first.
+            RenderPipelineManager.RaiseBeginCameraRendering(view.Camera);
             var target = view.Camera.TargetTexture;
             if (target is { IsAlive: true })
             {
                 var gpu = Target(target);
                 RL.BeginTextureMode(gpu);
+                SetBoundTarget(target);
                 DrawView(view, target.Width, target.Height, view.Camera.Rect);
+                SetBoundTarget(null);
                 RL.EndTextureMode();
             }
             else
@@ -97,10 +103,18 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x0, y0, w, h);
+        viewport = new Vector4(x0, y0, w, h);
         Clear(camera, x0, targetHeight - y1, w, h);
-        var projection = CameraView.ProjectionOf(camera, (float)w / h);
+        var projection = camera.HasCustomProjection ? camera.ProjectionMatrix : CameraView.ProjectionOf(camera, (float)w / h);
         var viewProjection = view.View * projection * GlDepth;
-        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLight);
+        viewProjectionNow = viewProjection;
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var passes = ScriptableRenderer.ForCamera(camera, EngineRuntime.Current.RenderPipeline, this);
+        BeginPasses(view, viewProjection);
+        passes.Execute(RenderPassEvent.BeforeRendering, RenderPassEvent.AfterRenderingOpaques);
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         blended.Clear();
@@ -120,6 +134,8 @@ internal sealed class SceneRenderer : IDisposable
                 DrawItem(item, s, mat);
             }
         }
+        DrawInstanced(camera);
+        passes.Execute(RenderPassEvent.AfterRenderingOpaques, RenderPassEvent.BeforeRenderingTransparents);
         if (blended.Count > 0)
         {
             // Stable for equal distances, so the sub-meshes of one renderer keep their order.
@@ -134,12 +150,37 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         particleBatches.Draw(view, viewProjection);
+        passes.Execute(RenderPassEvent.BeforeRenderingTransparents, (RenderPassEvent)int.MaxValue);
+        EndPasses();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
+
+    /// <summary>The frame's instanced draws, for cameras that draw the default layer: each copy as its own draw.</summary>
+    private void DrawInstanced(Camera camera)
+    {
+        if (!camera.DrawsLayer(0))
+        {
+            return;
+        }
+        foreach (var draw in EngineRuntime.Current.InstancedDraws)
+        {
+            if (!draw.Mesh.IsAlive || !draw.Material.IsAlive || (uint)draw.SubMesh >= (uint)draw.Mesh.SubMeshCount || cache.Mesh(draw.Mesh) is not { } gpu)
+            {
+                continue;
+            }
+            foreach (var matrix in draw.Matrices)
+            {
+                DrawSurface(gpu, draw.Mesh, matrix, draw.SubMesh, draw.Material);
+            }
+        }
+    }
+
+    /// <summary>The first live light's direction, else the fixed key light from above.</summary>
+    private static Vector3 KeyLightDirection() => Light.Main is { } light ? light.Transform.Forward : KeyLight;
 
     private void Clear(Camera camera, int x, int yFromTop, int w, int h)
     {
@@ -183,6 +224,17 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
+        DrawSurface(mesh, item.Mesh, model, subMesh, mat);
+    }
+
+    /// <summary>One sub-mesh of an uploaded mesh at <paramref name="model"/> with its material's shader and values.</summary>
+    private void DrawSurface(Raylib_cs.Mesh mesh, Engine.Mesh source, Matrix4x4 model, int subMesh, Engine.Material? mat)
+    {
+        if (mat?.ShaderName == BuiltinShaders.PlanarReflection)
+        {
+            DrawReflective(mesh, model, mat, source.SubMeshCount == 1 ? (0, mesh.TriangleCount * 3) : source.SubMeshRange(subMesh));
+            return;
+        }
         var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
         float mode = mat?.GetFloat(ModelImporter.ModeProperty) ?? 0f;
         float cutoff = mat?.HasFloat(ModelImporter.CutoffProperty) == true ? mat.GetFloat(ModelImporter.CutoffProperty) : 0.5f;
@@ -204,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
         if (cullBack)
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(CullFaceFront);
+            Rlgl.SetCullFace(EngineRuntime.Current.InvertCulling ? CullFaceBack : CullFaceFront);
         }
         else
         {
@@ -215,12 +267,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        if (item.Mesh.SubMeshCount == 1)
+        if (source.SubMeshCount == 1)
         {
             RL.DrawMesh(mesh, material, Matrix4x4.Identity);
             return;
         }
-        DrawRange(mesh, texture, item.Mesh.SubMeshRange(subMesh));
+        DrawRange(mesh, texture, source.SubMeshRange(subMesh));
     }
 
     /// <summary>
@@ -309,6 +361,8 @@ internal sealed class SceneRenderer : IDisposable
             return gpu;
         }
         gpu = RL.LoadRenderTexture(target.Width, target.Height);
+        // Sampled as its texture asks: blur pyramids and reflections read between pixels.
+        RL.SetTextureFilter(gpu.Texture, target.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         targets[target] = gpu;
         return gpu;
     }
@@ -344,6 +398,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         targets.Clear();
         particleBatches.Dispose();
+        overrides.Dispose();
         shader.Dispose();
     }
 }

@@ -54,6 +54,27 @@ public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
         }
     }
 
+    public void RenderToTarget(Camera camera)
+    {
+        if (camera.TargetTexture is not { IsAlive: true } texture)
+        {
+            return;
+        }
+        var aside = new RenderList();
+        aside.Build(new[] { camera }, SceneManager.FindObjectsOfType<Renderer>(), (float)texture.Width / texture.Height, includeDisabled: true);
+        if (aside.Views.Count == 0)
+        {
+            return;
+        }
+        renderer.Deform(aside);
+        RL.BeginTextureMode(renderer.Target(texture));
+        renderer.SetBoundTarget(texture);
+        renderer.DrawView(aside.Views[0], texture.Width, texture.Height, camera.Rect);
+        renderer.SetBoundTarget(null);
+        RL.EndTextureMode();
+        aside.Clear();
+    }
+
     public Texture2D? ReadPixels(RenderTexture target) =>
         renderer.TryGetTarget(target, out var gpu) ? Read(gpu.Texture, target.Width, target.Height) : null;
 

@@ -112,6 +112,16 @@ public sealed partial class EngineRuntime
     /// <summary>The render pipeline settings and features of this world.</summary>
     internal RenderPipelineAsset RenderPipeline { get; set; } = new();
 
+    /// <summary>The instanced draws of the current frame; the frame loop empties it at the start of each frame.</summary>
+    internal List<InstancedDraw> InstancedDraws { get; } = new();
+
+    /// <summary>True while a mirrored view draws: the backend culls the other side of every surface.</summary>
+    internal bool InvertCulling { get; set; }
+
+    internal event Action<Camera>? BeginCameraRendering;
+
+    internal void RaiseBeginCameraRendering(Camera camera) => BeginCameraRendering?.Invoke(camera);
+
     /// <summary>Replaces the current runtime (see <see cref="WorldsPerFlow"/>) with a fresh one; everything of the old one is abandoned.</summary>
     public static EngineRuntime StartNew(EngineOptions? options = null)
     {
@@ -148,6 +158,7 @@ public sealed partial class EngineRuntime
         try
         {
             AdvanceClocks(Math.Max(0f, deltaSeconds));
+            InstancedDraws.Clear();
 
             // 1. Completions from other threads.
             MainThread.Drain(runPosted);

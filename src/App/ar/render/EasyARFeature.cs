@@ -12,5 +12,7 @@ public partial class EasyARFeature : ScriptableRendererFeature
     {
     }
 
-    public override void AddRenderPasses(ScriptableRenderer renderer) => renderer.EnqueuePass(new EasyARPass());
+    private EasyARPass? pass;
+
+    public override void AddRenderPasses(ScriptableRenderer renderer) => renderer.EnqueuePass(pass ??= new EasyARPass());
 }

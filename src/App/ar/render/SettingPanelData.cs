@@ -1,8 +1,7 @@
 using Engine.UI;
 
-/// <summary>The render settings popup's data.</summary>
-public class SettingPanelData : UIPanelData
+/// <summary>The data of the render settings panel: what to do once it has closed through its confirm button.</summary>
+public sealed class SettingPanelData : UIPanelData
 {
-    /// <summary>Called after the panel has closed through its confirm button.</summary>
     public Action? OnConfirmAction;
 }

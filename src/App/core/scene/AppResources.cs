@@ -30,7 +30,10 @@ public static class AppResources
             new RenderObjectsFeature("RoleOutline", RenderObjectsFeature.OutlineShader, roles) { color = new Color(0.1f, 0.08f, 0.1f, 1f), width = 0.006f },
             new RenderObjectsFeature("RoleShadows", RenderObjectsFeature.PlanarShadowShader, roles),
         };
-        settings.rendererFeatures = new ScriptableRendererFeature[] { new CustomLightFeature(), new EasyARFeature() };
+        settings.rendererFeatures = new ScriptableRendererFeature[]
+        {
+            new CustomLightFeature(), new EasyARFeature(), new Zell.URPRenderer.MirrorBlurFeature(), new Zell.ARRenderer.BlurFeature(),
+        };
         root.AddComponent<ARRenderSettingsExpand>().aR_Render_Settings = settings;
         root.AddComponent<AppRenderSetting>();
     }

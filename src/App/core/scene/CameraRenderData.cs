@@ -10,11 +10,14 @@ public class CameraRenderData : Component
     public const int DefaultRenderer = -1;
 
     public int rendererIndex = DefaultRenderer;
+    public bool requiresDepthTexture;
+    public bool requiresOpaqueTexture;
     public bool renderPostProcessing;
     public bool stopNaN;
     public bool dithering;
     public bool renderShadows = true;
     public AntialiasingMode antialiasing = AntialiasingMode.None;
+    public AntialiasingQuality antialiasingQuality = AntialiasingQuality.High;
 
     /// <summary>A base camera draws first; overlay cameras draw over it, in the order of its <see cref="cameraStack"/>.</summary>
     public CameraRenderType renderType = CameraRenderType.Base;

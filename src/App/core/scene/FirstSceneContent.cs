@@ -44,7 +44,11 @@ public static class FirstSceneContent
         library.UICamera = BuildCamera(UICameraName, 1 << (int)CameraCullingMask.UI, depth: 10);
         library.RecordUICamera = BuildCamera(RecordUICameraName, 1 << (int)CameraCullingMask.RecordUI, depth: 20);
         library.materialArray = new MaterialArray { Name = "MaterialArray" };
-        library.globalVolumeTemplate = Template.Create(GlobalVolumeName, root => root.AddComponent<RenderPostControl>());
+        library.globalVolumeTemplate = Template.Create(GlobalVolumeName, root =>
+        {
+            root.AddComponent<Volume>();
+            root.AddComponent<URP_PostControl>();
+        });
 
         libraryObject.SetActive(true);
         return library;

@@ -23,7 +23,7 @@ public class GlobalObjectLibrary : SingletonComponent<GlobalObjectLibrary>
     public Camera? BaseCmaera;
 
     public SceneObject? globalVolume;
-    public RenderPostControl? renderPostControl;
+    public URP_PostControl? uRP_PostControl;
 
     protected override void OnCreate()
     {
@@ -53,7 +53,7 @@ public class GlobalObjectLibrary : SingletonComponent<GlobalObjectLibrary>
             }
             globalVolume = globalVolumeTemplate.Instantiate();
             EngineObject.DontDestroyOnLoad(globalVolume);
-            renderPostControl = globalVolume.GetComponentInChildren<RenderPostControl>(includeInactive: true);
+            uRP_PostControl = globalVolume.GetComponentInChildren<URP_PostControl>(includeInactive: true);
             return globalVolume;
         }
     }
@@ -74,9 +74,9 @@ public class GlobalObjectLibrary : SingletonComponent<GlobalObjectLibrary>
             return;
         }
         volume.SetActive(active);
-        if (!active && renderPostControl is { IsAlive: true })
+        if (!active && uRP_PostControl is { IsAlive: true })
         {
-            renderPostControl.ResetControlCam(null);
+            uRP_PostControl.ResetControlCam(null);
         }
     }
 

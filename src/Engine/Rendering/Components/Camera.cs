@@ -63,6 +63,84 @@ public class Camera : Component
     public RenderTexture? TargetTexture { get; set; }
 
     private readonly List<(CameraEvent Event, CommandBuffer Buffer)> commandBuffers = new();
+    private Matrix4x4? worldToCamera;
+    private Matrix4x4? projection;
+
+    /// <summary>
+    /// World to view space (row vectors, <c>v * M</c>): the inverse of the transform's position and rotation, unless
+    /// set, when the set matrix holds until <see cref="ResetWorldToCameraMatrix"/> (a mirrored view, say).
+    /// </summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get => worldToCamera ?? Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+        set => worldToCamera = value;
+    }
+
+    public void ResetWorldToCameraMatrix() => worldToCamera = null;
+
+    /// <summary>True while a projection set through <see cref="ProjectionMatrix"/> replaces the one of the field of view.</summary>
+    public bool HasCustomProjection => projection is not null;
+
+    /// <summary>View to clip space (clip depth 0 to 1): the field of view's for the window's aspect, unless set.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get => projection ?? CameraView.ProjectionOf(this, AspectOfTarget);
+        set => projection = value;
+    }
+
+    public void ResetProjectionMatrix() => projection = null;
+
+    /// <summary>Whether hidden objects are skipped; kept for the pipeline, which culls by the view only.</summary>
+    public bool UseOcclusionCulling { get; set; } = true;
+
+    /// <summary>The width in pixels of what the camera draws into: its target's (or the window's) times its viewport.</summary>
+    public int PixelWidth => Math.Max(1, (int)MathF.Round((TargetTexture is { IsAlive: true } t ? t.Width : Screen.Width) * Math.Clamp(Rect.Width, 0f, 1f)));
+
+    public int PixelHeight => Math.Max(1, (int)MathF.Round((TargetTexture is { IsAlive: true } t ? t.Height : Screen.Height) * Math.Clamp(Rect.Height, 0f, 1f)));
+
+    private float AspectOfTarget => (float)PixelWidth / PixelHeight;
+
+    /// <summary>
+    /// This camera's projection with its near plane replaced by <paramref name="clipPlane"/> (view space: normal xyz,
+    /// offset w; the side it faces stays visible), so nothing behind a mirror's plane is drawn; depth stays 0 to 1.
+    /// </summary>
+    public Matrix4x4 CalculateObliqueMatrix(Vector4 clipPlane)
+    {
+        var p = ProjectionMatrix;
+        if (!Matrix4x4.Invert(p, out var inverse))
+        {
+            return p;
+        }
+        var corner = Vector4.Transform(new Vector4(MathF.Sign(clipPlane.X), MathF.Sign(clipPlane.Y), 1f, 1f), inverse);
+        float dot = Vector4.Dot(clipPlane, corner);
+        if (MathF.Abs(dot) < 1e-12f)
+        {
+            return p;
+        }
+        var c = clipPlane / dot;
+        (p.M13, p.M23, p.M33, p.M43) = (c.X, c.Y, c.Z, c.W);
+        return p;
+    }
+
+    /// <summary>Takes <paramref name="other"/>'s camera settings (not its transform, target or command buffers).</summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        (CullingMask, ClearFlags, BackgroundColor, FieldOfView) = (other.CullingMask, other.ClearFlags, other.BackgroundColor, other.FieldOfView);
+        (NearClipPlane, FarClipPlane, Depth, Orthographic) = (other.NearClipPlane, other.FarClipPlane, other.Depth, other.Orthographic);
+        (OrthographicSize, Rect, UseOcclusionCulling) = (other.OrthographicSize, other.Rect, other.UseOcclusionCulling);
+        (worldToCamera, projection) = (other.worldToCamera, other.projection);
+    }
+
+    /// <summary>The shader the backend draws every surface with instead of its own, when it knows it; none by default.</summary>
+    public string? ReplacementShader { get; private set; }
+
+    /// <summary>The shader tag that picks, per surface, the replacement's matching pass.</summary>
+    public string? ReplacementTag { get; private set; }
+
+    public void SetReplacementShader(string shaderName, string replacementTag) => (ReplacementShader, ReplacementTag) = (shaderName, replacementTag);
+
+    public void ResetReplacementShader() => (ReplacementShader, ReplacementTag) = (null, null);
 
     /// <summary>Has <paramref name="buffer"/> run each time this camera draws, at <paramref name="evt"/>, after those added before.</summary>
     public void AddCommandBuffer(CameraEvent evt, CommandBuffer buffer)

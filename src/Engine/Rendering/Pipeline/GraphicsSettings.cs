@@ -9,4 +9,11 @@ public static class GraphicsSettings
         get => EngineRuntime.Current.RenderPipeline;
         set => EngineRuntime.Current.RenderPipeline = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>While true the backend culls front faces instead of back ones: for views mirrored by their matrix.</summary>
+    public static bool InvertCulling
+    {
+        get => EngineRuntime.Current.InvertCulling;
+        set => EngineRuntime.Current.InvertCulling = value;
+    }
 }

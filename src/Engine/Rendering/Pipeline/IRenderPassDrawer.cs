@@ -8,4 +8,10 @@ public interface IRenderPassDrawer
 
     /// <summary>The texture drawn over the camera's whole viewport.</summary>
     void Blit(Texture source);
+
+    /// <summary>
+    /// <paramref name="source"/> drawn over all of <paramref name="destination"/> (bilinear), through the material's pass when
+    /// the backend knows its shader; the current camera's target is bound again afterwards.
+    /// </summary>
+    void Copy(Texture source, RenderTexture destination, Material? material, int pass);
 }

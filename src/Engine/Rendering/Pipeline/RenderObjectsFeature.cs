@@ -17,6 +17,21 @@ public sealed class RenderObjectsFeature : ScriptableRendererFeature
     /// </summary>
     public const string PlanarShadowShader = "Engine/PlanarShadow";
 
+    /// <summary>The global the shadow shader reads the light's direction from (xyz, pointing the way the light travels).</summary>
+    public const string ShadowLightDirGlobal = "_ShadowLightDir";
+
+    /// <summary>The global the shadow shader reads its colour from.</summary>
+    public const string ShadowColorGlobal = "_ShadowColor";
+
+    /// <summary>The global world-to-ground matrix: the ground frame whose local plane y = 0 takes the shadows.</summary>
+    public const string World2GroundGlobal = "_World2Ground";
+
+    /// <summary>The global ground-to-world matrix, the inverse of <see cref="World2GroundGlobal"/>.</summary>
+    public const string Ground2WorldGlobal = "_Ground2World";
+
+    [NonSerialized]
+    private RenderObjectsPass? pass;
+
     public RenderObjectsFeature(string name, string overrideShader, int layerMask = -1, bool isActive = true)
         : base(name, isActive)
     {
@@ -36,5 +51,14 @@ public sealed class RenderObjectsFeature : ScriptableRendererFeature
 
     public RenderPassEvent renderPassEvent = RenderPassEvent.AfterRenderingOpaques;
 
-    public override void AddRenderPasses(ScriptableRenderer renderer) => renderer.EnqueuePass(new RenderObjectsPass(this));
+    public override void AddRenderPasses(ScriptableRenderer renderer)
+    {
+        // One pass per feature, kept: a copy of the feature (made with its template) makes its own.
+        if (pass is null || !ReferenceEquals(pass.Feature, this))
+        {
+            pass = new RenderObjectsPass(this);
+        }
+        pass.renderPassEvent = renderPassEvent;
+        renderer.EnqueuePass(pass);
+    }
 }

@@ -15,6 +15,19 @@ public sealed class ScriptableRenderer
     }
 
     private readonly IRenderPassDrawer? drawer;
+    private readonly TemporaryTargets temporaries = EngineRuntime.Current.Service<TemporaryTargets>();
+
+    /// <summary>The texture a command names: its own, or the live temporary target of that name; null when there is none.</summary>
+    public Texture? Resolve(RenderTargetIdentifier target) =>
+        target.Texture is { IsAlive: true } texture ? texture
+        : target.TemporaryName is { } name ? temporaries.Find(name)
+        : null;
+
+    /// <summary>Whether the temporary target of that name is taken (got and not yet given back).</summary>
+    public bool IsTemporaryHeld(string name) => temporaries.IsInUse(name);
+
+    /// <summary>The camera's own picture: its target texture (a camera drawing into the window has none to read).</summary>
+    public RenderTargetIdentifier CameraColorTarget => new(Camera.TargetTexture, null);
 
     /// <summary>The camera being drawn.</summary>
     public Camera Camera { get; }
@@ -64,6 +77,18 @@ public sealed class ScriptableRenderer
                     break;
                 case BlitCommand blit when blit.Source.IsAlive:
                     drawer?.Blit(blit.Source);
+                    break;
+                case GetTemporaryCommand get:
+                    temporaries.Get(get.Name, get.Width, get.Height, get.Bilinear);
+                    break;
+                case ReleaseTemporaryCommand release:
+                    temporaries.Release(release.Name);
+                    break;
+                case SetGlobalTargetCommand global:
+                    Shader.SetGlobalTexture(global.PropertyName, Resolve(global.Target));
+                    break;
+                case CopyCommand copy when Resolve(copy.Source) is { } from && Resolve(copy.Destination) is RenderTexture to:
+                    drawer?.Copy(from, to, copy.Material, copy.Pass);
                     break;
             }
         }

@@ -44,9 +44,8 @@ public sealed class CameraView
     {
         camera = source;
         Aspect = ViewportAspect(source, aspect);
-        var transform = source.Transform;
-        View = Matrix4x4.CreateTranslation(-transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.Rotation));
-        Projection = ProjectionOf(source, Aspect);
+        View = source.WorldToCameraMatrix;
+        Projection = source.HasCustomProjection ? source.ProjectionMatrix : ProjectionOf(source, Aspect);
         ViewProjection = View * Projection;
         items.Clear();
         particles.Clear();

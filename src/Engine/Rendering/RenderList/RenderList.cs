@@ -20,7 +20,11 @@ public sealed class RenderList
     /// Fills the list from <paramref name="cameras"/> (already in drawing order) and <paramref name="renderers"/>
     /// (in the order they are drawn within a camera). <paramref name="aspect"/> is the target's width over its height.
     /// </summary>
-    public void Build(IReadOnlyList<Camera> cameras, IReadOnlyList<Renderer> renderers, float aspect)
+    public void Build(IReadOnlyList<Camera> cameras, IReadOnlyList<Renderer> renderers, float aspect) =>
+        Build(cameras, renderers, aspect, includeDisabled: false);
+
+    /// <summary>As <see cref="Build(IReadOnlyList{Camera}, IReadOnlyList{Renderer}, float)"/>; on demand a disabled camera draws too.</summary>
+    internal void Build(IReadOnlyList<Camera> cameras, IReadOnlyList<Renderer> renderers, float aspect, bool includeDisabled)
     {
         ArgumentNullException.ThrowIfNull(cameras);
         ArgumentNullException.ThrowIfNull(renderers);
@@ -29,7 +33,7 @@ public sealed class RenderList
         for (int c = 0; c < cameras.Count; c++)
         {
             var camera = cameras[c];
-            if (!camera.IsAlive || !camera.IsActiveAndEnabled)
+            if (!camera.IsAlive || (!camera.IsActiveAndEnabled && !(includeDisabled && camera.SceneObject.ActiveInHierarchy)))
             {
                 continue;
             }

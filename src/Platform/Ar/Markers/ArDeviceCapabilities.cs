@@ -23,6 +23,9 @@ public sealed class ArDeviceCapabilities
 
     public bool MotionTrackingAvailable { get; set; } = true;
 
+    /// <summary>The frame rate the marker SDK recommends; the desktop device gives it under either hint.</summary>
+    public int MarkerRecommendedFrameRate { get; set; } = 60;
+
     /// <summary>Seconds between opening the motion SDK and its device created and opened events.</summary>
     public float MotionDeviceDelay { get; set; } = 0.2f;
 }

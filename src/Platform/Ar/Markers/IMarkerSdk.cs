@@ -57,4 +57,7 @@ public interface IMarkerSdk
 
     /// <summary>The app pauses (true) or resumes (false).</summary>
     void SetPaused(bool paused);
+
+    /// <summary>The frame rate the SDK's renderer recommends for its camera, under its fast (or power-saving) hint.</summary>
+    int GetRecommendedFps(bool fast);
 }

@@ -442,4 +442,6 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
 
         public bool Shown { get; set; }
     }
+
+    public int GetRecommendedFps(bool fast) => world.Capabilities.MarkerRecommendedFrameRate;
 }

@@ -51,12 +51,12 @@ public class GlobalObjectLibraryTests
         Assert.Same(SceneManager.PersistentSet, volume.Scene);
         library.SetGlobalVolumeActive(true);
         Assert.Same(volume, library.GlobalVolume);
-        Assert.Single(SceneManager.FindObjectsOfType<RenderPostControl>(includeInactive: true));
+        Assert.Single(SceneManager.FindObjectsOfType<URP_PostControl>(includeInactive: true));
 
-        library.renderPostControl!.ResetControlCam(library.baseCamera);
+        library.uRP_PostControl!.ResetControlCam(library.baseCamera);
         library.SetGlobalVolumeActive(false);
         Assert.False(volume.ActiveSelf);
-        Assert.Null(library.renderPostControl.controlCamera);
+        Assert.Null(library.uRP_PostControl.Cam);
 
         EngineObject.DestroyImmediate(volume);
         library.SetGlobalVolumeActive(false);

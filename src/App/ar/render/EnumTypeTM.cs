@@ -1,0 +1,7 @@
+/// <summary>Tone mapping of the post-processing control.</summary>
+public enum EnumTypeTM
+{
+    None = 0,
+    Neutral = 1,
+    ACES = 2,
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>A marker component with no values and no behaviour; scenes may carry it.</summary>
+public class PostControl : Component
+{
+}
