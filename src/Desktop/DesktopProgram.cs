@@ -76,6 +76,7 @@ public static class DesktopProgram
             PanelTemplateComponents.RegisterAll();
             XJ.TimelineTemplateKinds.RegisterAll();
             FirstScene.Register();
+            GroundPlaneScene.Register();
             UiGallery.Register();
             LanguageTestScene.Register();
             PanelTour.Register();
@@ -123,6 +124,8 @@ public static class DesktopProgram
             if (options.ShotsFolder is { } shots)
             {
                 PanelTour.Screenshots = (step, done) => host.CaptureScreenshot(Path.Combine(shots, step + ".png"), done);
+                GroundPlaneScene.ShotsFolder = shots;
+                GroundPlaneScene.Screenshots = PanelTour.Screenshots;
                 RoleViewerScene.ShotsFolder = shots;
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;

@@ -10,7 +10,8 @@ namespace Desktop;
 /// Drives the real program from a small script instead of the mouse and keyboard, the way window tests use the app:
 /// one step per line, "#" starts a comment. Steps: <c>wait-text TEXT</c> (until a label showing TEXT is on screen,
 /// at most 30 s), <c>tap-text TEXT</c> (taps the middle of that label; a label on a button wins), <c>tap X Y</c>
-/// (window pixels from the top-left), <c>wait-color X Y RRGGBB</c> (until the window pixel at X Y shows that colour,
+/// (window pixels from the top-left), <c>key KEY</c> (a key pressed for a frame, "alt+" before it holding Alt the while,
+/// as the simulated AR camera's moves need: <c>key alt+c</c>), <c>wait-color X Y RRGGBB</c> (until the window pixel at X Y shows that colour,
 /// each channel within 16, at most 30 s: for what no label names, such as a web page drawn in the app),
 /// <c>drag X Y DX DY</c> (a finger put down at X Y, moved by DX DY over a fifth
 /// of a second and lifted), <c>type TEXT</c>, <c>wait SECONDS</c>, <c>shot NAME</c> (NAME.png in the shots
@@ -34,6 +35,7 @@ public sealed class InputScript
     private bool waitingForShot;
     private readonly List<(int Line, string Panel)> forbidden = new();
     private int dragFrame = -1;
+    private bool altHeld;
     private bool readingPixel;
     private (bool Read, Color32? Colour) pixel;
 
@@ -66,7 +68,7 @@ public sealed class InputScript
             int space = line.IndexOf(' ');
             string verb = space < 0 ? line : line[..space];
             string argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
-            if (verb is not ("wait-text" or "tap-text" or "tap" or "wait-color" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "quit"))
+            if (verb is not ("wait-text" or "tap-text" or "tap" or "key" or "wait-color" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "quit"))
             {
                 throw new FormatException($"{path}, line {i + 1}: unknown step '{verb}'.");
             }
@@ -166,6 +168,9 @@ public sealed class InputScript
                 Tap(new Vector2(x, Screen.Height - y));
                 Done();
                 break;
+            case "key":
+                PressKey(line, argument);
+                break;
             case "type":
                 input.Type(argument);
                 Done();
@@ -211,6 +216,35 @@ public sealed class InputScript
                 Application.Quit(0);
                 Done();
                 break;
+        }
+    }
+
+    /// <summary>The key goes down in one frame (with Alt held when asked); Alt comes up in the next, which ends the step.</summary>
+    private void PressKey(int line, string argument)
+    {
+        if (altHeld)
+        {
+            input!.Hold(KeyCode.LeftAlt, false);
+            altHeld = false;
+            Done();
+            return;
+        }
+        bool alt = argument.StartsWith("alt+", StringComparison.OrdinalIgnoreCase);
+        string name = alt ? argument[4..] : argument;
+        if (!Enum.TryParse(name, ignoreCase: true, out KeyCode key) || int.TryParse(name, out _))
+        {
+            Fail(line, $"no key \"{name}\"");
+            return;
+        }
+        if (alt)
+        {
+            input!.Hold(KeyCode.LeftAlt);
+            altHeld = true;
+        }
+        input!.Key(key);
+        if (!alt)
+        {
+            Done();
         }
     }
 

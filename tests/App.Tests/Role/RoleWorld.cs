@@ -22,6 +22,12 @@ internal sealed class RoleWorld : IDisposable
 
     public RoleWorld()
     {
+        AddSampleRoles();
+    }
+
+    /// <summary>Puts the sample roles into the library of the current world, their bundles into its download cache.</summary>
+    public static void AddSampleRoles()
+    {
         ResourceLoaderHelper.Dispose(false);
         PanelDataManager.resourceInfoViewData = null;
         foreach (var (id, style) in Roles)

@@ -30,7 +30,7 @@ public class VuforiaHelper : SingletonComponent<VuforiaHelper>
     public readonly Dictionary<string, ObjectTargetBehaviour> objectTargetBehaviourDic = new(StringComparer.Ordinal);
     public readonly List<MireloTrackableEventHandler> trackableHandlers = new();
     public MireloVuMarkHandler? vuMarkHandler;
-    public SceneObject? planeManager;
+    public IOSPlaneManager? planeManager;
 
     public Action<bool>? SlamFinderPlaneAction;
     public Action<Vector3>? SlamHitAction;
@@ -202,7 +202,21 @@ public class VuforiaHelper : SingletonComponent<VuforiaHelper>
             Log.Error("VuforiaHelper: no ground-plane manager template " + PlaneManagerTemplate);
             return;
         }
-        planeManager = template.Instantiate();
+        var manager = template.Instantiate().GetComponent<IOSPlaneManager>();
+        if (manager is null)
+        {
+            Log.Error("VuforiaHelper: the ground-plane manager template has no manager.");
+            return;
+        }
+        planeManager = manager;
+        // Once the ground plane tracks, the card tracking gives way to it.
+        manager.initAction += () => Sdk.ObjectTracker?.Stop();
+        manager.finderPlaneAction += finder => SlamFinderPlaneAction?.Invoke(finder);
+        manager.hitAction += at => SlamHitAction?.Invoke(at);
+        manager.hitPlaneAction += at => HitPlaneAction?.Invoke(at);
+        manager.AutoRelocalizationAction += () => SlamRelocalizationAction?.Invoke();
+        manager.AgainRelocalizationAction += () => AgainRelocalizationAction?.Invoke();
+        manager.timerFinishiAction += () => TimerFinishiAction?.Invoke();
     }
 
     public void RecognitionVumark(Transform? transform, string id) => Enqueue(RecognitionVumarkQueue, OnRecognitionVumark, transform, id);
@@ -247,7 +261,7 @@ public class VuforiaHelper : SingletonComponent<VuforiaHelper>
     {
         if (planeManager is { IsAlive: true })
         {
-            EngineObject.DestroyImmediate(planeManager);
+            EngineObject.DestroyImmediate(planeManager.SceneObject);
         }
         if (vuMarkHandler is { IsAlive: true })
         {

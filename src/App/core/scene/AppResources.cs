@@ -43,5 +43,7 @@ public static class AppResources
         path == DefaultAnimator.ResourcePath ? DefaultAnimator.Template
         : Resources.TryGetValue(path, out var template) ? template
         : CameraRigTemplates.All.TryGetValue(path, out var rig) ? rig()
+        : GroundPlaneTemplates.All.TryGetValue(path, out var ground) ? ground()
+        : SlamTemplates.All.TryGetValue(path, out var slam) ? slam()
         : null;
 }

@@ -23,6 +23,8 @@ public static class AppWorld
     internal static readonly IReadOnlyList<string> ResetState =
     [
         "AndroidPermissionMgr.Instance", "AppConfig.current", "DataManager.applictionSettingInfo",
+        "IOSPlaneManager.CurrentPlaneMode", "IOSPlaneManager.GroundPlaneHitReceived", "IOSPlaneManager.StatusCached",
+        "IOSPlaneManager.StatusInfoCached", "GroundPlaneScene.ShotsFolder", "GroundPlaneScene.Screenshots",
         "DataManager.Token", "DataManager.userSettingInfo", "DesktopGalleryPlugin.InAppChooser",
         "DownLoadBoxPanel.StartDownload", "DownLoadCommand.InFlight", "HTTPRequestItem.defaultSavePathPrefix",
         "HTTPRequestItem.HeaderValue", "HTTPRequestItem.OnFinishRequestAction", "HTTPRequestItem.OnStartRequestAction",
@@ -44,6 +46,7 @@ public static class AppWorld
     internal static readonly IReadOnlyDictionary<string, string> SharedAcrossWorlds = new Dictionary<string, string>
     {
         ["AppConfig.KnownNames"] = "a fixed table of the setting names, never changed",
+        ["ARModePanels.Openers"] = "a fixed table of the AR modes' screens by page type, filled once and never changed",
         ["MotorPerformanceCtrlManager.PlayerKinds"] = "a fixed table of the performance players by model type, never changed",
         ["Auth_Net.key"] = "endpoint paths: constants that are never assigned",
         ["KYZ_Net.key"] = "endpoint paths: constants that are never assigned",
@@ -114,6 +117,9 @@ public static class AppWorld
         HTTPRequestItemManager.mCodeActions.Clear();
         HTTPRequestItemManager.FailReconnect = null;
         ImageHelper.ResetForNewWorld();
+        IOSPlaneManager.ResetForNewWorld();
+        GroundPlaneScene.ShotsFolder = null;
+        GroundPlaneScene.Screenshots = null;
         LanguageManager.SettingsSource = null;
         MainLoadingHelper.ResetForNewWorld();
         MarkerArSdk.Current = null;

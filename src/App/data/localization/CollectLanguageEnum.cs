@@ -2,7 +2,7 @@ using System.ComponentModel;
 
 namespace KYZ.Language;
 
-/// <summary>Texts of the collection page's play modes. A member's description is its translation id.</summary>
+/// <summary>Texts of the play modes on the collection and role pages. A member's description is its translation id.</summary>
 [Language]
 public enum CollectLanguageEnum
 {
@@ -12,4 +12,6 @@ public enum CollectLanguageEnum
     SlamPlay = 1,
     [Description("50003")]
     ScanCardPlay = 2,
+    [Description("50004")]
+    ChoosePlay = 3,
 }

@@ -52,6 +52,7 @@ public static class PanelTemplateComponents
         ControlsTemplateComponents.RegisterAll();
         PickerTemplateComponents.RegisterAll();
         ScanCardTemplateComponents.RegisterAll();
+        GroundTemplateComponents.RegisterAll();
     }
 
     /// <summary>The fields a template may set on any text, under the names the plain text component uses.</summary>

@@ -166,6 +166,23 @@ public class Camera : Component
     public static Camera[] AllCameras => EngineRuntime.Current.RenderList.Cameras.ToArray();
 
     /// <summary>
+    /// Where a world point lies in the camera's view: x and y from 0 to 1 across its pixel rect (bottom-left origin),
+    /// z its distance in front of the camera along the view direction (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        float width = Math.Max(1, Screen.Width) * Rect.Width, height = Math.Max(1, Screen.Height) * Rect.Height;
+        var view = Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+        var clip = Vector4.Transform(new Vector4(world, 1f), view * CameraView.ProjectionOf(this, height > 0f ? width / height : 1f));
+        float depth = Vector3.Transform(world, view).Z;
+        if (MathF.Abs(clip.W) < 1e-12f)
+        {
+            return new Vector3(0.5f, 0.5f, depth);
+        }
+        return new Vector3((clip.X / clip.W + 1f) * 0.5f, (clip.Y / clip.W + 1f) * 0.5f, depth);
+    }
+
+    /// <summary>
     /// The ray from the camera through a screen point (window pixels, origin bottom-left, y up), starting on the near
     /// plane, for picking what a finger touches.
     /// </summary>

@@ -28,4 +28,7 @@ public sealed class ArDeviceCapabilities
 
     /// <summary>Seconds between opening the motion SDK and its device created and opened events.</summary>
     public float MotionDeviceDelay { get; set; } = 0.2f;
+
+    /// <summary>Whether the marker SDK's ground plane (positional device tracker, smart terrain) is supported.</summary>
+    public bool MarkerGroundPlane { get; set; } = true;
 }

@@ -41,12 +41,18 @@ public interface IMarkerSdk
 
     VuMarkManager VuMarks { get; }
 
+    /// <summary>The ground plane: device tracker, smart terrain, device pose status, hit tests.</summary>
+    MarkerGroundPlane GroundPlane { get; }
+
     MarkerCameraDevice CameraDevice { get; }
 
     WorldCenterMode WorldCenterMode { get; set; }
 
     /// <summary>How many image targets may be tracked at once (the SDK's default 4).</summary>
     int MaxSimultaneousImageTargets { get; set; }
+
+    /// <summary>How many object targets may be tracked at once (the SDK's default 1).</summary>
+    int MaxSimultaneousObjectTargets { get; set; }
 
     /// <summary>The AR camera's object the SDK drives, or null.</summary>
     Engine.SceneObject? ArCamera { get; }

@@ -5,6 +5,7 @@ public sealed class MarkerObjectTracker
 {
     private readonly SimulatedMarkerSdk sdk;
     private readonly List<MarkerDataSet> active = new();
+    private readonly List<MarkerDataSet> created = new();
 
     internal MarkerObjectTracker(SimulatedMarkerSdk sdk) => this.sdk = sdk;
 
@@ -20,7 +21,40 @@ public sealed class MarkerObjectTracker
 
     public IReadOnlyList<MarkerDataSet> ActiveDataSets => active;
 
-    public MarkerDataSet CreateDataSet() => new(sdk);
+    /// <summary>Every data set made here and not destroyed, in the order they were made.</summary>
+    public IReadOnlyList<MarkerDataSet> DataSets => created;
+
+    public MarkerDataSet CreateDataSet()
+    {
+        var set = new MarkerDataSet(sdk);
+        created.Add(set);
+        return set;
+    }
+
+    /// <summary>
+    /// Destroys an inactive data set (false for an active one or one not made here); with
+    /// <paramref name="destroyTrackables"/> its trackables' objects go too, else they stay, no longer tracked.
+    /// </summary>
+    public bool DestroyDataSet(MarkerDataSet dataSet, bool destroyTrackables)
+    {
+        ArgumentNullException.ThrowIfNull(dataSet);
+        if (active.Contains(dataSet) || !created.Remove(dataSet))
+        {
+            return false;
+        }
+        sdk.ForgetDataSet(dataSet, destroyTrackables);
+        return true;
+    }
+
+    /// <summary>Destroys every data set, active ones included (they are deactivated first).</summary>
+    public void DestroyAllDataSets(bool destroyTrackables)
+    {
+        foreach (var set in created.ToList())
+        {
+            active.Remove(set);
+            DestroyDataSet(set, destroyTrackables);
+        }
+    }
 
     public bool ActivateDataSet(MarkerDataSet dataSet)
     {

@@ -26,6 +26,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
     {
         this.world = world;
         CameraDevice = new MarkerCameraDevice(world.Capabilities);
+        GroundPlane = new MarkerGroundPlane(world);
     }
 
     public MarkerSdkState State { get; private set; }
@@ -40,11 +41,15 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
 
     public VuMarkManager VuMarks { get; } = new();
 
+    public MarkerGroundPlane GroundPlane { get; }
+
     public MarkerCameraDevice CameraDevice { get; }
 
     public WorldCenterMode WorldCenterMode { get; set; } = WorldCenterMode.DEVICE;
 
     public int MaxSimultaneousImageTargets { get; set; } = 4;
+
+    public int MaxSimultaneousObjectTargets { get; set; } = 1;
 
     public SceneObject? ArCamera => camera is { IsAlive: true } ? camera.SceneObject : null;
 
@@ -142,7 +147,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
     {
         var obj = new SceneObject(d.Kind switch
         {
-            MarkerTrackableKind.ImageTarget => "ImageTarget",
+            MarkerTrackableKind.ImageTarget => ImageTargetBehaviour.DefaultObjectName,
             MarkerTrackableKind.ObjectTarget => "ObjectTarget",
             _ => "VuMark",
         });
@@ -178,6 +183,19 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
             behaviour.ForceStatus = (status, info) => machine.Force(status, info);
         }
         return behaviour;
+    }
+
+    internal void ForgetDataSet(MarkerDataSet set, bool destroyTrackables)
+    {
+        loaded.Remove(set);
+        foreach (var trackable in set.Trackables)
+        {
+            machines.Remove(trackable);
+            if (destroyTrackables && trackable.IsAlive)
+            {
+                EngineObject.DestroyImmediate(trackable.SceneObject);
+            }
+        }
     }
 
     internal void OnTrackerStopped(MarkerObjectTracker tracker)
@@ -248,6 +266,8 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
         obj.Transform.SetParent(camera!.Transform, worldPositionStays: false);
         plane = obj.AddComponent<BackgroundPlaneBehaviour>();
         Started?.Invoke();
+        // Device tracking is on in the SDK's configuration: its tracker starts with the camera, where supported.
+        GroundPlane.PositionalDeviceTracker?.Start();
     }
 
     private void StopCamera()
@@ -257,6 +277,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
             return;
         }
         IsStarted = false;
+        GroundPlane.OnCameraStopped();
         CameraDevice.Stop();
         if (plane is { IsAlive: true })
         {

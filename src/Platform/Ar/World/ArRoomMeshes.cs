@@ -4,7 +4,7 @@ using Engine;
 namespace Platform;
 
 /// <summary>The few meshes the simulated room is made of, built in code.</summary>
-internal static class ArRoomMeshes
+public static class ArRoomMeshes
 {
     /// <summary>The material switch that draws both faces (0) or only the front (1).</summary>
     public const string CullProperty = "_Cull";

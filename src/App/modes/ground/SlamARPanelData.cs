@@ -1,0 +1,11 @@
+using Engine.UI;
+using KYZ.Scripts;
+using static KYZ.Data.XmlDataConcreteClass;
+
+/// <summary>What the Slam screen opens with: the role the mode was entered with and the started floor finder.</summary>
+public class SlamARPanelData : UIPanelData
+{
+    public ResourceItem? enterResourceItem;
+
+    public ARHandlerBase? aRHandlerBase;
+}
