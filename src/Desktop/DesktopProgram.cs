@@ -89,6 +89,7 @@ public static class DesktopProgram
             TimelineViewerScene.Register();
             PagesTour.Register();
             WebTour.Register();
+            ControlsTour.Register();
             DevToolsScene.Register();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
             Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
@@ -134,6 +135,7 @@ public static class DesktopProgram
                 ArCameraScene.Screenshots = PanelTour.Screenshots;
                 RenderLookScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
+                ControlsTour.Screenshots = PanelTour.Screenshots;
                 TimelineViewerScene.ShotsFolder = shots;
                 TimelineViewerScene.Screenshots = PanelTour.Screenshots;
             }

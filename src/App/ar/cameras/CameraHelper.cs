@@ -303,6 +303,8 @@ public partial class CameraHelper : SingletonComponent<CameraHelper>
         }
         normalCamera = camera;
         camera.Transform.Position = new Vector3(0f, 0f, 5f);
+        // Faces the root's origin, where the Freedom screen stands its role, so turning the root orbits around it.
+        camera.Transform.Rotation = Engine.Rotation.Euler(new Vector3(0f, 180f, 0f));
         var root = new SceneObject(NormalRootName);
         normalCameraParent = root.Transform;
         camera.Transform.SetParent(root.Transform, worldPositionStays: true);

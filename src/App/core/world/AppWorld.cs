@@ -32,7 +32,7 @@ public static class AppWorld
         "LanguageManager.SettingsSource", "MainLoadingHelper.CalibrationDownloader", "MarkerArSdk.Current",
         "MySingleton.instance", "PanelDataManager.arViewData", "PanelDataManager.mainViewData",
         "PanelDataManager.resourceInfoViewData", "PanelDataManager.scanCardViewData", "PanelEXT.ClearMainViewData",
-        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "ArCameraScene.ShotsFolder", "ArCameraScene.Screenshots", "RenderLookScene.Screenshots", "FrameRateSettings.instance", "FaceSetupScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
+        "PanelEXT.ShowOperatedBar", "ResourcePanelHeld.held", "PanelTour.Screenshots", "RoleViewerScene.ShotsFolder", "RoleViewerScene.Screenshots", "TimelineViewerScene.ShotsFolder", "TimelineViewerScene.Screenshots", "HairSwingScene.ShotsFolder", "HairSwingScene.Screenshots", "RenderLookScene.Screenshots", "FrameRateSettings.instance", "FaceSetupScene.Screenshots", "ControlsTour.Screenshots", "ArCameraScene.ShotsFolder", "ArCameraScene.Screenshots", "PathManager.AssetBundlePlatformName", "PathManager.UidSource",
         "PermissionHelper.IsOpenAppSettings", "PictureViewData.TexturePool", "PlatformServices.deviceStatus", "PlatformServices.externalSignIn",
         "PlatformServices.gallery", "PlatformServices.opener", "PlatformServices.permissions", "PlatformServices.photoAlbum", "PlatformServices.shareSdk", "PlatformServices.appleSignIn", "PlatformServices.webViews", "PlatformServices.arWorld", "PlatformServices.markerSdk", "PlatformServices.motionSdk",
         "ResourceLoaderHelper.AssetBundleStreamDic", "ResourceLoaderHelper.encrypt", "ResourceLoaderHelper.mABDict",
@@ -142,6 +142,7 @@ public static class AppWorld
         TimelineViewerScene.ShotsFolder = null;
         TimelineViewerScene.Screenshots = null;
         FaceSetupScene.Screenshots = null;
+        ControlsTour.Screenshots = null;
         PathManager.ResetForNewWorld();
         PermissionHelper.IsOpenAppSettings = false;
         PictureViewData.ResetForNewWorld();

@@ -246,6 +246,11 @@ public sealed class SideBar : MonoElement<SideBar>
             return;
         }
         IsOpen = open;
+        // The expand switch's arrow points the way the bar will go.
+        if (Expand is not null && Expand.Transform.ChildCount > 0)
+        {
+            Expand.Transform.GetChild(0).LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, open ? 180f : 0f);
+        }
         if (Group is null)
         {
             return;

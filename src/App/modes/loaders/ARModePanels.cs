@@ -14,6 +14,7 @@ public static class ARModePanels
     {
         Register<ScanCardPanel>(PanelType.ScanArPanel);
         Register<SlamARPanel>(PanelType.SlamArPanel);
+        Register<FreedomARPanel>(PanelType.FreedomArPanel);
     }
 
     /// <summary>Makes <typeparamref name="T"/> the screen of <paramref name="type"/>, opened with its opening animation.</summary>

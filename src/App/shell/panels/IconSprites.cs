@@ -59,6 +59,23 @@ internal static class IconSprites
             Segment(p, new(48, 90), new(10, 70), 5), Segment(p, new(10, 70), new(10, 30), 5), Segment(p, new(10, 30), new(48, 10), 5),
             Segment(p, new(10, 30), new(48, 50), 5), Segment(p, new(86, 30), new(48, 50), 5), Segment(p, new(48, 50), new(48, 90), 5)));
 
+        // The AR screens' side bar.
+        White("picture", p => Min(Outline(p, new(12, 20), new(84, 76), 6, 5), Triangle(p, new(22, 70), new(44, 40), new(64, 70)), Disk(p, new(66, 36), 7)));
+        White("lookat", p => Min(Ring(p, C, 16, 5), Segment(p, new(48, 6), new(48, 26), 5), Segment(p, new(48, 70), new(48, 90), 5),
+            Segment(p, new(6, 48), new(26, 48), 5), Segment(p, new(70, 48), new(90, 48), 5)));
+        White("ruler", p => Min(Outline(p, new(8, 32), new(88, 64), 4, 4), Segment(p, new(24, 34), new(24, 46), 3), Segment(p, new(40, 34), new(40, 50), 3),
+            Segment(p, new(56, 34), new(56, 46), 3), Segment(p, new(72, 34), new(72, 50), 3)));
+        White("touch", p => Min(Segment(p, new(46, 16), new(46, 56), 8), Box(p, new(28, 50), new(72, 88), 12), Ring(p, new(46, 16), 16, 3)));
+        White("face", p => Min(Ring(p, C, 38, 5), Disk(p, new(34, 38), 6), Disk(p, new(62, 38), 6), Arc(p, new(48, 50), 20, 30, 150, 5)));
+        White("eye", p => Min(Ellipse(p, C, 40, 22, 5), Disk(p, C, 12)));
+        White("mouth", p => Min(Ellipse(p, C, 36, 18, 5), Segment(p, new(14, 48), new(82, 48), 4)));
+        White("hand", p => Min(Box(p, new(26, 46), new(70, 88), 12), Segment(p, new(32, 48), new(32, 22), 6), Segment(p, new(44, 46), new(44, 12), 6),
+            Segment(p, new(56, 46), new(56, 14), 6), Segment(p, new(66, 58), new(80, 36), 6)));
+        White("check", p => Min(Segment(p, new(18, 50), new(40, 72), 7), Segment(p, new(40, 72), new(80, 26), 7)));
+        White("rotate", p => Min(Outline(p, new(30, 12), new(66, 84), 8, 5), Arc(p, C, 42, 200, 250, 5), Triangle(p, new(4, 40), new(20, 40), new(12, 56))));
+        White("gear", p => MathF.Max(Min(Disk(p, C, 30), Segment(p, new(48, 8), new(48, 88), 7), Segment(p, new(8, 48), new(88, 48), 7),
+            Segment(p, new(20, 20), new(76, 76), 7), Segment(p, new(76, 20), new(20, 76), 7)), -Disk(p, C, 12)));
+
         Coloured("wallet-flow", "#00C774", p => Disk(p, C, 42), p => Box(p, new(38, 22), new(58, 74), 3));
         Coloured("wallet-ethereum", "#627EEA", p => Min(Triangle(p, new(48, 4), new(80, 50), new(16, 50)), Triangle(p, new(16, 58), new(80, 58), new(48, 92))), null);
         Coloured("wallet-binance", "#F0B90B", p => Diamond(p, C, 42), p => Diamond(p, C, 14));
