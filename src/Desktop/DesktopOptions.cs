@@ -18,9 +18,11 @@ public sealed record DesktopOptions
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540, less when the screen is smaller)
           --height N          window height in pixels (default 1170, less when the screen is smaller)
-          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour, PagesTour, RoleViewer, FaceSetup, HairSwing, RenderLook, WebTour, DevTools, ArPickers, ControlsTour) instead of the first scene
+          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour, PagesTour, RoleViewer, FaceSetup, HairSwing, RenderLook, WebTour, DevTools, ArPickers, ControlsTour, ArCamera) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
-          --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps; RoleViewer's photo and window picture; FaceSetup's two pictures; HairSwing's pictures at rest and turning; RenderLook's with outline and shadow, without, on a mirror and on a blurring one; ArPickers' steps; ControlsTour's side bar and photo toast) as PNG files in FOLDER
+          --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps; RoleViewer's photo and window picture; FaceSetup's two pictures; HairSwing's pictures at rest and turning; RenderLook's with outline and shadow, without, on a mirror and on a blurring one; ArPickers' steps; ControlsTour's side bar and photo toast; ArCamera's picture of a found card and its photo) as PNG files in FOLDER
+          --ar-scenario FILE  the simulated AR device's room, cards and camera from the scenario FILE (JSON) instead of
+                              the default room with the sample card set
           --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)
           --frame-times       show the frame-time read-out in the top-left corner (a developer aid)
           --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
@@ -52,6 +54,9 @@ public sealed record DesktopOptions
 
     /// <summary>Where the pictures a scripted scene asks for are saved, one PNG file per step name.</summary>
     public string? ShotsFolder { get; init; }
+
+    /// <summary>The scenario file of the simulated AR world; null is the default room.</summary>
+    public string? ArScenarioPath { get; init; }
 
     /// <summary>A script of taps, typing and screenshots that drives the program in place of the user.</summary>
     public string? InputScriptPath { get; init; }
@@ -91,7 +96,7 @@ public sealed record DesktopOptions
                 name = arg[..equals];
                 value = arg[(equals + 1)..];
             }
-            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data" or "--input-script"))
+            if (name is not ("--frames" or "--screenshot" or "--width" or "--height" or "--scene" or "--server" or "--shots" or "--data" or "--input-script" or "--ar-scenario"))
             {
                 error = $"Unknown option '{name}'.";
                 return false;
@@ -156,6 +161,14 @@ public sealed record DesktopOptions
                         return false;
                     }
                     result = result with { InputScriptPath = value };
+                    break;
+                case "--ar-scenario":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "The option '--ar-scenario' needs a file.";
+                        return false;
+                    }
+                    result = result with { ArScenarioPath = value };
                     break;
                 case "--shots":
                     if (string.IsNullOrWhiteSpace(value))

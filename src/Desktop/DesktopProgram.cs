@@ -83,6 +83,7 @@ public static class DesktopProgram
             RoleViewerScene.Register();
             ArPickersTour.Register();
             HairSwingScene.Register();
+            ArCameraScene.Register();
             RenderLookScene.Register();
             FaceSetupScene.Register();
             TimelineViewerScene.Register();
@@ -98,6 +99,18 @@ public static class DesktopProgram
             {
                 throw new UsageException($"There is no scene named '{scene}'. The scenes are: "
                     + string.Join(", ", SceneManager.RegisteredSceneNames) + ".");
+            }
+            if (options.ArScenarioPath is { } scenarioPath)
+            {
+                // A scenario that cannot be used is a mistake on the command line: said before anything starts.
+                try
+                {
+                    Platform.PlatformServices.ArWorld = new Platform.ArWorld(Platform.ArScenario.Load(scenarioPath));
+                }
+                catch (Platform.ArScenarioException e)
+                {
+                    throw new UsageException(e.Message);
+                }
             }
             ApplicationFolders.Configure(options.DataFolder);
             server = AppServer.Start(options.ServerUrl);
@@ -118,6 +131,8 @@ public static class DesktopProgram
                 RoleViewerScene.Screenshots = PanelTour.Screenshots;
                 HairSwingScene.ShotsFolder = shots;
                 HairSwingScene.Screenshots = PanelTour.Screenshots;
+                ArCameraScene.ShotsFolder = shots;
+                ArCameraScene.Screenshots = PanelTour.Screenshots;
                 RenderLookScene.Screenshots = PanelTour.Screenshots;
                 FaceSetupScene.Screenshots = PanelTour.Screenshots;
                 ControlsTour.Screenshots = PanelTour.Screenshots;

@@ -18,6 +18,26 @@ public class DesktopProgramTests
     }
 
     [Fact]
+    public void A_broken_ar_scenario_exits_with_code_2_saying_what_is_wrong_with_it()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "scenario-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, "{\"room\":{\"width\":0}}");
+        try
+        {
+            var error = new StringWriter();
+            int code = DesktopProgram.Run(new[] { "--ar-scenario", file, "--frames", "1" }, new StringWriter(), error);
+            Assert.Equal(2, code);
+            Assert.Contains("room width must be a positive number", error.ToString());
+            Assert.Contains(file, error.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+            Platform.PlatformServices.Reset();
+        }
+    }
+
+    [Fact]
     public void An_unknown_scene_exits_with_code_2_naming_the_scenes_there_are()
     {
         var output = new StringWriter();

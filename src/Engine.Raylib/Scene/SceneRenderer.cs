@@ -239,7 +239,14 @@ internal sealed partial class SceneRenderer : IDisposable
         float mode = mat?.GetFloat(ModelImporter.ModeProperty) ?? 0f;
         float cutoff = mat?.HasFloat(ModelImporter.CutoffProperty) == true ? mat.GetFloat(ModelImporter.CutoffProperty) : 0.5f;
         bool cullBack = mat is null || !mat.HasFloat(ModelImporter.CullProperty) || mat.GetFloat(ModelImporter.CullProperty) > 0f;
-        uint texture = mat?.MainTexture is { IsAlive: true } tex ? cache.Texture(tex) : 0;
+        // A render texture drawn earlier this frame (a camera picture) is sampled straight from its GPU target.
+        uint texture = mat?.MainTexture switch
+        {
+            RenderTexture { IsAlive: true } target => targets.TryGetValue(target, out var drawn) ? drawn.Texture.Id : 0,
+            { IsAlive: true } tex => cache.Texture(tex),
+            _ => 0,
+        };
+        bool withoutLight = mat?.HasFloat(Engine.Material.UnlitProperty) == true && mat.GetFloat(Engine.Material.UnlitProperty) > 0.5f;
         if (texture == 0)
         {
             texture = Rlgl.GetTextureIdDefault();
@@ -255,7 +262,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
-        shader.SetObject(model, new Vector4(color.R, color.G, color.B, color.A), mode, cutoff);
+        shader.SetObject(model, new Vector4(color.R, color.G, color.B, color.A), mode, cutoff, withoutLight);
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

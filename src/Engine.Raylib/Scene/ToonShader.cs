@@ -45,11 +45,13 @@ internal sealed class ToonShader : IDisposable
         uniform vec3 uLightDirection;
         uniform float uMode;
         uniform float uCutoff;
+        uniform float uUnlit;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * uColor * fragColor;
             if (uMode > 0.5 && uMode < 1.5 && albedo.a < uCutoff) discard;
+            if (uUnlit > 0.5) { finalColor = vec4(albedo.rgb, uMode > 1.5 ? albedo.a : 1.0); return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = normalize(-uLightDirection);
@@ -70,6 +72,7 @@ internal sealed class ToonShader : IDisposable
     private readonly int lightDirection;
     private readonly int mode;
     private readonly int cutoff;
+    private readonly int unlit;
 
     public ToonShader()
     {
@@ -81,6 +84,7 @@ internal sealed class ToonShader : IDisposable
         lightDirection = RL.GetShaderLocation(Shader, "uLightDirection");
         mode = RL.GetShaderLocation(Shader, "uMode");
         cutoff = RL.GetShaderLocation(Shader, "uCutoff");
+        unlit = RL.GetShaderLocation(Shader, "uUnlit");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -95,8 +99,9 @@ internal sealed class ToonShader : IDisposable
         RL.SetShaderValue(Shader, lightDirection, Vector3.Normalize(light), ShaderUniformDataType.Vec3);
     }
 
-    public void SetObject(Matrix4x4 localToWorld, Vector4 baseColor, float alphaMode, float alphaCutoff)
+    public void SetObject(Matrix4x4 localToWorld, Vector4 baseColor, float alphaMode, float alphaCutoff, bool withoutLight = false)
     {
+        RL.SetShaderValue(Shader, unlit, withoutLight ? 1f : 0f, ShaderUniformDataType.Float);
         RL.SetShaderValueMatrix(Shader, model, Matrix4x4.Transpose(localToWorld));
         RL.SetShaderValue(Shader, color, baseColor, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(Shader, mode, alphaMode, ShaderUniformDataType.Float);

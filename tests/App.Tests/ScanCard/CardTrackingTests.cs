@@ -50,8 +50,10 @@ public sealed class CardTrackingTests : IDisposable
 
         var role = Role("A1")!;
         Assert.Equal("101", role.ModelId);
-        // The role stands on the card: its root sits on the tracked card, where the card lies in the room.
-        Assert.True(Vector3.Distance(card.Position, role.ModelRoot.Position) < 0.01f, $"{card.Position} vs {role.ModelRoot.Position}");
+        // The role stands on the card: its root sits on the tracked card, where the card lies in the room (in the tracked
+        // world's units: the coded marker is one unit wide, so the world is scaled by the marker's units per metre).
+        var onCard = card.Position * ar.World.MarkerSdk.WorldScale;
+        Assert.True(Vector3.Distance(onCard, role.ModelRoot.Position) < 0.01f * ar.World.MarkerSdk.WorldScale, $"{onCard} vs {role.ModelRoot.Position}");
         Assert.Null(Role("poster"));
 
         ar.LookAway();

@@ -217,7 +217,11 @@ public class CameraBackGround : Component
         {
             return;
         }
-        renderer.Material ??= new Material("Unlit/Texture");
+        if (renderer.Material is null)
+        {
+            renderer.Material = new Material("Unlit/Texture");
+            renderer.Material.SetFloat(Material.UnlitProperty, 1f);
+        }
         panelMaterial = renderer.Material;
         ShaderUtils.SetShaderTexture(Material.MainTextureProperty, panelMaterial, webCamTexture?.Texture);
     }

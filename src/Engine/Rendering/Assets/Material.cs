@@ -10,6 +10,9 @@ public partial class Material : Asset
     public const string MainTextureProperty = "_MainTex";
     public const string ColorProperty = "_Color";
 
+    /// <summary>Above 0.5: drawn without light, its colour times its texture as they are (a camera picture, say).</summary>
+    public const string UnlitProperty = "_Unlit";
+
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);

@@ -30,9 +30,10 @@ public class BackgroundPlaneBehaviour : Component
         {
             material = new Material("Unlit/Texture");
             material.SetFloat(ArRoomMeshes.CullProperty, 0f);
+            material.SetFloat(Material.UnlitProperty, 1f);
             var renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
             var filter = SceneObject.GetComponent<MeshFilter>() ?? SceneObject.AddComponent<MeshFilter>();
-            filter.SharedMesh = ArRoomMeshes.ScreenQuad(flipV: picture is RenderTexture);
+            filter.SharedMesh = ArRoomMeshes.ScreenQuad(flipV: false);
             renderer.Material = material;
         }
         material.MainTexture = picture;

@@ -53,6 +53,14 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
 
     public SceneObject? ArCamera => camera is { IsAlive: true } ? camera.SceneObject : null;
 
+    /// <summary>
+    /// Scene units per room metre. A coded-marker template given another width than its printed one (the app sets it to
+    /// 1) makes the marker that many units wide, and, as the SDK does, the whole tracked world grows with it about the
+    /// origin: the AR camera and every trackable pose. A uniform scale about the origin leaves the picture unchanged, so
+    /// the camera picture still lines up.
+    /// </summary>
+    public float WorldScale { get; private set; } = 1f;
+
     /// <summary>The background plane under the AR camera, or null before the camera runs.</summary>
     public BackgroundPlaneBehaviour? BackgroundPlane => plane is { IsAlive: true } ? plane : null;
 
@@ -240,6 +248,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
         {
             StartCamera();
         }
+        WorldScale = ScaleOfTemplates();
         DriveCamera();
         if (ObjectTracker is { Delivers: true } tracker && !paused)
         {
@@ -282,15 +291,30 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
         }
     }
 
+    private float ScaleOfTemplates()
+    {
+        foreach (var set in ObjectTracker?.ActiveDataSets ?? (IReadOnlyList<MarkerDataSet>)Array.Empty<MarkerDataSet>())
+        {
+            foreach (var trackable in set.Trackables)
+            {
+                if (trackable is VuMarkBehaviour { IsAlive: true } template && set.Descriptions.FirstOrDefault(d => d.Name == template.TrackableName) is { } d && d.Size.X > 0f)
+                {
+                    return template.Width / d.Size.X;
+                }
+            }
+        }
+        return 1f;
+    }
+
     private void DriveCamera()
     {
         var vc = world.Camera;
         var cam = camera!.GetComponent<Camera>();
-        camera.Transform.SetPositionAndRotation(vc.Position, vc.Rotation);
+        camera.Transform.SetPositionAndRotation(vc.Position * WorldScale, vc.Rotation);
         if (cam is not null)
         {
             cam.FieldOfView = vc.FieldOfView;
-            cam.NearClipPlane = vc.NearClipPlane;
+            cam.NearClipPlane = vc.NearClipPlane * WorldScale;
             cam.FarClipPlane = Math.Max(cam.FarClipPlane, BackgroundPlaneBehaviour.Distance * 1.2f);
             if (plane is { IsAlive: true })
             {
@@ -326,7 +350,7 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
                 machine.Advance(sight, delta);
                 if (machine.HasLivePose && card is not null)
                 {
-                    Place(trackable.Transform, card, card.Width);
+                    Place(trackable.Transform, card, card.Width * WorldScale);
                 }
                 trackable.SetStatus(machine.Status, machine.Info);
             }
@@ -423,9 +447,9 @@ public sealed class SimulatedMarkerSdk : IMarkerSdk
         }
     }
 
-    private static void Place(Transform transform, ArCard card, float scale)
+    private void Place(Transform transform, ArCard card, float scale)
     {
-        transform.SetPositionAndRotation(card.Position, card.Rotation);
+        transform.SetPositionAndRotation(card.Position * WorldScale, card.Rotation);
         transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
     }
 
