@@ -24,7 +24,7 @@ public static class CardSetContent
     public static IReadOnlyDictionary<string, byte[]> Build()
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        var size = new Vector2(ArCardSpec.DefaultWidth, ArCardSpec.DefaultHeight);
+        var size = new Vector2(ArCardLayout.DefaultWidth, ArCardLayout.DefaultHeight);
         foreach (var (name, cards) in Sets)
         {
             var trackables = new[] { MarkerTrackableDescription.VuMark(name, size, VuMarkIdType.STRING, cards) };

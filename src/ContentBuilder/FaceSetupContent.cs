@@ -103,8 +103,8 @@ public static class FaceSetupContent
         }
 
         var faces = role.GetComponent<CustomFaceSetting>()!;
-        var specs = SampleFacePresets.For(style);
-        faces.faceList = specs.Select(p => Preset(p, setting)).ToList();
+        var presets = SampleFacePresets.For(style);
+        faces.faceList = presets.Select(p => Preset(p, setting)).ToList();
         faces.ExprotMixMouth();
 
         var blink = role.GetComponent<BlinkSetting>()!;
@@ -125,7 +125,7 @@ public static class FaceSetupContent
         }
         written.Add(Write(setupPath, FaceSetupFile.From(role).ToJson()));
 
-        foreach (var preset in faces.faceList.Zip(specs).Where(p => p.Second.FileKey is not null))
+        foreach (var preset in faces.faceList.Zip(presets).Where(p => p.Second.FileKey is not null))
         {
             string name = style.Id + "_" + preset.Second.FileKey + FacePresets.Extension;
             if (!SafeFileName.TryGetPath(Path.Combine(folder, ResourcesFolder), name, out string facePath))

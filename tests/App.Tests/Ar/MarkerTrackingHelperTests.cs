@@ -143,7 +143,7 @@ public sealed class MarkerTrackingHelperTests : IDisposable
         ar.World.LookAtCard(ar.Card("A1"));
         ar.Step(4);
         var marker = Assert.Single(ar.Sdk.VuMarks.GetActiveBehaviours());
-        float scale = 1f / ArCardSpec.DefaultWidth;
+        float scale = 1f / ArCardLayout.DefaultWidth;
         Assert.Equal(1f, marker.Transform.LocalScale.X, 4);
         Assert.True(Vector3.Distance(ar.Card("A1").Position * scale, marker.Transform.Position) < 1e-3f);
         var camera = CameraHelper.Instance.ARcamera!;
@@ -151,7 +151,7 @@ public sealed class MarkerTrackingHelperTests : IDisposable
         // Seen from the AR camera, the marker's corner stands where the card's corner stands in the camera picture.
         var corner = ar.Card("A1").Corners()[2];
         var expected = ar.World.Camera.Project(corner, ar.World.ViewAspect)!.Value.Viewport;
-        var local = camera.Transform.InverseTransformPoint(marker.Transform.TransformPoint(new Vector3(0.5f, 0f, 0.5f * ArCardSpec.DefaultHeight / ArCardSpec.DefaultWidth)));
+        var local = camera.Transform.InverseTransformPoint(marker.Transform.TransformPoint(new Vector3(0.5f, 0f, 0.5f * ArCardLayout.DefaultHeight / ArCardLayout.DefaultWidth)));
         float half = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var seen = new Vector2((local.X / (local.Z * half * ar.World.ViewAspect) + 1f) / 2f, (local.Y / (local.Z * half) + 1f) / 2f);
         Assert.True(Vector2.Distance(expected, seen) < 1e-3f, $"{expected} against {seen}");

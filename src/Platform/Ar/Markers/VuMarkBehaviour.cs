@@ -17,9 +17,9 @@ public class VuMarkBehaviour : TrackableBehaviour
     public VuMarkTarget? VuMarkTarget { get; internal set; }
 
     /// <summary>The marker's width in scene units: the scale of the marker objects (the card's width by default).</summary>
-    public float Width { get; private set; } = ArCardSpec.DefaultWidth;
+    public float Width { get; private set; } = ArCardLayout.DefaultWidth;
 
-    public float Height { get; private set; } = ArCardSpec.DefaultHeight;
+    public float Height { get; private set; } = ArCardLayout.DefaultHeight;
 
     public void SetWidth(float width) => Width = width > 0f && float.IsFinite(width) ? width : Width;
 

@@ -9,14 +9,14 @@ namespace Platform;
 /// </summary>
 public sealed class ArCard
 {
-    public ArCard(string setName, ArCardSpec spec)
+    public ArCard(string setName, ArCardLayout layout)
     {
         SetName = setName;
-        Id = spec.Id;
-        Position = spec.Position;
-        Rotation = Engine.Rotation.Euler(spec.Rotation);
-        Width = spec.Width;
-        Height = spec.Height;
+        Id = layout.Id;
+        Position = layout.Position;
+        Rotation = Engine.Rotation.Euler(layout.Rotation);
+        Width = layout.Width;
+        Height = layout.Height;
     }
 
     /// <summary>The card set (marker data set) it belongs to.</summary>

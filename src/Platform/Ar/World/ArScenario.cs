@@ -16,11 +16,11 @@ public sealed class ArScenario
     private const int MaxPathKeys = 4096;
     private const int MaxTextLength = 128;
 
-    public ArRoomSpec Room { get; init; } = new();
+    public ArRoomLayout Room { get; init; } = new();
 
-    public IReadOnlyList<ArCardSetSpec> CardSets { get; init; } = Array.Empty<ArCardSetSpec>();
+    public IReadOnlyList<ArCardSetLayout> CardSets { get; init; } = Array.Empty<ArCardSetLayout>();
 
-    public ArCameraSpec Camera { get; init; } = new();
+    public ArCameraStart Camera { get; init; } = new();
 
     /// <summary>Camera poses by time, in rising time order; empty when the camera only moves when told to.</summary>
     public IReadOnlyList<ArCameraKey> CameraPath { get; init; } = Array.Empty<ArCameraKey>();
@@ -74,7 +74,7 @@ public sealed class ArScenario
         float width = Positive(roomDto.Width ?? 4f, "room width", Fail);
         float depth = Positive(roomDto.Depth ?? 5f, "room depth", Fail);
         float height = Positive(roomDto.Height ?? 2.6f, "room height", Fail);
-        var tables = new List<ArTableSpec>();
+        var tables = new List<ArTableLayout>();
         foreach (var t in roomDto.Tables ?? new List<TableDto>())
         {
             var centre = Vec2(t.Center, "table center", Fail);
@@ -83,9 +83,9 @@ public sealed class ArScenario
             {
                 Fail("a table's size must be positive");
             }
-            tables.Add(new ArTableSpec(centre, size, Positive(t.Height ?? 0.75f, "table height", Fail)));
+            tables.Add(new ArTableLayout(centre, size, Positive(t.Height ?? 0.75f, "table height", Fail)));
         }
-        var sets = new List<ArCardSetSpec>();
+        var sets = new List<ArCardSetLayout>();
         int cardCount = 0;
         foreach (var s in dto.CardSets ?? new List<CardSetDto>())
         {
@@ -94,7 +94,7 @@ public sealed class ArScenario
             {
                 Fail($"the card set '{setName}' is listed twice");
             }
-            var cards = new List<ArCardSpec>();
+            var cards = new List<ArCardLayout>();
             foreach (var c in s.Cards ?? new List<CardDto>())
             {
                 string id = Text(c.Id, "card id", Fail);
@@ -106,15 +106,15 @@ public sealed class ArScenario
                 {
                     Fail($"more than {MaxCards} cards");
                 }
-                cards.Add(new ArCardSpec(id, Vec3(c.Position, $"position of card '{id}'", Fail), Vec3(c.Rotation ?? new float[3], $"rotation of card '{id}'", Fail),
-                    Positive(c.Width ?? ArCardSpec.DefaultWidth, $"width of card '{id}'", Fail), Positive(c.Height ?? ArCardSpec.DefaultHeight, $"height of card '{id}'", Fail)));
+                cards.Add(new ArCardLayout(id, Vec3(c.Position, $"position of card '{id}'", Fail), Vec3(c.Rotation ?? new float[3], $"rotation of card '{id}'", Fail),
+                    Positive(c.Width ?? ArCardLayout.DefaultWidth, $"width of card '{id}'", Fail), Positive(c.Height ?? ArCardLayout.DefaultHeight, $"height of card '{id}'", Fail)));
             }
-            sets.Add(new ArCardSetSpec(setName, cards));
+            sets.Add(new ArCardSetLayout(setName, cards));
         }
         var cam = dto.Camera ?? new CameraDto();
-        var camera = new ArCameraSpec
+        var camera = new ArCameraStart
         {
-            Position = cam.Position is null ? new ArCameraSpec().Position : Vec3(cam.Position, "camera position", Fail),
+            Position = cam.Position is null ? new ArCameraStart().Position : Vec3(cam.Position, "camera position", Fail),
             Yaw = Finite(cam.Yaw ?? 0f, "camera yaw", Fail),
             Pitch = Math.Clamp(Finite(cam.Pitch ?? 0f, "camera pitch", Fail), -89f, 89f),
             FieldOfView = Math.Clamp(Finite(cam.FieldOfView ?? 60f, "camera field of view", Fail), 10f, 120f),
@@ -135,7 +135,7 @@ public sealed class ArScenario
         }
         return new ArScenario
         {
-            Room = new ArRoomSpec { Width = width, Depth = depth, Height = height, Tables = tables },
+            Room = new ArRoomLayout { Width = width, Depth = depth, Height = height, Tables = tables },
             CardSets = sets,
             Camera = camera,
             CameraPath = path,

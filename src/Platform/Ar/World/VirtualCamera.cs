@@ -85,11 +85,11 @@ public sealed class VirtualCamera
     }
 
     /// <summary>Puts the camera where a scenario's camera starts.</summary>
-    public void Set(ArCameraSpec spec)
+    public void Set(ArCameraStart start)
     {
-        Position = spec.Position;
-        Yaw = spec.Yaw;
-        Pitch = spec.Pitch;
-        FieldOfView = spec.FieldOfView;
+        Position = start.Position;
+        Yaw = start.Yaw;
+        Pitch = start.Pitch;
+        FieldOfView = start.FieldOfView;
     }
 }

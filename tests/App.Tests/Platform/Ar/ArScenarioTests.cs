@@ -11,7 +11,7 @@ public sealed class ArScenarioTests
         var scenario = ArScenario.Parse(ArTestWorld.Scenario);
         Assert.Equal(0.75f, scenario.Room.Tables[0].Height);
         var card = scenario.CardSets[0].Cards[2];
-        Assert.Equal(("B2", new Vector3(0.4f, 0.75f, 1f), new Vector3(0f, 30f, 0f), ArCardSpec.DefaultWidth), (card.Id, card.Position, card.Rotation, card.Width));
+        Assert.Equal(("B2", new Vector3(0.4f, 0.75f, 1f), new Vector3(0f, 30f, 0f), ArCardLayout.DefaultWidth), (card.Id, card.Position, card.Rotation, card.Width));
         Assert.Equal(180f, scenario.Camera.Yaw);
 
         var bare = ArScenario.Parse("{}");

@@ -88,8 +88,8 @@ internal sealed class ArTestWorld : IDisposable
     {
         var trackables = new[]
         {
-            MarkerTrackableDescription.Image("poster", new Vector2(ArCardSpec.DefaultWidth, ArCardSpec.DefaultHeight)),
-            MarkerTrackableDescription.VuMark(SetName, new Vector2(ArCardSpec.DefaultWidth, ArCardSpec.DefaultHeight), VuMarkIdType.STRING, new[] { "A1", "B2" }),
+            MarkerTrackableDescription.Image("poster", new Vector2(ArCardLayout.DefaultWidth, ArCardLayout.DefaultHeight)),
+            MarkerTrackableDescription.VuMark(SetName, new Vector2(ArCardLayout.DefaultWidth, ArCardLayout.DefaultHeight), VuMarkIdType.STRING, new[] { "A1", "B2" }),
         };
         var pictures = new[] { "poster", "A1", "B2" }.Select(id => new MarkerPicture(id, CardFace.Width, CardFace.Height, CardFace.Draw(id))).ToArray();
         string key = Path.Combine(folder, SetName + ".xml");

@@ -27,7 +27,7 @@ public sealed class MarkerDataSetFileTests : IDisposable
         Assert.Equal(ArTestWorld.SetName, name);
         Assert.Equal(new[] { "poster", ArTestWorld.SetName }, trackables.Select(t => t.Name));
         Assert.Equal(new[] { "A1", "B2" }, trackables[1].Instances);
-        Assert.Equal(new Vector2(ArCardSpec.DefaultWidth, ArCardSpec.DefaultHeight), trackables[0].Size);
+        Assert.Equal(new Vector2(ArCardLayout.DefaultWidth, ArCardLayout.DefaultHeight), trackables[0].Size);
         var pictures = MarkerDataSetFile.ReadData(Data);
         Assert.Equal(CardFace.Draw("B2"), pictures["B2"].Rgba);
 

@@ -28,7 +28,7 @@ public sealed class MarkerTrackingTests : IDisposable
         Assert.Equal(TrackableStatus.TRACKED, poster.CurrentStatus);
         // The trackable lies where the card does, scaled by its width.
         Assert.Equal(ar.Card("poster").Position, poster.Transform.Position);
-        Assert.Equal(ArCardSpec.DefaultWidth, poster.Transform.LocalScale.X, 5);
+        Assert.Equal(ArCardLayout.DefaultWidth, poster.Transform.LocalScale.X, 5);
 
         ar.LookAway();
         ar.Step(2);
