@@ -1,35 +1,20 @@
 using BenchmarkDotNet.Running;
-using Benchmarks.Frame;
-using Benchmarks.Net;
+using Benchmarks.Harness;
 
-if (args.Length > 0 && args[0] == RequestLayerComparison.Command)
+// A harness command with an optional round count runs that harness; anything else goes to BenchmarkDotNet. A harness
+// that cannot reach its end exits 3 and says what it waited for, so no figures are printed as if valid.
+if (args.Length > 0 && Harnesses.All.TryGetValue(args[0], out var harness))
 {
-    return RequestLayerComparison.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 21);
-}
-
-if (args.Length > 0 && args[0] == Benchmarks.Startup.StartupHarness.Command)
-{
-    return Benchmarks.Startup.StartupHarness.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 9);
-}
-
-if (args.Length > 0 && args[0] == CollectionFrameTimes.Command)
-{
-    return CollectionFrameTimes.Run();
-}
-
-if (args.Length > 0 && args[0] == Benchmarks.Ui.HelpPageFrames.Command)
-{
-    return Benchmarks.Ui.HelpPageFrames.Run(args.Length > 1 && int.TryParse(args[1], out var openings) ? openings : 5);
-}
-
-if (args.Length > 0 && args[0] == Benchmarks.Roles.RoleFrameComparison.Command)
-{
-    return Benchmarks.Roles.RoleFrameComparison.Run(args.Length > 1 && int.TryParse(args[1], out var frameRounds) ? frameRounds : 5);
-}
-
-if (args.Length > 0 && args[0] == Benchmarks.Particles.ParticleFrameTimes.Command)
-{
-    return Benchmarks.Particles.ParticleFrameTimes.Run(args.Length > 1 && int.TryParse(args[1], out var particleRounds) ? particleRounds : 7);
+    int rounds = args.Length > 1 && int.TryParse(args[1], out var given) && given > 0 ? given : harness.DefaultRounds;
+    try
+    {
+        return harness.Run(rounds);
+    }
+    catch (HarnessTimeoutException timeout)
+    {
+        Console.Error.WriteLine($"{args[0]} did not reach its end: {timeout.Message}; no figures.");
+        return 3;
+    }
 }
 
 // Any type of this assembly names it: "Program" alone would also match the sample server's program.

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using App.Core;
 using App.Core.Config;
+using Benchmarks.Harness;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
@@ -16,23 +18,23 @@ namespace Benchmarks.Frame;
 /// collection-frames</c>. A headless world signs the demo account in against the local sample server, whose role list
 /// answers a hundred roles; the main loading sequence opens the bottom bar with the collection page; then a finger
 /// scrolls the list down and up again. Every frame is one engine step and the UI's draw list, timed on the wall
-/// clock. The scenario runs twice in one process, and the second (warm) run is the figure; the first also pays the
-/// run-time's compilation of every code path on first use.
+/// clock. The scenario runs twice in one process by default (the count is the harness's argument), each in a fresh
+/// app world, and the second (warm) run is the figure; the first also pays the run-time's compilation of every code
+/// path on first use.
 /// </summary>
 public static class CollectionFrameTimes
 {
     public const string Command = "collection-frames";
     private const float Frame = 1f / 60f;
 
-    public static int Run()
+    public static int Run(int runs)
     {
         var server = SampleServerHost.StartAsync().GetAwaiter().GetResult();
-        string folder = Directory.CreateTempSubdirectory("collection-frames-").FullName;
         try
         {
-            for (int run = 1; run <= 2; run++)
+            for (int run = 1; run <= runs; run++)
             {
-                var (open, scroll) = Measure(server, Path.Combine(folder, "run" + run));
+                var (open, scroll) = Measure(server);
                 Console.WriteLine($"Run {run} ({(run == 1 ? "cold" : "warm")}):");
                 Report("opening the page (sign-in reply to every icon shown)", open);
                 Report("scrolling the list down and up", scroll);
@@ -42,20 +44,13 @@ public static class CollectionFrameTimes
         finally
         {
             server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            Directory.Delete(folder, recursive: true);
         }
     }
 
-    private static (List<double> Open, List<double> Scroll) Measure(SampleServerHost server, string persistent)
+    private static (List<double> Open, List<double> Scroll) Measure(SampleServerHost server)
     {
-        using var host = new HeadlessHost();
-        Directory.CreateDirectory(persistent);
-        Application.PersistentDataPath = persistent;
-        Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        PanelDataManager.MainViewData.Clear();
-        PanelDataManager.ResourceInfoViewData.Clear();
-        DataManager.Token = string.Empty;
-        ServerInteraction.HTTPRequestItemPool.Clear();
+        using var world = new HeadlessAppWorld(rethrow: false, name: "collection-frames");
+        var host = world.Host;
         AppConfig.Use(AppConfig.FromValues(new Dictionary<string, string> { [ServerAddresses.LocalServerUrlName] = server.BaseUrl }));
         ConfigManager.Instance.ServerType = ServerType.Intranet;
         ServerConfigManager.Instance.SetConfig("", 0);
@@ -67,18 +62,19 @@ public static class CollectionFrameTimes
             global::EventHandler.LanguageLoadFinishEvent();
             loaded = true;
         });
-        host.RunUntil(() => loaded, 10f, Frame);
+        HarnessWait.Until(host, () => loaded, "the English tables", 10f, Frame);
         EventSystem.Ensure();
         var input = ScriptedInput.Install();
         ServerInteraction.RequestHttp_Post("auth/center/login?password=demo1234&username=demo%40example.com", DataManager.SetData).Send(false);
-        host.RunUntil(() => DataManager.Token.Length > 0, 10f, Frame);
+        HarnessWait.Until(host, () => DataManager.Token.Length > 0, "the demo account's sign-in", 10f, Frame);
         server.Scenarios.Set("kyz/resource/getRoleCollectList", Scenario.HundredItems);
 
         var open = new List<double>();
         PanelEXT.Open<LoadingPanel>(UILevel.Forward, new LoadingPanelData { loadingHelper = new MainLoadingHelper() }, animation: false);
         var watch = Stopwatch.StartNew();
-        while (!AllIconsShown() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        while (!AllIconsShown())
         {
+            HarnessWait.Check(watch, "the collection page to show all 100 role icons", 30);
             open.Add(Timed(host));
         }
         for (int i = 0; i < 30; i++)

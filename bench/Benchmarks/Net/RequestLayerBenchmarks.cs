@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
+using App.Core;
 using App.Core.Config;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -28,9 +29,8 @@ public class RequestLayerBenchmarks
     private const string Path = "kyz/main/checkVersion?platform=android&versionNo=1.0.0";
 
     private SampleServerHost server = null!;
-    private HeadlessHost host = null!;
+    private HeadlessAppWorld world = null!;
     private HttpClient bare = null!;
-    private string folder = null!;
     private string url = null!;
     private int answered;
 
@@ -39,9 +39,7 @@ public class RequestLayerBenchmarks
     {
         Log.RemoveConsole();
         server = SampleServerHost.StartAsync().GetAwaiter().GetResult();
-        host = new HeadlessHost();
-        folder = Directory.CreateTempSubdirectory("request-bench-").FullName;
-        Application.PersistentDataPath = folder;
+        world = new HeadlessAppWorld(rethrow: false, shippedAssets: false, name: "request-bench");
         AppConfig.Use(AppConfig.FromValues(new Dictionary<string, string> { [ServerAddresses.LocalServerUrlName] = server.BaseUrl }));
         ConfigManager.Instance.ServerType = ServerType.Intranet;
         ServerConfigManager.Instance.SetConfig("", 0);
@@ -60,10 +58,8 @@ public class RequestLayerBenchmarks
     public void Cleanup()
     {
         bare.Dispose();
-        host.Dispose();
+        world.Dispose();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        AppConfig.Use(null);
-        Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>The baseline: each request awaited in turn, the body read whole.</summary>
@@ -133,16 +129,19 @@ public class RequestLayerBenchmarks
     // no frame garbage and no waking of a sleeping thread).
     private void PumpUntil(int target)
     {
-        var queue = host.Runtime.MainThread;
+        var queue = world.Host.Runtime.MainThread;
         var spinner = default(SpinWait);
+        var waiting = System.Diagnostics.Stopwatch.StartNew();
         while (answered < target)
         {
             if (queue.PendingCount == 0)
             {
+                Benchmarks.Harness.HarnessWait.Check(waiting, $"the sample server's replies ({answered} of {target} came)", 60);
                 spinner.SpinOnce(sleep1Threshold: -1);
                 continue;
             }
-            host.Step();
+            waiting.Restart();
+            world.Host.Step();
         }
     }
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using App.Core;
 using App.Core.Config;
+using Benchmarks.Harness;
 using Engine;
 using Engine.UI;
 using KYZ.Scripts;
@@ -68,80 +70,57 @@ public static class StartupHarness
 
     private static Result RunOnce(string serverUrl, int settleFrames)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "startup-harness-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        using var host = new HeadlessHost();
-        try
-        {
-            Application.PersistentDataPath = folder;
-            Application.TemporaryCachePath = Path.Combine(folder, "Temp");
-            Application.DataPath = folder;
-            Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-            // The program's folder holds the pack it ships: the same tables packed the same way.
-            File.WriteAllBytes(Path.Combine(folder, LanguagePackDownloadMgr.ShippedPackName), LanguagePackArchive.Build(Application.StreamingAssetsPath));
-            AppConfig.Use(AppConfig.Load().With(ServerAddresses.LocalServerUrlName, serverUrl));
-            ConfigManager.Instance.ServerType = ServerType.Intranet;
-            ServerConfigManager.Instance.SetConfig(string.Empty, 0);
-            var input = ScriptedInput.Install();
-            input.ScreenSize = new Vector2(540, 1170);
+        using var world = new HeadlessAppWorld(rethrow: false, name: "startup-harness");
+        var host = world.Host;
+        // The program's folder holds the pack it ships: the same tables packed the same way.
+        File.WriteAllBytes(Path.Combine(world.Data, LanguagePackDownloadMgr.ShippedPackName), LanguagePackArchive.Build(Application.StreamingAssetsPath));
+        AppConfig.Use(AppConfig.Load().With(ServerAddresses.LocalServerUrlName, serverUrl));
+        ConfigManager.Instance.ServerType = ServerType.Intranet;
+        ServerConfigManager.Instance.SetConfig(string.Empty, 0);
+        var input = ScriptedInput.Install();
+        input.ScreenSize = new Vector2(540, 1170);
 
-            StartScene.Build();
-            var clock = Stopwatch.StartNew();
-            double work = 0, first = 0, longest = 0, lastFrame = 0;
-            int frames = 0;
-            while (!SignInPageShown())
+        StartScene.Build();
+        var clock = Stopwatch.StartNew();
+        double work = 0, first = 0, longest = 0, lastFrame = 0;
+        int frames = 0;
+        while (!SignInPageShown())
+        {
+            HarnessWait.Check(clock, "the sign-in page", TimeoutSeconds);
+            double now = clock.Elapsed.TotalSeconds;
+            double frameStart = now;
+            host.Step(frames == 0 ? (float)FrameSeconds : (float)(now - lastFrame));
+            UiSystem.Current.BuildDrawList();
+            double spent = clock.Elapsed.TotalSeconds - frameStart;
+            lastFrame = frameStart;
+            work += spent;
+            longest = Math.Max(longest, spent);
+            if (frames == 0)
             {
-                if (clock.Elapsed.TotalSeconds > TimeoutSeconds)
-                {
-                    throw new TimeoutException("The sign-in page did not appear.");
-                }
-                double now = clock.Elapsed.TotalSeconds;
-                double frameStart = now;
-                host.Step(frames == 0 ? (float)FrameSeconds : (float)(now - lastFrame));
+                first = spent;
+            }
+            frames++;
+            double next = frameStart + FrameSeconds;
+            double wait = next - clock.Elapsed.TotalSeconds;
+            if (wait > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+            }
+        }
+        double total = clock.Elapsed.TotalSeconds;
+
+        double settled = 0;
+        if (settleFrames > 0)
+        {
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < settleFrames; i++)
+            {
+                host.Step((float)FrameSeconds);
                 UiSystem.Current.BuildDrawList();
-                double spent = clock.Elapsed.TotalSeconds - frameStart;
-                lastFrame = frameStart;
-                work += spent;
-                longest = Math.Max(longest, spent);
-                if (frames == 0)
-                {
-                    first = spent;
-                }
-                frames++;
-                double next = frameStart + FrameSeconds;
-                double wait = next - clock.Elapsed.TotalSeconds;
-                if (wait > 0)
-                {
-                    Thread.Sleep(TimeSpan.FromSeconds(wait));
-                }
             }
-            double total = clock.Elapsed.TotalSeconds;
-
-            double settled = 0;
-            if (settleFrames > 0)
-            {
-                var watch = Stopwatch.StartNew();
-                for (int i = 0; i < settleFrames; i++)
-                {
-                    host.Step((float)FrameSeconds);
-                    UiSystem.Current.BuildDrawList();
-                }
-                settled = watch.Elapsed.TotalMilliseconds * 1000 / settleFrames;
-            }
-            return new Result(total * 1000, work * 1000, first * 1000, longest * 1000, frames, settled);
+            settled = watch.Elapsed.TotalMilliseconds * 1000 / settleFrames;
         }
-        finally
-        {
-            AccountLoginManager.Instance.jsonData = new();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temporary folder is harmless.
-            }
-        }
+        return new Result(total * 1000, work * 1000, first * 1000, longest * 1000, frames, settled);
     }
 
     private static bool SignInPageShown() =>

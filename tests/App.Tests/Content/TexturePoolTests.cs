@@ -63,6 +63,21 @@ public sealed class TexturePoolTests : IDisposable
     }
 
     [Fact]
+    public void Callers_asking_for_one_picture_before_it_arrives_share_one_download_and_one_texture()
+    {
+        string url = HostedPicture(12, 12);
+        var got = new List<Texture2D?>();
+        for (int i = 0; i < 5; i++)
+        {
+            Pool.Instance.GetElement(url, got.Add, DownLoadAssetType.Cache);
+        }
+        world.RunUntil(() => got.Count == 5);
+        Assert.All(got, t => Assert.Same(got[0], t));
+        Assert.NotNull(got[0]);
+        Assert.Equal(1, FileRequests);
+    }
+
+    [Fact]
     public void A_picture_of_a_kind_with_its_own_folder_is_fetched_into_that_folder()
     {
         string url = HostedPicture(8, 8);

@@ -15,16 +15,12 @@ internal sealed class ShellWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string persistent;
+    private readonly App.Core.HeadlessAppWorld world;
 
     /// <param name="loadTables">False leaves the language tables unloaded, as before start-up has read them.</param>
     public ShellWorld(bool rethrow = true, bool loadTables = true)
     {
-        Host = rethrow ? HeadlessHost.ForTests() : new HeadlessHost();
-        Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
-        persistent = Path.Combine(Path.GetTempPath(), "shell-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(persistent);
-        Application.PersistentDataPath = persistent;
+        world = new App.Core.HeadlessAppWorld(rethrow, shippedAssets: true, name: "shell-tests");
         PanelEXT.ShowOperatedBar = true;
         LanguageManager.Instance.curLanguage = LanguageEnum.English;
         if (loadTables)
@@ -39,7 +35,7 @@ internal sealed class ShellWorld : IDisposable
         KYZ.Data.PanelDataManager.MainViewData.roleCollects.Add(new KYZ.Data.XmlDataConcreteClass.RoleCollect { id = 1 });
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => world.Host;
 
     /// <summary>Loads the English tables and marks them loaded, as start-up does, so waiting labels render.</summary>
     public void LoadTables()
@@ -80,17 +76,5 @@ internal sealed class ShellWorld : IDisposable
         Tap(canvas.CanvasToScreenPoint(centre));
     }
 
-    public void Dispose()
-    {
-        App.Core.AppWorld.Reset();
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(persistent, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
-    }
+    public void Dispose() => world.Dispose();
 }

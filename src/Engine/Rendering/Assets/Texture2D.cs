@@ -203,6 +203,16 @@ public class Texture2D : Texture
         return texture.LoadImage(data) ? texture : null;
     }
 
+    /// <summary>A new texture holding a picture decoded earlier, perhaps on another thread.</summary>
+    public static Texture2D FromDecoded(DecodedImage image, bool mipChain = false)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var texture = new Texture2D(image.Width, image.Height, TextureFormat.RGBA32, mipChain);
+        texture.SetPixelDataTopFirst(image.Rgba);
+        texture.MarkNeedsUpload();
+        return texture;
+    }
+
     public byte[] EncodeToPNG()
     {
         EnsureAlive();

@@ -208,23 +208,43 @@ internal sealed class TexturePoolCore
             Done(local);
             return;
         }
-        DownLoadTool.ExcuteDownLoadItem(url, _ =>
+        // A page of many cells often asks for one picture many times before the first answer: those callers wait
+        // for the one download and share its texture, which is decoded once.
+        if (loading.TryGetValue(url, out var waiting))
         {
-            var loaded = PictureFile.LoadLocal(url, type);
+            waiting.Add(Done);
+            return;
+        }
+        loading[url] = new List<Action<Texture2D?>> { Done };
+        DownLoadTool.ExcuteDownLoadItem(url, _ => PictureFile.LoadInBackground(PathManager.GetResPath(url, type), loaded =>
+        {
+            var callers = TakeWaiting(url);
             if (!isAlive())
             {
                 TextureUtils.DestoryTexture(loaded);
                 return;
             }
-            Done(loaded);
-        }, _ =>
+            foreach (var caller in callers)
+            {
+                caller(loaded);
+            }
+        }), _ =>
         {
+            var callers = TakeWaiting(url);
             if (isAlive())
             {
-                Done(null);
+                foreach (var caller in callers)
+                {
+                    caller(null);
+                }
             }
         }, null, DownloadPrefix(type));
     }
+
+    private readonly Dictionary<string, List<Action<Texture2D?>>> loading = new(StringComparer.Ordinal);
+
+    private List<Action<Texture2D?>> TakeWaiting(string url) =>
+        loading.Remove(url, out var callers) ? callers : new List<Action<Texture2D?>>();
 
     public static void LoadTexture2DByAbsolutePath(string path, Action<string, Texture2D?>? callback) =>
         callback?.Invoke(path, PictureFile.Load(path));
