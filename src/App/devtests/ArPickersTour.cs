@@ -52,12 +52,11 @@ public static class ArPickersTour
     }
 }
 
-/// <summary>The tour's script, one routine; <see cref="Problem"/> says what went wrong.</summary>
-public sealed class ArPickersTourScript : Component
+/// <summary>The tour's script, one routine (<see cref="TourScript"/>).</summary>
+public sealed class ArPickersTourScript : TourScript
 {
     private const int Aki = 101;
 
-    private ScriptedInput? input;
     private ResourcePanelController? resources;
     private ButtonGestures? gestures;
     private List_BS_Eye? eyes;
@@ -66,21 +65,13 @@ public sealed class ArPickersTourScript : Component
     private readonly List<string> keys = new();
     private readonly List<string> ids = new();
 
-    public string? Problem { get; private set; }
+    protected override string TourName => "Pickers tour";
 
-    protected override void OnFirstFrame() => StartRoutine(Tour());
+    protected override IReadOnlyList<string> Steps => ArPickersTour.Steps;
 
-    private IEnumerator Tour()
+    protected override IEnumerator Tour()
     {
-        bool loaded = false;
-        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
-        {
-            EventHandler.LanguageLoadFinishEvent();
-            loaded = true;
-        });
-        yield return new WaitUntil(() => loaded);
-        EventSystem.Ensure();
-        input = ScriptedInput.Install();
+        yield return Begin();
 
         Auth_Net.VerifyLoginHT(PagesTour.Account, PagesTour.Password, DataManager.SetData).Send(false);
         yield return Until(() => DataManager.Token.Length > 0, "signing in");
@@ -138,7 +129,7 @@ public sealed class ArPickersTourScript : Component
         yield return Until(() => keys.Count == 2, "Bo in the scene");
         yield return new WaitForSeconds(1f);
         yield return Shot(3);
-        Application.Quit(0);
+        End();
     }
 
     /// <summary>The controls a ground-plane screen hosts, each from its template, wired as the screen wires them.</summary>
@@ -284,56 +275,6 @@ public sealed class ArPickersTourScript : Component
         return cells;
     }
 
-    private IEnumerator Until(Func<bool> condition, string what)
-    {
-        float waited = 0f;
-        while (!condition())
-        {
-            waited += Time.UnscaledDeltaTime;
-            if (waited > 20f)
-            {
-                Fail(what + " did not come");
-                yield return new WaitForSeconds(1000f);
-            }
-            yield return null;
-        }
-    }
-
-    private IEnumerator Shot(int step)
-    {
-        if (PanelTour.Screenshots is not { } take)
-        {
-            yield break;
-        }
-        bool saved = false;
-        take(ArPickersTour.Steps[step], _ => saved = true);
-        yield return new WaitUntil(() => saved);
-    }
-
-    private IEnumerator Tap(RectTransform target)
-    {
-        var point = RectTransformUtility.CenterOnScreen(target);
-        input!.Press(point);
-        yield return null;
-        yield return null;
-        input.Release();
-        yield return null;
-    }
-
-    private IEnumerator Drag(RectTransform target, Vector2 by)
-    {
-        var start = RectTransformUtility.CenterOnScreen(target);
-        input!.Press(start);
-        yield return null;
-        for (int i = 1; i <= 12; i++)
-        {
-            input.Move(start + by * i / 12f);
-            yield return null;
-        }
-        input.Release();
-        yield return new WaitForSeconds(0.6f);
-    }
-
     /// <summary>Drags the resource list sideways until the cell stands inside its view.</summary>
     private IEnumerator BringIntoView(ResItem_Interactable cell)
     {
@@ -349,17 +290,5 @@ public sealed class ArPickersTourScript : Component
             }
             yield return Drag(view, new Vector2(x > middle ? -200f : 200f, 0f));
         }
-    }
-
-    private void Fail(string problem)
-    {
-        Problem = problem;
-        Log.Error("Pickers tour: " + problem);
-        if (PanelTour.Screenshots is { } take)
-        {
-            take("failed", _ => Application.Quit(1));
-            return;
-        }
-        Application.Quit(1);
     }
 }

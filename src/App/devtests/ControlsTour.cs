@@ -55,26 +55,18 @@ public static class ControlsTour
     }
 }
 
-/// <summary>The tour's script, one routine; <see cref="Problem"/> says what went wrong.</summary>
-public sealed class ControlsTourScript : Component
+/// <summary>The tour's script, one routine (<see cref="TourScript"/>).</summary>
+public sealed class ControlsTourScript : TourScript
 {
-    private ScriptedInput? input;
+    protected override string TourName => "Controls tour";
 
-    public string? Problem { get; private set; }
+    protected override IReadOnlyList<string> Steps => ControlsTour.Steps;
 
-    protected override void OnFirstFrame() => StartRoutine(Tour());
+    protected override Action<string, Action<Exception?>>? Screenshots => ControlsTour.Screenshots;
 
-    private IEnumerator Tour()
+    protected override IEnumerator Tour()
     {
-        bool loaded = false;
-        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
-        {
-            EventHandler.LanguageLoadFinishEvent();
-            loaded = true;
-        });
-        yield return new WaitUntil(() => loaded);
-        EventSystem.Ensure();
-        input = ScriptedInput.Install();
+        yield return Begin();
 
         var common = UIManager.Current.Root(UILevel.Common).Transform;
         var backdrop = common.SceneObject.AddChild("CameraPicture");
@@ -89,7 +81,7 @@ public sealed class ControlsTourScript : Component
         var bar = SideBar.Create(common);
         if (bar is null)
         {
-            yield return Fail("the side bar could not be made");
+            Fail("the side bar could not be made");
             yield break;
         }
         yield return new WaitForSeconds(0.3f);
@@ -100,7 +92,7 @@ public sealed class ControlsTourScript : Component
         yield return new WaitForSeconds(0.2f);
         if (!bar.IsOpen || !bar.ToggleBG.IsOn)
         {
-            yield return Fail("the side bar did not open or its switch did not turn on");
+            Fail("the side bar did not open or its switch did not turn on");
             yield break;
         }
         yield return Shot(0);
@@ -110,49 +102,10 @@ public sealed class ControlsTourScript : Component
         yield return new WaitForSeconds(0.5f);
         if (PanelEXT.GetPanel<PhotoSuccessPanel>() is not { IsShowing: true })
         {
-            yield return Fail("the photo toast did not open");
+            Fail("the photo toast did not open");
             yield break;
         }
         yield return Shot(1);
-        Application.Quit(0);
-    }
-
-    private IEnumerator Shot(int step)
-    {
-        var name = ControlsTour.Steps[step];
-        if (ControlsTour.Screenshots is not { } take)
-        {
-            yield break;
-        }
-        bool saved = false;
-        Exception? failure = null;
-        take(name, e =>
-        {
-            failure = e;
-            saved = true;
-        });
-        yield return new WaitUntil(() => saved);
-        if (failure is not null)
-        {
-            yield return Fail($"the picture '{name}' was not saved: {failure.Message}");
-        }
-    }
-
-    private IEnumerator Tap(RectTransform target)
-    {
-        var point = RectTransformUtility.CenterOnScreen(target);
-        input!.Press(point);
-        yield return null;
-        yield return null;
-        input.Release();
-        yield return null;
-    }
-
-    private IEnumerator Fail(string problem)
-    {
-        Problem = problem;
-        Log.Error("Controls tour: " + problem);
-        Application.Quit(1);
-        yield break;
+        End();
     }
 }

@@ -67,26 +67,16 @@ public static class PagesTour
     }
 }
 
-/// <summary>The tour's script, one routine; <see cref="Problem"/> says what went wrong.</summary>
-public sealed class PagesTourScript : Component
+/// <summary>The tour's script, one routine (<see cref="TourScript"/>).</summary>
+public sealed class PagesTourScript : TourScript
 {
-    private ScriptedInput? input;
+    protected override string TourName => "Pages tour";
 
-    public string? Problem { get; private set; }
+    protected override IReadOnlyList<string> Steps => PagesTour.Steps;
 
-    protected override void OnFirstFrame() => StartRoutine(Tour());
-
-    private IEnumerator Tour()
+    protected override IEnumerator Tour()
     {
-        bool loaded = false;
-        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
-        {
-            EventHandler.LanguageLoadFinishEvent();
-            loaded = true;
-        });
-        yield return new WaitUntil(() => loaded);
-        EventSystem.Ensure();
-        input = ScriptedInput.Install();
+        yield return Begin();
         HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
         HTTPRequestItem.OnFinishRequestAction = PanelEXT.CloseLoadingCycle;
         string? folder = Environment.GetEnvironmentVariable(PagesTour.PicturesSetting);
@@ -109,11 +99,11 @@ public sealed class PagesTourScript : Component
         yield return Shot(0);
 
         yield return Tap(home!.UserName!.RectTransform);
-        input.Key(KeyCode.A, KeyModifiers.Control);
+        Input.Key(KeyCode.A, KeyModifiers.Control);
         yield return null;
-        input.Type(PagesTour.NewName);
+        Input.Type(PagesTour.NewName);
         yield return null;
-        input.Key(KeyCode.Return);
+        Input.Key(KeyCode.Return);
         yield return Until(() => PanelEXT.GetPanel<PopupBox1>() is not null, "the nickname answer");
         yield return new WaitForSeconds(0.5f);
         yield return Shot(1);
@@ -151,22 +141,7 @@ public sealed class PagesTourScript : Component
         yield return Tap(entry.ClickButton!.RectTransform);
         yield return new WaitForSeconds(0.5f);
         yield return Shot(7);
-        Application.Quit(0);
-    }
-
-    private IEnumerator Until(Func<bool> condition, string what)
-    {
-        float waited = 0f;
-        while (!condition())
-        {
-            waited += Time.UnscaledDeltaTime;
-            if (waited > 20f)
-            {
-                Fail(what + " did not come");
-                yield return new WaitForSeconds(1000f);
-            }
-            yield return null;
-        }
+        End();
     }
 
     private IEnumerator Confirm()
@@ -177,33 +152,5 @@ public sealed class PagesTourScript : Component
             yield return Tap(box.ConfirmBtn!.RectTransform);
         }
         yield return new WaitForSeconds(0.6f);
-    }
-
-    private IEnumerator Shot(int step)
-    {
-        if (PanelTour.Screenshots is not { } take)
-        {
-            yield break;
-        }
-        bool saved = false;
-        take(PagesTour.Steps[step], _ => saved = true);
-        yield return new WaitUntil(() => saved);
-    }
-
-    private IEnumerator Tap(RectTransform target)
-    {
-        var point = RectTransformUtility.CenterOnScreen(target);
-        input!.Press(point);
-        yield return null;
-        yield return null;
-        input.Release();
-        yield return null;
-    }
-
-    private void Fail(string problem)
-    {
-        Problem = problem;
-        Log.Error("Pages tour: " + problem);
-        Application.Quit(1);
     }
 }

@@ -34,8 +34,8 @@ public static class WebTour
     }
 }
 
-/// <summary>The tour's script, one routine; <see cref="Problem"/> says what went wrong.</summary>
-public sealed class WebTourScript : Component
+/// <summary>The tour's script, one routine (<see cref="TourScript"/>).</summary>
+public sealed class WebTourScript : TourScript
 {
     private static readonly Color32 WalletBlue = new(0x3a, 0x5b, 0xd9, 255);
     private static readonly Color32 WalletGrey = new(0xdd, 0xe3, 0xee, 255);
@@ -43,23 +43,13 @@ public sealed class WebTourScript : Component
     private static readonly Color32 FacebookBlue = new(0x18, 0x77, 0xf2, 255);
     private static readonly Color32 NetworkInk = new(0x0f, 0x14, 0x19, 255);
 
-    private ScriptedInput? input;
+    protected override string TourName => "Web tour";
 
-    public string? Problem { get; private set; }
+    protected override IReadOnlyList<string> Steps => WebTour.Steps;
 
-    protected override void OnFirstFrame() => StartRoutine(Tour());
-
-    private IEnumerator Tour()
+    protected override IEnumerator Tour()
     {
-        bool loaded = false;
-        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
-        {
-            EventHandler.LanguageLoadFinishEvent();
-            loaded = true;
-        });
-        yield return new WaitUntil(() => loaded);
-        EventSystem.Ensure();
-        input = ScriptedInput.Install();
+        yield return Begin();
         HTTPRequestItem.OnStartRequestAction = PanelEXT.OpenLoadingCycle;
         HTTPRequestItem.OnFinishRequestAction = PanelEXT.CloseLoadingCycle;
 
@@ -124,7 +114,7 @@ public sealed class WebTourScript : Component
         yield return Until(() => PanelEXT.GetPanel<FloatingPanel>() is { IsShowing: true }, "the share toast");
         yield return new WaitForSeconds(0.3f);
         yield return Shot(6);
-        Application.Quit(0);
+        End();
     }
 
     private static AccountPanel OpenSignIn()
@@ -157,11 +147,7 @@ public sealed class WebTourScript : Component
         var rect = surface.RectTransform.Rect;
         var local = new Vector2(rect.Center.X, rect.YMax - fromTop * rect.Height);
         var point = RectTransformUtility.LocalPointToScreenPoint(surface.RectTransform, local);
-        input!.Press(point);
-        yield return null;
-        yield return null;
-        input.Release();
-        yield return null;
+        yield return TapAt(point);
     }
 
     /// <summary>
@@ -204,48 +190,5 @@ public sealed class WebTourScript : Component
             }
         }
         return bands;
-    }
-
-    private IEnumerator Until(Func<bool> condition, string what)
-    {
-        float waited = 0f;
-        while (!condition())
-        {
-            waited += Time.UnscaledDeltaTime;
-            if (waited > 30f)
-            {
-                Fail(what + " did not come");
-                yield return new WaitForSeconds(1000f);
-            }
-            yield return null;
-        }
-    }
-
-    private IEnumerator Shot(int step)
-    {
-        if (PanelTour.Screenshots is not { } take)
-        {
-            yield break;
-        }
-        bool saved = false;
-        take(WebTour.Steps[step], _ => saved = true);
-        yield return new WaitUntil(() => saved);
-    }
-
-    private IEnumerator Tap(RectTransform target)
-    {
-        var point = RectTransformUtility.CenterOnScreen(target);
-        input!.Press(point);
-        yield return null;
-        yield return null;
-        input.Release();
-        yield return null;
-    }
-
-    private void Fail(string problem)
-    {
-        Problem = problem;
-        Log.Error("Web tour: " + problem);
-        Application.Quit(1);
     }
 }

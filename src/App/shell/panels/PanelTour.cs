@@ -40,41 +40,22 @@ public static class PanelTour
     }
 }
 
-/// <summary>The tour's script, one routine; <see cref="Taken"/> lists the steps done, <see cref="Problem"/> what went wrong.</summary>
-public sealed class PanelTourScript : Component
+/// <summary>The tour's script, one routine (<see cref="TourScript"/>).</summary>
+public sealed class PanelTourScript : TourScript
 {
-    private readonly List<string> taken = new();
-    private ScriptedInput? input;
+    protected override string TourName => "Panel tour";
 
-    public IReadOnlyList<string> Taken => taken;
+    protected override IReadOnlyList<string> Steps => PanelTour.Steps;
 
-    public string? Problem { get; private set; }
-
-    public bool Finished { get; private set; }
-
-    /// <summary>Whether the tour quits the program when it ends.</summary>
-    public bool QuitWhenDone { get; set; } = true;
-
-    protected override void OnFirstFrame() => StartRoutine(Tour());
-
-    private IEnumerator Tour()
+    protected override IEnumerator Tour()
     {
-        bool loaded = false;
-        LanguageManager.Instance.InitLanguageManager(LanguageEnum.English, () =>
-        {
-            // As at start-up: the labels waiting for the tables render now, later ones render on their first frame.
-            EventHandler.LanguageLoadFinishEvent();
-            loaded = true;
-        });
-        yield return new WaitUntil(() => loaded);
-        EventSystem.Ensure();
-        input = ScriptedInput.Install();
+        yield return Begin();
 
         bool firstIn = false;
         var first = PanelEXT.Open<PanelTourPage>(UILevel.Common, null, () => firstIn = true);
         if (first is null)
         {
-            yield return Fail("the first page did not open");
+            Fail("the first page did not open");
             yield break;
         }
         yield return new WaitUntil(() => firstIn);
@@ -87,7 +68,7 @@ public sealed class PanelTourScript : Component
         if (second is null)
         {
             Time.TimeScale = 1f;
-            yield return Fail("the second page did not open");
+            Fail("the second page did not open");
             yield break;
         }
         yield return new WaitUntil(() => second.RectTransform.AnchoredPosition.X <= width * 0.7f || secondIn);
@@ -101,7 +82,7 @@ public sealed class PanelTourScript : Component
         var box = PanelEXT.Show2PopupMessage1("40018", () => confirmed = true, () => cancelled = true, () => closed = true);
         if (box is null)
         {
-            yield return Fail("the two-button box did not open");
+            Fail("the two-button box did not open");
             yield break;
         }
         yield return new WaitForSeconds(0.5f);
@@ -111,7 +92,7 @@ public sealed class PanelTourScript : Component
         yield return null;
         if (confirmed || !cancelled)
         {
-            yield return Fail($"cancel ran {(cancelled ? "with" : "without")} its action and confirm {(confirmed ? "ran" : "did not run")}");
+            Fail($"cancel ran {(cancelled ? "with" : "without")} its action and confirm {(confirmed ? "ran" : "did not run")}");
             yield break;
         }
         yield return Shot(4);
@@ -120,7 +101,7 @@ public sealed class PanelTourScript : Component
         var toast = PanelEXT.GetPanel<FloatingPanel>();
         if (toast is null)
         {
-            yield return Fail("the toast did not open");
+            Fail("the toast did not open");
             yield break;
         }
         yield return null;
@@ -136,54 +117,6 @@ public sealed class PanelTourScript : Component
         yield return new WaitUntil(() => back && gone);
         yield return null;
         yield return Shot(7);
-        Finished = true;
-        if (QuitWhenDone)
-        {
-            Application.Quit(0);
-        }
-    }
-
-    private IEnumerator Shot(int step)
-    {
-        var name = PanelTour.Steps[step];
-        taken.Add(name);
-        if (PanelTour.Screenshots is not { } take)
-        {
-            yield break;
-        }
-        bool saved = false;
-        Exception? failure = null;
-        take(name, e =>
-        {
-            failure = e;
-            saved = true;
-        });
-        yield return new WaitUntil(() => saved);
-        if (failure is not null)
-        {
-            yield return Fail($"the picture '{name}' was not saved: {failure.Message}");
-        }
-    }
-
-    private IEnumerator Tap(RectTransform target)
-    {
-        var point = RectTransformUtility.CenterOnScreen(target);
-        input!.Press(point);
-        yield return null;
-        yield return null;
-        input.Release();
-        yield return null;
-    }
-
-    private IEnumerator Fail(string problem)
-    {
-        Problem = problem;
-        Time.TimeScale = 1f;
-        Log.Error("Panel tour: " + problem);
-        if (QuitWhenDone)
-        {
-            Application.Quit(1);
-        }
-        yield break;
+        End();
     }
 }
