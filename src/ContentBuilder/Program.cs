@@ -2,9 +2,10 @@ using ContentBuilder;
 using Engine;
 
 // Generates the sample content into a folder: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only]
+// or the app's icons: ContentBuilder OUTPUT_FOLDER --icons-only
 if (args.Length == 0 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only]");
+    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only] | OUTPUT_FOLDER --icons-only");
     return 2;
 }
 string? key = null;
@@ -23,6 +24,12 @@ for (int i = 1; i < args.Length; i++)
         case "--faces-only":
             facesOnly = true;
             break;
+        case "--icons-only":
+            foreach (var path in IconContent.Generate(args[0]))
+            {
+                Console.WriteLine(path);
+            }
+            return 0;
         default:
             Console.Error.WriteLine($"unknown option '{args[i]}'");
             return 2;

@@ -49,6 +49,9 @@ public sealed class ShellWidgetsTests : IDisposable
         Assert.Equal(signalFill, bar.SignalIdentity!.FillAmount, 2);
         Assert.Equal(bars, new[] { bar.WifiIntensity1, bar.WifiIntensity2, bar.WifiIntensity3 }.Count(b => b!.SceneObject.ActiveInHierarchy));
         Assert.Equal(batteryFill, bar.BatteryIdentity!.FillAmount, 2);
+        // No battery (a desktop on mains power): the plug in its place, no empty battery outline.
+        Assert.Equal(battery < 0 ? TopStateBar.MainsIcon : TopStateBar.BatteryIcon, bar.BatteryBg!.Sprite?.Name);
+        Assert.Equal(battery >= 0, bar.BatteryIdentity.Enabled);
         Assert.Equal(new DateTime(2026, 12, 30, 14, 5, 0).ToString("t", CultureInfo.CurrentCulture), bar.TimeText!.Content);
         Assert.Same(bar, TopStateBar.Ensure());
     }

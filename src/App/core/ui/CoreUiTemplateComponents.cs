@@ -17,6 +17,9 @@ public static class CoreUiTemplateComponents
 
         TemplateComponentRegistry.Register<ToggleGroupItem>(nameof(ToggleGroupItem));
 
+        TemplateComponentRegistry.Register<PlaceholderPicture>(nameof(PlaceholderPicture))
+            .Field<PlaceholderPicture>(nameof(PlaceholderPicture.file), (c, v, x) => c.file = x.String(v));
+
         IconToggle(TemplateComponentRegistry.Register<ToggleIconHelper>(nameof(ToggleIconHelper)));
         IconToggle(TemplateComponentRegistry.Register<ToggleIconHelperOnSetting>(nameof(ToggleIconHelperOnSetting)))
             .Field<ToggleIconHelperOnSetting>(nameof(ToggleIconHelperOnSetting.switchButtonObj), (c, v, x) => x.Reference<RectTransform>(v, r => c.switchButtonObj = r.SceneObject));

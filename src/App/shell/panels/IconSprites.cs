@@ -2,19 +2,27 @@ using System.Numerics;
 using Engine;
 
 /// <summary>
-/// The shell's icons, drawn in code as anti-aliased shapes and registered as the sprites "icon:&lt;name&gt;": the tab and
-/// refresh icons, the wallet chains, play modes and rarities of the list cells, the status bar's signal, Wi-Fi and
-/// battery, and the small marks (download, tick, chevron, avatar). White unless the icon has colours of its own, so a
-/// template tints it. The sprite table belongs to each world: the icons' pixels are drawn once for the process and
-/// every world that has none yet gets its own textures made from them. Registering again changes nothing.
+/// The shell's icons, registered as the sprites "icon:&lt;name&gt;". Most are pictures of an open icon set shipped in
+/// "StreamingAssets/UI/Icons" (the content builder rasterises them, white, so a template tints them): the tabs,
+/// refresh, help, the play modes, the status bar's signal and battery, the AR screens' side bar and the small marks.
+/// The ones with colours or shapes of their own (wallet chains, rarities, the Wi-Fi arcs the status bar stacks, the
+/// round mask) are drawn here in code. The sprite table belongs to each world: the pixels are read once for the
+/// process and every world that has none yet gets its own textures made from them. Registering again changes
+/// nothing; a shipped picture that is missing or unreadable is logged once and left out.
 /// </summary>
 internal static class IconSprites
 {
     private const int Size = 96;
-    private const string Probe = "icon:refresh";
+    private const string Probe = "icon:hole";
 
-    /// <summary>Each icon's name and pixels, drawn on first use.</summary>
-    private static readonly Lazy<IReadOnlyList<(string Name, byte[] Pixels)>> Drawn = new(DrawAll);
+    /// <summary>The folder of the shipped icon pictures, beside the program.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "StreamingAssets", "UI", "Icons");
+
+    /// <summary>The default avatar, shown in an avatar circle until the user's own picture arrives.</summary>
+    public const string DefaultAvatar = "icon:avatar-default";
+
+    /// <summary>Each icon's name, side and pixels, read or drawn on first use.</summary>
+    private static readonly Lazy<IReadOnlyList<(string Name, int Side, byte[] Pixels)>> Drawn = new(() => Shipped().Concat(DrawAll().Select(d => (d.Name, Size, d.Pixels))).ToList());
 
     private static readonly List<(string Name, byte[] Pixels)> drawing = new();
 
@@ -25,56 +33,52 @@ internal static class IconSprites
         {
             return;
         }
-        foreach (var (name, pixels) in Drawn.Value)
+        foreach (var (name, side, pixels) in Drawn.Value)
         {
-            var t = new UiTexture(Size, Size, UiTextureFormat.Color32, null, name);
+            var t = new UiTexture(side, side, UiTextureFormat.Color32, null, name);
             pixels.CopyTo(t.Pixels, 0);
             t.MarkChanged();
             UiSprites.Register(name, new UiSprite(t, name: name));
         }
     }
 
+    private static IEnumerable<(string Name, int Side, byte[] Pixels)> Shipped()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            Log.Error($"The icon pictures were not found in {Folder}; the app shows its icons blank.");
+            yield break;
+        }
+        foreach (var file in Directory.EnumerateFiles(Folder, "*.png").Order(StringComparer.Ordinal))
+        {
+            DecodedImage? image = null;
+            try
+            {
+                image = DecodedImage.Decode(File.ReadAllBytes(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The icon {file} cannot be read: {e.Message}");
+                continue;
+            }
+            if (image is null || image.Width != image.Height)
+            {
+                Log.Error($"The icon {file} is not a square PNG; it is left out.");
+                continue;
+            }
+            yield return ("icon:" + Path.GetFileNameWithoutExtension(file), image.Width, image.Rgba);
+        }
+    }
+
     private static IReadOnlyList<(string Name, byte[] Pixels)> DrawAll()
     {
         drawing.Clear();
-        White("refresh", p => Min(Arc(p, C, 30, 40, 340), Triangle(p, new(78, 14), new(84, 44), new(56, 36))));
-        White("help", p => Min(Ring(p, C, 42, 5), Arc(p, new(48, 38), 13, 200, 450, 5), Segment(p, new(48, 51), new(48, 60), 5), Disk(p, new(48, 72), 5)));
-        White("collect", p => Min(Box(p, new(14, 14), new(44, 44), 6), Box(p, new(52, 14), new(82, 44), 6), Box(p, new(14, 52), new(44, 82), 6), Box(p, new(52, 52), new(82, 82), 6)));
-        White("home", p => MathF.Max(Min(Triangle(p, new(48, 8), new(90, 46), new(6, 46)), Box(p, new(18, 44), new(78, 88), 4)), -Box(p, new(40, 60), new(56, 96), 2)));
-        White("download", p => Min(Segment(p, new(48, 10), new(48, 60), 6), Segment(p, new(26, 40), new(48, 62), 6), Segment(p, new(70, 40), new(48, 62), 6), Segment(p, new(16, 82), new(80, 82), 6)));
-        White("chevron", p => Min(Segment(p, new(34, 18), new(64, 48), 7), Segment(p, new(64, 48), new(34, 78), 7)));
-        White("back", p => Min(Segment(p, new(62, 18), new(32, 48), 7), Segment(p, new(32, 48), new(62, 78), 7)));
-        White("avatar", p => Min(Disk(p, new(48, 34), 20), MathF.Max(Disk(p, new(48, 100), 40), p.Y - 88)));
         // Covers everything outside the inscribed circle: laid over a square picture, it makes the picture round.
         White("hole", p => -Disk(p, C, 47.5f));
-        White("signal", p => Min(Box(p, new(6, 66), new(20, 90), 2), Box(p, new(28, 50), new(42, 90), 2), Box(p, new(50, 32), new(64, 90), 2), Box(p, new(72, 10), new(86, 90), 2)));
         White("wifi-1", p => Disk(p, new(48, 80), 9));
         White("wifi-2", p => Arc(p, new(48, 80), 30, 225, 315, 6));
         White("wifi-3", p => Arc(p, new(48, 80), 54, 225, 315, 6));
         White("wifi-all", p => Min(Disk(p, new(48, 80), 9), Arc(p, new(48, 80), 30, 225, 315, 6), Arc(p, new(48, 80), 54, 225, 315, 6)));
-        White("battery", p => Min(Outline(p, new(6, 26), new(82, 70), 5, 5), Box(p, new(84, 40), new(92, 56), 2)));
-        White("slam", p => Min(Ellipse(p, new(48, 72), 38, 14, 5), Disk(p, new(48, 30), 12), Segment(p, new(48, 42), new(48, 66), 6)));
-        White("card", p => Min(Outline(p, new(22, 10), new(74, 86), 8, 6), Box(p, new(34, 28), new(62, 52), 4)));
-        White("cube", p => Min(Segment(p, new(48, 10), new(86, 30), 5), Segment(p, new(86, 30), new(86, 70), 5), Segment(p, new(86, 70), new(48, 90), 5),
-            Segment(p, new(48, 90), new(10, 70), 5), Segment(p, new(10, 70), new(10, 30), 5), Segment(p, new(10, 30), new(48, 10), 5),
-            Segment(p, new(10, 30), new(48, 50), 5), Segment(p, new(86, 30), new(48, 50), 5), Segment(p, new(48, 50), new(48, 90), 5)));
-
-        // The AR screens' side bar.
-        White("picture", p => Min(Outline(p, new(12, 20), new(84, 76), 6, 5), Triangle(p, new(22, 70), new(44, 40), new(64, 70)), Disk(p, new(66, 36), 7)));
-        White("lookat", p => Min(Ring(p, C, 16, 5), Segment(p, new(48, 6), new(48, 26), 5), Segment(p, new(48, 70), new(48, 90), 5),
-            Segment(p, new(6, 48), new(26, 48), 5), Segment(p, new(70, 48), new(90, 48), 5)));
-        White("ruler", p => Min(Outline(p, new(8, 32), new(88, 64), 4, 4), Segment(p, new(24, 34), new(24, 46), 3), Segment(p, new(40, 34), new(40, 50), 3),
-            Segment(p, new(56, 34), new(56, 46), 3), Segment(p, new(72, 34), new(72, 50), 3)));
-        White("touch", p => Min(Segment(p, new(46, 16), new(46, 56), 8), Box(p, new(28, 50), new(72, 88), 12), Ring(p, new(46, 16), 16, 3)));
-        White("face", p => Min(Ring(p, C, 38, 5), Disk(p, new(34, 38), 6), Disk(p, new(62, 38), 6), Arc(p, new(48, 50), 20, 30, 150, 5)));
-        White("eye", p => Min(Ellipse(p, C, 40, 22, 5), Disk(p, C, 12)));
-        White("mouth", p => Min(Ellipse(p, C, 36, 18, 5), Segment(p, new(14, 48), new(82, 48), 4)));
-        White("hand", p => Min(Box(p, new(26, 46), new(70, 88), 12), Segment(p, new(32, 48), new(32, 22), 6), Segment(p, new(44, 46), new(44, 12), 6),
-            Segment(p, new(56, 46), new(56, 14), 6), Segment(p, new(66, 58), new(80, 36), 6)));
-        White("check", p => Min(Segment(p, new(18, 50), new(40, 72), 7), Segment(p, new(40, 72), new(80, 26), 7)));
-        White("rotate", p => Min(Outline(p, new(30, 12), new(66, 84), 8, 5), Arc(p, C, 42, 200, 250, 5), Triangle(p, new(4, 40), new(20, 40), new(12, 56))));
-        White("gear", p => MathF.Max(Min(Disk(p, C, 30), Segment(p, new(48, 8), new(48, 88), 7), Segment(p, new(8, 48), new(88, 48), 7),
-            Segment(p, new(20, 20), new(76, 76), 7), Segment(p, new(76, 20), new(20, 76), 7)), -Disk(p, C, 12)));
 
         Coloured("wallet-flow", "#00C774", p => Disk(p, C, 42), p => Box(p, new(38, 22), new(58, 74), 3));
         Coloured("wallet-ethereum", "#627EEA", p => Min(Triangle(p, new(48, 4), new(80, 50), new(16, 50)), Triangle(p, new(16, 58), new(80, 58), new(48, 92))), null);

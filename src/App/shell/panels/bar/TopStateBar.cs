@@ -7,7 +7,8 @@ using Platform;
 /// The phone-style status bar drawn in the app's own interface: the clock, the mobile signal, the Wi-Fi bars and the
 /// battery, polled every physics step from the device's status read-outs. Signal and Wi-Fi show only once the
 /// location permissions they need are granted; the clock and the battery always update. A read-out that is missing or
-/// malformed shows an empty signal and no Wi-Fi bars; a device without a battery shows an empty one.
+/// malformed shows an empty signal and no Wi-Fi bars; a device without a battery (a desktop on mains power) shows the
+/// mains plug in the battery's place.
 /// </summary>
 public sealed class TopStateBar : Component
 {
@@ -76,11 +77,27 @@ public sealed class TopStateBar : Component
         {
             TimeText.Content = DeviceInfo.GetTime();
         }
+        ShowBattery(DeviceInfo.GetBatteryLevel());
+    }
+
+    /// <summary>The battery's fill for a level in percent; a negative level (no battery) shows the mains plug instead.</summary>
+    public void ShowBattery(float level)
+    {
+        bool mains = level < 0f;
+        if (BatteryBg is not null && UiSprites.TryGet(mains ? MainsIcon : BatteryIcon, out var icon) && !ReferenceEquals(BatteryBg.Sprite, icon))
+        {
+            BatteryBg.Sprite = icon;
+        }
         if (BatteryIdentity is not null)
         {
-            BatteryIdentity.FillAmount = DeviceInfo.GetBatteryLevel() / 100f;
+            BatteryIdentity.Enabled = !mains;
+            BatteryIdentity.FillAmount = mains ? 0f : Math.Clamp(level / 100f, 0f, 1f);
         }
     }
+
+    public const string BatteryIcon = "icon:battery";
+
+    public const string MainsIcon = "icon:mains";
 
     protected override void OnDestroy()
     {
