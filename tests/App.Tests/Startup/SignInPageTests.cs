@@ -170,6 +170,10 @@ public sealed class SignInPageTests : IDisposable
     [InlineData("cancle")]
     [InlineData("fail")]
     [InlineData("not json")]
+    // Profiles that name no account: signing in with them would put every such profile on one server account.
+    [InlineData("""{"email":"a@example.com","name":"No Id","picture":"null"}""")]
+    [InlineData("""{"id":null,"email":"a@example.com","name":"No Id","picture":"null"}""")]
+    [InlineData("""{"id":" ","email":"a@example.com","name":"No Id","picture":"null"}""")]
     public void An_external_sign_in_that_yields_no_profile_only_closes_the_spinner(string answer)
     {
         global::Platform.PlatformServices.ShareSdk = new global::Platform.ScriptedShareSdk().Answer(MobManager.Facebook, answer);
