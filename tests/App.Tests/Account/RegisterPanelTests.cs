@@ -111,15 +111,25 @@ public sealed class RegisterPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_confirmation_typed_before_the_password_stays_marked_different_until_edited_again()
+    public void The_confirmation_is_compared_again_whenever_either_password_changes()
     {
         var page = OpenRegister();
-        world.TypeInto(page.InputFieldConfirmPassword!.PasswordInputField!, GoodPassword);
+        var confirmMark = page.InputFieldConfirmPassword!.PasswordState!;
+        // Typed before the password: different, until the password comes to match it.
+        world.TypeInto(page.InputFieldConfirmPassword.PasswordInputField!, GoodPassword);
+        Assert.False(confirmMark.IsOn);
         world.TypeInto(page.InputFieldPassword!.PasswordInputField!, GoodPassword);
         Assert.True(page.InputFieldPassword.PasswordState!.IsOn);
-        Assert.False(page.InputFieldConfirmPassword.PasswordState!.IsOn);
-        world.TypeInto(page.InputFieldConfirmPassword.PasswordInputField!, GoodPassword);
-        Assert.True(page.InputFieldConfirmPassword.PasswordState.IsOn);
+        Assert.True(confirmMark.IsOn);
+
+        // Both typed alike, then the password changed: the old confirmation no longer matches, and nothing is sent.
+        Fill(page, NewEmail(), Code, GoodPassword, GoodPassword);
+        world.TypeInto(page.InputFieldPassword.PasswordInputField!, "Abcdef2!");
+        Assert.False(confirmMark.IsOn);
+        world.Tap(page.RegisterBtn!);
+        Assert.Equal("The two passwords do not match.", world.BoxText);
+        world.ConfirmBox();
+        Assert.Empty(world.SeenOn("auth/center/register"));
     }
 
     [Fact]
