@@ -109,6 +109,13 @@ public sealed class AccountBoxesTests : IDisposable
         world.Key(KeyCode.Return);
         Assert.Empty(world.SeenOn("kyz/player/setSecondPassword"));
 
+        // A leading minus is no digit: it neither fills a cell nor completes the password.
+        world.TypeInto(field, "-12345");
+        Assert.Equal("12345_", Cells());
+        Assert.False(box.ConfirmBtn.button.Interactable);
+        world.Key(KeyCode.Return);
+        Assert.Empty(world.SeenOn("kyz/player/setSecondPassword"));
+
         Clipboard.SetText("654321");
         world.Tap(field);
         world.Key(KeyCode.A, KeyModifiers.Control);
