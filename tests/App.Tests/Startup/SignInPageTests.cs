@@ -1,6 +1,7 @@
 using App.Tests.Net;
 using Engine;
 using KYZ.Data;
+using KYZ.Language;
 using KYZ.Scripts;
 
 namespace App.Tests.Startup;
@@ -209,6 +210,37 @@ public sealed class SignInPageTests : IDisposable
         Assert.False(string.IsNullOrEmpty(binding.Data.authorize_Id));
         Assert.Equal("facebook-new", binding.Data.id);
         Assert.NotNull(binding.Data.DoLoginAction);
+    }
+
+    [Fact]
+    public void Agreement_pages_and_consent_rows_opened_again_and_again_leave_no_language_listeners_behind()
+    {
+        var page = Open();
+        int Listeners() => LanguageManager.Instance.ChangeLanguageListenerCount + global::EventHandler.languageActionQueue.Count;
+        void OpenAndCloseBoth()
+        {
+            // The terms page, with its text in.
+            w.Tap(page.AgreementComponent!.ServiceBtn!);
+            var agreement = w.WaitFor<AgreementPanel>();
+            w.RunUntil(() => agreement.AgreementInfoItems.Count > 0);
+            w.Tap(agreement.ConfirmBtn!);
+            w.RunUntil(() => !agreement.IsAlive);
+            // The registration page, which has a consent row of its own.
+            w.Tap(page.RegisterBtn!);
+            var register = w.WaitFor<RegisterPanel>();
+            w.Run(0.5f);
+            w.Tap(register.TopComponent!.ReturnBtn!);
+            w.RunUntil(() => !register.IsAlive);
+            w.Run(0.5f);
+        }
+
+        OpenAndCloseBoth();
+        int afterFirst = Listeners();
+        for (int i = 0; i < 4; i++)
+        {
+            OpenAndCloseBoth();
+        }
+        Assert.Equal(afterFirst, Listeners());
     }
 
     [Theory]
