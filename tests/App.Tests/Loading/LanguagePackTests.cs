@@ -135,6 +135,32 @@ public sealed class LanguagePackTests : IDisposable
         Assert.False(Application.IsQuitRequested);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("\"checkCode\":null,")]
+    [InlineData("\"checkCode\":\"\",")]
+    public void A_pack_announced_without_a_check_code_is_downloaded_once_unchecked_and_then_found_current(string checkCode)
+    {
+        Ship(Pack("shipped"));
+        string url = world.Net.Server.FileUrl(world.Net.Server.Files.Store(PackName, Pack("new")));
+        Mgr.SetData(JsonNode.Parse($$"""{"downloadUrl":"{{url}}",{{checkCode}}"fileName":"{{PackName}}"}"""));
+        Check();
+        world.Visible.Tap(Prompt().ConfirmBtn!);
+        RunUntilFinished();
+        Assert.Equal("new", File.ReadAllText(Marker));
+        Assert.Null(world.Visible.Box);
+        Assert.False(Application.IsQuitRequested);
+
+        // The next start asks nothing and downloads nothing.
+        int requests = world.Net.Seen.Count;
+        finishes = 0;
+        Check();
+        RunUntilFinished();
+        Assert.Null(world.Visible.Box);
+        Assert.Equal(requests, world.Net.Seen.Count);
+        Assert.Equal("new", File.ReadAllText(Marker));
+    }
+
     [Fact]
     public void Cancel_on_the_prompt_quits()
     {
