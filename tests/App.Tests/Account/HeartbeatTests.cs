@@ -143,6 +143,56 @@ public sealed class HeartbeatTests : IDisposable
         Assert.Equal(string.Empty, DataManager.Token);
     }
 
+    /// <summary>Runs until the one-button box of a reply code is up.</summary>
+    private PopupBox1 WaitForCodeBox(string code)
+    {
+        RunWatching(() => world.Visible.Box is { } box && VisiblePanels.MessageId(box) == code);
+        return world.Visible.Box!;
+    }
+
+    [Fact]
+    public void Renewals_answered_with_another_code_count_as_failed_attempts_once_their_box_is_confirmed()
+    {
+        SignIn();
+        world.Server.Scenarios.Set(LoginPath, Scenario.Refuse404);
+        world.Server.Scenarios.Set(ScenarioBoard.AnyRoute, Scenario.TokenExpiresNow);
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            var box = WaitForCodeBox("404");
+            Assert.Equal(1 + attempt, Count(LoginPath));
+            // While the box is up the attempt is not yet counted, and no further attempt goes out.
+            RunWatchingFor(3f);
+            Assert.Equal(4 - attempt, Heartbeat._reconnetTimes);
+            Assert.Equal(1 + attempt, Count(LoginPath));
+            world.Visible.Tap(box.ConfirmBtn!);
+            RunWatching(() => Heartbeat._reconnetTimes == 3 - attempt);
+        }
+        RunWatching(() => world.Visible.TitledBox is not null);
+        Assert.Equal(4, Count(LoginPath));
+        Assert.False(Heartbeat.IsRunning);
+        world.Visible.Tap(world.Visible.TitledBox!.ConfirmBtn!);
+        Assert.True(VisiblePanels.SignInPageShown);
+    }
+
+    [Fact]
+    public void Signing_out_while_a_renewal_s_code_box_is_up_ends_the_renewal()
+    {
+        SignIn();
+        world.Server.Scenarios.Set(LoginPath, Scenario.Refuse404);
+        world.Server.Scenarios.Set(ScenarioBoard.AnyRoute, Scenario.TokenExpiresNow);
+        WaitForCodeBox("404");
+        int seen = toasts.Count;
+
+        // Signing out closes every panel, the box with them.
+        DataManager.LogOutUserAndGotoLoginPanel();
+        int logins = Count(LoginPath);
+        RunWatchingFor(10f);
+        Assert.Equal(logins, Count(LoginPath));
+        Assert.Equal(seen, toasts.Count);
+        Assert.Equal(3, Heartbeat._reconnetTimes);
+        Assert.True(VisiblePanels.SignInPageShown);
+    }
+
     [Fact]
     public void A_success_after_a_refusal_gives_three_attempts_again()
     {
