@@ -269,4 +269,20 @@ public sealed class SignInPageTests : IDisposable
         Assert.Null(w.Panel<AgreementPanel>());
         Assert.NotNull(w.Panel<AccountPanel>());
     }
+
+    [Fact]
+    public void The_agreement_pages_confirm_action_runs_once_after_its_close_animation()
+    {
+        Open();
+        int ran = 0;
+        var agreement = PanelEXT.Open<AgreementPanel>(Engine.UI.UILevel.PopUI,
+            new AgreementPanelData { confirmAction = () => ran++ }, animation: true)!;
+        w.RunUntil(() => agreement.AgreementInfoItems.Count > 0);
+        w.Run(0.5f);
+        w.Tap(agreement.ConfirmBtn!);
+        Assert.Equal(0, ran);
+        w.Run(1f);
+        Assert.Equal(1, ran);
+        Assert.Null(w.Panel<AgreementPanel>());
+    }
 }

@@ -120,6 +120,9 @@ public sealed class StartupChainTests : IDisposable
         w.RunUntil(() => w.Paths.Contains(LoginPath));
         w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
         w.WaitFor<OperatedBar>();
+        // The UI draws over the base camera, which draws nothing while the main pages are up.
+        var camera = GlobalObjectLibrary.Instance.BaseCmaera!;
+        Assert.Equal(("MainCamera", 0), (camera.SceneObject.Tag, camera.CullingMask));
         Assert.Null(w.Panel<AccountPanel>());
         Assert.Null(w.Panel<LoadingPanel>());
         Assert.NotEqual(string.Empty, DataManager.Token);
