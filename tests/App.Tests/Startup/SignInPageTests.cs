@@ -92,13 +92,14 @@ public sealed class SignInPageTests : IDisposable
     {
         var page = Open();
         using var log = Log.Capture();
-        Fill(page, "  " + NetWorld.Email + " ", NetWorld.Password);
+        Fill(page, "  " + NetWorld.Email + " ", " " + NetWorld.Password + "  ");
         var field = page.InputFieldPassword!;
-        Assert.Equal("********", field.PasswordText!.Content);
+        string masked = new('*', NetWorld.Password.Length + 3);
+        Assert.Equal(masked, field.PasswordText!.Content);
         w.Tap(field.ShowPwButton!);
-        Assert.Equal(NetWorld.Password, field.PasswordText.Content);
+        Assert.Equal(" " + NetWorld.Password + "  ", field.PasswordText.Content);
         w.Tap(field.ShowPwButton!);
-        Assert.Equal("********", field.PasswordText.Content);
+        Assert.Equal(masked, field.PasswordText.Content);
 
         // Without consent the button does nothing.
         w.Tap(page.LoginBtn!);
@@ -113,6 +114,9 @@ public sealed class SignInPageTests : IDisposable
         w.WaitFor<OperatedBar>();
         Assert.Null(w.Panel<AccountPanel>());
 
+        // Both were sent trimmed.
+        var sent = w.Net.Seen.Single(r => r.Path == LoginPath);
+        Assert.Equal(NetWorld.LoginPath(), sent.Path + "?" + sent.Query.TrimStart('?'));
         Assert.Equal(new[] { NetWorld.Email }, AccountLoginManager.Instance.CheckLoginAccountInfo());
         Assert.False(log.Contains(NetWorld.Password));
         foreach (var file in Directory.GetFiles(w.Persistent, "*", SearchOption.AllDirectories))
@@ -143,6 +147,19 @@ public sealed class SignInPageTests : IDisposable
         w.Tap(row.Dropdown.Rows[1]);
         Assert.Equal("c@x.com", row.AccountInputField.Text);
         Assert.False(row.Placeholder!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Showing_the_page_again_while_it_is_shown_neither_refills_the_e_mail_list_nor_clears_the_fields()
+    {
+        var page = Open();
+        Fill(page, NetWorld.Email, NetWorld.Password);
+        AccountLoginManager.Instance.SetLoginAccountInfo("a@x.com");
+        PanelEXT.ShowPanel(page);
+        w.Run(0.3f);
+        Assert.Equal(NetWorld.Email, page.InputFieldDropdown!.AccountInputField!.Text);
+        Assert.Equal(NetWorld.Password, page.InputFieldPassword!.PasswordInputField!.Text);
+        Assert.Empty(page.InputFieldDropdown.Dropdown!.Options);
     }
 
     [Fact]
