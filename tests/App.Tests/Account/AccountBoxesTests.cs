@@ -169,10 +169,14 @@ public sealed class AccountBoxesTests : IDisposable
         world.WaitForReplies();
         Assert.Equal("3", Query(world.SeenOn("auth/center/sendEmailCode").Single(), "type"));
 
+        // The page answers a wrong code itself, whatever the app-wide table would do with 612.
+        int appWide = 0;
+        HTTPRequestItemManager.AddCodeAction(612, () => appWide++);
         world.TypeInto(page.VerificationCodeInputField.CodeInputField!, "135790");
         world.Tap(page.BindingBtn!);
         world.WaitForReplies();
         Assert.Equal("The verification code is wrong.", world.BoxText);
+        Assert.Equal(0, appWide);
         world.ConfirmBox();
         Assert.Empty(logins);
 
