@@ -174,6 +174,9 @@ public sealed class HeartbeatTests : IDisposable
         for (int attempt = 1; attempt <= 3; attempt++)
         {
             var box = WaitForCodeBox("404");
+            // Replies come in real time while frames step: on a slow machine the 30 s check could come round during
+            // the renewal and start attempts of its own. It is put off; the attempts seen are the renewal's.
+            Heartbeat.lastSendTime = Time.ScaledTime + 1000f;
             Assert.Equal(1 + attempt, Count(LoginPath));
             // While the box is up the attempt is not yet counted, and no further attempt goes out; the attempt's
             // toast fades meanwhile.
