@@ -37,15 +37,18 @@ public sealed class FileHost
     /// <summary>Where the generated files live (the help pictures, and the catalog's "icons/..." and "resources/...").</summary>
     public string Generated => generatedFolder;
 
-    /// <summary>Stores an upload under a fresh name with the given file's extension; returns the name below "files/".</summary>
-    public string Store(string fileName, byte[] content)
+    /// <summary>
+    /// Stores an upload under a fresh name with the given file's extension, after <paramref name="prefix"/> (plain
+    /// characters only); returns the name below "files/".
+    /// </summary>
+    public string Store(string fileName, byte[] content, string prefix = "")
     {
         string extension = Path.GetExtension(fileName);
         if (!IsPlainName("x" + extension))
         {
             extension = string.Empty;
         }
-        string name = Guid.NewGuid().ToString("N") + extension;
+        string name = prefix + Guid.NewGuid().ToString("N") + extension;
         File.WriteAllBytes(Path.Combine(uploadFolder, name), content);
         return UploadsFolder + "/" + name;
     }

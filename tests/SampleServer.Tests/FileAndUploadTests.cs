@@ -89,8 +89,11 @@ public sealed class FileAndUploadTests : IAsyncLifetime
         var data = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["data"]!;
         string url = data["url"]!.GetValue<string>();
         Assert.EndsWith(".png", url);
-        Assert.False(string.IsNullOrEmpty(data["small_url"]!.GetValue<string>()));
+        // The small copy has an address of its own.
+        string small = data["small_url"]!.GetValue<string>();
+        Assert.NotEqual(url, small);
         Assert.Equal(picture, await http.GetByteArrayAsync(url));
+        Assert.Equal(picture, await http.GetByteArrayAsync(small));
     }
 
     [Fact]

@@ -7,6 +7,9 @@ internal static class UploadRoutes
 {
     public const string UploadPath = "resource/oss/upload";
 
+    /// <summary>The start of the small copy's file name.</summary>
+    public const string SmallPrefix = "small-";
+
     public static IEnumerable<ApiRoute> All()
     {
         yield return new ApiRoute("POST", UploadPath, true, Upload);
@@ -22,9 +25,11 @@ internal static class UploadRoutes
         }
         using var buffer = new MemoryStream();
         file.CopyTo(buffer);
-        string name = request.Server.Files.Store(file.FileName, buffer.ToArray());
-        string url = request.Server.FileUrl(name);
-        // The sample server keeps no reduced copy: the small picture is the picture.
-        return Envelope.Success(new JsonObject { ["url"] = url, ["small_url"] = url });
+        byte[] bytes = buffer.ToArray();
+        string url = request.Server.FileUrl(request.Server.Files.Store(file.FileName, bytes));
+        // The sample server reduces nothing, but the small copy has an address of its own (its name starts with
+        // SmallPrefix), as a real server's has: a client that mixes the two up is seen.
+        string small = request.Server.FileUrl(request.Server.Files.Store(file.FileName, bytes, SmallPrefix));
+        return Envelope.Success(new JsonObject { ["url"] = url, ["small_url"] = small });
     }
 }

@@ -109,6 +109,13 @@ public sealed class AccountBoxesTests : IDisposable
         world.Key(KeyCode.Return);
         Assert.Empty(world.SeenOn("kyz/player/setSecondPassword"));
 
+        // A leading minus is no digit: it neither fills a cell nor completes the password.
+        world.TypeInto(field, "-12345");
+        Assert.Equal("12345_", Cells());
+        Assert.False(box.ConfirmBtn.button.Interactable);
+        world.Key(KeyCode.Return);
+        Assert.Empty(world.SeenOn("kyz/player/setSecondPassword"));
+
         Clipboard.SetText("654321");
         world.Tap(field);
         world.Key(KeyCode.A, KeyModifiers.Control);
@@ -162,10 +169,14 @@ public sealed class AccountBoxesTests : IDisposable
         world.WaitForReplies();
         Assert.Equal("3", Query(world.SeenOn("auth/center/sendEmailCode").Single(), "type"));
 
+        // The page answers a wrong code itself, whatever the app-wide table would do with 612.
+        int appWide = 0;
+        HTTPRequestItemManager.AddCodeAction(612, () => appWide++);
         world.TypeInto(page.VerificationCodeInputField.CodeInputField!, "135790");
         world.Tap(page.BindingBtn!);
         world.WaitForReplies();
         Assert.Equal("The verification code is wrong.", world.BoxText);
+        Assert.Equal(0, appWide);
         world.ConfirmBox();
         Assert.Empty(logins);
 

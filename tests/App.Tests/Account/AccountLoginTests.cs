@@ -68,6 +68,7 @@ public sealed class AccountLoginTests : IDisposable
         Save(NetWorld.Email, NetWorld.Password, null, null);
         manager.SetLoginMsg(config.HistoryAccountInfo, """{"loginAccountInfo":["a@x.com","b@x.com","c@x.com"]}""");
         Assert.True(manager.CheckLoginHistory());
+        Assert.False(File.Exists(KYZ.Scripts.ServerConfigManager.ConfigFilePath));
 
         AutoLoginAndWait();
 
@@ -76,6 +77,8 @@ public sealed class AccountLoginTests : IDisposable
         Assert.True(HeartbeatDetectionManager.Instance.IsRunning);
         Assert.Equal(new[] { "a@x.com", "b@x.com", "c@x.com", NetWorld.Email }, manager.CheckLoginAccountInfo());
         Assert.Equal(NetWorld.Password, manager.GetLoginMsg(config.AccountPwd));
+        // The next launch talks to the same servers.
+        Assert.True(File.Exists(KYZ.Scripts.ServerConfigManager.ConfigFilePath));
     }
 
     [Fact]

@@ -143,6 +143,83 @@ public sealed class HeartbeatTests : IDisposable
         Assert.Equal(string.Empty, DataManager.Token);
     }
 
+    /// <summary>Runs until the one-button box of a reply code is up.</summary>
+    private PopupBox1 WaitForCodeBox(string code)
+    {
+        RunWatching(() => world.Visible.Box is { } box && VisiblePanels.MessageId(box) == code);
+        return world.Visible.Box!;
+    }
+
+    [Fact]
+    public void Renewals_answered_with_another_code_count_as_failed_attempts_once_their_box_is_confirmed()
+    {
+        SignIn();
+        // When each renewal goes out: the spinner hook runs as it is sent.
+        var sent = new List<float>();
+        HTTPRequestItem.OnStartRequestAction += () => sent.Add(Time.ScaledTime);
+        // When each failed attempt is counted, seen every frame (also while a tap settles).
+        var failed = new List<float>();
+        int left = Heartbeat._reconnetTimes;
+        Action countWatch = () =>
+        {
+            if (Heartbeat._reconnetTimes < left)
+            {
+                failed.Add(Time.ScaledTime);
+            }
+            left = Heartbeat._reconnetTimes;
+        };
+        MonoObjectUtils.Instance.UpdateEvent += countWatch;
+        world.Server.Scenarios.Set(LoginPath, Scenario.Refuse404);
+        world.Server.Scenarios.Set(ScenarioBoard.AnyRoute, Scenario.TokenExpiresNow);
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            var box = WaitForCodeBox("404");
+            // Replies come in real time while frames step: on a slow machine the 30 s check could come round during
+            // the renewal and start attempts of its own. It is put off; the attempts seen are the renewal's.
+            Heartbeat.lastSendTime = Time.ScaledTime + 1000f;
+            Assert.Equal(1 + attempt, Count(LoginPath));
+            // While the box is up the attempt is not yet counted, and no further attempt goes out; the attempt's
+            // toast fades meanwhile.
+            RunWatchingFor(4f);
+            Assert.Equal(4 - attempt, Heartbeat._reconnetTimes);
+            Assert.Equal(1 + attempt, Count(LoginPath));
+            world.Visible.Tap(box.ConfirmBtn!);
+            RunWatching(() => Heartbeat._reconnetTimes == 3 - attempt);
+        }
+        RunWatching(() => world.Visible.TitledBox is not null);
+        MonoObjectUtils.Instance.UpdateEvent -= countWatch;
+        Assert.Equal(4, Count(LoginPath));
+        Assert.False(Heartbeat.IsRunning);
+        // With the box in between, each failed attempt's own toast shows, with its number; an attempt's toast asked
+        // for while that one is up brings the same text up again.
+        Assert.Equal(new[] { "40011", "40014", "40014", "40015", "40015", "40016" }, toasts);
+        // The next attempt goes out 2 s after a failed one.
+        Assert.Equal(3, sent.Count);
+        Assert.InRange(sent[1] - failed[0], 1.98f, 2.04f);
+        Assert.InRange(sent[2] - failed[1], 1.98f, 2.04f);
+        world.Visible.Tap(world.Visible.TitledBox!.ConfirmBtn!);
+        Assert.True(VisiblePanels.SignInPageShown);
+    }
+
+    [Fact]
+    public void Signing_out_while_a_renewal_s_code_box_is_up_ends_the_renewal()
+    {
+        SignIn();
+        world.Server.Scenarios.Set(LoginPath, Scenario.Refuse404);
+        world.Server.Scenarios.Set(ScenarioBoard.AnyRoute, Scenario.TokenExpiresNow);
+        WaitForCodeBox("404");
+        int seen = toasts.Count;
+
+        // Signing out closes every panel, the box with them.
+        DataManager.LogOutUserAndGotoLoginPanel();
+        int logins = Count(LoginPath);
+        RunWatchingFor(10f);
+        Assert.Equal(logins, Count(LoginPath));
+        Assert.Equal(seen, toasts.Count);
+        Assert.Equal(3, Heartbeat._reconnetTimes);
+        Assert.True(VisiblePanels.SignInPageShown);
+    }
+
     [Fact]
     public void A_success_after_a_refusal_gives_three_attempts_again()
     {

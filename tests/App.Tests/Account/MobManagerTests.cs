@@ -114,6 +114,11 @@ public sealed class MobManagerTests : IDisposable
         Assert.False(Spinning);
         Assert.Equal("Sharing finished.", PanelEXT.GetPanel<FloatingPanel>()!.TipsText!.Content);
         Assert.Equal(new[] { state }, told);
+        // The toast stays for 2 s.
+        world.Run(1.6f);
+        Assert.True(PanelEXT.GetPanel<FloatingPanel>() is { IsShowing: true });
+        world.Run(0.4f);
+        Assert.False(PanelEXT.GetPanel<FloatingPanel>() is { IsShowing: true });
     }
 
     [Fact]

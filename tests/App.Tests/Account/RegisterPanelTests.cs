@@ -111,15 +111,25 @@ public sealed class RegisterPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_confirmation_typed_before_the_password_stays_marked_different_until_edited_again()
+    public void The_confirmation_is_compared_again_whenever_either_password_changes()
     {
         var page = OpenRegister();
-        world.TypeInto(page.InputFieldConfirmPassword!.PasswordInputField!, GoodPassword);
+        var confirmMark = page.InputFieldConfirmPassword!.PasswordState!;
+        // Typed before the password: different, until the password comes to match it.
+        world.TypeInto(page.InputFieldConfirmPassword.PasswordInputField!, GoodPassword);
+        Assert.False(confirmMark.IsOn);
         world.TypeInto(page.InputFieldPassword!.PasswordInputField!, GoodPassword);
         Assert.True(page.InputFieldPassword.PasswordState!.IsOn);
-        Assert.False(page.InputFieldConfirmPassword.PasswordState!.IsOn);
-        world.TypeInto(page.InputFieldConfirmPassword.PasswordInputField!, GoodPassword);
-        Assert.True(page.InputFieldConfirmPassword.PasswordState.IsOn);
+        Assert.True(confirmMark.IsOn);
+
+        // Both typed alike, then the password changed: the old confirmation no longer matches, and nothing is sent.
+        Fill(page, NewEmail(), Code, GoodPassword, GoodPassword);
+        world.TypeInto(page.InputFieldPassword.PasswordInputField!, "Abcdef2!");
+        Assert.False(confirmMark.IsOn);
+        world.Tap(page.RegisterBtn!);
+        Assert.Equal("The two passwords do not match.", world.BoxText);
+        world.ConfirmBox();
+        Assert.Empty(world.SeenOn("auth/center/register"));
     }
 
     [Fact]
@@ -145,6 +155,40 @@ public sealed class RegisterPanelTests : IDisposable
         PanelEXT.HidePanel(page);
         world.Step();
         Assert.Null(world.ToastText);
+    }
+
+    public enum Field { Account, Password, Confirm }
+
+    [Theory]
+    // Only the fields up to the one edited count: a bad password or confirmation after it is not named yet.
+    [InlineData(Field.Account, "a@example.com", "short", "", null)]
+    [InlineData(Field.Password, "a@example.com", GoodPassword, "Other1!x", null)]
+    [InlineData(Field.Confirm, "a@example.com", GoodPassword, "Other1!x", "The two passwords do not match.")]
+    // The first problem is named, not the edited field's own.
+    [InlineData(Field.Password, "nobody", "short", "", "Please enter a valid e-mail address.")]
+    public void Ending_an_edit_toasts_the_first_problem_among_the_fields_up_to_the_edited_one(
+        Field edited, string email, string password, string confirm, string? toast)
+    {
+        var page = OpenRegister();
+        var fields = new (Field Name, InputField Input, string Text)[]
+        {
+            (Field.Account, page.AccountInputField!, email),
+            (Field.Password, page.InputFieldPassword!.PasswordInputField!, password),
+            (Field.Confirm, page.InputFieldConfirmPassword!.PasswordInputField!, confirm),
+        };
+        foreach (var (name, input, text) in fields.Where(f => f.Name != edited))
+        {
+            world.TypeInto(input, text);
+        }
+        var last = fields.Single(f => f.Name == edited);
+        // Reaching the edited field ends the edit before it; only the edited field's own end is looked at.
+        world.Tap(last.Input);
+        PanelEXT.ClosePanel<FloatingPanel>();
+        world.Run(0.5f);
+        Assert.Null(world.ToastText);
+        world.TypeInto(last.Input, last.Text);
+        world.Key(KeyCode.Tab);
+        Assert.Equal(toast, world.ToastText);
     }
 
     [Fact]

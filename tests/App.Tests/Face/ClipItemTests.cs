@@ -10,10 +10,11 @@ namespace App.Tests.Face;
 public sealed class ClipItemTests
 {
     [Theory]
-    [InlineData("Root", "Root")]                       // the top object names itself
-    [InlineData("Root/Hips", "Hips")]                  // a direct child: its own name, no splitter
-    [InlineData("Root/Hips/Spine/Hand", "Hips/Spine/Hand")]
-    public void A_route_leaves_out_the_top_object(string chain, string route)
+    [InlineData("Root", "/", "Root")]                       // the top object names itself
+    [InlineData("Root/Hips", "/", "Hips")]                  // a direct child: its own name, no splitter
+    [InlineData("Root/Hips/Spine/Hand", "/", "Hips/Spine/Hand")]
+    [InlineData("Root/Hips/Spine/Hand", " > ", "Hips > Spine > Hand")] // the caller's splitter
+    public void A_route_leaves_out_the_top_object(string chain, string splitter, string route)
     {
         using var host = HeadlessHost.ForTests();
         var names = chain.Split('/');
@@ -22,7 +23,7 @@ public sealed class ClipItemTests
         {
             t = t.SceneObject.AddChild(name).Transform;
         }
-        Assert.Equal(route, ClipItem.GetRoute(t, "/"));
+        Assert.Equal(route, ClipItem.GetRoute(t, splitter));
     }
 
     private const string Motion = """

@@ -96,4 +96,17 @@ public class MorphDriverTests
         Assert.Equal(0.75f, material.GetFloat("_Glow"), 4);
         Assert.Equal(0.75f, driver.mWeight, 4);
     }
+
+    [Theory]
+    [InlineData(false, 0.4f)]
+    // Left to the blend-shape controller, the driver does not follow a weight written past it.
+    [InlineData(true, -1f)]
+    public void Without_the_timeline_the_driver_follows_the_renderer_each_frame(bool useTimeline, float glow)
+    {
+        using var host = HeadlessHost.ForTests();
+        var (_, renderer, material, _) = Rig(d => { d.matParamName = "_Glow"; d.useTimeline = useTimeline; });
+        renderer.SetBlendShapeWeight(0, 40f);
+        host.Step();
+        Assert.Equal(glow, material.GetFloat("_Glow"), 4);
+    }
 }

@@ -135,6 +135,70 @@ public sealed class LanguagePackTests : IDisposable
         Assert.False(Application.IsQuitRequested);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("\"checkCode\":null,")]
+    [InlineData("\"checkCode\":\"\",")]
+    public void A_pack_announced_without_a_check_code_is_downloaded_once_unchecked_and_then_found_current(string checkCode)
+    {
+        Ship(Pack("shipped"));
+        string url = world.Net.Server.FileUrl(world.Net.Server.Files.Store(PackName, Pack("new")));
+        Mgr.SetData(JsonNode.Parse($$"""{"downloadUrl":"{{url}}",{{checkCode}}"fileName":"{{PackName}}"}"""));
+        Check();
+        world.Visible.Tap(Prompt().ConfirmBtn!);
+        RunUntilFinished();
+        Assert.Equal("new", File.ReadAllText(Marker));
+        Assert.Null(world.Visible.Box);
+        Assert.False(Application.IsQuitRequested);
+
+        // The next start asks nothing and downloads nothing.
+        int requests = world.Net.Seen.Count;
+        finishes = 0;
+        Check();
+        RunUntilFinished();
+        Assert.Null(world.Visible.Box);
+        Assert.Equal(requests, world.Net.Seen.Count);
+        Assert.Equal("new", File.ReadAllText(Marker));
+    }
+
+    public static TheoryData<string, bool> Records => new()
+    {
+        // the record's entries for the announced pack, in file order ("md5" is the pack's code); whether the start asks
+        { "md5", false },
+        // The code is compared exactly: the same code in capitals is another pack.
+        { "MD5", true },
+        // Of two entries for one pack the later one counts.
+        { "bb,md5", false },
+        { "md5,bb", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void The_record_is_compared_exactly_with_the_check_code_and_its_last_entry_for_a_pack_counts(string entries, bool asks)
+    {
+        Directory.CreateDirectory(LanguagePackDownloadMgr.LocationPath);
+        File.WriteAllText(Marker, "old");
+        var pack = Pack("new");
+        string code = Md5(pack);
+        var list = entries.Split(',').Select(e => e switch { "md5" => code, "MD5" => code.ToUpperInvariant(), _ => e })
+            .Select(md5 => $$"""{"fileName":"{{PackName}}","md5":"{{md5}}","size":null}""");
+        Directory.CreateDirectory(LanguagePackDownloadMgr.GetMd5FilePath());
+        File.WriteAllText(Mgr.Md5Path, $$"""{"LanguagePackMD5List":[{{string.Join(",", list)}}]}""");
+        Announce(pack);
+        Check();
+
+        if (asks)
+        {
+            Assert.Equal("40026", Prompt().Data.TranslateIdCode);
+        }
+        else
+        {
+            RunUntilFinished();
+            Assert.Null(world.Visible.Box);
+            Assert.Equal("old", File.ReadAllText(Marker));
+        }
+    }
+
     [Fact]
     public void Cancel_on_the_prompt_quits()
     {
@@ -290,6 +354,9 @@ public sealed class LanguagePackTests : IDisposable
     [Theory]
     [InlineData(2.5f, " (2.50 M) ")]
     [InlineData(0.05f, " (51.20 Kb) ")]
+    // A tenth itself is not above a tenth.
+    [InlineData(0.1f, " (102.40 Kb) ")]
+    [InlineData(0.11f, " (0.11 M) ")]
     // A failed size query answers 0.
     [InlineData(0f, " (0.00 Kb) ")]
     public void The_size_text_uses_megabytes_above_a_tenth(float mebibytes, string text)

@@ -9,18 +9,21 @@ public sealed class LoadingSequenceTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private LoadingPanel Open(LoadingHelperBase sequence, bool autoSlider = false, ViewLoadUIType logo = ViewLoadUIType.Logo)
+    private LoadingPanel Open(LoadingHelperBase sequence, bool autoSlider = false, ViewLoadUIType logo = ViewLoadUIType.Logo, bool animation = false)
     {
-        var panel = PanelEXT.Open<LoadingPanel>(UILevel.Forward, new LoadingPanelData { loadingHelper = sequence, viewLoadUIType = logo }, animation: false)!;
+        var panel = PanelEXT.Open<LoadingPanel>(UILevel.Forward, new LoadingPanelData { loadingHelper = sequence, viewLoadUIType = logo }, animation: animation)!;
         panel.AutoSlider = autoSlider;
         return panel;
     }
 
-    [Fact]
-    public void Two_steps_the_bar_follows_completed_steps_and_finishes_once()
+    [Theory]
+    [InlineData(false)]
+    // The bar keeps its last value while the close animation plays; the finish must not come again meanwhile.
+    [InlineData(true)]
+    public void Two_steps_the_bar_follows_completed_steps_and_finishes_once(bool animation)
     {
         var sequence = new StepSequence(2);
-        var panel = Open(sequence);
+        var panel = Open(sequence, animation: animation);
         Assert.Single(sequence.Started);
         world.Run(1f);
         Assert.Equal(0f, panel.SliderValue);
@@ -34,8 +37,8 @@ public sealed class LoadingSequenceTests : IDisposable
         sequence.CompleteRunning();
         world.Run(1f);
         Assert.Equal(1, sequence.Finishes);
+        world.Run(2f);
         Assert.Null(PanelEXT.GetPanel<LoadingPanel>());
-        world.Run(1f);
         Assert.Equal(1, sequence.Finishes);
     }
 
@@ -46,6 +49,8 @@ public sealed class LoadingSequenceTests : IDisposable
     // With the bar running ahead the target is 1.0 once all but the last step are done.
     [InlineData(8, true, 7, true)]
     [InlineData(8, true, 6, false)]
+    // The last step runs ahead to the very end, without the offset the earlier steps stop short by.
+    [InlineData(2, true, 1, true)]
     // All steps done with the bar running ahead: 1 - 1/2/5 = 0.9, which never reaches the finish.
     [InlineData(2, true, 2, false)]
     public void The_finish_depends_on_the_completed_steps_and_the_auto_slider(int steps, bool auto, int completed, bool finishes)
@@ -58,6 +63,29 @@ public sealed class LoadingSequenceTests : IDisposable
         }
         world.Run(4f);
         Assert.Equal(finishes ? 1 : 0, sequence.Finishes);
+    }
+
+    [Theory]
+    // The bar of a one-step sequence follows the step's own progress: the finish comes at 0.92, not before.
+    [InlineData(0.915f, false)]
+    [InlineData(0.92f, true)]
+    public void The_finish_comes_when_the_bar_reaches_0_92(float progress, bool finishes)
+    {
+        var sequence = new StepSequence(1);
+        var panel = Open(sequence);
+        panel.curProgressProcess = progress;
+        world.Run(3f);
+        Assert.Equal(finishes ? 1 : 0, sequence.Finishes);
+    }
+
+    [Fact]
+    public void The_bar_moves_by_a_hundredth_per_physics_step()
+    {
+        var sequence = new StepSequence(1);
+        var panel = Open(sequence);
+        panel.curProgressProcess = 0.5f;
+        world.Host.RunUntil(() => panel.SliderValue > 0f, timeoutSeconds: 1f, ShellWorld.Frame);
+        Assert.Equal(0.01f, panel.SliderValue, 5);
     }
 
     [Fact]

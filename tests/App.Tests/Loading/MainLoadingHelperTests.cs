@@ -49,6 +49,8 @@ public sealed class MainLoadingHelperTests : IDisposable
         Assert.NotEmpty(view.homeHelperItems);
         Assert.NotNull(view.bloctoValueByKey);
         Assert.NotNull(view.playerInfo);
+        // Ten list cells are made before the collection page needs them.
+        Assert.Equal(10, view.objDic[ComponentType.ResourceItem].Count);
         Assert.Equal(UILevel.PopUI, PanelEXT.GetPanel<OperatedBar>()!.Level);
         world.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is null);
         Assert.True(capture.Contains("Calibration file is up to date."));

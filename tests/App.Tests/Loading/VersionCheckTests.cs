@@ -128,6 +128,17 @@ public sealed class VersionCheckTests : IDisposable
     }
 
     [Fact]
+    public void Later_on_an_optional_hotfix_writes_no_skip_flag_even_with_the_toggle_on()
+    {
+        ConfigManager.Instance.BuildVersion = "1.0.0";
+        VersionControllerMgr.Instance.OnVersionCallBack(UpdateEnum.UnForceHotfix, "https://example.com/app", null);
+        world.Run(0.5f);
+        Prompt!.Ignore!.IsOn = true;
+        Prompt.CancelBtn!.OnClick.Invoke();
+        Assert.False(PlayerPrefs.HasKey("passVersionCheck1.0.0"));
+    }
+
+    [Fact]
     public void A_forced_update_clears_the_skip_flag_and_only_updates_or_quits()
     {
         PlayerPrefs.SetInt("passVersionCheck1.0.0", 1);

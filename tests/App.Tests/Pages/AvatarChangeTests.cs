@@ -103,7 +103,7 @@ public sealed class AvatarChangeTests : IDisposable
         // The server stored the bytes as picked and now holds the reduced copy's address as the avatar.
         Assert.Equal("Your avatar has been changed.", world.Box!.Message!.Content);
         string avatar = world.Account.faceImg;
-        Assert.StartsWith(world.Net.Server.BaseUrl + "/files/uploads/", avatar);
+        Assert.StartsWith(world.Net.Server.BaseUrl + "/files/uploads/small-", avatar);
         string stored = Path.Combine(world.Net.Server.DataFolder, "uploads", avatar.Split('/')[^1]);
         Assert.Equal(File.ReadAllBytes(path), File.ReadAllBytes(stored));
         Assert.Contains(world.Net.Seen, r => r.Path.TrimStart('/') == "kyz/player/modifyAvatar" && r.Query.Contains(Uri.EscapeDataString(avatar)));

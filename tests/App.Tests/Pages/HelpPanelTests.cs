@@ -45,6 +45,9 @@ public sealed class HelpPanelTests : IDisposable
     [InlineData(2340, 20, new[] { 9, 18, 20 })]
     [InlineData(1170, 10, new[] { 4, 8, 10 })]
     [InlineData(200, 5, new[] { 5 })]
+    // An entry is taken as 246 pixels high: ten fit 2460 pixels, nine fit one pixel less.
+    [InlineData(2460, 20, new[] { 10, 20 })]
+    [InlineData(2459, 20, new[] { 9, 18, 20 })]
     public void The_list_is_built_a_screens_worth_per_frame(int screenHeight, int entries, int[] afterEachFrame)
     {
         ScreenOf(screenHeight / 2, screenHeight);
@@ -191,6 +194,34 @@ public sealed class HelpPanelTests : IDisposable
 
         world.RunUntil(() => list.Velocity.Y < HelpPanel.ScrollingVelocity);
         world.Step(2);
+        world.Tap(entry.ClickButton!);
+        Assert.True(entry.IsOpen);
+    }
+
+    [Fact]
+    public void A_tap_on_a_list_moving_the_other_way_opens_the_entry()
+    {
+        ScreenOf(540, 1170);
+        PanelDataManager.MainViewData.homeHelperItems = Enumerable.Range(1, 30).Select(i => Entry("Entry " + i)).ToList();
+        var help = OpenHelp();
+        var list = help.HelpList!;
+        // Scrolled into the middle first, so the list can flick back.
+        list.NormalizedPosition = new Vector2(0, 0.5f);
+        world.Step(2);
+
+        var start = new Vector2(270, 900);
+        world.Input.Press(start);
+        world.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            world.Input.Move(start - new Vector2(0, 40 * i));
+            world.Step();
+        }
+        world.Input.Release();
+        world.Step();
+        Assert.True(list.Velocity.Y <= -HelpPanel.ScrollingVelocity);
+
+        var entry = help._uiHelpItems.First(e => RectTransformUtility.RectangleContainsScreenPoint(list.Viewport!, RectTransformUtility.CenterOnScreen(e.ClickButton!.RectTransform)));
         world.Tap(entry.ClickButton!);
         Assert.True(entry.IsOpen);
     }

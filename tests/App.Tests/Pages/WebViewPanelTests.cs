@@ -42,7 +42,8 @@ public sealed class WebViewPanelTests : IDisposable
         var home = PanelEXT.Open<HomePanel>(UILevel.Common, new HomePanelData(), animation: false)!;
         world.Settle();
         var closed = new List<string>();
-        home.BindWallet!.SetCloseAction(() => closed.Add("closed"));
+        // The opener's close action comes after the view has gone.
+        home.BindWallet!.SetCloseAction(() => closed.Add(web.Current is { Disposed: true } ? "closed" : "closed over a live view"));
         world.Tap(home.BindWallet);
         world.Run(0.8f);
         return (PanelEXT.GetPanel<WebViewPanel>()!, closed);
@@ -65,6 +66,16 @@ public sealed class WebViewPanelTests : IDisposable
         Assert.Equal(surface.PixelSize, View.Size);
         Assert.NotNull(surface.SceneObject.GetComponent<RawImage>()!.Texture);
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains(DataManager.Token, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_page_loads_three_tenths_of_a_second_after_the_panel_opens()
+    {
+        PanelEXT.Open<WebViewPanel>(UILevel.PopUI, new WebViewPanelData { WebUrl = WalletPage }, animation: false);
+        world.Run(0.25f);
+        Assert.Empty(View.Loads);
+        world.Run(0.1f);
+        Assert.Equal(new[] { WalletPage }, View.Loads);
     }
 
     [Fact]

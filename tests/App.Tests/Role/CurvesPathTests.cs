@@ -81,6 +81,11 @@ public sealed class CurvesPathTests
         path.onAnimationEndEvent += () => ends++;
         path.Pause();
         Assert.Equal(Status.Stopped, path.status);
+        // Only a paused path resumes: a stopped one stays where it is.
+        path.Resume();
+        host.RunFor(0.3f, 0.1f);
+        Assert.Equal(Status.Stopped, path.status);
+        Assert.Equal(0f, path.Transform.Position.X);
 
         path.Play();
         host.RunFor(1.5f, 0.1f);
@@ -98,6 +103,45 @@ public sealed class CurvesPathTests
         Assert.Equal(Status.Stopped, path.status);
         Assert.Equal(0, path.segmentIndex);
         Assert.Equal(3f, path.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_path_that_restarts_on_enable_plays_from_the_start_each_time_it_is_switched_on()
+    {
+        using var host = HeadlessHost.ForTests();
+        var path = Path(loop: false, (1f, Point("A", Vector3.Zero), Point("B", Vector3.UnitX), null), (2f, Point("B2", Vector3.UnitX), Point("C", 3f * Vector3.UnitX), null));
+        path.restartOnEnable = true;
+        path.Play();
+        host.RunFor(1.5f, 0.1f);
+        Assert.Equal(1, path.segmentIndex);
+
+        path.SceneObject.SetActive(false);
+        host.Step(0.1f);
+        path.SceneObject.SetActive(true);
+        host.Step(0.1f);
+        Assert.Equal(0, path.segmentIndex);
+        Assert.InRange(path.Transform.Position.X, 0f, 0.25f);
+    }
+
+    [Theory]
+    [InlineData(PathUpdateMode.Unscaled, 0.5f)]
+    [InlineData(PathUpdateMode.Normal, 0f)]
+    public void With_game_time_stopped_only_a_path_on_unscaled_time_moves(PathUpdateMode mode, float x)
+    {
+        using var host = HeadlessHost.ForTests();
+        var path = Path(loop: false, (1f, Point("A", Vector3.Zero), Point("B", Vector3.UnitX), null));
+        path.updateMode = mode;
+        path.Play();
+        Time.TimeScale = 0f;
+        try
+        {
+            host.RunFor(0.5f, 0.1f);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+        Assert.Equal(x, path.Transform.Position.X, 2);
     }
 
     [Fact]

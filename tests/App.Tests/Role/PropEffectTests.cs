@@ -56,7 +56,7 @@ public sealed class PropEffectTests
         handler.Execute();
         var copy = handler._beList.Single();
 
-        host.Step();
+        // A lifetime of 0 ends on the copy's first frame.
         host.Step();
 
         Assert.False(copy.IsAlive);

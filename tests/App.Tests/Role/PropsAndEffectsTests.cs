@@ -67,12 +67,14 @@ public sealed class PropsAndEffectsTests : IDisposable
         Assert.Same(again, Assert.Single(props.items).Value);
 
         ModelMatchResult? check = null;
+        // The prop check keeps the item it looked at.
         props.CheckModel("303", r => check = r, DownLoadAssetType.Cache);
-        Assert.Equal(ModelMatchResult.NotDownload, check);
+        Assert.Equal((ModelMatchResult.NotDownload, 303), (check, props._outItemData?.id));
         props.CheckModel("300", r => check = r, DownLoadAssetType.Cache);
-        Assert.Equal(ModelMatchResult.Ready, check);
+        Assert.Equal((ModelMatchResult.Ready, 300), (check, props._outItemData?.id));
         props.CheckModel("999", r => check = r, DownLoadAssetType.Cache);
         Assert.Equal(ModelMatchResult.NotExists, check);
+        Assert.Null(props._outItemData);
         Assert.Null(Load(props, 999));
     }
 
@@ -99,7 +101,11 @@ public sealed class PropsAndEffectsTests : IDisposable
     [Fact]
     public void An_effect_goes_on_the_effect_layer_with_its_tag_and_every_item_goes_with_the_role()
     {
+        // A hanging point switched off is switched on for the effect it carries.
+        Assert.True(role.HangingPointController!.GetSkullBone((int)SkullEnum.RightHand, out var point));
+        point!.SceneObject.SetActive(false);
         var effect = Load(role.EffectController!, Sparkle)!;
+        Assert.True(effect.ActiveInHierarchy);
         Assert.Equal("301_EffectItem", effect.Name);
         Assert.Equal("Effect", effect.Tag);
         Assert.All(effect.GetComponentsInChildren<Transform>(true), t => Assert.Equal(23, t.SceneObject.Layer));

@@ -326,4 +326,29 @@ public sealed class RoleLifecycleTests : IDisposable
         Assert.Equal(ControllerInitResult.NoMatchRole, MotorPerformanceCtrlManager.Instance.CreateController(role));
         Assert.Empty(MotorPerformanceCtrlManager.Instance.controllers);
     }
+
+    [Fact]
+    public void A_bound_blend_shape_index_empties_before_its_roles_model_goes_and_is_rebuilt_after_the_next_load()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("p", 101));
+        var role = Manager.GetController("p")!;
+        // An index bound to the role by hand: the role's own parts are made afresh with each model, this one stays.
+        var index = new SceneObject("Index").AddComponent<KYZ.Scripts.RoleManager.BlendShapeController>();
+        Assert.Equal(ControllerInitResult.Ready, index.Init("p"));
+        Assert.NotEmpty(index.bsRecords);
+        // Subscribed after the index, so it hears the index as the release leaves it.
+        var heard = new List<int>();
+        role.BeforeReleaseRoleModelAction += _ => heard.Add(index.bsRecords.Count);
+
+        bool? unloaded = null;
+        Manager.UnloadRoleModel("p", ok => unloaded = ok);
+        Assert.True(unloaded);
+        Assert.Equal(new[] { 0 }, heard);
+        Assert.Null(index.roleController);
+
+        Assert.Equal(ModelMatchResult.Ready, world.Match("p", 103));
+        var model = role.GetModel()!;
+        Assert.NotEmpty(index.bsRecords);
+        Assert.All(index.bsRecordsById.Values, r => Assert.True(r.skinRenderer!.IsAlive && r.skinRenderer.Transform.IsChildOf(model.Transform)));
+    }
 }

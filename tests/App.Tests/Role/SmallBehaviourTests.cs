@@ -88,9 +88,13 @@ public sealed class SmallBehaviourTests
         turner.target = target.Transform;
         turner.Transform.Position = new Vector3(5f, 0f, 5f);
 
+        // The target lies on its side: the looker takes the target's up as its own.
+        target.Transform.Rotation = Engine.Rotation.Euler(0f, 0f, 90f);
+
         host.Step();
 
         AssertNear(new Vector3(0f, 0f, -1f), looker.Transform.Forward);
+        AssertNear(target.Transform.Up, looker.Transform.Up);
         AssertNear(new Vector3(-1f, 0f, 0f), turner.Transform.Forward);
     }
 
@@ -184,6 +188,14 @@ public sealed class SmallBehaviourTests
         var info = animator.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(reacts, new[] { "1", "2", "3" }.Any(info.IsName));
         Assert.Equal(!reacts, info.IsName("idle"));
+        if (reacts)
+        {
+            // The cross-fade takes 0.3 s.
+            host.RunFor(0.25f);
+            Assert.True(animator.IsInTransition(0));
+            host.RunFor(0.1f);
+            Assert.False(animator.IsInTransition(0));
+        }
     }
 
     [Fact]

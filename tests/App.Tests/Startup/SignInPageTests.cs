@@ -1,6 +1,7 @@
 using App.Tests.Net;
 using Engine;
 using KYZ.Data;
+using KYZ.Language;
 using KYZ.Scripts;
 
 namespace App.Tests.Startup;
@@ -91,13 +92,14 @@ public sealed class SignInPageTests : IDisposable
     {
         var page = Open();
         using var log = Log.Capture();
-        Fill(page, "  " + NetWorld.Email + " ", NetWorld.Password);
+        Fill(page, "  " + NetWorld.Email + " ", " " + NetWorld.Password + "  ");
         var field = page.InputFieldPassword!;
-        Assert.Equal("********", field.PasswordText!.Content);
+        string masked = new('*', NetWorld.Password.Length + 3);
+        Assert.Equal(masked, field.PasswordText!.Content);
         w.Tap(field.ShowPwButton!);
-        Assert.Equal(NetWorld.Password, field.PasswordText.Content);
+        Assert.Equal(" " + NetWorld.Password + "  ", field.PasswordText.Content);
         w.Tap(field.ShowPwButton!);
-        Assert.Equal("********", field.PasswordText.Content);
+        Assert.Equal(masked, field.PasswordText.Content);
 
         // Without consent the button does nothing.
         w.Tap(page.LoginBtn!);
@@ -112,6 +114,9 @@ public sealed class SignInPageTests : IDisposable
         w.WaitFor<OperatedBar>();
         Assert.Null(w.Panel<AccountPanel>());
 
+        // Both were sent trimmed.
+        var sent = w.Net.Seen.Single(r => r.Path == LoginPath);
+        Assert.Equal(NetWorld.LoginPath(), sent.Path + "?" + sent.Query.TrimStart('?'));
         Assert.Equal(new[] { NetWorld.Email }, AccountLoginManager.Instance.CheckLoginAccountInfo());
         Assert.False(log.Contains(NetWorld.Password));
         foreach (var file in Directory.GetFiles(w.Persistent, "*", SearchOption.AllDirectories))
@@ -145,6 +150,19 @@ public sealed class SignInPageTests : IDisposable
     }
 
     [Fact]
+    public void Showing_the_page_again_while_it_is_shown_neither_refills_the_e_mail_list_nor_clears_the_fields()
+    {
+        var page = Open();
+        Fill(page, NetWorld.Email, NetWorld.Password);
+        AccountLoginManager.Instance.SetLoginAccountInfo("a@x.com");
+        PanelEXT.ShowPanel(page);
+        w.Run(0.3f);
+        Assert.Equal(NetWorld.Email, page.InputFieldDropdown!.AccountInputField!.Text);
+        Assert.Equal(NetWorld.Password, page.InputFieldPassword!.PasswordInputField!.Text);
+        Assert.Empty(page.InputFieldDropdown.Dropdown!.Options);
+    }
+
+    [Fact]
     public void External_buttons_ask_for_consent_first_then_sign_in_with_the_account_the_platform_gives()
     {
         global::Platform.PlatformServices.ShareSdk = new global::Platform.ScriptedShareSdk()
@@ -170,6 +188,10 @@ public sealed class SignInPageTests : IDisposable
     [InlineData("cancle")]
     [InlineData("fail")]
     [InlineData("not json")]
+    // Profiles that name no account: signing in with them would put every such profile on one server account.
+    [InlineData("""{"email":"a@example.com","name":"No Id","picture":"null"}""")]
+    [InlineData("""{"id":null,"email":"a@example.com","name":"No Id","picture":"null"}""")]
+    [InlineData("""{"id":" ","email":"a@example.com","name":"No Id","picture":"null"}""")]
     public void An_external_sign_in_that_yields_no_profile_only_closes_the_spinner(string answer)
     {
         global::Platform.PlatformServices.ShareSdk = new global::Platform.ScriptedShareSdk().Answer(MobManager.Facebook, answer);
@@ -207,6 +229,37 @@ public sealed class SignInPageTests : IDisposable
         Assert.NotNull(binding.Data.DoLoginAction);
     }
 
+    [Fact]
+    public void Agreement_pages_and_consent_rows_opened_again_and_again_leave_no_language_listeners_behind()
+    {
+        var page = Open();
+        int Listeners() => LanguageManager.Instance.ChangeLanguageListenerCount + global::EventHandler.languageActionQueue.Count;
+        void OpenAndCloseBoth()
+        {
+            // The terms page, with its text in.
+            w.Tap(page.AgreementComponent!.ServiceBtn!);
+            var agreement = w.WaitFor<AgreementPanel>();
+            w.RunUntil(() => agreement.AgreementInfoItems.Count > 0);
+            w.Tap(agreement.ConfirmBtn!);
+            w.RunUntil(() => !agreement.IsAlive);
+            // The registration page, which has a consent row of its own.
+            w.Tap(page.RegisterBtn!);
+            var register = w.WaitFor<RegisterPanel>();
+            w.Run(0.5f);
+            w.Tap(register.TopComponent!.ReturnBtn!);
+            w.RunUntil(() => !register.IsAlive);
+            w.Run(0.5f);
+        }
+
+        OpenAndCloseBoth();
+        int afterFirst = Listeners();
+        for (int i = 0; i < 4; i++)
+        {
+            OpenAndCloseBoth();
+        }
+        Assert.Equal(afterFirst, Listeners());
+    }
+
     [Theory]
     [InlineData(false, "Terms of Service", "kyz/main/getClauseList")]
     [InlineData(true, "Privacy Policy", "kyz/main/getPrivacyAgreementList")]
@@ -232,5 +285,21 @@ public sealed class SignInPageTests : IDisposable
         w.Run(0.6f);
         Assert.Null(w.Panel<AgreementPanel>());
         Assert.NotNull(w.Panel<AccountPanel>());
+    }
+
+    [Fact]
+    public void The_agreement_pages_confirm_action_runs_once_after_its_close_animation()
+    {
+        Open();
+        int ran = 0;
+        var agreement = PanelEXT.Open<AgreementPanel>(Engine.UI.UILevel.PopUI,
+            new AgreementPanelData { confirmAction = () => ran++ }, animation: true)!;
+        w.RunUntil(() => agreement.AgreementInfoItems.Count > 0);
+        w.Run(0.5f);
+        w.Tap(agreement.ConfirmBtn!);
+        Assert.Equal(0, ran);
+        w.Run(1f);
+        Assert.Equal(1, ran);
+        Assert.Null(w.Panel<AgreementPanel>());
     }
 }

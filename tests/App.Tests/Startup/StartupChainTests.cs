@@ -1,4 +1,5 @@
 using App.Tests.Net;
+using App.Tests.Support;
 using Engine;
 using KYZ.Language;
 using KYZ.Data;
@@ -59,6 +60,10 @@ public sealed class StartupChainTests : IDisposable
         // The shipped pack was current: it was unpacked, not downloaded.
         Assert.True(Directory.Exists(LanguagePackDownloadMgr.LocationPath));
         Assert.DoesNotContain(w.Paths, p => p.StartsWith("files/", StringComparison.Ordinal));
+
+        // The entry installed the busy spinner for requests that ask for it (the world leaves the hook empty).
+        Player_Net.GetPlayerInfoHT(null).Send(true);
+        Assert.True(BusySpinner.Turning);
     }
 
     public static TheoryData<string, LanguageEnum, bool> SettingsFiles => new()
@@ -75,7 +80,7 @@ public sealed class StartupChainTests : IDisposable
     {
         var w = World;
         var tool = SaveAndLoadConfigDataTool.Instance;
-        tool.SaveBinaData(new UserSettingInfo(), UserSettingsPath);
+        tool.SaveBinaData(new UserSettingInfo { targetFrameRate = "30", showRemindBox = false }, UserSettingsPath);
         switch (content)
         {
             case "japanese":
@@ -97,6 +102,8 @@ public sealed class StartupChainTests : IDisposable
 
         Assert.Equal(language, LanguageManager.Instance.curLanguage);
         Assert.Equal(userBefore, File.ReadAllBytes(UserSettingsPath));
+        // The user's record read is the one the app goes on with.
+        Assert.Equal(("30", false), (DataManager.UserSettingInfo.targetFrameRate, DataManager.UserSettingInfo.showRemindBox));
         var after = File.ReadAllBytes(AppSettingsPath);
         Assert.Equal(rewritten, !before.AsSpan().StartsWith(after) && !after.AsSpan().SequenceEqual(before));
         var reread = tool.LoadBinaData(AppSettingsPath, out _) as ApplictionSettingInfo;
@@ -113,6 +120,9 @@ public sealed class StartupChainTests : IDisposable
         w.RunUntil(() => w.Paths.Contains(LoginPath));
         w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
         w.WaitFor<OperatedBar>();
+        // The UI draws over the base camera, which draws nothing while the main pages are up.
+        var camera = GlobalObjectLibrary.Instance.BaseCmaera!;
+        Assert.Equal(("MainCamera", 0), (camera.SceneObject.Tag, camera.CullingMask));
         Assert.Null(w.Panel<AccountPanel>());
         Assert.Null(w.Panel<LoadingPanel>());
         Assert.NotEqual(string.Empty, DataManager.Token);

@@ -21,6 +21,8 @@ internal sealed class StartupWorld : IDisposable
     public StartupWorld(SampleServerHost server, string? serverUrl = null)
     {
         Net = new NetWorld(server);
+        // The entry component installs the busy spinner itself; the tests see its own hook, not the net world's.
+        HTTPRequestItem.OnStartRequestAction = null;
         AccountLoginManager.Instance.ResetForTests();
         Application.StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         // The program's folder holds the language pack it ships: the shipped tables, packed as the server packs them.

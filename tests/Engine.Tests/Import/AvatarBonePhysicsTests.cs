@@ -305,6 +305,47 @@ public class AvatarBonePhysicsTests
     }
 
     [Fact]
+    public void A_sphere_reference_is_shared_only_with_a_sphere_of_the_same_centre_and_radius()
+    {
+        using var host = HeadlessHost.ForTests();
+        JsonObject Sphere(float radius) => new()
+        {
+            ["parent"] = 1,
+            ["referenceCollider"] = new JsonObject
+            {
+                ["parent"] = 1, ["type"] = "2", ["center"] = new JsonObject { ["x"] = 0, ["y"] = 0.1, ["z"] = 0 }, ["radius"] = radius,
+            },
+        };
+        var doc = new JsonObject
+        {
+            ["asset"] = new JsonObject { ["version"] = "2.0" },
+            ["extensionsUsed"] = new JsonArray("VRM"),
+            ["scene"] = 0,
+            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray(0) }),
+            ["nodes"] = new JsonArray(
+                new JsonObject { ["name"] = "Top", ["children"] = new JsonArray(1) },
+                new JsonObject { ["name"] = "A" }),
+            ["extensions"] = new JsonObject
+            {
+                ["VRM"] = new JsonObject
+                {
+                    ["softBonePhysic"] = new JsonObject { ["boneGroups"] = new JsonArray(), ["colliderGroups"] = new JsonArray(Sphere(0.2f), Sphere(0.3f), Sphere(0.2f)) },
+                },
+            },
+        };
+
+        var model = ModelImporter.Import(GlbWriter.Pack(doc, Array.Empty<byte>()), "spheres.glb").Root;
+        var spheres = model.GetComponentsInChildren<SoftBoneCollider>(includeInactive: true)
+            .Select(c => Assert.IsType<SphereCollider>(c.ReferenceCollider)).ToList();
+
+        // A sphere of another radius on the same point is a sphere of its own; the third record shares the first's.
+        Assert.Equal(new[] { 0.2f, 0.3f, 0.2f }, spheres.Select(c => c.Radius));
+        Assert.NotSame(spheres[0], spheres[1]);
+        Assert.Same(spheres[0], spheres[2]);
+        Assert.Equal(2, model.Transform.Find("Top/A")!.SceneObject.GetComponents<SphereCollider>().Length);
+    }
+
+    [Fact]
     public void A_model_without_bone_physics_writes_both_members_with_empty_arrays()
     {
         using var host = HeadlessHost.ForTests();

@@ -171,6 +171,9 @@ public class LanguageManager : SingletonComponent<LanguageManager>
 
     public void RemoveChangeLanguageEvent(Action<LanguageEnum>? listener) => changeLanguageEvent -= listener;
 
+    /// <summary>How many listeners the change event holds (for tests that check listeners end with their owners).</summary>
+    internal int ChangeLanguageListenerCount => changeLanguageEvent?.GetInvocationList().Length ?? 0;
+
     protected override void OnDestroy()
     {
         changeLanguageEvent = null;

@@ -45,7 +45,9 @@ public sealed class TwistCorrection : Component
             r = Quaternion.Inverse(mDefaultLocalRotation) * r;
         }
         var twist = TwistRotation(Convert(twistAxis), r);
-        var inverse = Quaternion.Inverse(twist);
+        // The inverse share turns back by as much as the forward share turns: the plain conjugate. The twist is not
+        // of unit length while the source also swings, and dividing by its squared length would overturn it.
+        var inverse = Quaternion.Conjugate(twist);
         for (int i = 0; i < twistNodes.Length; i++)
         {
             ref var node = ref twistNodes[i];

@@ -221,7 +221,11 @@ public sealed class AccountPanel : UIPanel
         });
     }
 
-    /// <summary>Reads the external profile and signs in with it; a profile that is no JSON object only closes the spinner.</summary>
+    /// <summary>
+    /// Reads the external profile and signs in with it. A profile that is no JSON object, or that names no account
+    /// (no "id", or an empty one), only closes the spinner: signing in with it would share one server account among
+    /// every such profile.
+    /// </summary>
     private void OnUserInfo(string json, RegisterMode mode)
     {
         JsonObject? profile;
@@ -236,6 +240,12 @@ public sealed class AccountPanel : UIPanel
         if (profile is null)
         {
             Log.Warning("The external account's profile cannot be read.");
+            PanelEXT.CloseLoadingCycle();
+            return;
+        }
+        if (profile["id"] is not { } idNode || string.IsNullOrWhiteSpace(AsText(idNode)))
+        {
+            Log.Warning("The external account's profile names no account id.");
             PanelEXT.CloseLoadingCycle();
             return;
         }

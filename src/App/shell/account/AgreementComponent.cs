@@ -19,6 +19,7 @@ public class AgreementComponent : UiBehaviour
 
     private bool bound;
     private bool started;
+    private Action<LanguageEnum>? languageListener;
 
     protected override void OnEnable()
     {
@@ -47,8 +48,16 @@ public class AgreementComponent : UiBehaviour
         ServiceBtn?.OnClick.AddListener(OnServiceBtnClick);
         PrivacyBtn1?.OnClick.AddListener(OnPrivacyBtnClick);
         PrivacyBtn2?.OnClick.AddListener(OnPrivacyBtnClick);
-        // The place of the privacy link follows the language as the texts do.
-        global::EventHandler.AddLanguageListenerAction(_ => PlacePrivacyLink());
+        // The place of the privacy link follows the language as the texts do, for as long as the row exists.
+        languageListener = _ => PlacePrivacyLink();
+        global::EventHandler.AddLanguageListenerAction(languageListener);
+    }
+
+    protected override void OnDestroy()
+    {
+        global::EventHandler.RemoveLanguageListenerAction(languageListener);
+        languageListener = null;
+        base.OnDestroy();
     }
 
     public void Bind()

@@ -23,6 +23,7 @@ public sealed class AgreementPanel : UIPanel
     public KYZText? BtnText;
 
     private AgreementPanelData data = new();
+    private Action<LanguageEnum>? languageListener;
 
     public AgreementPanelData Data => data;
 
@@ -65,8 +66,19 @@ public sealed class AgreementPanel : UIPanel
             Message.InjectNetWorkLanguageData(item.contentTranslate);
         }
         KeepLinesAtSpaces();
-        // A language change renders the server text again; the spaces are replaced after it.
-        global::EventHandler.AddLanguageListenerAction(_ => KeepLinesAtSpaces());
+        // A language change renders the server text again; the spaces are replaced after it, while the page lives.
+        if (languageListener is null)
+        {
+            languageListener = _ => KeepLinesAtSpaces();
+            global::EventHandler.AddLanguageListenerAction(languageListener);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        global::EventHandler.RemoveLanguageListenerAction(languageListener);
+        languageListener = null;
+        base.OnDestroy();
     }
 
     private void KeepLinesAtSpaces()

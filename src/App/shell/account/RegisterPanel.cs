@@ -140,11 +140,19 @@ public sealed class RegisterPanel : UIPanel
     {
         _passwordError = !AccountRules.IsRegisterPassword(text.Trim());
         InputFieldPassword?.ShowPasswordState(this, _passwordError);
+        // A confirmation typed earlier is compared with the new password, so it cannot stay marked as matching a
+        // password that is no longer there. One not typed yet keeps its untouched look.
+        if (!string.IsNullOrEmpty(ConfirmField?.Text))
+        {
+            CompareConfirmation();
+        }
     }
 
-    private void OnConfirmChanged(string text)
+    private void OnConfirmChanged(string text) => CompareConfirmation();
+
+    private void CompareConfirmation()
     {
-        _confirmPwError = text.Trim() != (PasswordField?.Text ?? string.Empty).Trim();
+        _confirmPwError = (ConfirmField?.Text ?? string.Empty).Trim() != (PasswordField?.Text ?? string.Empty).Trim();
         InputFieldConfirmPassword?.ShowPasswordState(this, _confirmPwError);
     }
 
@@ -198,6 +206,8 @@ public sealed class RegisterPanel : UIPanel
             Box(LoginLanguageEnum.PasswordTips);
             return false;
         }
+        // Compared once more with what the fields hold now, whatever order they were edited in.
+        _confirmPwError = (ConfirmField?.Text ?? string.Empty).Trim() != (PasswordField?.Text ?? string.Empty).Trim();
         if (string.IsNullOrEmpty(ConfirmField?.Text) || _confirmPwError)
         {
             Box(LoginLanguageEnum.PasswordDifferent);

@@ -45,9 +45,10 @@ public sealed class SecondaryPwdBox : UIPanel
         }
         if (Field is { } field)
         {
-            field.Content = InputField.ContentType.IntegerNumber;
+            // Digits only: an integer field would also take a leading minus, which no secondary password holds.
+            field.Content = InputField.ContentType.Pin;
             field.CharacterLimit = secondaryPwd_Length;
-            field.OnValueChanged.AddListener(text => SetConfirmClickable(text.Length == secondaryPwd_Length));
+            field.OnValueChanged.AddListener(text => SetConfirmClickable(IsComplete(text)));
         }
         SetConfirmClickable(false);
         if (ConfirmBtn is not null)
@@ -63,6 +64,9 @@ public sealed class SecondaryPwdBox : UIPanel
     protected override void OnMessage(Enum message, object? payload) =>
         Log.Warning($"Panel {nameof(SecondaryPwdBox)} does not handle messages; '{message}' was ignored.", this);
 
+    /// <summary>Exactly <see cref="secondaryPwd_Length"/> digits.</summary>
+    private bool IsComplete(string text) => text.Length == secondaryPwd_Length && text.All(char.IsAsciiDigit);
+
     private void SetConfirmClickable(bool on)
     {
         if (ConfirmBtn?.button is { } button)
@@ -77,7 +81,7 @@ public sealed class SecondaryPwdBox : UIPanel
 
     private void OnConfirm()
     {
-        if (InputFieldSecondaryPassword is not { IsClick: true })
+        if (InputFieldSecondaryPassword is not { IsClick: true } || !IsComplete(Field?.Text ?? string.Empty))
         {
             Log.Info("请输入指定长度的二级密码!!!", this);
             return;

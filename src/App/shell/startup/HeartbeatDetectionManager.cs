@@ -34,6 +34,9 @@ public class HeartbeatDetectionManager : SingletonComponent<HeartbeatDetectionMa
 
     private ScheduledCall? repeatingCheck;
 
+    /// <summary>Counts sign-outs: a renewal's report that arrives after one is stale and ignored.</summary>
+    private int signOuts;
+
     /// <summary>True while the repeating check is scheduled.</summary>
     public bool IsRunning => repeatingCheck is not null;
 
@@ -61,6 +64,7 @@ public class HeartbeatDetectionManager : SingletonComponent<HeartbeatDetectionMa
     /// </summary>
     public void StopForSignOut()
     {
+        signOuts++;
         StopInvokeCheckHeart();
         _timer = 0f;
         _reconnetTimes = ReconnectAttempts;
@@ -87,12 +91,25 @@ public class HeartbeatDetectionManager : SingletonComponent<HeartbeatDetectionMa
         lastSendTime = Time.ScaledTime;
     }
 
-    /// <summary>One renewal attempt, or the final box when no attempts are left.</summary>
+    /// <summary>
+    /// One renewal attempt, or the final box when no attempts are left. A renewal answered with a code other than
+    /// 200 or 500 shows that code's box and, once the box has closed, counts as a failed attempt like a refusal: the
+    /// saved sign-in will be answered the same way next time, so the three attempts end in the final box and the
+    /// sign-in page instead of the code's box coming back with every heartbeat on a dead session. What a renewal
+    /// reports after the user has signed out (its box closed by the sign-out, say) is ignored.
+    /// </summary>
     public void DoAutoLogin()
     {
         if (_reconnetTimes > 0)
         {
-            AccountLoginManager.Instance.AutoLogin(OnAutoLoginState);
+            int generation = signOuts;
+            AccountLoginManager.Instance.AutoLogin(state =>
+            {
+                if (generation == signOuts)
+                {
+                    OnAutoLoginState(state);
+                }
+            });
             return;
         }
         StopInvokeCheckHeart();

@@ -104,7 +104,8 @@ public class LanguagePackDownloadMgr : SingletonComponent<LanguagePackDownloadMg
             entry = new LanguagePackMD5Base { fileName = fileName, md5 = UtilHelper.GetFileMD5(ShippedPackPath) };
             _languageMd5Dic[fileName] = entry;
         }
-        if (!string.Equals(entry.md5, info.checkCode, StringComparison.Ordinal))
+        // A pack announced without a check code is recorded with none, so the next start finds it current.
+        if (!string.Equals(entry.md5 ?? string.Empty, info.checkCode ?? string.Empty, StringComparison.Ordinal))
         {
             entry.md5 = info.checkCode ?? string.Empty;
             Download(info);
@@ -200,10 +201,22 @@ public class LanguagePackDownloadMgr : SingletonComponent<LanguagePackDownloadMg
         DownLoadTool.ExcuteDownLoadItem(url, OnDownloadSuccess, OnDownloadError, processAction, prefix, customName);
     }
 
-    /// <summary>The archive is unpacked only when its MD5 is the announced check code.</summary>
+    /// <summary>
+    /// The archive is unpacked only when its MD5 is the announced check code. A pack announced without a code has
+    /// nothing to be checked against: it is unpacked as it came, since refusing it would end every start.
+    /// </summary>
     public void OnDownloadSuccess(string url)
     {
         string expected = languagePackInfo?.checkCode ?? string.Empty;
+        if (expected.Length == 0)
+        {
+            Log.Warning("The language pack was announced without a check code; it is unpacked unchecked.");
+            if (!UnZipPackage(zipPath, UnZipFileFinish))
+            {
+                OnDownloadError(url);
+            }
+            return;
+        }
         string actual = File.Exists(zipPath) ? UtilHelper.GetFileMD5(zipPath) : string.Empty;
         if (actual.Length == 0 || !string.Equals(actual, expected, StringComparison.OrdinalIgnoreCase))
         {

@@ -80,13 +80,17 @@ public class PupilSettingTests : IDisposable
         Assert.Equal("Armature/Head/LeftEye", first);
         Assert.Equal(first, mapping.normalKey);
         Assert.Equal("Head/LeftEye", new MappingPupilBone().GetKey(eye).Split('/', 2)[1]);
+
+        // Without an animator above it the path starts at the top of the hierarchy.
+        var loose = new SceneObject("Rig").AddChild("Head").AddChild("RightEye").Transform;
+        Assert.Equal("Rig/Head/RightEye", new MappingPupilBone().GetKey(loose));
     }
 
     [Fact]
     public void Eye_look_lists_become_the_maps_own_lists_or_empty_ones()
     {
         var role = new SceneObject("kana");
-        FaceRoles.Renderer(role, "Face", "eyeLookUp_L", "eyeLookIn_L");
+        var face = FaceRoles.Renderer(role, "Face", "eyeLookUp_L", "eyeLookIn_L");
         var map = role.AddComponent<FaceTrackingMap>();
         map.ReflashBS();
         map.mapList = new List<MappingBlendShape>
@@ -107,6 +111,12 @@ public class PupilSettingTests : IDisposable
         Assert.Empty(pupils.eyeLookIn_R);
         Assert.Empty(pupils.eyeLookDown_R);
         Assert.Same(sizes, pupils.pupilSizeL);
+
+        // A reset puts the map's blend shapes back to 0 with the bones.
+        face.SetBlendShapeWeight(0, 60f);
+        face.SetBlendShapeWeight(1, 30f);
+        pupils.DoReset();
+        Assert.Equal((0f, 0f), (face.GetBlendShapeWeight(0), face.GetBlendShapeWeight(1)));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class ParticleTrackTests
     [InlineData("Bip001 Head", " Head", "Bip001 Head")]
     [InlineData("Bip_Head", " Head", "Bip_Head")] // the key's space read as "_"
     [InlineData("Head", " Head", null)] // the name must be longer than the key
+    [InlineData("_Head", " Head", null)] // ... also than the key read with "_"
     [InlineData("Bip001 L Hand", " L Hand", "Bip001 L Hand")]
     [InlineData("Bip_L_Hand", " L Hand", "Bip_L_Hand")]
     [InlineData("Bip001 Headband", " Head", null)]
@@ -66,9 +67,20 @@ public class ParticleTrackTests
     }
 
     /// <summary>A role whose head carries an effect from 0.5 s; returns the effect and the head.</summary>
-    private static (PlayableDirector Director, SceneObject Effect, Transform Head) Show(SpaceMode mode, ParticleBones bone = ParticleBones.Head)
+    /// <param name="easeIn">Seconds the clip eases in over, its weight rising from 0 to 1.</param>
+    /// <param name="turnedBone">The head turned and scaled, under a spine that is turned and scaled too.</param>
+    private static (PlayableDirector Director, SceneObject Effect, Transform Head) Show(SpaceMode mode, ParticleBones bone = ParticleBones.Head,
+        double easeIn = 0, bool turnedBone = false)
     {
         var animator = TimelineRig.Humanoid();
+        if (turnedBone)
+        {
+            var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
+            head.Parent!.LocalRotation = Engine.Rotation.Euler(0, 0, 20);
+            head.Parent.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+            head.LocalRotation = Engine.Rotation.Euler(30, 0, 0);
+            head.LocalScale = new Vector3(2, 1, 1);
+        }
         var asset = new TimelineAsset();
         var clip = new ParticleClip
         {
@@ -78,7 +90,7 @@ public class ParticleTrackTests
             scale = new Vector3(2, 2, 2),
             posMode = mode, rotMode = mode, scaleMode = mode,
         };
-        asset.AddTrack<ParticleTrack>("Particle").AddClip(clip, 0.5, 3);
+        asset.AddTrack<ParticleTrack>("Particle").AddClip(clip, 0.5, 3).EaseInDuration = easeIn;
         var show = new SceneObject("show_timeline");
         var holder = show.AddChild("Effects");
         var effect = holder.AddChild("Sparkle");
@@ -116,6 +128,62 @@ public class ParticleTrackTests
         host.Step(0.25f);
         AssertNear(head.TransformPoint(new Vector3(0, 0.2f, 0)), effect.Transform.Position); // the first local offset, on the moved bone
         Assert.True(Engine.Rotation.Angle(head.Rotation * Engine.Rotation.Euler(0, 90, 0), effect.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void First_waits_for_full_weight_then_places_by_the_bones_turn_and_lossy_scale()
+    {
+        using var host = HeadlessHost.ForTests();
+        var (_, effect, head) = Show(SpaceMode.First, easeIn: 1, turnedBone: true);
+        // Eased in from 0.5 s to 1.5 s: at 1.25 s the clip is at three quarters.
+        host.RunFrames(6, 0.25f);
+        Assert.True(effect.ActiveSelf);
+        Assert.NotSame(head, effect.Transform.Parent);
+        Assert.Equal(new Vector3(5, 5, 5), effect.Transform.LocalPosition);
+
+        host.Step(0.25f);
+        Assert.Same(head, effect.Transform.Parent);
+        AssertNear(head.Position + new Vector3(0, 0.2f, 0), effect.Transform.Position);
+        Assert.True(Engine.Rotation.Angle(head.Rotation * Engine.Rotation.Euler(0, 90, 0), effect.Transform.Rotation) < 0.01f);
+        AssertNear(head.LossyScale * 2, effect.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void No_attach_point_waits_for_full_weight_too()
+    {
+        using var host = HeadlessHost.ForTests();
+        var (_, effect, _) = Show(SpaceMode.None, ParticleBones.None, easeIn: 1);
+        host.RunFrames(6, 0.25f);
+        Assert.Equal(new Vector3(5, 5, 5), effect.Transform.LocalPosition);
+        host.Step(0.25f);
+        AssertNear(new Vector3(0, 0.2f, 0), effect.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_effect_whose_owner_object_is_gone_is_left_alone(bool ownerThere)
+    {
+        using var host = HeadlessHost.ForTests();
+        var animator = TimelineRig.Humanoid();
+        var owner = new SceneObject("show_timeline");
+        var effect = new SceneObject("Sparkle");
+        effect.Transform.LocalPosition = new Vector3(5, 5, 5);
+        var graph = PlayableGraph.Create();
+        var mixer = ScriptPlayable.Create<ParticleMixerBehaviour>(graph, 1);
+        mixer.ConnectInput(0, ScriptPlayable.Create(graph, new ParticleBehaviour
+        {
+            parent = owner, particle = effect, targetBone = ParticleBones.Head, position = new Vector3(0, 0.2f, 0),
+            posMode = SpaceMode.Local, rotMode = SpaceMode.Local, scaleMode = SpaceMode.Local,
+        }));
+        if (!ownerThere)
+        {
+            EngineObject.Destroy(owner);
+            host.Step();
+        }
+        mixer.Evaluate(new FrameData(0, 1f, false), animator);
+        Assert.Equal(ownerThere, effect.Transform.Parent == animator.GetBoneTransform(HumanBodyBones.Head));
+        Assert.Equal(ownerThere ? new Vector3(0, 0.2f, 0) : new Vector3(5, 5, 5), effect.Transform.LocalPosition);
     }
 
     [Fact]

@@ -42,8 +42,10 @@ public sealed class CollectPanelTests : IDisposable
 
     public static TheoryData<string, Scenario, bool, bool, int> Outcomes => new()
     {
-        // route switched, its reply, binding button shown, hint shown, cells shown
+        // routes switched (comma-separated), their reply, binding button shown, hint shown, cells shown
         { "kyz/wallet/getList", Scenario.EmptyList, true, false, 0 },
+        // Without a wallet only the binding button shows, also when nothing is collected.
+        { "kyz/wallet/getList,kyz/resource/getRoleCollectList", Scenario.EmptyList, true, false, 0 },
         { "kyz/wallet/getList", Scenario.DataAsText, true, false, 0 },
         { "kyz/resource/getRoleCollectList", Scenario.EmptyList, false, true, 0 },
         { "kyz/resource/getRoleCollectList", Scenario.DataAsText, false, true, 0 },
@@ -52,13 +54,16 @@ public sealed class CollectPanelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void Refreshing_shows_the_binding_button_the_hint_or_the_list_by_what_the_server_answers(string route, Scenario reply,
+    public void Refreshing_shows_the_binding_button_the_hint_or_the_list_by_what_the_server_answers(string routes, Scenario reply,
         bool binding, bool hint, int cells)
     {
         var w = Open();
         var page = w.Collect;
         int before = w.Seen.Count;
-        server.Scenarios.Set(route, reply);
+        foreach (string route in routes.Split(','))
+        {
+            server.Scenarios.Set(route, reply);
+        }
         w.Tap(page.ButtonRefresh!);
         w.RunUntil(() => w.Seen.Skip(before).Any(r => r.Path.EndsWith("getRoleCollectList")) && !BusySpinner.Turning);
         w.RunUntil(() => w.VisibleCells().Count == cells);
@@ -150,7 +155,7 @@ public sealed class CollectPanelTests : IDisposable
         var page = w.Collect;
         var start = page.List!.OffsetMax;
         w.Drag(page.TouchComponent!, new Vector2(0, 300));
-        Assert.Equal(new Vector2(0, CollectPanel.PulledUpOffset), page.List.OffsetMax);
+        Assert.Equal(new Vector2(0, -169f), page.List.OffsetMax);
 
         w.Drag(page.TouchComponent!, new Vector2(0, -200));
         Assert.Equal(start, page.List.OffsetMax);
