@@ -34,6 +34,9 @@ public static class ModelImporter
 
     private const int MaxJointsPerSkin = 65536;
 
+    /// <summary>How far from 1 a vertex's weights may sum, per weight, before the file counts as off (glTF's own tolerance).</summary>
+    private const float WeightSumTolerance = 2e-7f;
+
     // Extensions the importer reads or can safely pass over when a file lists them as required.
     private static readonly HashSet<string> KnownExtensions = new(StringComparer.Ordinal) { AvatarExtension.Name, "KHR_materials_unlit", "KHR_texture_transform" };
 
@@ -129,6 +132,7 @@ public static class ModelImporter
         private readonly Dictionary<int, Engine.Material> materials = new();
         private readonly Dictionary<(int Mesh, int Skin), Engine.Mesh> meshes = new();
         private SceneObject? root;
+        private int repairedVertices;
 
         public Build(ModelRoot model, string fileName, AccessorReader read)
         {
@@ -166,6 +170,10 @@ public static class ModelImporter
                     ModelManifest.Apply(manifestJson, r, fileName);
                 }
             });
+            if (repairedVertices > 0)
+            {
+                Log.Warning($"model '{fileName}': {repairedVertices} vertices list a joint twice or have weights that do not sum to 1; their weights were merged and scaled to 1");
+            }
             return template;
         }
 
@@ -464,14 +472,34 @@ public static class ModelImporter
                 float sum = w.X + w.Y + w.Z + w.W;
                 if (!float.IsFinite(sum) || sum <= 0f || w.X < 0 || w.Y < 0 || w.Z < 0 || w.W < 0)
                 {
-                    throw Fail($"mesh '{meshName}' vertex {i} has invalid weights");
+                    throw Fail($"mesh '{meshName}' vertex {i} has invalid weights ({w.X}, {w.Y}, {w.Z}, {w.W}): they must be finite, not negative and not all 0");
                 }
-                w /= sum;
-                // Heaviest first: skinning stops at the first empty weight, and a file need not order them.
                 pairs[0] = (Joint(j.X, w.X), w.X);
                 pairs[1] = (Joint(j.Y, w.Y), w.Y);
                 pairs[2] = (Joint(j.Z, w.Z), w.Z);
                 pairs[3] = (Joint(j.W, w.W), w.W);
+                // A joint listed twice gets its weights together in its first slot.
+                bool repaired = false;
+                for (int a = 0; a < 3; a++)
+                {
+                    for (int b = a + 1; b < 4; b++)
+                    {
+                        if (pairs[a].Weight > 0f && pairs[b].Weight > 0f && pairs[a].Joint == pairs[b].Joint)
+                        {
+                            pairs[a].Weight += pairs[b].Weight;
+                            pairs[b] = (0, 0f);
+                            repaired = true;
+                        }
+                    }
+                }
+                // glTF allows each weight's rounding (2e-7) in the sum; beyond that the file is off and is scaled to 1.
+                int weighted = (w.X > 0f ? 1 : 0) + (w.Y > 0f ? 1 : 0) + (w.Z > 0f ? 1 : 0) + (w.W > 0f ? 1 : 0);
+                repaired |= MathF.Abs(sum - 1f) > weighted * WeightSumTolerance;
+                if (repaired)
+                {
+                    repairedVertices++;
+                }
+                // Heaviest first: skinning stops at the first empty weight, and a file need not order them.
                 for (int a = 1; a < 4; a++)
                 {
                     for (int b = a; b > 0 && pairs[b].Weight > pairs[b - 1].Weight; b--)
@@ -482,7 +510,7 @@ public static class ModelImporter
                 var bw = new BoneWeight
                 {
                     BoneIndex0 = pairs[0].Joint, BoneIndex1 = pairs[1].Joint, BoneIndex2 = pairs[2].Joint, BoneIndex3 = pairs[3].Joint,
-                    Weight0 = pairs[0].Weight, Weight1 = pairs[1].Weight, Weight2 = pairs[2].Weight, Weight3 = pairs[3].Weight,
+                    Weight0 = pairs[0].Weight / sum, Weight1 = pairs[1].Weight / sum, Weight2 = pairs[2].Weight / sum, Weight3 = pairs[3].Weight / sum,
                 };
                 into.Add(bw);
 

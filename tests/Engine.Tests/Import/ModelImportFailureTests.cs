@@ -7,7 +7,8 @@ namespace Engine.Tests.Import;
 public class ModelImportFailureTests
 {
     /// <summary>A skinned triangle on two joints, with hooks to break one part of it.</summary>
-    private static byte[] Triangle(int[]? indices = null, int jointOfThirdVertex = 1, int? positionCount = null, string? requiredExtension = null, byte[]? texture = null)
+    private static byte[] Triangle(int[]? indices = null, int jointOfThirdVertex = 1, int? positionCount = null, string? requiredExtension = null, byte[]? texture = null,
+        (int, int, int, int)[]? joints = null, Vector4[]? weights = null)
     {
         var w = new GlbWriter();
         int root = w.AddNode(new JsonObject { ["name"] = "Root" });
@@ -22,8 +23,8 @@ public class ModelImportFailureTests
         var attributes = new JsonObject
         {
             ["POSITION"] = pos,
-            ["JOINTS_0"] = w.Joints(new[] { (0, 0, 0, 0), (0, 0, 0, 0), (jointOfThirdVertex, 0, 0, 0) }),
-            ["WEIGHTS_0"] = w.Vec4(new[] { Vector4.UnitX, Vector4.UnitX, Vector4.UnitX }),
+            ["JOINTS_0"] = w.Joints(joints ?? new[] { (0, 0, 0, 0), (0, 0, 0, 0), (jointOfThirdVertex, 0, 0, 0) }),
+            ["WEIGHTS_0"] = w.Vec4(weights ?? new[] { Vector4.UnitX, Vector4.UnitX, Vector4.UnitX }),
         };
         var primitive = new JsonObject { ["attributes"] = attributes, ["indices"] = w.Indices(indices ?? new[] { 0, 1, 2 }) };
         if (texture is not null)
@@ -60,6 +61,9 @@ public class ModelImportFailureTests
             { "accessor beyond its data", Triangle(positionCount: 300), "reaches past the end of its buffer view" },
             { "unknown required extension", Triangle(requiredExtension: "EXT_made_up"), "requires the extension 'EXT_made_up'" },
             { "joint beyond the skin", Triangle(jointOfThirdVertex: 5), "joint" },
+            { "a weight that is no number", Triangle(weights: new[] { Vector4.UnitX, new Vector4(float.NaN, 0, 0, 0), Vector4.UnitX }), "vertex 1 has invalid weights" },
+            { "a negative weight", Triangle(weights: new[] { Vector4.UnitX, Vector4.UnitX, new Vector4(1.5f, -0.5f, 0, 0) }), "vertex 2 has invalid weights" },
+            { "no weight at all", Triangle(weights: new[] { Vector4.Zero, Vector4.UnitX, Vector4.UnitX }), "vertex 0 has invalid weights" },
         };
     }
 
@@ -81,6 +85,40 @@ public class ModelImportFailureTests
         using var host = HeadlessHost.ForTests();
         var model = ModelImporter.Import(Triangle(), "good.glb").Root;
         Assert.Equal(3, model.Transform.Find("Mesh")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!.VertexCount);
+    }
+
+    [Fact]
+    public void Weights_that_sum_off_1_or_list_a_joint_twice_are_made_whole_with_one_log_line_for_the_file()
+    {
+        using var host = HeadlessHost.ForTests();
+        var glb = Triangle(
+            joints: new[] { (0, 1, 0, 0), (1, 1, 0, 0), (1, 0, 0, 0) },
+            weights: new[] { new Vector4(0.6f, 0.3f, 0, 0), new Vector4(0.5f, 0.5f, 0, 0), new Vector4(0.9999999f, 0, 0, 0) });
+        using var log = Log.Capture();
+
+        var model = ModelImporter.Import(glb, "off.glb").Root;
+
+        var weights = model.Transform.Find("Mesh")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!.BoneWeights;
+        Assert.Equal((0, 1, 0.6f / 0.9f, 0.3f / 0.9f), (weights[0].BoneIndex0, weights[0].BoneIndex1, weights[0].Weight0, weights[0].Weight1));
+        Assert.Equal((1, 1f, 0f), (weights[1].BoneIndex0, weights[1].Weight0, weights[1].Weight1));
+        Assert.Equal(1, weights[2].BoneIndex0);
+        Assert.Equal(1f, weights[2].Weight0, 5);
+        var lines = log.AtLeast(LogLevel.Warning).ToList();
+        Assert.Equal("model 'off.glb': 2 vertices list a joint twice or have weights that do not sum to 1; their weights were merged and scaled to 1", Assert.Single(lines).Message);
+    }
+
+    [Fact]
+    public void The_influences_the_builder_wrote_before_import_as_they_drew_with_one_log_line()
+    {
+        using var host = HeadlessHost.ForTests();
+        var glb = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Import", "Fixtures", "aki_body_influences.glb"));
+        using var log = Log.Capture();
+
+        var weights = ModelImporter.Import(glb, "aki.glb").Root.Transform.Find("Body")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!.BoneWeights;
+
+        Assert.Equal((0, 1f, 0f), (weights[0].BoneIndex0, weights[0].Weight0, weights[0].Weight1));
+        Assert.Equal((4, 1f, 0f), (weights[2].BoneIndex0, weights[2].Weight0, weights[2].Weight1));
+        Assert.Contains("2 vertices", Assert.Single(log.AtLeast(LogLevel.Warning)).Message);
     }
 
     [Fact]
