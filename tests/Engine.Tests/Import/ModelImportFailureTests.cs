@@ -160,4 +160,46 @@ public class ModelImportFailureTests
         Assert.Null(bundle.MainAsset);
         Assert.Contains(log.AtLeast(LogLevel.Error), e => e.Message.Contains(":tri'") && e.Message.Contains("truncated"));
     }
+
+    /// <summary>The app asks for the main asset, then for all of them: a refused model is not read and parsed twice.</summary>
+    [Fact]
+    public void A_refused_entry_answers_the_same_failure_again_without_being_read_again()
+    {
+        using var host = HeadlessHost.ForTests();
+        var good = Triangle();
+        var bytes = new AssetBundleWriter { MainAsset = "tri" }.AddModel("tri", good[..(good.Length / 2)]).ToArray();
+        using var source = new CountingStream(bytes);
+        var bundle = AssetBundle.LoadFromStream(source)!;
+        using var log = Log.Capture();
+
+        Assert.Null(bundle.MainAsset);
+        long readOnce = source.BytesRead;
+        Assert.Empty(bundle.LoadAllAssets<object>());
+        Assert.Null(bundle.LoadAsset<Template>("tri"));
+
+        Assert.Equal(readOnce, source.BytesRead);
+        var errors = log.AtLeast(LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Single(errors.Distinct());
+        Assert.Contains("truncated", errors[0]);
+    }
+
+    private sealed class CountingStream(byte[] bytes) : MemoryStream(bytes, writable: false)
+    {
+        public long BytesRead { get; private set; }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            int n = base.Read(buffer, offset, count);
+            BytesRead += n;
+            return n;
+        }
+
+        public override int Read(Span<byte> buffer)
+        {
+            int n = base.Read(buffer);
+            BytesRead += n;
+            return n;
+        }
+    }
 }
