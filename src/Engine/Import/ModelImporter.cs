@@ -61,7 +61,9 @@ public static class ModelImporter
         {
             throw new ModelImportException(fileName, "the file does not read as glTF: " + e.Message, e);
         }
-        var build = new Build(model, fileName, new AccessorReader(model, json.RootElement));
+        var read = new AccessorReader(model, json.RootElement);
+        CheckKeyTimes(model, read, json.RootElement, fileName);
+        var build = new Build(model, fileName, read);
         try
         {
             return build.Run(manifestJson, string.IsNullOrEmpty(rootName) ? Path.GetFileNameWithoutExtension(fileName) : rootName);
@@ -105,7 +107,16 @@ public static class ModelImporter
         {
             throw new ModelImportException(fileName, "the JSON chunk is not JSON: " + e.Message, e);
         }
-        if (json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("extensionsRequired", out var required)
+        try
+        {
+            GltfLimits.Check(json.RootElement, fileName);
+        }
+        catch (ModelImportException)
+        {
+            json.Dispose();
+            throw;
+        }
+        if (json.RootElement.TryGetProperty("extensionsRequired", out var required)
             && required.ValueKind == JsonValueKind.Array)
         {
             foreach (var item in required.EnumerateArray())
@@ -119,6 +130,46 @@ public static class ModelImporter
             }
         }
         return json;
+    }
+
+    /// <summary>
+    /// Every animation's key times increase, though a model import plays none of them: a file that breaks the rule is
+    /// broken, and whoever reads its animations later must not be the first to find out.
+    /// </summary>
+    private static void CheckKeyTimes(ModelRoot model, AccessorReader read, JsonElement root, string fileName)
+    {
+        if (!root.TryGetProperty("animations", out var animations))
+        {
+            return;
+        }
+        int a = 0;
+        foreach (var animation in animations.EnumerateArray())
+        {
+            string name = animation.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : $"animation{a}";
+            int s = 0;
+            var samplers = animation.TryGetProperty("samplers", out var list) ? list.EnumerateArray().ToArray() : Array.Empty<JsonElement>();
+            foreach (var sampler in samplers)
+            {
+                if (sampler.TryGetProperty("input", out var input))
+                {
+                    float[] times;
+                    try
+                    {
+                        times = read.Scalars(model.LogicalAccessors[input.GetInt32()]);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        throw new ModelImportException(fileName, $"the key times of animation '{name}' sampler {s} do not read: {e.Message}", e);
+                    }
+                    if (GltfLimits.KeyTimesProblem(times) is { } problem)
+                    {
+                        throw new ModelImportException(fileName, $"animation '{name}' sampler {s}: {problem}");
+                    }
+                }
+                s++;
+            }
+            a++;
+        }
     }
 
     /// <summary>One import: what it made so far, so a failure can take it all down again.</summary>
@@ -599,6 +650,7 @@ public static class ModelImporter
             }
             var json = ext.Json;
             var bones = new Dictionary<HumanBodyBones, string>();
+            var boneOfNode = new Dictionary<int, HumanBodyBones>();
             if (json["humanoid"]?["humanBones"] is JsonArray humanBones)
             {
                 foreach (var entry in humanBones.OfType<JsonObject>())
@@ -614,6 +666,16 @@ public static class ModelImporter
                         Log.Warning($"model '{fileName}': unknown humanoid bone '{boneName}' skipped");
                         continue;
                     }
+                    // One bone per node and one node per bone: a pose could not drive two bones through one node.
+                    if (bones.ContainsKey(bone))
+                    {
+                        throw Fail($"the avatar extension maps the humanoid bone {bone} twice");
+                    }
+                    if (boneOfNode.TryGetValue(nodeIndex.Value, out var other))
+                    {
+                        throw Fail($"the avatar extension maps the humanoid bones {other} and {bone} to the same node, {nodeIndex.Value}");
+                    }
+                    boneOfNode[nodeIndex.Value] = bone;
                     bones[bone] = NodeTransform(nodeIndex.Value).Name;
                 }
             }

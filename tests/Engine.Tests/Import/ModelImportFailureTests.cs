@@ -8,7 +8,7 @@ public class ModelImportFailureTests
 {
     /// <summary>A skinned triangle on two joints, with hooks to break one part of it.</summary>
     private static byte[] Triangle(int[]? indices = null, int jointOfThirdVertex = 1, int? positionCount = null, string? requiredExtension = null, byte[]? texture = null,
-        (int, int, int, int)[]? joints = null, Vector4[]? weights = null)
+        (int, int, int, int)[]? joints = null, Vector4[]? weights = null, Action<GlbWriter>? change = null)
     {
         var w = new GlbWriter();
         int root = w.AddNode(new JsonObject { ["name"] = "Root" });
@@ -47,6 +47,7 @@ public class ModelImportFailureTests
             w.ExtensionsUsed.Add(requiredExtension);
             w.ExtensionsRequired.Add(requiredExtension);
         }
+        change?.Invoke(w);
         return w.ToArray("test");
     }
 
@@ -79,12 +80,83 @@ public class ModelImportFailureTests
         Assert.True(error.Message.Contains(problem, StringComparison.OrdinalIgnoreCase), $"{why}: {error.Message}");
     }
 
+    /// <summary>Files made to stall or mislead the import: each must fail fast, before the full parse where it can, naming its fault.</summary>
+    public static TheoryData<string, byte[], string> Hostile()
+    {
+        static void Humanoid(GlbWriter w, params (string Bone, int Node)[] map)
+        {
+            w.ExtensionsUsed.Add("VRM");
+            w.Extensions["VRM"] = new JsonObject
+            {
+                ["humanoid"] = new JsonObject { ["humanBones"] = new JsonArray(map.Select(m => (JsonNode)new JsonObject { ["bone"] = m.Bone, ["node"] = m.Node }).ToArray()) },
+            };
+        }
+        static void Animation(GlbWriter w, params float[] times) => w.Animations.Add(new JsonObject
+        {
+            ["name"] = "Sway",
+            ["samplers"] = new JsonArray(new JsonObject { ["input"] = w.Floats(times), ["output"] = w.Vec3(times.Select(_ => Vector3.Zero).ToArray()) }),
+            ["channels"] = new JsonArray(new JsonObject { ["sampler"] = 0, ["target"] = new JsonObject { ["node"] = 1, ["path"] = "translation" } }),
+        });
+        static void Picture(GlbWriter w, string uri)
+        {
+            w.Images.Add(new JsonObject { ["uri"] = uri });
+            w.Textures.Add(new JsonObject { ["source"] = 0 });
+        }
+        return new TheoryData<string, byte[], string>
+        {
+            { "too many nodes", Triangle(change: w => { for (int i = 0; i < GltfLimits.MaxNodes; i++) { w.AddNode(new JsonObject()); } }), $"nodes; at most {GltfLimits.MaxNodes} are read" },
+            { "a tree too deep", Triangle(change: w => DeepTree(w, GltfLimits.MaxDepth + 1)), $"more than {GltfLimits.MaxDepth} levels deep" },
+            { "a loop in the tree", Triangle(change: w => ((JsonObject)w.Nodes[1]!)["children"] = new JsonArray(0)), "the children of the nodes form a loop" },
+            { "a skin joint naming a missing node", Triangle(change: w => ((JsonObject)w.Skins[0]!)["joints"] = new JsonArray(0, 99)), "skin 0 joint 1 names node 99, which the file does not have" },
+            { "an image address leaving the bundle", Triangle(change: w => Picture(w, "../../secret.png")), "image 0 has the address '../../secret.png', which lies outside the model file" },
+            { "an image address with a scheme", Triangle(change: w => Picture(w, "file:///etc/passwd")), "image 0 has the address 'file:///etc/passwd'" },
+            { "key times going back", Triangle(change: w => Animation(w, 0f, 1f, 0.5f)), "animation 'Sway' sampler 0: key 2 at 0.5 s comes before key 1 at 1 s" },
+            { "key times standing still", Triangle(change: w => Animation(w, 0f, 1f, 1f)), "animation 'Sway' sampler 0: keys 1 and 2 share the time 1 s" },
+            { "two humanoid bones on one node", Triangle(change: w => Humanoid(w, ("hips", 0), ("spine", 0))), "maps the humanoid bones Hips and Spine to the same node, 0" },
+            { "one humanoid bone on two nodes", Triangle(change: w => Humanoid(w, ("hips", 0), ("hips", 1))), "maps the humanoid bone Hips twice" },
+        };
+    }
+
+    /// <summary>Links below the triangle's tip until the tree is <paramref name="levels"/> deep (its root and tip are two).</summary>
+    private static void DeepTree(GlbWriter w, int levels)
+    {
+        int parent = 1;
+        for (int level = 3; level <= levels; level++)
+        {
+            int node = w.AddNode(new JsonObject { ["name"] = "Link" + level });
+            ((JsonObject)w.Nodes[parent]!)["children"] = new JsonArray(node);
+            parent = node;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_file_fails_naming_the_file_and_its_fault(string why, byte[] glb, string problem)
+    {
+        using var host = HeadlessHost.ForTests();
+
+        var error = Assert.Throws<ModelImportException>(() => ModelImporter.Import(glb, "hostile.glb"));
+
+        Assert.True(error.Message.StartsWith("model 'hostile.glb': ", StringComparison.Ordinal) && error.Message.Contains(problem, StringComparison.Ordinal), $"{why}: {error.Message}");
+    }
+
     [Fact]
     public void The_intact_triangle_imports_so_the_table_above_breaks_one_thing_each()
     {
         using var host = HeadlessHost.ForTests();
         var model = ModelImporter.Import(Triangle(), "good.glb").Root;
         Assert.Equal(3, model.Transform.Find("Mesh")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!.VertexCount);
+
+        // The limits themselves are allowed: a tree exactly as deep as the limit, and as many nodes.
+        var deepest = ModelImporter.Import(Triangle(change: w =>
+        {
+            DeepTree(w, GltfLimits.MaxDepth);
+            while (w.Nodes.Count < GltfLimits.MaxNodes)
+            {
+                w.SceneNodes.Add(w.AddNode(new JsonObject()));
+            }
+        }), "deepest.glb").Root;
+        Assert.NotNull(deepest.Transform.Find("Root/Tip/" + string.Join("/", Enumerable.Range(3, GltfLimits.MaxDepth - 2).Select(l => "Link" + l))));
     }
 
     [Fact]
