@@ -23,6 +23,9 @@ internal static class GltfLimits
     /// <summary>Elements of one accessor.</summary>
     public const int MaxAccessorCount = 1 << 24;
 
+    /// <summary>Bytes of the JSON chunk, checked from the header before it is parsed; pictures inside it as data addresses count.</summary>
+    public const int MaxJsonBytes = 64 << 20;
+
     private const int ShownAddressLength = 80;
 
     private static readonly (string List, string One)[] Lists =

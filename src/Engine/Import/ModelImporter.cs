@@ -94,6 +94,10 @@ public static class ModelImporter
         }
         uint jsonLength = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(12));
         uint jsonType = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(16));
+        if (jsonType == 0x4E4F534A && jsonLength > GltfLimits.MaxJsonBytes)
+        {
+            throw new ModelImportException(fileName, $"the JSON chunk has {jsonLength} bytes; at most {GltfLimits.MaxJsonBytes} are read");
+        }
         if (jsonType != 0x4E4F534A || 20L + jsonLength > length)
         {
             throw new ModelImportException(fileName, "the JSON chunk is missing or truncated");

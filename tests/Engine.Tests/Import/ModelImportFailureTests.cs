@@ -104,6 +104,7 @@ public class ModelImportFailureTests
         }
         return new TheoryData<string, byte[], string>
         {
+            { "a JSON chunk too large to parse", Huge(Triangle()), $"the JSON chunk has {(long)GltfLimits.MaxJsonBytes + 1} bytes; at most" },
             { "too many nodes", Triangle(change: w => { for (int i = 0; i < GltfLimits.MaxNodes; i++) { w.AddNode(new JsonObject()); } }), $"nodes; at most {GltfLimits.MaxNodes} are read" },
             { "a tree too deep", Triangle(change: w => DeepTree(w, GltfLimits.MaxDepth + 1)), $"more than {GltfLimits.MaxDepth} levels deep" },
             { "a loop in the tree", Triangle(change: w => ((JsonObject)w.Nodes[1]!)["children"] = new JsonArray(0)), "the children of the nodes form a loop" },
@@ -115,6 +116,14 @@ public class ModelImportFailureTests
             { "two humanoid bones on one node", Triangle(change: w => Humanoid(w, ("hips", 0), ("spine", 0))), "maps the humanoid bones Hips and Spine to the same node, 0" },
             { "one humanoid bone on two nodes", Triangle(change: w => Humanoid(w, ("hips", 0), ("hips", 1))), "maps the humanoid bone Hips twice" },
         };
+    }
+
+    /// <summary>The file with its header claiming a JSON chunk one byte over the limit (the bytes need not be there to be refused).</summary>
+    private static byte[] Huge(byte[] glb)
+    {
+        var copy = (byte[])glb.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(12), (uint)GltfLimits.MaxJsonBytes + 1);
+        return copy;
     }
 
     /// <summary>Links below the triangle's tip until the tree is <paramref name="levels"/> deep (its root and tip are two).</summary>
