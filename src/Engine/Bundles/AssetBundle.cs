@@ -142,8 +142,10 @@ public sealed class AssetBundle : Asset
             }
             catch (Exception e) when (e is AssetBundleException or TemplateException or ModelImportException or InvalidAnimationClipException)
             {
-                refused[name] = e.Message;
-                Log.Error(e.Message);
+                // A clip's own fault names the clip; the log line also names the file it came from.
+                string message = e is InvalidAnimationClipException ? $"bundle '{Name}', entry '{name}': {e.Message}" : e.Message;
+                refused[name] = message;
+                Log.Error(message);
                 return null;
             }
             if (asset is null)

@@ -204,4 +204,17 @@ public class ClipImportTests
         Assert.Equal(typeof(EventLog), raise.Events.Single().ReceiverKind);
         Assert.Equal(0.3f, bundle.LoadAsset<AnimationClip>("nod")!.Curves[0].Curve.Evaluate(1f), 4);
     }
+
+    [Fact]
+    public void A_refused_clip_in_a_bundle_is_logged_naming_the_bundle_the_entry_and_the_fault()
+    {
+        using var host = HeadlessHost.ForTests();
+        var glb = File((w, c) => c.Add("raise", (1, "translation", "LINEAR", new[] { 0f, 1f, 0.5f }, c.Vec3(Vector3.Zero, Vector3.Zero, Vector3.Zero))));
+        var bundle = AssetBundle.Open(new MemoryStream(new AssetBundleWriter().AddClip("raise", glb, null).ToArray()), "motions", ownsStream: true);
+        using var log = Log.Capture();
+
+        Assert.Null(bundle.LoadAsset<AnimationClip>("raise"));
+
+        Assert.StartsWith("bundle 'motions', entry 'raise': Animation clip 'raise' has a sampler (0) whose key 2 at 0.5 s comes before key 1", Assert.Single(log.AtLeast(LogLevel.Error)).Message);
+    }
 }
