@@ -1,16 +1,15 @@
 using ContentBuilder;
 using Engine;
 
-// Generates the sample content into a folder: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only] [--icons-only]
+// Generates the sample content into a folder: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only]
 if (args.Length == 0 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only] [--icons-only]");
+    Console.Error.WriteLine("usage: ContentBuilder OUTPUT_FOLDER [--key CIPHER_KEY] [--variants] [--faces-only]");
     return 2;
 }
 string? key = null;
 bool variants = false;
 bool facesOnly = false;
-bool iconsOnly = false;
 for (int i = 1; i < args.Length; i++)
 {
     switch (args[i])
@@ -24,22 +23,10 @@ for (int i = 1; i < args.Length; i++)
         case "--faces-only":
             facesOnly = true;
             break;
-        case "--icons-only":
-            iconsOnly = true;
-            break;
         default:
             Console.Error.WriteLine($"unknown option '{args[i]}'");
             return 2;
     }
-}
-// The app's icon pictures (it ships them in its StreamingAssets folder, under UI/Icons).
-if (iconsOnly)
-{
-    foreach (var path in IconContent.Generate(args[0]))
-    {
-        Console.WriteLine(path);
-    }
-    return 0;
 }
 var roles = variants ? SampleRoles.Served.Concat(SampleRoles.Variants) : SampleRoles.Served;
 if (!facesOnly)

@@ -49,8 +49,6 @@ public sealed class ShellWidgetsTests : IDisposable
         Assert.Equal(signalFill, bar.SignalIdentity!.FillAmount, 2);
         Assert.Equal(bars, new[] { bar.WifiIntensity1, bar.WifiIntensity2, bar.WifiIntensity3 }.Count(b => b!.SceneObject.ActiveInHierarchy));
         Assert.Equal(batteryFill, bar.BatteryIdentity!.FillAmount, 2);
-        // A machine without a battery (no level) shows the mains plug, not an empty battery.
-        Assert.Equal(battery < 0f ? ("icon:mains", false) : ("icon:battery", true), (bar.BatteryBg!.Sprite?.Name, bar.BatteryIdentity.Enabled));
         Assert.Equal(new DateTime(2026, 12, 30, 14, 5, 0).ToString("t", CultureInfo.CurrentCulture), bar.TimeText!.Content);
         Assert.Same(bar, TopStateBar.Ensure());
     }

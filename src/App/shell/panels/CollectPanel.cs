@@ -76,7 +76,6 @@ public sealed class CollectPanel : UIPanel
             NickName.Content = viewData.playerInfo?.nickName ?? string.Empty;
         }
         string face = viewData.playerInfo?.faceImg ?? string.Empty;
-        DefaultAvatar.Show(HeadIcon);
         if (face.Length > 0 && HeadIcon is not null)
         {
             viewData.GetNormalTexture(face, HeadIcon, DownLoadAssetType.Cache, isMemoryControll: true);

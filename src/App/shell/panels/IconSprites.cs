@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using StbImageSharp;
 
 /// <summary>
 /// The shell's icons, drawn in code as anti-aliased shapes and registered as the sprites "icon:&lt;name&gt;": the tab and
@@ -8,25 +7,16 @@ using StbImageSharp;
 /// battery, and the small marks (download, tick, chevron, avatar). White unless the icon has colours of its own, so a
 /// template tints it. The sprite table belongs to each world: the icons' pixels are drawn once for the process and
 /// every world that has none yet gets its own textures made from them. Registering again changes nothing.
-/// <para>Beside them, the pictures the content builder rasterises from the app's icon set (StreamingAssets "UI/Icons",
-/// one PNG per icon: the start-up logo, the photo button, the clear-UI toggle, copy, mains power) are registered by
-/// their file names; a picture that is missing or does not decode is logged once and leaves its icon out.</para>
 /// </summary>
 internal static class IconSprites
 {
     private const int Size = 96;
     private const string Probe = "icon:refresh";
 
-    /// <summary>The folder of the icon set's pictures, below StreamingAssets.</summary>
-    public const string PicturesFolder = "UI/Icons";
+    /// <summary>Each icon's name and pixels, drawn on first use.</summary>
+    private static readonly Lazy<IReadOnlyList<(string Name, byte[] Pixels)>> Drawn = new(DrawAll);
 
-    /// <summary>The default avatar's picture in that folder, shown before the user has set one.</summary>
-    public const string DefaultAvatarFile = "avatar-default.png";
-
-    /// <summary>Each icon's name, side and pixels, drawn or read on first use.</summary>
-    private static readonly Lazy<IReadOnlyList<(string Name, int Side, byte[] Pixels)>> Drawn = new(() => DrawAll().Concat(ReadPictures()).ToList());
-
-    private static readonly List<(string Name, int Side, byte[] Pixels)> drawing = new();
+    private static readonly List<(string Name, byte[] Pixels)> drawing = new();
 
     /// <summary>Puts the icons in the current world's sprite table unless they are there.</summary>
     public static void RegisterAll()
@@ -35,80 +25,16 @@ internal static class IconSprites
         {
             return;
         }
-        foreach (var (name, side, pixels) in Drawn.Value)
+        foreach (var (name, pixels) in Drawn.Value)
         {
-            var t = new UiTexture(side, side, UiTextureFormat.Color32, null, name);
+            var t = new UiTexture(Size, Size, UiTextureFormat.Color32, null, name);
             pixels.CopyTo(t.Pixels, 0);
             t.MarkChanged();
             UiSprites.Register(name, new UiSprite(t, name: name));
         }
     }
 
-    /// <summary>The icon set's square pictures, by file name without ".png" (the default avatar is a picture, not an icon).</summary>
-    private static IEnumerable<(string Name, int Side, byte[] Pixels)> ReadPictures()
-    {
-        string folder = Path.Combine(Application.StreamingAssetsPath, PicturesFolder);
-        if (!Directory.Exists(folder))
-        {
-            Log.Error($"The icon pictures are missing: no folder '{folder}'.");
-            yield break;
-        }
-        foreach (string file in Directory.EnumerateFiles(folder, "*.png").Order(StringComparer.Ordinal))
-        {
-            if (Path.GetFileName(file) == DefaultAvatarFile)
-            {
-                continue;
-            }
-            var image = Read(file);
-            if (image is null || image.Width != image.Height)
-            {
-                Log.Error($"The icon picture '{file}' does not decode as a square picture; its icon is left out.");
-                continue;
-            }
-            yield return ("icon:" + Path.GetFileNameWithoutExtension(file), image.Width, image.Data);
-        }
-    }
-
-    private static ImageResult? Read(string file)
-    {
-        try
-        {
-            return ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// The default avatar as a new texture, for a picture frame that has no avatar yet; null (logged) when its
-    /// picture is missing. The caller owns the texture.
-    /// </summary>
-    public static Texture2D? NewDefaultAvatar()
-    {
-        string file = Path.Combine(Application.StreamingAssetsPath, PicturesFolder, DefaultAvatarFile);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The default avatar cannot be read: {e.Message}");
-            return null;
-        }
-        var texture = Texture2D.FromImage(bytes);
-        if (texture is null)
-        {
-            Log.Error($"The default avatar '{file}' does not decode.");
-            return null;
-        }
-        texture.Name = "avatar-default";
-        return texture;
-    }
-
-    private static IReadOnlyList<(string Name, int Side, byte[] Pixels)> DrawAll()
+    private static IReadOnlyList<(string Name, byte[] Pixels)> DrawAll()
     {
         drawing.Clear();
         White("refresh", p => Min(Arc(p, C, 30, 40, 340), Triangle(p, new(78, 14), new(84, 44), new(56, 36))));
@@ -267,7 +193,7 @@ internal static class IconSprites
                 pixels[i + 3] = (byte)MathF.Round(cover * 255f);
             }
         }
-        drawing.Add((full, Size, pixels));
+        drawing.Add((full, pixels));
     }
 
     private static Color32 Hex(string hex) => new(

@@ -7,8 +7,7 @@ using Platform;
 /// The phone-style status bar drawn in the app's own interface: the clock, the mobile signal, the Wi-Fi bars and the
 /// battery, polled every physics step from the device's status read-outs. Signal and Wi-Fi show only once the
 /// location permissions they need are granted; the clock and the battery always update. A read-out that is missing or
-/// malformed shows an empty signal and no Wi-Fi bars. A device without a battery (no level) shows the mains plug in the
-/// battery's place rather than an empty battery.
+/// malformed shows an empty signal and no Wi-Fi bars; a device without a battery shows an empty one.
 /// </summary>
 public sealed class TopStateBar : Component
 {
@@ -77,34 +76,9 @@ public sealed class TopStateBar : Component
         {
             TimeText.Content = DeviceInfo.GetTime();
         }
-        float level = DeviceInfo.GetBatteryLevel();
-        ShowPower(onMains: level < 0f);
         if (BatteryIdentity is not null)
         {
-            BatteryIdentity.FillAmount = level / 100f;
-        }
-    }
-
-    /// <summary>The sprite of the power icon: the mains plug where there is no battery, else the battery outline.</summary>
-    public const string MainsSprite = "icon:mains";
-
-    private UiSprite? batterySprite;
-
-    private void ShowPower(bool onMains)
-    {
-        if (BatteryBg is null)
-        {
-            return;
-        }
-        batterySprite ??= BatteryBg.Sprite;
-        var wanted = onMains && UiSprites.TryGet(MainsSprite, out var mains) ? mains : batterySprite;
-        if (!ReferenceEquals(BatteryBg.Sprite, wanted))
-        {
-            BatteryBg.Sprite = wanted;
-        }
-        if (BatteryIdentity is not null)
-        {
-            BatteryIdentity.Enabled = !onMains;
+            BatteryIdentity.FillAmount = DeviceInfo.GetBatteryLevel() / 100f;
         }
     }
 

@@ -67,7 +67,6 @@ public sealed class HomePanel : UIPanel
     public void InitBase()
     {
         var player = _viewData.playerInfo;
-        DefaultAvatar.Show(HeadIcon);
         if (!string.IsNullOrEmpty(player?.faceImg) && HeadIcon is not null)
         {
             _viewData.GetNormalTexture(player.faceImg, HeadIcon, isMemoryControll: true);
