@@ -2,13 +2,71 @@ using System.Numerics;
 
 namespace ContentBuilder;
 
-/// <summary>Skin influences of one vertex: up to four joints (skin order) with weights summing to 1.</summary>
-public readonly record struct Influence(int J0, float W0, int J1 = 0, float W1 = 0f, int J2 = 0, float W2 = 0f, int J3 = 0, float W3 = 0f)
+/// <summary>
+/// Skin influences of one vertex: up to four joints (skin order), each named once, heaviest first, with weights that
+/// sum to 1; a slot without weight holds joint 0, as glTF asks of unused slots.
+/// </summary>
+public readonly record struct Influence
 {
-    public static Influence One(int joint) => new(joint, 1f);
+    private Influence(int j0, float w0, int j1, float w1, int j2, float w2, int j3, float w3)
+    {
+        (J0, W0, J1, W1, J2, W2, J3, W3) = (j0, w0, j1, w1, j2, w2, j3, w3);
+    }
 
-    public static Influence Blend(int a, int b, float towardB) =>
-        towardB <= 0f ? One(a) : towardB >= 1f ? One(b) : new Influence(a, 1f - towardB, b, towardB);
+    public int J0 { get; }
+    public float W0 { get; }
+    public int J1 { get; }
+    public float W1 { get; }
+    public int J2 { get; }
+    public float W2 { get; }
+    public int J3 { get; }
+    public float W3 { get; }
+
+    public static Influence One(int joint) => new(joint, 1f, 0, 0f, 0, 0f, 0, 0f);
+
+    public static Influence Blend(int a, int b, float towardB) => Of((a, 1f - towardB), (b, towardB));
+
+    /// <summary>
+    /// The influence of up to four weighted joints: a joint named twice gets the sum of its weights, joints without
+    /// weight are left out, and the weights are scaled to sum to 1. At least one weight must be above 0.
+    /// </summary>
+    public static Influence Of(params (int Joint, float Weight)[] parts)
+    {
+        var merged = new List<(int Joint, double Weight)>(4);
+        foreach (var (joint, weight) in parts)
+        {
+            if (!(weight > 0f))
+            {
+                continue;
+            }
+            int at = merged.FindIndex(m => m.Joint == joint);
+            if (at >= 0)
+            {
+                merged[at] = (joint, merged[at].Weight + weight);
+            }
+            else
+            {
+                merged.Add((joint, weight));
+            }
+        }
+        if (merged.Count is 0 or > 4)
+        {
+            throw new ArgumentException($"an influence needs one to four joints with weight, not {merged.Count}", nameof(parts));
+        }
+        // Heaviest first (ties by joint, so the same input always gives the same bytes).
+        merged.Sort((x, y) => x.Weight != y.Weight ? y.Weight.CompareTo(x.Weight) : x.Joint.CompareTo(y.Joint));
+        double total = merged.Sum(m => m.Weight);
+        var w = new float[4];
+        var j = new int[4];
+        for (int i = 0; i < merged.Count; i++)
+        {
+            j[i] = merged[i].Joint;
+            w[i] = (float)(merged[i].Weight / total);
+        }
+        // The heaviest takes up the rounding, so the single-precision sum a reader makes is 1.
+        w[0] = 1f - (w[1] + w[2] + w[3]);
+        return new Influence(j[0], w[0], j[1], w[1], j[2], w[2], j[3], w[3]);
+    }
 }
 
 /// <summary>

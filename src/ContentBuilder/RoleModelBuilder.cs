@@ -401,10 +401,22 @@ public sealed class RoleModelBuilder
         };
     }
 
-    /// <summary>The model root's layer for every node and colliders on the head, chest, hips and limbs, by node path.</summary>
+    /// <summary>
+    /// The model root's layer for every node; a collider round the whole body on the root itself, which a tap that
+    /// picks the role meets (the object carrying the role's animator); and colliders on the head, chest, hips and
+    /// limbs, by node path, which touches on body parts meet.
+    /// </summary>
     private string Manifest()
     {
-        var nodes = new JsonArray { new JsonObject { ["path"] = "", ["layerAll"] = RoleModelLayer } };
+        var body = new JsonObject
+        {
+            ["type"] = "CapsuleCollider",
+            ["center"] = new JsonArray(0, style.Height / 2f, 0),
+            ["radius"] = 0.2f * style.Width * style.Thickness,
+            ["height"] = style.Height,
+            ["direction"] = 1,
+        };
+        var nodes = new JsonArray { new JsonObject { ["path"] = "", ["layerAll"] = RoleModelLayer, ["components"] = new JsonArray(body) } };
         string? Path(string canonical)
         {
             if (rig.Find(canonical) is not int i)

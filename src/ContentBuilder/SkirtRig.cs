@@ -47,11 +47,11 @@ public static class SkirtRig
         float along = Math.Clamp(down, 0f, 1f) * (Joints - 1);
         int j = Math.Min((int)MathF.Floor(along), Joints - 2);
         float t = along - j;
-        return new Influence(
-            joint(Name(a, j)), (1f - f) * (1f - t),
-            joint(Name(a, j + 1)), (1f - f) * t,
-            joint(Name(b, j)), f * (1f - t),
-            joint(Name(b, j + 1)), f * t);
+        return Influence.Of(
+            (joint(Name(a, j)), (1f - f) * (1f - t)),
+            (joint(Name(a, j + 1)), (1f - f) * t),
+            (joint(Name(b, j)), f * (1f - t)),
+            (joint(Name(b, j + 1)), f * t));
     }
 
     private static float Angle(int chain) => MathF.Tau * (chain + 0.5f) / Chains;

@@ -26,6 +26,10 @@ public sealed class AssetBundle : Asset
     private readonly List<AssetBundleEntry> ordered;
     private readonly AssetBundleEntry? main;
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+
+    // An entry's bytes never change while the bundle is loaded, so one that failed fails again: its message is kept
+    // and repeated rather than the entry read and parsed once more (a hostile model costs its parse each time).
+    private readonly Dictionary<string, string> refused = new(StringComparer.Ordinal);
     private bool unloaded;
 
     private AssetBundle(string name, Stream source, bool ownsSource)
@@ -111,7 +115,8 @@ public sealed class AssetBundle : Asset
 
     /// <summary>
     /// The asset of that name when it is a <typeparamref name="T"/> (an entry loads once and is shared); null when the
-    /// bundle has no such entry or it is another kind. A damaged entry is logged and answers null.
+    /// bundle has no such entry or it is another kind. A damaged entry is logged and answers null, and every later
+    /// request for it logs the same failure without reading the entry again.
     /// </summary>
     public T? LoadAsset<T>(string name) where T : class
     {
@@ -124,6 +129,11 @@ public sealed class AssetBundle : Asset
         {
             return null;
         }
+        if (refused.TryGetValue(name, out var failure))
+        {
+            Log.Error(failure);
+            return null;
+        }
         if (!loaded.TryGetValue(name, out var asset))
         {
             try
@@ -132,7 +142,10 @@ public sealed class AssetBundle : Asset
             }
             catch (Exception e) when (e is AssetBundleException or TemplateException or ModelImportException or InvalidAnimationClipException)
             {
-                Log.Error(e.Message);
+                // A clip's own fault names the clip; the log line also names the file it came from.
+                string message = e is InvalidAnimationClipException ? $"bundle '{Name}', entry '{name}': {e.Message}" : e.Message;
+                refused[name] = message;
+                Log.Error(message);
                 return null;
             }
             if (asset is null)
@@ -193,6 +206,7 @@ public sealed class AssetBundle : Asset
             }
         }
         loaded.Clear();
+        refused.Clear();
         if (ownsSource)
         {
             source.Dispose();

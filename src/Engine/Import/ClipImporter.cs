@@ -168,6 +168,14 @@ public static class ClipImporter
         public AnimationClip Read()
         {
             var samplers = animation.TryGetProperty("samplers", out var s) && s.ValueKind == JsonValueKind.Array ? s.EnumerateArray().ToArray() : Array.Empty<JsonElement>();
+            // Every sampler's keys, also those of channels that drive nothing of ours: the file is broken either way.
+            for (int i = 0; i < samplers.Length; i++)
+            {
+                if (samplers[i].TryGetProperty("input", out _) && GltfLimits.KeyTimesProblem(Scalars(samplers[i], "input")) is { } problem)
+                {
+                    throw Refuse($"has a sampler ({i}) whose {problem}");
+                }
+            }
             if (animation.TryGetProperty("channels", out var channels) && channels.ValueKind == JsonValueKind.Array)
             {
                 foreach (var channel in channels.EnumerateArray())
@@ -233,7 +241,7 @@ public static class ClipImporter
                 {
                     if (byName.TryGetValue(nodeName, out int n))
                     {
-                        result[bone] = n;
+                        Map(result, bone, n);
                     }
                 }
             }
@@ -245,7 +253,7 @@ public static class ClipImporter
                         && Enum.TryParse<HumanBodyBones>(boneName, ignoreCase: true, out var bone) && bone != HumanBodyBones.LastBone
                         && entry["node"] is JsonValue v && v.TryGetValue(out int node) && node >= 0 && node < tree.Count && tree.Path[node] is not null)
                     {
-                        result[bone] = node;
+                        Map(result, bone, node);
                     }
                 }
             }
@@ -254,6 +262,23 @@ public static class ClipImporter
                 throw Refuse("is marked humanoid, but the file maps no hips bone");
             }
             return result;
+        }
+
+        /// <summary>One node per bone and one bone per node: a baked turn cannot belong to two bones.</summary>
+        private void Map(Dictionary<HumanBodyBones, int> map, HumanBodyBones bone, int node)
+        {
+            if (map.ContainsKey(bone))
+            {
+                throw Refuse($"is marked humanoid, but its bone map names {bone} twice");
+            }
+            foreach (var (other, at) in map)
+            {
+                if (at == node)
+                {
+                    throw Refuse($"is marked humanoid, but its bone map gives {other} and {bone} the same node, '{tree.Path[node]}'");
+                }
+            }
+            map[bone] = node;
         }
 
         private void ReadChannel(JsonElement channel, JsonElement[] samplers)

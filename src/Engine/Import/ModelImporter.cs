@@ -34,6 +34,9 @@ public static class ModelImporter
 
     private const int MaxJointsPerSkin = 65536;
 
+    /// <summary>How far from 1 a vertex's weights may sum, per weight, before the file counts as off (glTF's own tolerance).</summary>
+    private const float WeightSumTolerance = 2e-7f;
+
     // Extensions the importer reads or can safely pass over when a file lists them as required.
     private static readonly HashSet<string> KnownExtensions = new(StringComparer.Ordinal) { AvatarExtension.Name, "KHR_materials_unlit", "KHR_texture_transform" };
 
@@ -58,7 +61,9 @@ public static class ModelImporter
         {
             throw new ModelImportException(fileName, "the file does not read as glTF: " + e.Message, e);
         }
-        var build = new Build(model, fileName, new AccessorReader(model, json.RootElement));
+        var read = new AccessorReader(model, json.RootElement);
+        CheckKeyTimes(model, read, json.RootElement, fileName);
+        var build = new Build(model, fileName, read);
         try
         {
             return build.Run(manifestJson, string.IsNullOrEmpty(rootName) ? Path.GetFileNameWithoutExtension(fileName) : rootName);
@@ -89,6 +94,10 @@ public static class ModelImporter
         }
         uint jsonLength = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(12));
         uint jsonType = BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(16));
+        if (jsonType == 0x4E4F534A && jsonLength > GltfLimits.MaxJsonBytes)
+        {
+            throw new ModelImportException(fileName, $"the JSON chunk has {jsonLength} bytes; at most {GltfLimits.MaxJsonBytes} are read");
+        }
         if (jsonType != 0x4E4F534A || 20L + jsonLength > length)
         {
             throw new ModelImportException(fileName, "the JSON chunk is missing or truncated");
@@ -102,7 +111,16 @@ public static class ModelImporter
         {
             throw new ModelImportException(fileName, "the JSON chunk is not JSON: " + e.Message, e);
         }
-        if (json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("extensionsRequired", out var required)
+        try
+        {
+            GltfLimits.Check(json.RootElement, fileName);
+        }
+        catch (ModelImportException)
+        {
+            json.Dispose();
+            throw;
+        }
+        if (json.RootElement.TryGetProperty("extensionsRequired", out var required)
             && required.ValueKind == JsonValueKind.Array)
         {
             foreach (var item in required.EnumerateArray())
@@ -118,6 +136,46 @@ public static class ModelImporter
         return json;
     }
 
+    /// <summary>
+    /// Every animation's key times increase, though a model import plays none of them: a file that breaks the rule is
+    /// broken, and whoever reads its animations later must not be the first to find out.
+    /// </summary>
+    private static void CheckKeyTimes(ModelRoot model, AccessorReader read, JsonElement root, string fileName)
+    {
+        if (!root.TryGetProperty("animations", out var animations))
+        {
+            return;
+        }
+        int a = 0;
+        foreach (var animation in animations.EnumerateArray())
+        {
+            string name = animation.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : $"animation{a}";
+            int s = 0;
+            var samplers = animation.TryGetProperty("samplers", out var list) ? list.EnumerateArray().ToArray() : Array.Empty<JsonElement>();
+            foreach (var sampler in samplers)
+            {
+                if (sampler.TryGetProperty("input", out var input))
+                {
+                    float[] times;
+                    try
+                    {
+                        times = read.Scalars(model.LogicalAccessors[input.GetInt32()]);
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        throw new ModelImportException(fileName, $"the key times of animation '{name}' sampler {s} do not read: {e.Message}", e);
+                    }
+                    if (GltfLimits.KeyTimesProblem(times) is { } problem)
+                    {
+                        throw new ModelImportException(fileName, $"animation '{name}' sampler {s}: {problem}");
+                    }
+                }
+                s++;
+            }
+            a++;
+        }
+    }
+
     /// <summary>One import: what it made so far, so a failure can take it all down again.</summary>
     private sealed class Build
     {
@@ -129,6 +187,7 @@ public static class ModelImporter
         private readonly Dictionary<int, Engine.Material> materials = new();
         private readonly Dictionary<(int Mesh, int Skin), Engine.Mesh> meshes = new();
         private SceneObject? root;
+        private int repairedVertices;
 
         public Build(ModelRoot model, string fileName, AccessorReader read)
         {
@@ -166,6 +225,10 @@ public static class ModelImporter
                     ModelManifest.Apply(manifestJson, r, fileName);
                 }
             });
+            if (repairedVertices > 0)
+            {
+                Log.Warning($"model '{fileName}': {repairedVertices} vertices list a joint twice or have weights that do not sum to 1; their weights were merged and scaled to 1");
+            }
             return template;
         }
 
@@ -464,14 +527,34 @@ public static class ModelImporter
                 float sum = w.X + w.Y + w.Z + w.W;
                 if (!float.IsFinite(sum) || sum <= 0f || w.X < 0 || w.Y < 0 || w.Z < 0 || w.W < 0)
                 {
-                    throw Fail($"mesh '{meshName}' vertex {i} has invalid weights");
+                    throw Fail($"mesh '{meshName}' vertex {i} has invalid weights ({w.X}, {w.Y}, {w.Z}, {w.W}): they must be finite, not negative and not all 0");
                 }
-                w /= sum;
-                // Heaviest first: skinning stops at the first empty weight, and a file need not order them.
                 pairs[0] = (Joint(j.X, w.X), w.X);
                 pairs[1] = (Joint(j.Y, w.Y), w.Y);
                 pairs[2] = (Joint(j.Z, w.Z), w.Z);
                 pairs[3] = (Joint(j.W, w.W), w.W);
+                // A joint listed twice gets its weights together in its first slot.
+                bool repaired = false;
+                for (int a = 0; a < 3; a++)
+                {
+                    for (int b = a + 1; b < 4; b++)
+                    {
+                        if (pairs[a].Weight > 0f && pairs[b].Weight > 0f && pairs[a].Joint == pairs[b].Joint)
+                        {
+                            pairs[a].Weight += pairs[b].Weight;
+                            pairs[b] = (0, 0f);
+                            repaired = true;
+                        }
+                    }
+                }
+                // glTF allows each weight's rounding (2e-7) in the sum; beyond that the file is off and is scaled to 1.
+                int weighted = (w.X > 0f ? 1 : 0) + (w.Y > 0f ? 1 : 0) + (w.Z > 0f ? 1 : 0) + (w.W > 0f ? 1 : 0);
+                repaired |= MathF.Abs(sum - 1f) > weighted * WeightSumTolerance;
+                if (repaired)
+                {
+                    repairedVertices++;
+                }
+                // Heaviest first: skinning stops at the first empty weight, and a file need not order them.
                 for (int a = 1; a < 4; a++)
                 {
                     for (int b = a; b > 0 && pairs[b].Weight > pairs[b - 1].Weight; b--)
@@ -482,7 +565,7 @@ public static class ModelImporter
                 var bw = new BoneWeight
                 {
                     BoneIndex0 = pairs[0].Joint, BoneIndex1 = pairs[1].Joint, BoneIndex2 = pairs[2].Joint, BoneIndex3 = pairs[3].Joint,
-                    Weight0 = pairs[0].Weight, Weight1 = pairs[1].Weight, Weight2 = pairs[2].Weight, Weight3 = pairs[3].Weight,
+                    Weight0 = pairs[0].Weight / sum, Weight1 = pairs[1].Weight / sum, Weight2 = pairs[2].Weight / sum, Weight3 = pairs[3].Weight / sum,
                 };
                 into.Add(bw);
 
@@ -571,6 +654,7 @@ public static class ModelImporter
             }
             var json = ext.Json;
             var bones = new Dictionary<HumanBodyBones, string>();
+            var boneOfNode = new Dictionary<int, HumanBodyBones>();
             if (json["humanoid"]?["humanBones"] is JsonArray humanBones)
             {
                 foreach (var entry in humanBones.OfType<JsonObject>())
@@ -586,6 +670,16 @@ public static class ModelImporter
                         Log.Warning($"model '{fileName}': unknown humanoid bone '{boneName}' skipped");
                         continue;
                     }
+                    // One bone per node and one node per bone: a pose could not drive two bones through one node.
+                    if (bones.ContainsKey(bone))
+                    {
+                        throw Fail($"the avatar extension maps the humanoid bone {bone} twice");
+                    }
+                    if (boneOfNode.TryGetValue(nodeIndex.Value, out var other))
+                    {
+                        throw Fail($"the avatar extension maps the humanoid bones {other} and {bone} to the same node, {nodeIndex.Value}");
+                    }
+                    boneOfNode[nodeIndex.Value] = bone;
                     bones[bone] = NodeTransform(nodeIndex.Value).Name;
                 }
             }

@@ -160,6 +160,25 @@ public class ClipImportTests
         Assert.Contains(reason, error.Message);
     }
 
+    /// <summary>Faults no curve of the clip would show: keys of a channel that drives nothing of ours, a bone map that doubles a node.</summary>
+    [Theory]
+    [InlineData("keys of a channel that drives nothing", null, "whose key 2 at 0.5 s comes before key 1 at 1 s")]
+    [InlineData("two bones on one node", "\"Spine\": \"J_Hips\"", "gives Hips and Spine the same node, 'J_Hips'")]
+    public void A_clip_that_breaks_the_file_rules_out_of_sight_of_its_curves_is_refused(string why, string? extraBone, string reason)
+    {
+        using var host = HeadlessHost.ForTests();
+        // Morph weights on the hips, which carry no mesh: the channel makes no curve.
+        var glb = extraBone is null
+            ? File((w, c) => c.Add("raise", (0, "weights", "LINEAR", new[] { 0f, 1f, 0.5f }, c.Floats(0f, 1f, 0f))))
+            : Sample;
+        string manifest = extraBone is null ? Manifest : Manifest.Replace("\"Hips\": \"J_Hips\",", "\"Hips\": \"J_Hips\", " + extraBone + ",");
+
+        var error = Assert.Throws<InvalidAnimationClipException>(() => ClipImporter.Import(glb, "broken.glb", manifest, Receivers));
+
+        Assert.Equal("raise", error.ClipName);
+        Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), $"{why}: {error.Message}");
+    }
+
     [Fact]
     public void An_event_for_an_unknown_receiver_kind_is_an_import_error_naming_the_clip()
     {
@@ -184,5 +203,18 @@ public class ClipImportTests
         Assert.True(raise.IsHumanMotion);
         Assert.Equal(typeof(EventLog), raise.Events.Single().ReceiverKind);
         Assert.Equal(0.3f, bundle.LoadAsset<AnimationClip>("nod")!.Curves[0].Curve.Evaluate(1f), 4);
+    }
+
+    [Fact]
+    public void A_refused_clip_in_a_bundle_is_logged_naming_the_bundle_the_entry_and_the_fault()
+    {
+        using var host = HeadlessHost.ForTests();
+        var glb = File((w, c) => c.Add("raise", (1, "translation", "LINEAR", new[] { 0f, 1f, 0.5f }, c.Vec3(Vector3.Zero, Vector3.Zero, Vector3.Zero))));
+        var bundle = AssetBundle.Open(new MemoryStream(new AssetBundleWriter().AddClip("raise", glb, null).ToArray()), "motions", ownsStream: true);
+        using var log = Log.Capture();
+
+        Assert.Null(bundle.LoadAsset<AnimationClip>("raise"));
+
+        Assert.StartsWith("bundle 'motions', entry 'raise': Animation clip 'raise' has a sampler (0) whose key 2 at 0.5 s comes before key 1", Assert.Single(log.AtLeast(LogLevel.Error)).Message);
     }
 }

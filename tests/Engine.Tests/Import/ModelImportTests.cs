@@ -147,6 +147,10 @@ public class ModelImportTests
         var head = model.Transform.Find("Armature/Hips/Spine/Chest/UpperChest/Neck/Head")!;
         Assert.NotNull(head.SceneObject.GetComponent<SphereCollider>());
         Assert.Equal(1, model.Transform.Find("Armature/Hips/LeftUpperLeg")!.SceneObject.GetComponent<CapsuleCollider>()!.Direction);
+        // The root, which carries the animator, has one round the whole body: a tap that picks the role meets it.
+        var whole = model.GetComponent<CapsuleCollider>()!;
+        Assert.Same(model, model.GetComponent<Animator>()!.SceneObject);
+        Assert.Equal((1, 1.62f), (whole.Direction, whole.Height));
         Assert.All(new[] { model.Transform, head, model.Transform.Find("Face")! }, t => Assert.Equal(RoleModelBuilder.RoleModelLayer, t.SceneObject.Layer));
 
         var withoutManifest = Import("chen", manifest: false).Root;
