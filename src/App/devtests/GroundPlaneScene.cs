@@ -44,6 +44,8 @@ public sealed class GroundPlaneSceneDriver : Component
     protected override void OnFirstFrame()
     {
         FirstSceneContent.Build();
+        // This scene starts without the app's start-up, which makes the render settings the Slam screen draws under.
+        AppResources.CreateRenderSettings();
         var camera = PlatformServices.ArWorld.Camera;
         camera.Position = new Vector3(0f, 1.3f, -1.3f);
         camera.Yaw = 0f;
