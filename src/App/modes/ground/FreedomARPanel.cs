@@ -31,6 +31,7 @@ public sealed class FreedomARPanel : UIPanel
     public FreedomARTouchCtr? touchCtr;
     public ARSelectRolePanel? selectRolePanel;
     public ResourcePanelController? resourcePanelController;
+    public ResourcePanel? ResourcePanel;
     public float cameraPosZ;
     public Vector3 camera_localPosition = Vector3.Zero;
 
@@ -47,6 +48,8 @@ public sealed class FreedomARPanel : UIPanel
         data = panelData as FreedomARPanelData ?? new FreedomARPanelData();
         ButtonReturn = ViewParts.Find<Button>(this, nameof(ButtonReturn));
         ButtonSwitchMotion = ViewParts.Find<Button>(this, nameof(ButtonSwitchMotion));
+        // The resource list belongs to this screen and goes with it, so no later screen shows it.
+        ResourcePanel = ResourcePanelController.MakeResourcePanel(ScreenOrientation.Portrait, Transform);
         Sidebar = SideBar.Create(Transform);
         InitEvent();
     }
@@ -88,7 +91,7 @@ public sealed class FreedomARPanel : UIPanel
             }
         });
 
-        resourcePanelController = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait });
+        resourcePanelController = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ResourcePanel }.OfType<ResourcePanel>().ToArray());
         SetQuickButtonSwitch(false);
     }
 
