@@ -85,6 +85,36 @@ public class ArModeSwitchWindowTests
         Assert.True(WhiteShare(Shot(shots, "4-scan-after-placement"), BarLabel) < 0.1, "AR placement's resource bar is left on the scan-card screen.");
     }
 
+    [Fact]
+    public void Ar_placement_after_a_close_look_at_a_card_starts_looking_at_the_floor_and_a_tap_locks_it()
+    {
+        string script = Script(SignIn, AkisModes,
+            """
+            tap-text Scan card
+            wait-panel ScanCardPanel
+            wait 2
+            # the camera goes close to Aki's card
+            key alt+c
+            wait 3
+            """, Return, AkisModes,
+            """
+            tap-text AR placement
+            wait-panel SlamARPanel
+            wait-text Floor found. Tap to confirm it.
+            wait 0.5
+            shot 1-found
+            # the floor marker lies under the point a third up the screen
+            tap 270 780
+            wait-text Tap the floor again to place the role.
+            quit
+            """);
+        using var temp = new TempFolder();
+        var (result, shots) = Run(temp, script);
+
+        double amber = Share(Shot(shots, "1-found"), (200, 740, 340, 820), (r, g, b) => r > 130 && g > 105 && b < 120 && r - b > 50);
+        Assert.True(amber > 0.5, $"The found floor's marker is not under the search point ({amber:P0} of it).\n" + result.Details);
+    }
+
     /// <summary>The left part of the resource bar, around the role's name: clear of the screens' bottom buttons.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) BarLabel = (70, 1120, 190, 1162);
 
@@ -109,21 +139,25 @@ public class ArModeSwitchWindowTests
     }
 
     /// <summary>The share of the box's pixels that are near white.</summary>
-    private static double WhiteShare(ImageResult image, (int X0, int Y0, int X1, int Y1) box)
+    private static double WhiteShare(ImageResult image, (int X0, int Y0, int X1, int Y1) box) =>
+        Share(image, box, (r, g, b) => r > 225 && g > 225 && b > 225);
+
+    /// <summary>The share of the box's pixels that match.</summary>
+    private static double Share(ImageResult image, (int X0, int Y0, int X1, int Y1) box, Func<int, int, int, bool> match)
     {
-        int white = 0, all = 0;
+        int hits = 0, all = 0;
         for (int y = box.Y0; y < box.Y1; y++)
         {
             for (int x = box.X0; x < box.X1; x++)
             {
                 int i = (y * image.Width + x) * 4;
                 all++;
-                if (image.Data[i] > 225 && image.Data[i + 1] > 225 && image.Data[i + 2] > 225)
+                if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2]))
                 {
-                    white++;
+                    hits++;
                 }
             }
         }
-        return (double)white / all;
+        return (double)hits / all;
     }
 }
