@@ -115,6 +115,57 @@ public class ArModeSwitchWindowTests
         Assert.True(amber > 0.5, $"The found floor's marker is not under the search point ({amber:P0} of it).\n" + result.Details);
     }
 
+    [Fact]
+    public void The_3d_view_shows_the_loading_screen_until_its_role_stands_over_her_background()
+    {
+        string script = Script(SignIn, AkisModes,
+            """
+            tap-text 3D view
+            wait-panel FreedomARPanel
+            shot 00
+            wait 0.4
+            shot 01
+            wait 0.4
+            shot 02
+            wait 0.4
+            shot 03
+            wait 0.4
+            shot 04
+            wait 0.4
+            shot 05
+            wait 0.4
+            shot 06
+            wait 0.4
+            shot 07
+            wait 0.4
+            shot 08
+            wait 0.4
+            shot 09
+            wait 0.4
+            shot 10
+            wait 0.4
+            shot 11
+            wait 0.4
+            shot 12
+            quit
+            """);
+        using var temp = new TempFolder();
+        var (result, shots) = Run(temp, script);
+
+        // Every picture from the screen's opening on is the loading screen or the finished scene, never a dark view.
+        var view = (0, 150, 540, 1000);
+        static bool Light(int r, int g, int b) => r > 230 && g > 230 && b > 230;
+        static bool Pink(int r, int g, int b) => r > 200 && b > 140 && r - g > 50;
+        var seen = new List<string>();
+        for (int i = 0; i <= 12; i++)
+        {
+            var shot = Shot(shots, i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+            seen.Add(Share(shot, view, Light) > 0.6 ? "loading" : Share(shot, view, Pink) > 0.2 ? "scene" : "other");
+        }
+        string order = string.Join(", ", seen);
+        Assert.True(seen[0] == "loading" && seen[^1] == "scene" && !seen.Contains("other"), $"pictures after opening: {order}\n" + result.Details);
+    }
+
     /// <summary>The left part of the resource bar, around the role's name: clear of the screens' bottom buttons.</summary>
     private static readonly (int X0, int Y0, int X1, int Y1) BarLabel = (70, 1120, 190, 1162);
 
