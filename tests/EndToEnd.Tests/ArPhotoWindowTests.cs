@@ -81,7 +81,7 @@ public class ArPhotoWindowTests
             """);
     }
 
-    [Fact(Skip = "The 3D view's photo is taken and saved, but from that frame on the UI is drawn at the photo's scale (about 2.2 times), so the toast and the share card show only their top-left corner: a rendering fault of the photo in this mode, left for a fix of its own.")]
+    [Fact]
     public void A_photo_from_the_3d_view_shows_aki_over_her_background()
     {
         AssertPhotoOfAki(
