@@ -44,10 +44,10 @@ public sealed class GroundPlaneSceneDriver : Component
     protected override void OnFirstFrame()
     {
         FirstSceneContent.Build();
-        var camera = PlatformServices.ArWorld.Camera;
-        camera.Position = new Vector3(0f, 1.3f, -1.3f);
-        camera.Yaw = 0f;
-        camera.Pitch = 40f;
+        // This scene starts without the app's start-up, which makes the render settings the Slam screen draws under.
+        AppResources.CreateRenderSettings();
+        // As the Slam screen opens: the camera looks at the floor in front of the table.
+        PlatformServices.ArWorld.StartView(ArStartView.Ground);
         handler.FindPlane = found =>
         {
             floorShown = found;

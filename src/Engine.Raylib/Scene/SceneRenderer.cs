@@ -156,7 +156,9 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The whole target again, by its own size: the framebuffer size the GL layer reports is the last render
+        // texture's, also once the window is bound again, and a photo's would leave the window's UI drawn at its scale.
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     /// <summary>The frame's instanced draws, for cameras that draw the default layer: each copy as its own draw.</summary>
@@ -368,6 +370,15 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     public bool TryGetTarget(RenderTexture target, out GpuRenderTexture gpu) => targets.TryGetValue(target, out gpu);
+
+    /// <summary>Frees the GPU target of <paramref name="target"/> now, when it has one.</summary>
+    public void Release(RenderTexture target)
+    {
+        if (targets.Remove(target, out var gpu))
+        {
+            RL.UnloadRenderTexture(gpu);
+        }
+    }
 
     private void ForgetDeadTargets()
     {

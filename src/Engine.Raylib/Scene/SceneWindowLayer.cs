@@ -33,7 +33,7 @@ public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
 
     public Texture2D? RenderCamera(Camera camera, int width, int height)
     {
-        var target = RL.LoadRenderTexture(width, height);
+        var texture = new RenderTexture(width, height);
         try
         {
             single.Build(new[] { camera }, SceneManager.FindObjectsOfType<Renderer>(), (float)width / height);
@@ -42,15 +42,21 @@ public sealed class SceneWindowLayer : IWindowLayer, IRenderBackend, IDisposable
                 return null;
             }
             renderer.Deform(single);
+            var target = renderer.Target(texture);
             RL.BeginTextureMode(target);
+            // Bound as the drawn camera's target: a pass that draws into targets of its own (a blur) comes back to this
+            // picture afterwards, not to the window, which would get the rest of the picture and its viewport.
+            renderer.SetBoundTarget(texture);
             renderer.DrawView(single.Views[0], width, height, new Engine.Rect(0, 0, 1, 1));
+            renderer.SetBoundTarget(null);
             RL.EndTextureMode();
             return Read(target.Texture, width, height);
         }
         finally
         {
             single.Clear();
-            RL.UnloadRenderTexture(target);
+            renderer.Release(texture);
+            EngineObject.DestroyImmediate(texture);
         }
     }
 

@@ -38,6 +38,23 @@ public static class AppResources
         root.AddComponent<AppRenderSetting>();
     }
 
+    /// <summary>
+    /// Makes the render-settings object and keeps it across scene loads: start-up does, and so does a scene that draws
+    /// roles under the AR render settings without start-up (outline, shadow and the motion SDK's camera background
+    /// come from it). Null, logged, when the resource is missing.
+    /// </summary>
+    public static SceneObject? CreateRenderSettings()
+    {
+        if (Load(RenderSettingsPath) is not { } template)
+        {
+            Log.Error($"The render settings resource \"{RenderSettingsPath}\" is missing.");
+            return null;
+        }
+        var settings = template.Instantiate();
+        EngineObject.DontDestroyOnLoad(settings);
+        return settings;
+    }
+
     /// <summary>The resource at <paramref name="path"/>, or null when there is none.</summary>
     public static Template? Load(string path) =>
         path == DefaultAnimator.ResourcePath ? DefaultAnimator.Template

@@ -31,6 +31,7 @@ public sealed class FreedomARPanel : UIPanel
     public FreedomARTouchCtr? touchCtr;
     public ARSelectRolePanel? selectRolePanel;
     public ResourcePanelController? resourcePanelController;
+    public ResourcePanel? ResourcePanel;
     public float cameraPosZ;
     public Vector3 camera_localPosition = Vector3.Zero;
 
@@ -40,6 +41,12 @@ public sealed class FreedomARPanel : UIPanel
 
     private FreedomARPanelData data = new();
 
+    /// <summary>
+    /// True once the view has its first scene: the entered role stands over its background picture, or the role could
+    /// not be loaded and the view stays as it is. Until then the mode's loading screen covers it.
+    /// </summary>
+    public bool FirstSceneReady { get; private set; }
+
     public FreedomARPanelData Data => data;
 
     protected override void OnInit(UIPanelData? panelData)
@@ -47,6 +54,8 @@ public sealed class FreedomARPanel : UIPanel
         data = panelData as FreedomARPanelData ?? new FreedomARPanelData();
         ButtonReturn = ViewParts.Find<Button>(this, nameof(ButtonReturn));
         ButtonSwitchMotion = ViewParts.Find<Button>(this, nameof(ButtonSwitchMotion));
+        // The resource list belongs to this screen and goes with it, so no later screen shows it.
+        ResourcePanel = ResourcePanelController.MakeResourcePanel(ScreenOrientation.Portrait, Transform);
         Sidebar = SideBar.Create(Transform);
         InitEvent();
     }
@@ -55,7 +64,7 @@ public sealed class FreedomARPanel : UIPanel
     public void InitEvent()
     {
         curRoleResourceItem = data.enterResourceItem;
-        PanelEXT.OpenLoadingContentTextPanel();
+        OpenBusyOverlays(mask: false);
         ScanCardTemplateComponents.RegisterAll();
         tagObjPreb = ZEZirarezav.Kit.ResourceLoader.ResourceLoaderHelper.LoadPrefab(TagObjPath);
         Sidebar?.SetTouchAble(false);
@@ -88,7 +97,7 @@ public sealed class FreedomARPanel : UIPanel
             }
         });
 
-        resourcePanelController = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait });
+        resourcePanelController = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ResourcePanel }.OfType<ResourcePanel>().ToArray());
         SetQuickButtonSwitch(false);
     }
 
@@ -96,10 +105,26 @@ public sealed class FreedomARPanel : UIPanel
 
     public void CreateRoleContro(string key, string roleId, bool isRoleModel, Action<RoleController>? createFinish, bool isReplace)
     {
-        PanelEXT.ControLucencyMask(true);
-        PanelEXT.OpenLoadingContentTextPanel();
+        OpenBusyOverlays(mask: true);
         RoleCtrlManager.Instance.CreateController(key, RoleModelType.Mulriple);
         MatchModel(key, roleId, isRoleModel, createFinish, isReplace);
+    }
+
+    /// <summary>Whether the mode's loading screen still covers the view: it already says it loads and takes the taps.</summary>
+    private bool UnderLoadingScreen => data.underLoadingScreen && !FirstSceneReady;
+
+    /// <summary>The transparent mask (when asked) and the loading text overlay while a role loads, unless the loading screen covers the view.</summary>
+    private void OpenBusyOverlays(bool mask)
+    {
+        if (UnderLoadingScreen)
+        {
+            return;
+        }
+        if (mask)
+        {
+            PanelEXT.ControLucencyMask(true);
+        }
+        PanelEXT.OpenLoadingContentTextPanel();
     }
 
     public void MatchModel(string key, string roleId, bool isRoleModel, Action<RoleController>? createFinish, bool isReplace)
@@ -118,6 +143,7 @@ public sealed class FreedomARPanel : UIPanel
                     break;
                 default:
                     PanelEXT.ControLucencyMask(false);
+                    FirstSceneReady = true;
                     break;
             }
             PanelEXT.CloseLoadingContentTextPanel();
@@ -129,6 +155,7 @@ public sealed class FreedomARPanel : UIPanel
         PanelEXT.ControLucencyMask(false);
         if (RoleCtrlManager.Instance.GetController(key) is not { } role)
         {
+            FirstSceneReady = true;
             return;
         }
         role.ParentKeyId = role.KeyId;
@@ -142,11 +169,15 @@ public sealed class FreedomARPanel : UIPanel
     /// <summary>Stands the role of <paramref name="key"/> at the view's centre, its spine at the centre's height.</summary>
     public void OnShowModel(string key)
     {
-        PanelEXT.ControLucencyMask(true);
+        if (!UnderLoadingScreen)
+        {
+            PanelEXT.ControLucencyMask(true);
+        }
         ReleaseShownRole();
         if (RoleCtrlManager.Instance.GetController(key) is not { } role)
         {
             PanelEXT.ControLucencyMask(false);
+            FirstSceneReady = true;
             return;
         }
         var item = Library.GetResourceItemById(role.ModelId);
@@ -288,6 +319,7 @@ public sealed class FreedomARPanel : UIPanel
             return;
         }
         CameraHelper.Instance.NormalCameraTextureBackGround?.ChangeBGSprite(sprite);
+        FirstSceneReady = true;
     }
 
     // ----- selection marker -----

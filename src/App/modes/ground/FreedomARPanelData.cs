@@ -5,4 +5,7 @@ using static KYZ.Data.XmlDataConcreteClass;
 public class FreedomARPanelData : UIPanelData
 {
     public ResourceItem? enterResourceItem;
+
+    /// <summary>True when the mode's loading screen stays over the screen until its first scene stands.</summary>
+    public bool underLoadingScreen;
 }

@@ -39,6 +39,7 @@ public sealed partial class SlamARPanel : UIPanel
     public Dictionary<string, SceneObject> _TagObjDic = new(StringComparer.Ordinal);
     public SlamARTouchCtr? touchCtr;
     public ResourcePanelController? resourcePanelController;
+    public ResourcePanel? ResourcePanel;
 
     public Button? ButtonReturn;
     public SideBar? Sidebar;
@@ -76,6 +77,8 @@ public sealed partial class SlamARPanel : UIPanel
         List_Gesture = SlamARPanelParts.Control<ButtonGestures>("ButtonGestures", Transform);
         List_BS_Eye = SlamARPanelParts.Control<List_BS_Eye>("List_BS_Eye", Transform);
         List_BS_Mouse = SlamARPanelParts.Control<List_BS_Mouse>("List_BS_Mouse", Transform);
+        // The resource list belongs to this screen and goes with it, so no later screen shows it.
+        ResourcePanel = ResourcePanelController.MakeResourcePanel(ScreenOrientation.Portrait, Transform);
         Sidebar = SideBar.Create(Transform);
     }
 
@@ -167,7 +170,7 @@ public sealed partial class SlamARPanel : UIPanel
             }
         });
 
-        resourcePanelController = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ScreenOrientation.Portrait });
+        resourcePanelController = new ResourcePanelController(ScreenOrientation.Portrait, new[] { ResourcePanel }.OfType<ResourcePanel>().ToArray());
         resourcePanelController.ReplaceRoleAction = ReplaceRoleAction;
         resourcePanelController.applyCallBack = ApplyResCallBack;
         SetQuickButtonSwitch(false);

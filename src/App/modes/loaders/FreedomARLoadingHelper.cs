@@ -6,7 +6,7 @@ using static KYZ.Data.XmlDataConcreteClass;
 /// <summary>
 /// The Freedom mode's loading sequence: the mode's guide link, the common resources, the role's missing files, the
 /// normal camera rig and the two cell pools; at its end the role collection is narrowed to the entered wallet's roles
-/// and objects and the Freedom screen opens with the role.
+/// and objects and the Freedom screen opens with the role, under the loading screen until its first scene is drawn.
 /// </summary>
 public sealed class FreedomARLoadingHelper : ARLoadingHelper
 {
@@ -15,6 +15,8 @@ public sealed class FreedomARLoadingHelper : ARLoadingHelper
     public int walletId;
     public ResourceItem? curResourceItem;
     public List<ResourceItem> curRoleOwnerResList;
+
+    private FreedomARPanel? screen;
 
     public FreedomARLoadingHelper(ResourceItem? curResourceItem, List<ResourceItem>? curRoleOwnerResList, int walletId)
     {
@@ -46,6 +48,9 @@ public sealed class FreedomARLoadingHelper : ARLoadingHelper
     public override void LoadingFinishFunction()
     {
         GroundModeLoading.Finish(walletId, curResourceItem, curRoleOwnerResList);
-        ARModePanels.Open(PanelType.FreedomArPanel, UILevel.Common, new FreedomARPanelData { enterResourceItem = curResourceItem });
+        screen = ARModePanels.Open(PanelType.FreedomArPanel, UILevel.Common, new FreedomARPanelData { enterResourceItem = curResourceItem, underLoadingScreen = true }) as FreedomARPanel;
     }
+
+    /// <summary>The 3D view is ready once its role stands over its background (or could not be loaded); a screen gone is ready.</summary>
+    public override bool ScreenReady => screen is not { IsAlive: true } opened || opened.FirstSceneReady;
 }

@@ -161,6 +161,8 @@ public sealed class ScanCardARLoadingHelper : ARLoadingHelper
     public void OpenARCamera(ProgressItem item)
     {
         SetSliderAuto(true);
+        // The card search starts from this mode's own view, not from where an earlier mode left the camera.
+        PlatformServices.ArWorld.StartView(ArStartView.Cards);
         CameraHelper.Instance.OpenCamera(CameraType.ARCamera, item.CompleteTask, WorldCenterMode.DEVICE,
             new object[] { serialData?.vumarkName ?? string.Empty });
     }

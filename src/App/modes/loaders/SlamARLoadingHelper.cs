@@ -1,6 +1,7 @@
 using Engine.UI;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
 
 /// <summary>
@@ -46,6 +47,8 @@ public sealed class SlamARLoadingHelper : ARLoadingHelper
     public void OpenCamera(ProgressItem item)
     {
         SetSliderAuto(true);
+        // The floor search starts from this mode's own view, not from where an earlier mode left the camera.
+        PlatformServices.ArWorld.StartView(ArStartView.Ground);
         aRHandlerBase = new AndroidARHandler();
         aRHandlerBase.InitBase(item.CompleteTask);
     }

@@ -37,6 +37,12 @@ public abstract class LoadingHelperBase
     /// <summary>Runs when the screen's bar has reached its end.</summary>
     public abstract void LoadingFinishFunction();
 
+    /// <summary>
+    /// Whether the screen the finish opened has its first picture ready. The loading screen stays over it until then
+    /// (at most <see cref="LoadingPanel.MaxHoldSeconds"/>), so the user never looks at a screen still building.
+    /// </summary>
+    public virtual bool ScreenReady => true;
+
     /// <summary>Stores the screen, hands it the step count and the finish, and starts the queue.</summary>
     public void InjectLoadingPanel(LoadingPanel? panel)
     {

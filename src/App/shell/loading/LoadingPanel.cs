@@ -6,11 +6,16 @@ using KYZ.Scripts;
 /// The full-screen loading screen: a progress slider driven each physics step and the running step's caption. It
 /// decides when its sequence has finished: once the slider reaches <see cref="FinishValue"/> it calls the finish and
 /// closes itself, once only; from then on it no longer moves or finishes again, also while its close animation plays.
+/// When the screen the finish opened is still building its first picture, it stays on top of it until that picture is
+/// ready (<see cref="LoadingHelperBase.ScreenReady"/>), or for <see cref="MaxHoldSeconds"/> at most.
 /// </summary>
 public sealed class LoadingPanel : UIPanel
 {
     /// <summary>The slider value at which the sequence counts as finished.</summary>
     public const float FinishValue = 0.92f;
+
+    /// <summary>The longest the loading screen waits for the opened screen's first picture before it goes anyway.</summary>
+    public const float MaxHoldSeconds = 20f;
 
     public Action? LoadingFinishCallBack;
 
@@ -39,6 +44,8 @@ public sealed class LoadingPanel : UIPanel
     public KYZText? Content;
 
     private bool finished;
+    private LoadingHelperBase? helper;
+    private float held = -1f;
 
     public float TargetProcess { get; set; }
 
@@ -55,7 +62,8 @@ public sealed class LoadingPanel : UIPanel
         LogoAni = ViewParts.Find<RectTransform>(this, nameof(LogoAni))?.SceneObject;
         Slider = ViewParts.Find<Slider>(this, nameof(Slider));
         Content = ViewParts.Find<KYZText>(this, nameof(Content));
-        panelData.loadingHelper?.InjectLoadingPanel(this);
+        helper = panelData.loadingHelper;
+        helper?.InjectLoadingPanel(this);
         Slider?.SetValueWithoutNotify(0f);
         Logo?.SetActive(panelData.viewLoadUIType == ViewLoadUIType.Logo);
         LogoAni?.SetActive(panelData.viewLoadUIType == ViewLoadUIType.LogoAni);
@@ -85,6 +93,11 @@ public sealed class LoadingPanel : UIPanel
 
     protected override void OnPhysicsStep()
     {
+        if (held >= 0f)
+        {
+            HoldOverOpenedScreen();
+            return;
+        }
         if (finished || Slider is null)
         {
             return;
@@ -98,8 +111,31 @@ public sealed class LoadingPanel : UIPanel
         {
             finished = true;
             LoadingFinishCallBack?.Invoke();
+            if (helper is { ScreenReady: false })
+            {
+                // The finish opened its screen above this one; this one goes back on top until that screen is drawn.
+                held = 0f;
+                Transform.SetAsLastSibling();
+                return;
+            }
             PanelEXT.CloseMySelf(this);
         }
+    }
+
+    private void HoldOverOpenedScreen()
+    {
+        held += Time.FixedDeltaTime;
+        bool ready = helper is not { ScreenReady: false };
+        if (!ready && held < MaxHoldSeconds)
+        {
+            return;
+        }
+        if (!ready)
+        {
+            Log.Warning($"The opened screen was not ready after {MaxHoldSeconds} s; the loading screen closes anyway.");
+        }
+        held = -1f;
+        PanelEXT.CloseMySelf(this);
     }
 
     protected override void OnMessage(Enum message, object? payload)

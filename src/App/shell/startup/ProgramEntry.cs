@@ -59,7 +59,7 @@ public sealed class ProgramEntry : SingletonComponent<ProgramEntry>
         FontManager.Init();
         ConfigManager.Instance.ServerType = serverType;
 
-        InstantiateRenderSettings();
+        AppResources.CreateRenderSettings();
         LoadSettingsFiles();
 
         LanguageManager.Instance.InitLanguageManager(DataManager.ApplictionSettingInfo.GetLanguageEnum(), InitFinish);
@@ -77,17 +77,6 @@ public sealed class ProgramEntry : SingletonComponent<ProgramEntry>
         IsLanguageReady = true;
         PanelEXT.Open<LoadingPanel>(UILevel.Common, new LoadingPanelData { loadingHelper = new VerifyResourcesLoadingHelper() },
             static () => Log.Info("打开Loading页面动画完成"), animation: false);
-    }
-
-    private static void InstantiateRenderSettings()
-    {
-        if (AppResources.Load(AppResources.RenderSettingsPath) is not { } template)
-        {
-            Log.Error($"The render settings resource \"{AppResources.RenderSettingsPath}\" is missing.");
-            return;
-        }
-        var settings = template.Instantiate();
-        EngineObject.DontDestroyOnLoad(settings);
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Platform;
 
 /// <summary>
 /// What the simulated AR world holds, read from a scenario file (JSON): the room in metres (floor, walls, tables), the
-/// printed cards lying in it by card set, where the virtual camera starts and, optionally, a path it follows. Distances
+/// printed cards lying in it by card set, where the virtual camera starts (for the card screens, and for the floor
+/// screens when they have a start of their own) and, optionally, a path it follows. Distances
 /// in metres, angles in degrees, positions as [x, y, z] in the room (floor at y = 0, +Y up, +Z forward). A card lies
 /// in its local XZ plane with +Y as its face's normal; its rotation turns it from lying face up on the floor.
 /// </summary>
@@ -20,7 +21,11 @@ public sealed class ArScenario
 
     public IReadOnlyList<ArCardSetLayout> CardSets { get; init; } = Array.Empty<ArCardSetLayout>();
 
+    /// <summary>Where the camera starts, and where a screen that looks for cards puts it when it opens.</summary>
     public ArCameraStart Camera { get; init; } = new();
+
+    /// <summary>Where a screen that looks for the floor puts the camera when it opens: <see cref="Camera"/> unless the file gives one.</summary>
+    public ArCameraStart GroundCamera { get; init; } = new();
 
     /// <summary>Camera poses by time, in rising time order; empty when the camera only moves when told to.</summary>
     public IReadOnlyList<ArCameraKey> CameraPath { get; init; } = Array.Empty<ArCameraKey>();
@@ -111,14 +116,8 @@ public sealed class ArScenario
             }
             sets.Add(new ArCardSetLayout(setName, cards));
         }
-        var cam = dto.Camera ?? new CameraDto();
-        var camera = new ArCameraStart
-        {
-            Position = cam.Position is null ? new ArCameraStart().Position : Vec3(cam.Position, "camera position", Fail),
-            Yaw = Finite(cam.Yaw ?? 0f, "camera yaw", Fail),
-            Pitch = Math.Clamp(Finite(cam.Pitch ?? 0f, "camera pitch", Fail), -89f, 89f),
-            FieldOfView = Math.Clamp(Finite(cam.FieldOfView ?? 60f, "camera field of view", Fail), 10f, 120f),
-        };
+        var camera = CameraStart(dto.Camera ?? new CameraDto(), "camera", Fail);
+        var groundCamera = dto.GroundCamera is { } ground ? CameraStart(ground, "ground camera", Fail) : camera;
         var path = new List<ArCameraKey>();
         foreach (var k in dto.CameraPath ?? new List<CameraKeyDto>())
         {
@@ -138,9 +137,18 @@ public sealed class ArScenario
             Room = new ArRoomLayout { Width = width, Depth = depth, Height = height, Tables = tables },
             CardSets = sets,
             Camera = camera,
+            GroundCamera = groundCamera,
             CameraPath = path,
         };
     }
+
+    private static ArCameraStart CameraStart(CameraDto cam, string what, Action<string> fail) => new()
+    {
+        Position = cam.Position is null ? new ArCameraStart().Position : Vec3(cam.Position, what + " position", fail),
+        Yaw = Finite(cam.Yaw ?? 0f, what + " yaw", fail),
+        Pitch = Math.Clamp(Finite(cam.Pitch ?? 0f, what + " pitch", fail), -89f, 89f),
+        FieldOfView = Math.Clamp(Finite(cam.FieldOfView ?? 60f, what + " field of view", fail), 10f, 120f),
+    };
 
     private static float Finite(float value, string what, Action<string> fail)
     {
@@ -192,6 +200,7 @@ public sealed class ArScenario
         public RoomDto? Room { get; set; }
         public List<CardSetDto>? CardSets { get; set; }
         public CameraDto? Camera { get; set; }
+        public CameraDto? GroundCamera { get; set; }
         public List<CameraKeyDto>? CameraPath { get; set; }
     }
 

@@ -90,6 +90,12 @@ public sealed class ArWorld
     public ArCard? FindCard(string setName, string id) =>
         cards.FirstOrDefault(c => c.Id == id && string.Equals(c.SetName, setName, StringComparison.Ordinal));
 
+    /// <summary>
+    /// Puts the camera at the start of a screen that opens: where the scenario starts it for that kind of screen, so no
+    /// screen begins wherever the one before it left the camera. A camera path, when the scenario has one, goes on.
+    /// </summary>
+    public void StartView(ArStartView view) => Camera.Set(view == ArStartView.Ground ? Scenario.GroundCamera : Scenario.Camera);
+
     /// <summary>Puts the camera <paramref name="distance"/> metres above the card's face, looking at it, slightly tilted.</summary>
     public void LookAtCard(ArCard card, float distance = 0.3f)
     {

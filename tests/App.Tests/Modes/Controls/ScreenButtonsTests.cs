@@ -113,6 +113,14 @@ public sealed class ScreenButtonsTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_settings_label_under_its_icon_opens_the_render_settings()
+    {
+        world.Tap(bar.ButtonSet!.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!);
+        world.Run(0.5f);
+        Assert.True(PanelEXT.GetPanel<SettingPanel>() is { IsShowing: true });
+    }
+
+    [Fact]
     public void Two_guide_taps_within_two_seconds_open_one_page_and_a_landscape_tap_turns_first_and_opens_a_second_later()
     {
         const string help = "https://help.example.com/slam";

@@ -97,6 +97,23 @@ public sealed class SideBarTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_label_under_a_switch_or_button_counts_as_a_tap_on_it()
+    {
+        Open();
+        events.Clear();
+        var taps = new (Component Part, string Event)[]
+        {
+            (bar.ToggleBG!, "BG True"), (bar.ToggleRuler!, "Ruler True"), (bar.ToggleSelState!, "SelState False"),
+            (bar.ButtonSwitchRole!, "SwitchRole"), (bar.ButtonChangeRole!, "ChangeRole"), (bar.ButtonReset!, "Reset"),
+        };
+        foreach (var (part, _) in taps)
+        {
+            world.Tap(part.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<RectTransform>()!);
+        }
+        Assert.Equal(taps.Select(t => t.Event).Append("open False"), events);
+    }
+
+    [Fact]
     public void Set_all_off_switches_every_switch_off_once_and_closes_the_bar()
     {
         Open();

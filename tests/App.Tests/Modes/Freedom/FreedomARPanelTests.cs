@@ -27,9 +27,13 @@ public sealed class FreedomARPanelTests : IDisposable
         w.Tap(page.ButtonSelMethod!);
         w.Tap(page.ThreeDMethod!);
         w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is not null);
-        w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is null && PanelEXT.GetPanel<FreedomARPanel>() is { IsShowing: true });
+        // The screen opens under the mode's loading screen, which stays over it until its first scene stands.
+        w.RunUntil(() => PanelEXT.GetPanel<FreedomARPanel>() is { IsShowing: true });
         return (w, PanelEXT.GetPanel<FreedomARPanel>()!);
     }
+
+    /// <summary>Runs until the loading screen has gone, its role standing.</summary>
+    private static void RunUntilUncovered(MainShellWorld w) => w.RunUntil(() => PanelEXT.GetPanel<LoadingPanel>() is null);
 
     private static Camera NormalCamera => CameraHelper.Instance.NormalCamera!;
 
@@ -39,7 +43,10 @@ public sealed class FreedomARPanelTests : IDisposable
         var (w, screen) = Open();
         Assert.Null(screen.CurRoleController);
         Assert.False(MainShellWorld.Shown(screen.Sidebar));
-        w.RunUntil(() => screen.CurRoleController is not null);
+        // The loading screen goes only once the role stands over her background picture.
+        RunUntilUncovered(w);
+        Assert.NotNull(screen.CurRoleController);
+        Assert.NotNull(CameraHelper.Instance.NormalCameraTextureBackGround!.Shown);
         var role = screen.CurRoleController!;
         Assert.Equal("101", role.ModelId);
         Assert.Equal(0f, role.ModelRoot.Position.X, 3);
@@ -80,7 +87,7 @@ public sealed class FreedomARPanelTests : IDisposable
     public void Zoom_steps_move_the_camera_fifteen_times_the_step_and_stop_at_the_nearest_and_farthest_distances()
     {
         var (w, screen) = Open();
-        w.RunUntil(() => screen.CurRoleController is not null);
+        RunUntilUncovered(w);
         var camera = NormalCamera;
         float start = camera.Transform.LocalPosition.Z;
         screen.ScaleAction(0.01f);
@@ -119,6 +126,7 @@ public sealed class FreedomARPanelTests : IDisposable
         var background = CameraHelper.Instance.NormalCameraTextureBackGround!;
         w.RunUntil(() => background.Shown is not null);
         var firstPicture = background.Shown;
+        RunUntilUncovered(w);
         string firstUrl = screen.curRoleResourceItem!.backgroudImage;
         w.Tap(screen.Sidebar!.Expand!);
         w.Run(0.5f);
