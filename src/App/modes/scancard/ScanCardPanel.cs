@@ -120,8 +120,10 @@ public sealed class ScanCardPanel : UIPanel
         ARTipsKuang = ViewParts.Find<RectTransform>(this, nameof(ARTipsKuang));
         TipsText = ViewParts.Find<RectTransform>(this, nameof(TipsText));
         BottomComponent = ViewParts.Find<RectTransform>(this, nameof(BottomComponent));
-        // The resource list is the shared sheet of the AR screens; only its portrait form has a layout so far.
+        // The resource list is the shared sheet of the AR screens, in a form for each orientation; the card's role
+        // handler shows the one of the current orientation.
         ResourcePanel = ResourcePanelController.MakeResourcePanel(ScreenOrientation.Portrait, Transform);
+        ResourcePanel_Landscape = ResourcePanelController.MakeResourcePanel(ScreenOrientation.LandscapeLeft, Transform);
     }
 
     public void InitEvent()

@@ -116,6 +116,11 @@ public sealed class RoleModelHandler : DiversifiedARHandlerBase<RoleModelHandler
             listening = true;
         }
         this.orientationState = orientationState;
+        // A screen already turned when the first role card comes shows the sheet of its orientation, not portrait's.
+        if (orientationState != ScreenOrientation.Portrait)
+        {
+            resourcePanelController?.ChangeOriAction(orientationState);
+        }
         SetPanelAble(ExitRoleType);
     }
 
