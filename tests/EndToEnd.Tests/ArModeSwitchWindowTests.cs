@@ -156,14 +156,18 @@ public class ArModeSwitchWindowTests
         var view = (0, 150, 540, 1000);
         static bool Light(int r, int g, int b) => r > 230 && g > 230 && b > 230;
         static bool Pink(int r, int g, int b) => r > 200 && b > 140 && r - g > 50;
+        static bool Dark(int r, int g, int b) => r < 40 && g < 40 && b < 40;
         var seen = new List<string>();
         for (int i = 0; i <= 12; i++)
         {
             var shot = Shot(shots, i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
-            seen.Add(Share(shot, view, Light) > 0.6 ? "loading" : Share(shot, view, Pink) > 0.2 ? "scene" : "other");
+            seen.Add(Share(shot, view, Light) > 0.6 ? "loading" : Share(shot, view, Pink) > 0.2 ? "scene" : Share(shot, view, Dark) > 0.5 ? "dark" : "other");
         }
         string order = string.Join(", ", seen);
-        Assert.True(seen[0] == "loading" && seen[^1] == "scene" && !seen.Contains("other"), $"pictures after opening: {order}\n" + result.Details);
+        // The loading screen fading out over the scene may fall between the two in one picture; a dark view never.
+        int firstScene = seen.IndexOf("scene");
+        bool fade = seen.Count(s => s == "other") <= 1 && (seen.IndexOf("other") is var other && (other < 0 || other == firstScene - 1));
+        Assert.True(seen[0] == "loading" && seen[^1] == "scene" && !seen.Contains("dark") && fade, $"pictures after opening: {order}\n" + result.Details);
     }
 
     /// <summary>The left part of the resource bar, around the role's name: clear of the screens' bottom buttons.</summary>
