@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using KYZ.Scripts.RoleManager;
+using ZellFunctions.Animations.Rigging;
 using static App.Tests.Role.Poses.PoseClips;
 
 namespace App.Tests.Role.Poses;
@@ -95,6 +96,26 @@ public sealed class HumanPoseControllerTests : IDisposable
 
         Assert.Equal(new[] { "bo" }, heard);
         Assert.False(aki.Pose.mUpdateFlag);
+    }
+
+    [Fact]
+    public void The_rig_builder_is_off_once_the_model_is_set_up_and_a_play_turns_it_off_again_after_a_timeline()
+    {
+        // A model whose animator carries a rig builder that is on.
+        Template? template = null;
+        ObjectTemplatePool.Instance.GetElementById("101", t => template = t, KYZ.Scripts.Frame.Download.DownLoadAssetType.Cache);
+        world.Host.RunUntil(() => template is not null, 10f);
+        var templateAnimator = template!.Root.GetComponent<Animator>() ?? template.Root.GetComponentInChildren<Animator>(true)!;
+        templateAnimator.SceneObject.AddComponent<RigBuilder>().Enabled = true;
+
+        var (_, pose, shown) = Place("rig", 101);
+        var rig = shown.GetComponent<RigBuilder>()!;
+        Assert.False(rig.Enabled);
+
+        rig.Enabled = true; // as a timeline leaves it while it plays
+        pose.Play(Human("stand", (HumanBodyBones.Spine, 10f)), ExclusiveEnum.Common, MotionType.Pose, null, false);
+        Assert.False(rig.Enabled);
+        Assert.False(shown.Enabled);
     }
 
     [Fact]
