@@ -66,6 +66,40 @@ public sealed class MarkerTrackingHelperTests : IDisposable
     }
 
     [Fact]
+    public void Content_on_a_coded_marker_shows_while_tracked_or_extended_and_hides_once_the_marker_has_no_pose()
+    {
+        ar.World.LookAtCard(ar.Card("A1"));
+        ar.Step(4);
+        var marker = Assert.Single(ar.Sdk.VuMarks.GetActiveBehaviours());
+        var content = new SceneObject("content");
+        content.Transform.SetParent(marker.Transform);
+        var renderer = content.AddComponent<MeshRenderer>();
+        ar.Step(2);
+        Assert.True(renderer.Enabled);
+
+        ar.LookAway();
+        ar.Step(5);
+        Assert.Equal(TrackableStatus.EXTENDED_TRACKED, marker.CurrentStatus);
+        Assert.True(renderer.Enabled, "extended tracking still shows what is on the marker");
+        ar.Host.RunFor(ar.World.Timings.ExtendedSeconds + 0.1f);
+        Assert.Equal(TrackableStatus.NO_POSE, marker.CurrentStatus);
+        Assert.False(renderer.Enabled, "a marker without a pose hides what is on it");
+
+        // The template that stands for every marker of the set draws no picture of its own.
+        var template = ar.Sdk.Trackables.OfType<VuMarkBehaviour>().Single(t => t.IsTemplate);
+        Assert.NotNull(template.GetComponent<TurnOffBehaviour>());
+    }
+
+    [Fact]
+    public void Once_a_card_set_is_loaded_the_device_and_surface_trackers_are_off()
+    {
+        var ground = ar.Sdk.GroundPlane;
+        Assert.False(ground.PositionalDeviceTracker!.IsActive);
+        Assert.False(ground.SmartTerrain!.IsActive);
+        Assert.True(ar.Sdk.ObjectTracker!.IsActive);
+    }
+
+    [Fact]
     public void An_image_target_is_shown_while_found_and_its_loss_waits_out_the_countdown_so_a_flicker_is_never_reported()
     {
         var poster = SceneObject.Find("poster")!;
