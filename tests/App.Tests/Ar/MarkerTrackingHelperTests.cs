@@ -91,6 +91,21 @@ public sealed class MarkerTrackingHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_coded_marker_handler_starting_hides_what_hangs_on_an_existing_marker_but_its_border()
+    {
+        var marker = new SceneObject("VuMark").AddComponent<VuMarkBehaviour>();
+        var content = marker.SceneObject.AddChild("content").AddComponent<MeshRenderer>();
+        var label = marker.SceneObject.AddChild("label").AddComponent<Canvas>();
+        var border = marker.SceneObject.AddChild(MireloVuMarkHandler.BorderName).AddComponent<MeshRenderer>();
+
+        new SceneObject("VuMarkHandler").AddComponent<MireloVuMarkHandler>();
+        ar.Step();
+        Assert.False(content.Enabled);
+        Assert.False(label.Enabled);
+        Assert.True(border.Enabled);
+    }
+
+    [Fact]
     public void Once_a_card_set_is_loaded_the_device_and_surface_trackers_are_off()
     {
         var ground = ar.Sdk.GroundPlane;
