@@ -513,8 +513,9 @@ public sealed partial class SlamARPanel
         var flatForward = new Vector3(fromVector.X, 0f, fromVector.Z);
         flatForward = flatForward.LengthSquared() > 1e-12f ? Vector3.Normalize(flatForward) : new Vector3(0f, 0f, 1f);
         ytoVector = flatForward * ahead + new Vector3(0f, eye.Y - rolePos.Y, 0f);
-        // Roles face +Z with their right at -X, so a camera on the role's right is a turn about -Y from its forward.
-        xsignedAngle = SignedAngle(fromVector, xtoVector, -Vector3.UnitY);
+        // About the world's up: a camera on the role's own right (its Right axis) gives a positive angle, the eyes'
+        // right key; the face's "eye_Look_R" turns the eyes to the role's right.
+        xsignedAngle = SignedAngle(fromVector, xtoVector, Vector3.UnitY);
         ysignedAngle = SignedAngle(fromVector, ytoVector, role.Right);
         resetEyeKey.Clear();
         float h = Math.Clamp(xsignedAngle, -180f, 180f) % 180f;

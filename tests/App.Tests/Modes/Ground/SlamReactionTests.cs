@@ -4,6 +4,7 @@ using App.Tests.Shell.Main;
 using Engine;
 using Engine.UI;
 using KYZ.Scripts.RoleManager;
+using Platform;
 using SampleServer;
 
 namespace App.Tests.Modes.Ground;
@@ -106,6 +107,32 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
         // Started over, it would be bending the arm to its peak again.
         Assert.True(Turned(forearm.LocalRotation, Quaternion.Identity) < peak - 20f);
         Assert.Equal("201", screen.rolePlayingTouchResID_Dic[role]);
+    }
+
+    [Theory]
+    [InlineData(30f, 50f, 0f)]
+    [InlineData(75f, 100f, 0f)]
+    [InlineData(-30f, 0f, 50f)]
+    [InlineData(-75f, 0f, 100f)]
+    public void With_the_eye_look_on_the_eyes_turn_toward_the_camera_at_most_sixty_degrees(float toTheRight, float right, float left)
+    {
+        var (s, role) = Placed();
+        // The served models name no special face (no bone table), so the eye keys are given the face renderer here.
+        role.specialFaceName = "Face";
+        s.Screen.Sidebar!.ToggleLookAt!.IsOn = true;
+        var animator = role.GetShowAnimator()!;
+        var face = animator.Transform.Find("Face")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var head = animator.GetBoneTransform(HumanBodyBones.Head)!.Position;
+        var root = role.ExistingModelRoot!;
+        // Placed roles face the camera: in front is toward it. Their right is the side away from their left hand.
+        var ahead = Vector3.Normalize((s.Camera.Transform.Position - root.Position) with { Y = 0f });
+        var side = Vector3.Normalize(root.Right with { Y = 0f });
+        Assert.True(Vector3.Dot(animator.GetBoneTransform(HumanBodyBones.LeftHand)!.Position - root.Position, side) < 0f);
+        float a = toTheRight * MathF.PI / 180f;
+        PlatformServices.ArWorld.Camera.Position = head + (MathF.Cos(a) * ahead + MathF.Sin(a) * side) * 1.2f;
+        s.W.Run(0.2f);
+        Assert.Equal(right, face.GetBlendShapeWeight(face.SharedMesh!.GetBlendShapeIndex(SlamARPanel.EyeRight)), 0);
+        Assert.Equal(left, face.GetBlendShapeWeight(face.SharedMesh.GetBlendShapeIndex(SlamARPanel.EyeLeft)), 0);
     }
 
     private static float Turned(Quaternion a, Quaternion b) =>
