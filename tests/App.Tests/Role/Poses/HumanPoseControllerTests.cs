@@ -50,6 +50,32 @@ public sealed class HumanPoseControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_fades_in_over_half_a_second_and_moves_the_hips_to_the_clips_place()
+    {
+        var (_, pose, shown) = Place("aki", 101);
+        var arm = HumanBodyBones.LeftUpperArm;
+        var rest = shown.GetBoneTransform(arm)!.Rotation;
+        var hips = shown.GetBoneTransform(HumanBodyBones.Hips)!;
+        var restHips = hips.LocalPosition;
+        var clip = new AnimationClip("crouch", 1f, wrapMode: WrapMode.Loop, humanCurves: Human("raise", (arm, 60f)).HumanCurves.Concat(new[]
+        {
+            new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionX, AnimationCurve.Constant(0, 1, 0f)),
+            new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionY, AnimationCurve.Constant(0, 1, 0.8f)),
+            new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionZ, AnimationCurve.Constant(0, 1, 0f)),
+        }));
+        pose.Play(clip, ExclusiveEnum.Common, MotionType.Pose, null, false);
+
+        // A quarter second in, the arm is about half way to its 60 degrees.
+        world.Host.RunFor(0.25f, 0.05f);
+        Assert.InRange(Angle(rest, shown.GetBoneTransform(arm)!.Rotation), 22f, 38f);
+        world.Host.RunFor(0.5f, 0.05f);
+        Assert.InRange(Angle(rest, shown.GetBoneTransform(arm)!.Rotation), 59f, 61f);
+        var copyHips = pose.GetAnimator(true)!.GetBoneTransform(HumanBodyBones.Hips)!.LocalPosition;
+        Assert.True(Vector3.Distance(copyHips, restHips) > 1e-3f);
+        Assert.Equal(copyHips, hips.LocalPosition, new App.Tests.Support.VectorNear(1e-4f));
+    }
+
+    [Fact]
     public void A_gesture_over_a_pose_is_copied_stopped_and_reset_to_the_snapshot_and_stopping_the_pose_stops_all_copying()
     {
         var (_, pose, shown) = Place("aki", 101);
@@ -139,6 +165,7 @@ public sealed class HumanPoseControllerTests : IDisposable
         var pose = Assert.IsType<GenericPoseController>(AnimationClipCtrlManager.Instance.GetController("gen"));
         var shown = role.GetShowAnimator()!;
         var wave = Human("wave", (HumanBodyBones.LeftIndexProximal, 30f));
+        wave.WrapMode = WrapMode.Once;
 
         pose.Play(wave, ExclusiveEnum.Common, MotionType.GestureL, null, false);
         world.Host.RunFor(1f, Frame);
