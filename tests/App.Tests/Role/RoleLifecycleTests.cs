@@ -112,6 +112,22 @@ public sealed class RoleLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_role_is_ready_only_once_its_model_space_part_exists_too()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("k", 101));
+        var role = Manager.GetController("k")!;
+        ModelSpaceCtrlManager.Instance.ReleaseController("k");
+        int ready = 0;
+        role.InitModel(() => ready++, needCtr: false);
+        world.Host.RunFrames(3);
+        Assert.Equal(0, ready);
+
+        ModelSpaceCtrlManager.Instance.CreateController("k");
+        world.Host.RunFrames(2);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
     public void Releasing_a_role_runs_its_callback_after_it_let_go_and_clears_only_that_current_role()
     {
         Assert.Equal(ModelMatchResult.Ready, world.Place("a", 101));
