@@ -130,6 +130,17 @@ public sealed class ArModeEntryTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_mode_whose_object_and_clip_pools_were_never_made_does_not_make_them()
+    {
+        var w = Open();
+        Assert.False(ObjectTemplatePool.IsInstance);
+        Assert.False(AnimationClipPool.IsInstance);
+        Exit(w);
+        Assert.False(ObjectTemplatePool.IsInstance);
+        Assert.False(AnimationClipPool.IsInstance);
+    }
+
+    [Fact]
     public void Without_motion_tracking_the_Slam_button_shows_a_box_and_enters_nothing()
     {
         var w = Open();
