@@ -174,6 +174,18 @@ public sealed class MarkerTrackingHelperTests : IDisposable
     }
 
     [Fact]
+    public void Idle_again_while_tracking_keeps_the_handlers_so_a_card_still_in_view_is_not_found_twice()
+    {
+        ar.World.LookAtCard(ar.Card("poster"));
+        ar.Step(4);
+        Assert.Equal(new[] { "poster" }, found.Select(Id));
+        VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Idle;
+        ar.Step(4);
+        Assert.Equal(new[] { "poster" }, found.Select(Id));
+        Assert.Equal(VuforiaStateEnum.Idle, VuforiaHelper.Instance.VuforiaState);
+    }
+
+    [Fact]
     public void Disabling_stops_recognition_until_idle_again()
     {
         VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Disable;
