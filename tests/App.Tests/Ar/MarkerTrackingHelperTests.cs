@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Tests.Platform.Ar;
 using Platform;
 
 namespace App.Tests.Ar;
@@ -216,5 +217,30 @@ public sealed class MarkerTrackingHelperTests : IDisposable
         float half = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var seen = new Vector2((local.X / (local.Z * half * ar.World.ViewAspect) + 1f) / 2f, (local.Y / (local.Z * half) + 1f) / 2f);
         Assert.True(Vector2.Distance(expected, seen) < 1e-3f, $"{expected} against {seen}");
+    }
+}
+
+public sealed class CodedMarkerTemplateOrderTests
+{
+    [Fact]
+    public void A_trackable_listed_after_the_coded_marker_template_gets_no_handler()
+    {
+        using var ar = new ArModeWorld();
+        string folder = PathManager.GetAssetPathPrefix(KYZ.Scripts.Frame.Download.DownLoadAssetType.Cache);
+        var size = new Vector2(ArCardLayout.DefaultWidth, ArCardLayout.DefaultHeight);
+        File.WriteAllText(Path.Combine(folder, ArTestWorld.SetName + ".xml"), MarkerDataSetFile.WriteKey(ArTestWorld.SetName, new[]
+        {
+            MarkerTrackableDescription.VuMark(ArTestWorld.SetName, size, VuMarkIdType.STRING, new[] { "A1", "B2" }),
+            MarkerTrackableDescription.Image("poster", size),
+        }));
+        bool up = false;
+        CameraHelper.Instance.OpenCamera(CameraType.ARCamera, () => up = true, WorldCenterMode.DEVICE, [ArTestWorld.SetName]);
+        ar.RunUntil(() => up);
+        ar.RunUntil(() => VuforiaHelper.Instance.vuMarkHandler is not null);
+        ar.Step(3);
+
+        Assert.Empty(VuforiaHelper.Instance.trackableHandlers);
+        var poster = ar.Sdk.Trackables.Single(t => t.TrackableName == "poster");
+        Assert.Null(poster.SceneObject.GetComponent<MireloTrackableEventHandler>());
     }
 }
