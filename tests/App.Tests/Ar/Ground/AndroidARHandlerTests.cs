@@ -206,6 +206,35 @@ public sealed class AndroidARHandlerTests : IDisposable
     }
 
     [Fact]
+    public void Two_fingers_lock_nothing_and_after_the_lock_a_tap_on_another_collider_is_not_reported()
+    {
+        Search();
+        var floor = PlaneRoot.Transform.Position;
+        world.Shell.Input.Press(ScreenPointOf(floor), 0).Press(ScreenPointOf(floor + new Vector3(0.2f, 0f, 0f)), 1);
+        world.Shell.Step(2);
+        world.Shell.Input.Release(0).Release(1);
+        world.Shell.Step(2);
+        Assert.Empty(locked);
+        Assert.False(handler.UnlockPlane);
+
+        world.Shell.Tap(ScreenPointOf(floor));
+        Assert.Single(locked);
+        world.Shell.Run(0.6f);
+        // A box standing on the floor, not tagged as the floor: a tap on it is no floor tap.
+        var target = floor + new Vector3(-0.3f, 0f, 0.2f);
+        var box = new SceneObject("Box");
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        box.Transform.Position = target + new Vector3(0f, 0.1f, 0f);
+        world.Shell.Step();
+        world.Shell.Tap(ScreenPointOf(target));
+        Assert.Empty(taps);
+        EngineObject.Destroy(box);
+        world.Shell.Step();
+        world.Shell.Tap(ScreenPointOf(target));
+        Assert.Single(taps);
+    }
+
+    [Fact]
     public void A_tap_that_hits_nothing_locks_nothing()
     {
         Search();
