@@ -234,4 +234,31 @@ public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role
         Assert.False(screen.hasBgColor);
         Assert.False(sphere.ActiveSelf);
     }
+
+    [Fact]
+    public void Switching_the_only_background_preset_off_resets_the_chooser_after_a_tenth_of_a_second()
+    {
+        var s = Open();
+        var screen = s.Screen;
+        s.W.RunUntil(() => screen.hasNeedToLocateKey.Length > 0);
+        s.LockFloor();
+        s.TapFloor(0f, 0f);
+        var chooser = screen.ColorBGPanel!;
+        screen.Sidebar!.ToggleBG!.IsOn = true;
+        s.W.Host.Step(0.016f);
+        s.W.Tap(chooser.Toggleblue!);
+        var sphere = screen.bgSphereGo!;
+        Assert.True(sphere.ActiveSelf);
+
+        // A group that lets the last preset go off.
+        chooser.Toggleblue!.Group = null;
+        chooser.Toggleblue.IsOn = false;
+        s.W.Host.Step(0.05f);
+        Assert.True(sphere.ActiveSelf);
+        s.W.Host.Step(0.03f);
+        Assert.True(sphere.ActiveSelf);
+        s.W.Host.Step(0.05f);
+        Assert.False(sphere.ActiveSelf);
+        Assert.Equal(0f, chooser.timer);
+    }
 }
