@@ -105,7 +105,9 @@ public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role
         screen.OnButtonSwitchRole();
         Assert.Same(first, screen.CurRoleController);
 
-        // A one-finger drag moves the current role over the floor, never below it nor past the floor's edge.
+        // A one-finger drag moves the current role over the floor, never below it nor past the floor's edge (it
+        // starts sunk a little, and comes up on the floor).
+        first.ModelRoot.LocalPosition = first.ModelRoot.LocalPosition with { Y = -0.05f };
         var start = first.ModelRoot.LocalPosition;
         var from = s.ScreenPointOf(s.Floor(-0.3f, -0.3f));
         s.W.Input.Press(from);
@@ -163,6 +165,13 @@ public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role
         }
         Assert.False(list.addBtn!.SceneObject.ActiveInHierarchy);
         Assert.Equal(5, list.roleItemDataDic.Count);
+
+        // Releasing the current third role makes the one before it current.
+        var (second, third) = (screen.roleControllers[1], screen.roleControllers[2]);
+        screen.SetRoleAction(third.KeyId);
+        screen.ReleaseRoleAction(third.KeyId);
+        Assert.Same(second, screen.CurRoleController);
+        Assert.Equal(4, screen.roleControllers.Count);
     }
 
     [Fact]
