@@ -56,6 +56,11 @@ public sealed class ArModeEntryTests : IDisposable
         var page = w.OpenRole(0);
         int before = w.Seen.Count;
         var screen = EnterScanCard(w, page);
+        // The collection's role cells were parked in their pool before the mode came in.
+        var cells = PanelDataManager.MainViewData.objDic[ComponentType.RoleCollectItem];
+        Assert.NotEmpty(cells);
+        var pool = PanelDataManager.MainViewData.GetPool(ComponentType.RoleCollectItem);
+        Assert.All(cells, c => Assert.True(!c.ActiveSelf && c.Transform.Parent == pool));
 
         Assert.Equal(("SampleCards", 2), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
         Assert.Equal(new[]
