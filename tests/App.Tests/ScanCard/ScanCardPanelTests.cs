@@ -66,6 +66,14 @@ public sealed class ScanCardPanelTests : IDisposable
         Assert.False(Panel.Sidebar!.SceneObject.ActiveSelf);
         Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
         Assert.NotNull(Tracking.OnRecognitionVumark);
+        Assert.Equal(Vector3.One, Panel.ARTipsKuang!.LocalScale);
+
+        // Turned to landscape, the tips frame shrinks to 0.7 and its text moves up.
+        Panel.ChangeDiversifiedARTipsKuang(ScreenOrientation.LandscapeLeft);
+        Assert.Equal(new Vector3(0.7f, 0.7f, 0.7f), Panel.ARTipsKuang.LocalScale);
+        Assert.Equal(new Vector2(0f, -620f), Panel.TipsText!.AnchoredPosition);
+        Panel.ChangeDiversifiedARTipsKuang(ScreenOrientation.Portrait);
+        Assert.Equal(Vector3.One, Panel.ARTipsKuang.LocalScale);
     }
 
     [Fact]
@@ -172,6 +180,8 @@ public sealed class ScanCardPanelTests : IDisposable
         Assert.IsType<SightGlassPanel>(SightGlassHandler.Instance.uIPanel);
         Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
         Assert.False(Panel.Sidebar!.ButtonChangeOrien!.Interactable);
+        // The other cards' records are closed; the sight glass's own card stays recorded.
+        Assert.Equal(new[] { glass }, Panel.curRecResourceDic.Keys);
 
         var other = Card("card b");
         Tracking.RecognitionVumark(other, "role-b");
@@ -186,6 +196,28 @@ public sealed class ScanCardPanelTests : IDisposable
 
         Tracking.RecognitionVumark(other, "role-b");
         world.Host.RunUntil(() => HasRole("role-b"), 10f);
+    }
+
+    [Fact]
+    public void A_sight_glass_that_starts_after_its_download_keeps_its_own_card_recorded_and_drops_the_others()
+    {
+        var role = Card("card a");
+        Tracking.RecognitionVumark(role, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        var glass = Card("glass card");
+        Tracking.RecognitionVumark(glass, "glass");
+        world.Host.RunFrames(3);
+        Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+
+        // Its picture arrives: the sight glass starts on the card recorded before.
+        CacheGlassPicture();
+        var handler = SightGlassHandler.Instance;
+        handler.DownLoadFinishAction(handler.downLoadObjDic["glass"]);
+        world.Host.RunFrames(3);
+        Assert.Equal(RegCullingMask.SightGlass, Panel.CurRegCullingMask);
+        Assert.Equal(new[] { glass }, Panel.curRecResourceDic.Keys);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
+        Assert.IsType<SightGlassPanel>(handler.uIPanel);
     }
 
     [Fact]
