@@ -276,6 +276,21 @@ public sealed class ScanCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void An_ar_game_card_s_loss_does_not_reach_its_handler_while_only_the_game_is_taken()
+    {
+        var game = Card("game card");
+        Tracking.RecognitionVumark(game, "game");
+        world.Host.RunFrames(2);
+        var handler = ARGameHandler.Instance;
+        Assert.True(handler.targetDic.ContainsKey("game"));
+
+        Panel.CurRegCullingMask = RegCullingMask.ARGame;
+        Tracking.LoseRecognition(game, "game");
+        world.Host.RunFrames(2);
+        Assert.True(handler.targetDic.ContainsKey("game"));
+    }
+
+    [Fact]
     public void Closing_the_screen_destroys_its_handlers_and_empties_the_pools()
     {
         Tracking.RecognitionVumark(Card("card a"), "role-a");
