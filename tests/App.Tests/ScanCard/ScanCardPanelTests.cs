@@ -169,9 +169,13 @@ public sealed class ScanCardPanelTests : IDisposable
     public void While_a_sight_glass_runs_other_cards_are_dropped_and_refused_until_it_is_lost()
     {
         CacheGlassPicture();
+        // A card's tracking handler, as a loaded card set has them.
+        var tracked = new SceneObject("tracked card").AddComponent<MireloTrackableEventHandler>();
+        Tracking.trackableHandlers.Add(tracked);
         var role = Card("card a");
         Tracking.RecognitionVumark(role, "role-a");
         world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        Assert.True(tracked.delayLose);
 
         var glass = Card("glass card");
         Tracking.RecognitionVumark(glass, "glass");
@@ -180,7 +184,8 @@ public sealed class ScanCardPanelTests : IDisposable
         Assert.IsType<SightGlassPanel>(SightGlassHandler.Instance.uIPanel);
         Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
         Assert.False(Panel.Sidebar!.ButtonChangeOrien!.Interactable);
-        // The other cards' records are closed; the sight glass's own card stays recorded.
+        // Through the sight glass a card is lost at once, not after the usual grace.
+        Assert.False(tracked.delayLose);
         Assert.Equal(new[] { glass }, Panel.curRecResourceDic.Keys);
 
         var other = Card("card b");
@@ -192,6 +197,7 @@ public sealed class ScanCardPanelTests : IDisposable
         Tracking.LoseRecognition(glass, "glass");
         world.Host.RunFrames(3);
         Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+        Assert.True(tracked.delayLose);
         Assert.Null(RoleCtrlManager.Instance.GetController("role-b"));
 
         Tracking.RecognitionVumark(other, "role-b");
