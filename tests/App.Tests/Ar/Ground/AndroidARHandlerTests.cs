@@ -170,6 +170,26 @@ public sealed class AndroidARHandlerTests : IDisposable
         Assert.Equal(0f, PlaneRoot.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.2f, 0.2f)]
+    public void The_marker_moves_onto_a_surface_in_view_only_when_it_is_more_than_0_15_higher(float tableHeight, float markerHeight)
+    {
+        // The room with its table lowered to the given height.
+        var room = new ArWorld(ArScenario.Parse(App.Tests.Platform.Ar.ArTestWorld.Scenario.Replace("\"height\": 0.75", $"\"height\": {tableHeight.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
+        PlatformServices.ArWorld = room;
+        PlatformServices.MotionSdk = room.MotionSdk;
+        room.Camera.Position = new Vector3(0f, 1.5f, -0.6f);
+        room.Camera.Yaw = 0f;
+        room.Camera.Pitch = 45f;
+        Search();
+        Assert.Equal(0f, PlaneRoot.Transform.Position.Y, 3);
+        // Stepping forward, the search point comes onto the table while the marker stays in view.
+        room.Camera.Position = new Vector3(0f, 1.5f, -0.2f);
+        world.Shell.Step(2);
+        Assert.Equal(markerHeight, PlaneRoot.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_reset_hides_the_floor_for_the_wait_and_searches_again_keeping_the_placed_roles()
     {
