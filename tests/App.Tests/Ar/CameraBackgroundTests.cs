@@ -42,10 +42,18 @@ public sealed class CameraBackgroundTests
         Assert.Same(ar.World.Picture.Texture, plane.GetComponent<MeshRenderer>()!.Material!.MainTexture);
         Assert.True(background.panelTrans!.Transform.LocalScale.X > 0f);
 
+        float Depth(float height) => height * 0.5f / MathF.Tan(background.camera!.FieldOfView * MathF.PI / 360f);
+        Assert.Equal(Depth(background.panelsize.Y), background.panelTrans.Transform.LocalPosition.Z, 3);
+        float portraitTurn = background.panelTrans.Transform.LocalEulerAngles.Z;
+
+        // Turned to landscape, the plane turns a quarter more and, re-fitted, fills the width over the screen's aspect.
+        background.ChangeOriAction(ScreenOrientation.LandscapeLeft);
+        Assert.Equal(0f, Rotation.Angle(Rotation.Euler(0, 0, portraitTurn + 90f), Rotation.Euler(background.panelTrans.Transform.LocalEulerAngles)), 2);
         CameraHelper.Instance.SwitchCamera();
         ar.Step(3);
         Assert.Equal("Front Camera", picture.DeviceName);
         Assert.True(background.panelTrans.Transform.LocalScale.X < 0f);
+        Assert.Equal(Depth(background.panelsize.X / ((float)Screen.Width / Screen.Height)), background.panelTrans.Transform.LocalPosition.Z, 3);
 
         CameraHelper.Instance.CloseCamera(CameraType.None);
         Assert.False(picture.IsPlaying);

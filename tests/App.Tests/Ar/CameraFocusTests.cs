@@ -64,6 +64,13 @@ public sealed class CameraFocusTests
         ar.World.Capabilities.Torch = false;
         Assert.False(settings.SwitchFlashTorch());
         Assert.False(settings.IsFlashTorchEnabled());
+
+        // A switch that fails while the torch is on leaves the flag off too.
+        ar.World.Capabilities.Torch = true;
+        Assert.True(settings.SwitchFlashTorch());
+        ar.World.Capabilities.Torch = false;
+        Assert.False(settings.SwitchFlashTorch());
+        Assert.False(settings.IsFlashTorchEnabled());
     }
 
     [Fact]

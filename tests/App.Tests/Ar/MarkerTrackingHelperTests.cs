@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Tests.Platform.Ar;
 using Platform;
 
 namespace App.Tests.Ar;
@@ -66,6 +67,55 @@ public sealed class MarkerTrackingHelperTests : IDisposable
     }
 
     [Fact]
+    public void Content_on_a_coded_marker_shows_while_tracked_or_extended_and_hides_once_the_marker_has_no_pose()
+    {
+        ar.World.LookAtCard(ar.Card("A1"));
+        ar.Step(4);
+        var marker = Assert.Single(ar.Sdk.VuMarks.GetActiveBehaviours());
+        var content = new SceneObject("content");
+        content.Transform.SetParent(marker.Transform);
+        var renderer = content.AddComponent<MeshRenderer>();
+        ar.Step(2);
+        Assert.True(renderer.Enabled);
+
+        ar.LookAway();
+        ar.Step(5);
+        Assert.Equal(TrackableStatus.EXTENDED_TRACKED, marker.CurrentStatus);
+        Assert.True(renderer.Enabled, "extended tracking still shows what is on the marker");
+        ar.Host.RunFor(ar.World.Timings.ExtendedSeconds + 0.1f);
+        Assert.Equal(TrackableStatus.NO_POSE, marker.CurrentStatus);
+        Assert.False(renderer.Enabled, "a marker without a pose hides what is on it");
+
+        // The template that stands for every marker of the set draws no picture of its own.
+        var template = ar.Sdk.Trackables.OfType<VuMarkBehaviour>().Single(t => t.IsTemplate);
+        Assert.NotNull(template.GetComponent<TurnOffBehaviour>());
+    }
+
+    [Fact]
+    public void A_coded_marker_handler_starting_hides_what_hangs_on_an_existing_marker_but_its_border()
+    {
+        var marker = new SceneObject("VuMark").AddComponent<VuMarkBehaviour>();
+        var content = marker.SceneObject.AddChild("content").AddComponent<MeshRenderer>();
+        var label = marker.SceneObject.AddChild("label").AddComponent<Canvas>();
+        var border = marker.SceneObject.AddChild(MireloVuMarkHandler.BorderName).AddComponent<MeshRenderer>();
+
+        new SceneObject("VuMarkHandler").AddComponent<MireloVuMarkHandler>();
+        ar.Step();
+        Assert.False(content.Enabled);
+        Assert.False(label.Enabled);
+        Assert.True(border.Enabled);
+    }
+
+    [Fact]
+    public void Once_a_card_set_is_loaded_the_device_and_surface_trackers_are_off()
+    {
+        var ground = ar.Sdk.GroundPlane;
+        Assert.False(ground.PositionalDeviceTracker!.IsActive);
+        Assert.False(ground.SmartTerrain!.IsActive);
+        Assert.True(ar.Sdk.ObjectTracker!.IsActive);
+    }
+
+    [Fact]
     public void An_image_target_is_shown_while_found_and_its_loss_waits_out_the_countdown_so_a_flicker_is_never_reported()
     {
         var poster = SceneObject.Find("poster")!;
@@ -125,6 +175,18 @@ public sealed class MarkerTrackingHelperTests : IDisposable
     }
 
     [Fact]
+    public void Idle_again_while_tracking_keeps_the_handlers_so_a_card_still_in_view_is_not_found_twice()
+    {
+        ar.World.LookAtCard(ar.Card("poster"));
+        ar.Step(4);
+        Assert.Equal(new[] { "poster" }, found.Select(Id));
+        VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Idle;
+        ar.Step(4);
+        Assert.Equal(new[] { "poster" }, found.Select(Id));
+        Assert.Equal(VuforiaStateEnum.Idle, VuforiaHelper.Instance.VuforiaState);
+    }
+
+    [Fact]
     public void Disabling_stops_recognition_until_idle_again()
     {
         VuforiaHelper.Instance.VuforiaState = VuforiaStateEnum.Disable;
@@ -155,5 +217,30 @@ public sealed class MarkerTrackingHelperTests : IDisposable
         float half = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var seen = new Vector2((local.X / (local.Z * half * ar.World.ViewAspect) + 1f) / 2f, (local.Y / (local.Z * half) + 1f) / 2f);
         Assert.True(Vector2.Distance(expected, seen) < 1e-3f, $"{expected} against {seen}");
+    }
+}
+
+public sealed class CodedMarkerTemplateOrderTests
+{
+    [Fact]
+    public void A_trackable_listed_after_the_coded_marker_template_gets_no_handler()
+    {
+        using var ar = new ArModeWorld();
+        string folder = PathManager.GetAssetPathPrefix(KYZ.Scripts.Frame.Download.DownLoadAssetType.Cache);
+        var size = new Vector2(ArCardLayout.DefaultWidth, ArCardLayout.DefaultHeight);
+        File.WriteAllText(Path.Combine(folder, ArTestWorld.SetName + ".xml"), MarkerDataSetFile.WriteKey(ArTestWorld.SetName, new[]
+        {
+            MarkerTrackableDescription.VuMark(ArTestWorld.SetName, size, VuMarkIdType.STRING, new[] { "A1", "B2" }),
+            MarkerTrackableDescription.Image("poster", size),
+        }));
+        bool up = false;
+        CameraHelper.Instance.OpenCamera(CameraType.ARCamera, () => up = true, WorldCenterMode.DEVICE, [ArTestWorld.SetName]);
+        ar.RunUntil(() => up);
+        ar.RunUntil(() => VuforiaHelper.Instance.vuMarkHandler is not null);
+        ar.Step(3);
+
+        Assert.Empty(VuforiaHelper.Instance.trackableHandlers);
+        var poster = ar.Sdk.Trackables.Single(t => t.TrackableName == "poster");
+        Assert.Null(poster.SceneObject.GetComponent<MireloTrackableEventHandler>());
     }
 }

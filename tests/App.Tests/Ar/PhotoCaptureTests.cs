@@ -53,7 +53,8 @@ public sealed class PhotoCaptureTests : IDisposable
         Assert.Equal((width, height), JpegSize(bytes));
         var (camera, _, _, mask) = Assert.Single(renders);
         Assert.Same(CameraHelper.Instance.ARcamera, camera);
-        Assert.Equal(TextureUtils.CullingMaskOf(CameraHelper.PlainPhotoLayers), mask);
+        Assert.Equal(TextureUtils.CullingMaskOf([CameraCullingMask.BG, CameraCullingMask.Character, CameraCullingMask.Default,
+            CameraCullingMask.RoleModel, CameraCullingMask.Effect, CameraCullingMask.CamEffect]), mask);
     }
 
     [Fact]
@@ -68,7 +69,8 @@ public sealed class PhotoCaptureTests : IDisposable
         Assert.NotNull(saved);
         Assert.Equal(2, renders.Count);
         Assert.Same(GlobalObjectLibrary.Instance.RecordUICamera, renders[0].Camera);
-        Assert.Equal(TextureUtils.CullingMaskOf(CameraHelper.CapturePhotoLayers), renders[1].Mask);
+        Assert.Equal(TextureUtils.CullingMaskOf([CameraCullingMask.BG, CameraCullingMask.Character, CameraCullingMask.Default,
+            CameraCullingMask.RoleModel, CameraCullingMask.Effect, CameraCullingMask.CamEffect, CameraCullingMask.Photo, CameraCullingMask.SightGlass]), renders[1].Mask);
         Assert.NotEqual(0, renders[1].Mask & (1 << (int)CameraCullingMask.SightGlass));
         Assert.False(renders[1].Camera.IsAlive);
         Assert.Null(CameraHelper.Instance.captureCamera);

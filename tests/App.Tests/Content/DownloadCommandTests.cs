@@ -63,6 +63,32 @@ public sealed class DownloadCommandTests : IDisposable
         Assert.Same(queue, ReuseCommandSet.GetCommand<DownLoadQueueCommand>());
     }
 
+    public static TheoryData<string?[]?> NothingToFetch => new() { null, new string?[0], new string?[] { "", null, "" } };
+
+    [Theory]
+    [MemberData(nameof(NothingToFetch))]
+    public void A_queue_with_nothing_to_fetch_reports_its_end_at_once_and_goes_back_to_its_pool(string?[]? urls)
+    {
+        int successes = 0;
+        var queue = ReuseCommandSet.GetCommand<DownLoadQueueCommand>();
+        queue.SetData(urls?.Select(u => u!).ToList(), null, () => successes++, null, null, null, null, null, "");
+        queue.Execute();
+        Assert.Equal(1, successes);
+        Assert.Equal(0, FileRequests);
+        Assert.Same(queue, ReuseCommandSet.GetCommand<DownLoadQueueCommand>());
+    }
+
+    [Fact]
+    public void A_dropped_empty_address_leaves_each_custom_name_with_its_own_address()
+    {
+        int done = 0;
+        DownLoadTool.ExcuteDownLoadQueue(new List<string> { "", world.Server.FileUrl("guide.txt") }, new List<string> { "first", "second" },
+            () => done++, null, null, null, null, null);
+        world.RunUntil(() => done > 0);
+        Assert.True(File.Exists(Path.Combine(Cache, "second.txt")));
+        Assert.False(File.Exists(Path.Combine(Cache, "first.txt")));
+    }
+
     [Fact]
     public void Overall_progress_is_the_sum_of_item_fractions_over_the_url_count()
     {

@@ -59,6 +59,22 @@ public sealed class GiftTestTests : IDisposable
         Assert.Equal(3, test.Transform.ChildCount); // one press, one batch
     }
 
+    [Fact]
+    public void Many_copies_spread_over_the_whole_height_from_0_to_2_and_the_whole_width_and_depth()
+    {
+        var (test, _) = Make(300);
+        PressSpace();
+        var places = Enumerable.Range(0, test.Transform.ChildCount).Select(i => test.Transform.GetChild(i).LocalPosition).ToList();
+        void Spread(Func<System.Numerics.Vector3, float> axis, float low, float high)
+        {
+            Assert.InRange(places.Min(axis), low, low + 0.1f * (high - low));
+            Assert.InRange(places.Max(axis), high - 0.1f * (high - low), high);
+        }
+        Spread(p => p.Y, 0f, 2f);
+        Spread(p => p.X, -3f, 3f);
+        Spread(p => p.Z, -0.5f, 0.5f);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(2, false)]

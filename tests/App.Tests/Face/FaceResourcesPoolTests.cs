@@ -115,6 +115,9 @@ public sealed class FaceResourcesPoolTests : IDisposable
     [Theory]
     [InlineData("bad.face_v2", "{\"FaceDataList\":[{\"skinName\":\"Face\",\"blendShapeList\":[{\"name\":\"A\",\"weight\":5}]}]}")]
     [InlineData("bad.face_group", "{\"FaceDataList\":[")]
+    [InlineData("nan.face_v2", "{\"FaceDataList\":[{\"skinName\":\"Face\",\"blendShapeList\":[{\"name\":\"A\",\"weight\":\"10\"},{\"name\":\"B\",\"weight\":\"NaN\"}]}]}")]
+    [InlineData("huge.face_v2", "{\"FaceDataList\":[{\"skinName\":\"Face\",\"blendShapeList\":[{\"name\":\"A\",\"weight\":\"1e400\"}]}]}")]
+    [InlineData("minus.face_group", "{\"FaceDataList\":[{\"skinName\":\"Face\",\"blendShapeList\":[{\"name\":\"A\",\"weight\":\"-Infinity\"}]}]}")]
     [InlineData("bad.face", "not base64 at all!")]
     [InlineData("bad.face", "   ")]
     [InlineData("empty.face_v2", "")]
@@ -129,6 +132,19 @@ public sealed class FaceResourcesPoolTests : IDisposable
         Assert.False(Pool._pool.ContainsKey(id));
         Assert.True(log.AtLeast(LogLevel.Error).Count() <= 1);
         Assert.True(text is "" or "   " || log.AtLeast(LogLevel.Error).Count() == 1);
+    }
+
+    [Fact]
+    public void A_face_file_over_the_size_cap_reads_as_no_face_saying_it_is_too_large()
+    {
+        // Valid text padded with spaces past the cap: only its size is wrong.
+        string id = Item("big.face_v2", "{}" + new string(' ', (int)FaceResourcesPool.MaxFileBytes));
+        using var log = Log.Capture();
+
+        Assert.Null(Assert.Single(Request(id)));
+
+        Assert.Contains("too large", Assert.Single(log.AtLeast(LogLevel.Error)).Message);
+        Assert.False(Pool._pool.ContainsKey(id));
     }
 
     [Theory]

@@ -46,6 +46,12 @@ public class HangingPointSettingTests
             var headBone = animator.GetBoneTransform(HumanBodyBones.Head)!;
             Assert.True(Rotation.Angle(headBone.Rotation * Rotation.Euler(head.Rot), Quaternion.Identity) < 0.01f);
             Assert.True(Rotation.Angle(hand.Rotation * Rotation.Euler(palm.Rot), Rotation.Euler(0, -90, -90)) < 0.01f);
+            // The right palm mirrors it: its own middle finger, the mirrored quarter turns.
+            var rightHand = animator.GetBoneTransform(HumanBodyBones.RightHand)!;
+            var rightMiddle = animator.GetBoneTransform(HumanBodyBones.RightMiddleProximal)!;
+            var rightPalm = setting.list[(int)HumanBodyBones.RightHand];
+            Assert.True(Vector3.Distance(rightHand.InverseTransformPoint((rightHand.Position + rightMiddle.Position) / 2), rightPalm.Pos) < 1e-5f, $"palm point {rightPalm.Pos}");
+            Assert.True(Rotation.Angle(rightHand.Rotation * Rotation.Euler(rightPalm.Rot), Rotation.Euler(0, 90, 90)) < 0.01f);
             // The rig without fingers still lists every bone, its palm points at the hand's origin.
             var noFingers = XDocument.Load(written[1]).Root!.Elements().ToList();
             Assert.Equal(55, noFingers.Count);

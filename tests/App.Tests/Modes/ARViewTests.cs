@@ -101,6 +101,37 @@ public sealed class ARViewTests : IDisposable
     }
 
     [Fact]
+    public void The_resource_panel_is_enabled_for_a_role_model_only_and_the_role_list_marks_the_current_role()
+    {
+        var screen = OpenScreen(NewSideBar(showSelections: true));
+        var panel = new SceneObject("ResourcePanel").AddComponent<ResourcePanel>();
+        screen.InjectResourcePanel(new[] { panel });
+        var list = new SceneObject("List_Role").AddComponent<List_Role>();
+        var marks = new Dictionary<string, SceneObject>();
+        foreach (var key in new[] { "k1", "k2" })
+        {
+            var entry = list.SceneObject.AddChild("entry-" + key).AddComponent<RoleSelItem>();
+            entry.key = key;
+            entry.selImage = entry.SceneObject.AddChild("sel");
+            marks[key] = entry.selImage;
+        }
+        screen.list_Role = list;
+        var aki = Place("k1", "101", withTagPoint: true);
+        var other = Place("k2", "301", withTagPoint: false);
+        screen.roleControllers.AddRange(new[] { aki, other });
+
+        screen.CurRoleControllerBA.Value = other;
+        Assert.False(panel.able);
+        Assert.Equal((false, true), (marks["k1"].ActiveSelf, marks["k2"].ActiveSelf));
+        screen.CurRoleControllerBA.Value = aki;
+        Assert.True(panel.able);
+        Assert.Equal((true, false), (marks["k1"].ActiveSelf, marks["k2"].ActiveSelf));
+        screen.CurRoleControllerBA.Value = null;
+        Assert.False(panel.able);
+        Assert.Equal((false, false), (marks["k1"].ActiveSelf, marks["k2"].ActiveSelf));
+    }
+
+    [Fact]
     public void A_destroyed_marker_is_made_again_and_closing_the_screen_ends_the_current_role_wiring()
     {
         var screen = OpenScreen(NewSideBar(showSelections: true));

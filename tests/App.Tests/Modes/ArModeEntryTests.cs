@@ -56,6 +56,11 @@ public sealed class ArModeEntryTests : IDisposable
         var page = w.OpenRole(0);
         int before = w.Seen.Count;
         var screen = EnterScanCard(w, page);
+        // The collection's role cells were parked in their pool before the mode came in.
+        var cells = PanelDataManager.MainViewData.objDic[ComponentType.RoleCollectItem];
+        Assert.NotEmpty(cells);
+        var pool = PanelDataManager.MainViewData.GetPool(ComponentType.RoleCollectItem);
+        Assert.All(cells, c => Assert.True(!c.ActiveSelf && c.Transform.Parent == pool));
 
         Assert.Equal(("SampleCards", 2), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
         Assert.Equal(new[]
@@ -127,6 +132,17 @@ public sealed class ArModeEntryTests : IDisposable
         Assert.Equal(new[] { 101, 102 }, PanelDataManager.MainViewData.roleCollects.Select(c => c.id));
         Assert.EndsWith("mode=" + key, PanelDataManager.ARViewData.helpValueByKey!.value);
         Exit(w);
+    }
+
+    [Fact]
+    public void Leaving_a_mode_whose_object_and_clip_pools_were_never_made_does_not_make_them()
+    {
+        var w = Open();
+        Assert.False(ObjectTemplatePool.IsInstance);
+        Assert.False(AnimationClipPool.IsInstance);
+        Exit(w);
+        Assert.False(ObjectTemplatePool.IsInstance);
+        Assert.False(AnimationClipPool.IsInstance);
     }
 
     [Fact]

@@ -99,6 +99,36 @@ public sealed class RoleShowPanelTests : IDisposable
         w.Run(0.6f);
         Assert.Equal(RoleShowPanel.CollapsedVisible - height, panel.OffsetMin.Y);
 
+        // Each physics step the list moves at most 60 units toward where it goes.
+        var start = RectTransformUtility.CenterOnScreen(page.TouchBar!);
+        w.Input.Press(start);
+        w.Host.Step(0.001f);
+        // The drag starts on the first move and is judged on the next.
+        w.Input.Move(start + new Vector2(0, 150));
+        w.Host.Step(0.001f);
+        w.Input.Move(start + new Vector2(0, 300));
+        w.Host.Step(0.001f);
+        float bottom = panel.OffsetMin.Y;
+        w.Host.Step(Time.FixedDeltaTime);
+        Assert.Equal(60f, panel.OffsetMin.Y - bottom, 3);
+        w.Input.Release();
+        w.Run(0.6f);
+        Assert.Equal((0f, height), (panel.OffsetMin.Y, panel.OffsetMax.Y));
+
+        // A drag judged on its first move: down first, then far up, still collapses.
+        start = RectTransformUtility.CenterOnScreen(page.TouchBar!);
+        w.Input.Press(start);
+        w.Host.Step(1f / 60f);
+        w.Input.Move(start + new Vector2(0, -20));
+        w.Host.Step(1f / 60f);
+        w.Input.Move(start + new Vector2(0, -40));
+        w.Host.Step(1f / 60f);
+        w.Input.Move(start + new Vector2(0, 300));
+        w.Host.Step(1f / 60f);
+        w.Input.Release();
+        w.Run(0.6f);
+        Assert.Equal(RoleShowPanel.CollapsedVisible - height, panel.OffsetMin.Y);
+
         w.Drag(page.TouchBar!, new Vector2(0, 300));
         w.Run(0.6f);
         Assert.Equal((0f, height), (panel.OffsetMin.Y, panel.OffsetMax.Y));

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json.Nodes;
+using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
 
@@ -74,4 +76,31 @@ public class ServerDataToolTests
         ServerDataTool.SerializeServerData<VersionControllerInfo>(new JsonObject { ["state"] = 2, ["hotVersionNo"] = 7L }, out var v);
         Assert.Equal((2, 7), (v!.state, v.hotVersionNo));
     }
+
+    public static TheoryData<string, byte[]> UndecodableRecords => new()
+    {
+        // (case, the payload's one record)
+        { "bytes that are not UTF-8 in a value", Bytes("{\"state\":1,\"linkUrl\":\"", new byte[] { 0xC3, 0x28 }, "\"}") },
+        { "a lone surrogate in a value", Bytes("{\"state\":1,\"tis\":\"\\ud800\"}") },
+        { "bytes that are not UTF-8 in a member name", Bytes("{\"state\":1,\"", new byte[] { 0xFF }, "\":2}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableRecords))]
+    public void A_payload_with_text_that_does_not_decode_maps_as_no_record_with_a_warning(string name, byte[] record)
+    {
+        var one = ReplyEnvelope.Parse(Bytes("{\"code\":200,\"data\":", record, "}")).Data;
+        var list = ReplyEnvelope.Parse(Bytes("{\"code\":200,\"data\":[", record, "]}")).Data;
+        using var log = Log.Capture();
+
+        ServerDataTool.SerializeServerData<VersionControllerInfo>(one, out var info);
+        Assert.True(info is null, name);
+        Assert.False(ServerDataTool.SerializeServerData_Array<VersionControllerInfo>(list, out var records), name);
+        Assert.Empty(records);
+
+        Assert.Equal(2, log.AtLeast(LogLevel.Warning).Count());
+    }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p as byte[] ?? Encoding.UTF8.GetBytes((string)p)).ToArray();
 }

@@ -112,6 +112,22 @@ public sealed class RoleLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_role_is_ready_only_once_its_model_space_part_exists_too()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("k", 101));
+        var role = Manager.GetController("k")!;
+        ModelSpaceCtrlManager.Instance.ReleaseController("k");
+        int ready = 0;
+        role.InitModel(() => ready++, needCtr: false);
+        world.Host.RunFrames(3);
+        Assert.Equal(0, ready);
+
+        ModelSpaceCtrlManager.Instance.CreateController("k");
+        world.Host.RunFrames(2);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
     public void Releasing_a_role_runs_its_callback_after_it_let_go_and_clears_only_that_current_role()
     {
         Assert.Equal(ModelMatchResult.Ready, world.Place("a", 101));
@@ -350,5 +366,50 @@ public sealed class RoleLifecycleTests : IDisposable
         var model = role.GetModel()!;
         Assert.NotEmpty(index.bsRecords);
         Assert.All(index.bsRecordsById.Values, r => Assert.True(r.skinRenderer!.IsAlive && r.skinRenderer.Transform.IsChildOf(model.Transform)));
+    }
+
+    [Fact]
+    public void Hiding_a_role_stops_its_bone_physics_and_showing_it_swings_the_hair_again()
+    {
+        Assert.Equal(ModelMatchResult.Ready, world.Place("hair", 101));
+        var role = Manager.GetController("hair")!;
+        var model = role.GetModel()!;
+        var physics = model.GetComponentsInChildren<DynamicBone>(true).Cast<Component>()
+            .Concat(model.GetComponentsInChildren<SoftBone>(true))
+            .Concat(model.GetComponentsInChildren<DynamicBoneCollider>(true)).ToList();
+        Assert.Contains(physics, c => c is DynamicBone);
+        Assert.Contains(physics, c => c is SoftBone);
+        Assert.Contains(physics, c => c is DynamicBoneCollider);
+        var hairTip = model.GetComponentInChildren<DynamicBone>(true)!.Root!;
+        while (hairTip.ChildCount > 0)
+        {
+            hairTip = hairTip.GetChild(0);
+        }
+
+        // A role still loading is hidden, its bone physics with it.
+        Assert.All(physics, c => Assert.False(c.Enabled));
+
+        Assert.True(role.SetModelRenderActive(true, true));
+        Assert.All(physics, c => Assert.True(c.Enabled));
+        Assert.True(HairSwings(), "a shown role's hair swings when the role moves");
+
+        Assert.True(role.SetModelRenderActive(false, true));
+        Assert.All(physics, c => Assert.False(c.Enabled));
+        Assert.False(HairSwings(), "a hidden role's hair keeps its pose when the role moves");
+
+        bool HairSwings()
+        {
+            world.Host.RunFrames(10);
+            // Where the tip hangs, seen from the role: the role moving alone does not change it, the swing does.
+            var before = role.ModelRoot.InverseTransformPoint(hairTip.Position);
+            float swing = 0f;
+            for (int i = 0; i < 20; i++)
+            {
+                role.ModelRoot.Position += new System.Numerics.Vector3(0.05f, 0f, 0f);
+                world.Host.Step(0.02f);
+                swing = MathF.Max(swing, System.Numerics.Vector3.Distance(before, role.ModelRoot.InverseTransformPoint(hairTip.Position)));
+            }
+            return swing > 0.001f;
+        }
     }
 }

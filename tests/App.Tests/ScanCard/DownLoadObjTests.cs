@@ -65,7 +65,12 @@ public sealed class DownLoadObjTests : IDisposable
         var marker = Bound(url);
 
         marker.StartDownLoad();
+        world.RunUntil(() => events.Contains("downloading True"));
+        // A second tap while it runs is ignored: one download, one success.
+        marker.StartDownLoad();
         world.RunUntil(() => events.Contains("success card-7"));
+        world.Host.RunFor(0.2f);
+        Assert.Single(events, e => e == "success card-7");
 
         Assert.True(File.Exists(CachePath(url)));
         Assert.Contains("downloading True", events);

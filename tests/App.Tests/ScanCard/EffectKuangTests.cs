@@ -88,17 +88,30 @@ public sealed class EffectKuangTests : IDisposable
         AssertNear(new Vector3(0f, 0f, 90f), frame.Transform.LocalEulerAngles);
     }
 
-    [Fact]
-    public void A_mesh_with_fewer_than_four_vertices_moves_no_corner()
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    public void Meshes_without_the_corners_a_frame_needs_move_no_corner_and_fail_no_step(int meshes, int verticesEach)
     {
-        var card = new SceneObject("odd");
-        card.AddComponent<MeshFilter>().SharedMesh = new Mesh("tri") { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY } };
+        var filters = new List<MeshFilter>();
+        for (int i = 0; i < meshes; i++)
+        {
+            var card = new SceneObject("odd" + i);
+            card.Transform.Position = new Vector3(i, 0f, i * 0.01f);
+            var corners = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }.Take(verticesEach).ToArray();
+            card.AddComponent<MeshFilter>().SharedMesh = new Mesh("odd") { Vertices = corners };
+            filters.Add(card.GetComponent<MeshFilter>()!);
+        }
         var frame = PanelDataManager.ScanCardViewData.GetKuangObj()!;
-        frame.Init(card.Transform, new List<MeshFilter> { card.GetComponent<MeshFilter>()! }, Vector3.Zero);
+        frame.Init(filters[0].Transform, filters, Vector3.Zero);
         folders.Host.Step(0f);
         frame._leftDown!.Position = new Vector3(5f, 5f, 5f);
+        using var log = Log.Capture();
+        PhysicsStep();
         PhysicsStep();
         AssertNear(new Vector3(5f, 5f, 5f), frame._leftDown.Position);
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -51,6 +51,12 @@ public sealed class HandlerBaseTests : IDisposable
         handler.ControTagObj("a", true);
         Assert.True(a.ActiveSelf);
         Assert.False(b.ActiveSelf);
+        // A tag under the same key in other letters counts as the same role's.
+        var upper = handler.GetTagObj("A", new SceneObject("role A").Transform)!;
+        handler.ControTagObj("a", true);
+        Assert.True(a.ActiveSelf && upper.ActiveSelf);
+        Assert.False(b.ActiveSelf);
+        handler.RemoveTagObj("A");
         handler.ControTagObj("none", true);
         Assert.False(a.ActiveSelf || b.ActiveSelf);
         Assert.True(handler.ShowTag);
@@ -129,6 +135,13 @@ public sealed class HandlerBaseTests : IDisposable
         Assert.Empty(handler.effectKuangDic);
         Assert.False(handler.targetDic.ContainsKey("g2"));
 
+        // Losing another card leaves the running activity alone.
+        handler.OnRegValueChange(Card("other"), "g2", Item(31, 3, url), false);
+        folders.Host.RunFrames(3);
+        Assert.Equal(0, lost);
+        Assert.True(handler.hadReg);
+        Assert.Same(panel, handler.uIPanel);
+
         handler.OnRegValueChange(card, "g1", Item(30, 3, url), false);
         folders.Host.RunFrames(30);
         Assert.Equal(1, lost);
@@ -158,11 +171,15 @@ public sealed class HandlerBaseTests : IDisposable
         Assert.Same(marker, handler.downLoadObjDic["g1"]);
         Assert.True(marker.SceneObject.ActiveSelf);
 
+        // A second card's download finishing while the first activity runs starts nothing.
+        handler.OnRegValueChange(Card("glass 2"), "g2", Item(31, 3, "https://cdn.example.com/pictures/far2.png"), true);
+        var second = handler.downLoadObjDic["g2"];
         handler.DownLoadFinishAction(marker);
+        handler.DownLoadFinishAction(second);
         Assert.Equal(new[] { "g1" }, ready);
+        Assert.Equal("g1", handler.curVumark);
         Assert.Contains(marker, PanelDataManager.ScanCardViewData.DownLoadObjPool);
         Assert.Contains(frame, PanelDataManager.ScanCardViewData.KuangObjPool);
-        Assert.Empty(handler.downLoadObjDic);
         Assert.True(handler.hadReg);
     }
 

@@ -119,6 +119,9 @@ public sealed class RoleModelHandlerTests : IDisposable
 
         var chosen = PanelDataManager.ResourceInfoViewData.GetResourceItemById("103")!;
         Handler.ChangeRoleModelAction("m1", "20261230120000000", chosen);
+        // The new role is made a second after the old one went.
+        world.Host.RunFor(0.8f);
+        Assert.Null(RoleCtrlManager.Instance.GetController("m1")?.GetModel());
         world.Host.RunUntil(() => RoleCtrlManager.Instance.GetController("m1") is { ModelId: "103" } r && r.GetModel() is { ActiveSelf: true }, 10f);
         Assert.Null(RoleCtrlManager.Instance.GetController("20261230120000000"));
 
@@ -132,6 +135,19 @@ public sealed class RoleModelHandlerTests : IDisposable
         Start();
         Handler.OnRegValueChange(Card("card m1 again"), "m1", CardSetItems()[0], true);
         Assert.Equal("103", Shown("m1").ModelId);
+    }
+
+    [Fact]
+    public void The_all_key_shows_or_hides_every_tag()
+    {
+        Start();
+        var tags = new[] { Handler.GetTagObj("m1", Card("card m1"))!, Handler.GetTagObj("m2", Card("card m2", 1f))! };
+        Handler.ControTagObj(DiversifiedARHandlerBaseEXT.AllKey, true);
+        Assert.All(tags, t => Assert.True(t.ActiveSelf));
+        Assert.True(Handler.ShowTag);
+        Handler.ControTagObj(DiversifiedARHandlerBaseEXT.AllKey, false);
+        Assert.All(tags, t => Assert.False(t.ActiveSelf));
+        Assert.False(Handler.ShowTag);
     }
 
     [Fact]

@@ -66,6 +66,14 @@ public sealed class ScanCardPanelTests : IDisposable
         Assert.False(Panel.Sidebar!.SceneObject.ActiveSelf);
         Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
         Assert.NotNull(Tracking.OnRecognitionVumark);
+        Assert.Equal(Vector3.One, Panel.ARTipsKuang!.LocalScale);
+
+        // Turned to landscape, the tips frame shrinks to 0.7 and its text moves up.
+        Panel.ChangeDiversifiedARTipsKuang(ScreenOrientation.LandscapeLeft);
+        Assert.Equal(new Vector3(0.7f, 0.7f, 0.7f), Panel.ARTipsKuang.LocalScale);
+        Assert.Equal(new Vector2(0f, -620f), Panel.TipsText!.AnchoredPosition);
+        Panel.ChangeDiversifiedARTipsKuang(ScreenOrientation.Portrait);
+        Assert.Equal(Vector3.One, Panel.ARTipsKuang.LocalScale);
     }
 
     [Fact]
@@ -161,9 +169,13 @@ public sealed class ScanCardPanelTests : IDisposable
     public void While_a_sight_glass_runs_other_cards_are_dropped_and_refused_until_it_is_lost()
     {
         CacheGlassPicture();
+        // A card's tracking handler, as a loaded card set has them.
+        var tracked = new SceneObject("tracked card").AddComponent<MireloTrackableEventHandler>();
+        Tracking.trackableHandlers.Add(tracked);
         var role = Card("card a");
         Tracking.RecognitionVumark(role, "role-a");
         world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        Assert.True(tracked.delayLose);
 
         var glass = Card("glass card");
         Tracking.RecognitionVumark(glass, "glass");
@@ -172,6 +184,9 @@ public sealed class ScanCardPanelTests : IDisposable
         Assert.IsType<SightGlassPanel>(SightGlassHandler.Instance.uIPanel);
         Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
         Assert.False(Panel.Sidebar!.ButtonChangeOrien!.Interactable);
+        // Through the sight glass a card is lost at once, not after the usual grace.
+        Assert.False(tracked.delayLose);
+        Assert.Equal(new[] { glass }, Panel.curRecResourceDic.Keys);
 
         var other = Card("card b");
         Tracking.RecognitionVumark(other, "role-b");
@@ -182,10 +197,33 @@ public sealed class ScanCardPanelTests : IDisposable
         Tracking.LoseRecognition(glass, "glass");
         world.Host.RunFrames(3);
         Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+        Assert.True(tracked.delayLose);
         Assert.Null(RoleCtrlManager.Instance.GetController("role-b"));
 
         Tracking.RecognitionVumark(other, "role-b");
         world.Host.RunUntil(() => HasRole("role-b"), 10f);
+    }
+
+    [Fact]
+    public void A_sight_glass_that_starts_after_its_download_keeps_its_own_card_recorded_and_drops_the_others()
+    {
+        var role = Card("card a");
+        Tracking.RecognitionVumark(role, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        var glass = Card("glass card");
+        Tracking.RecognitionVumark(glass, "glass");
+        world.Host.RunFrames(3);
+        Assert.Equal(RegCullingMask.Everything, Panel.CurRegCullingMask);
+
+        // Its picture arrives: the sight glass starts on the card recorded before.
+        CacheGlassPicture();
+        var handler = SightGlassHandler.Instance;
+        handler.DownLoadFinishAction(handler.downLoadObjDic["glass"]);
+        world.Host.RunFrames(3);
+        Assert.Equal(RegCullingMask.SightGlass, Panel.CurRegCullingMask);
+        Assert.Equal(new[] { glass }, Panel.curRecResourceDic.Keys);
+        Assert.Null(RoleCtrlManager.Instance.GetController("role-a"));
+        Assert.IsType<SightGlassPanel>(handler.uIPanel);
     }
 
     [Fact]
@@ -241,6 +279,21 @@ public sealed class ScanCardPanelTests : IDisposable
         Tracking.LoseRecognition(game, "game");
         world.Host.RunFrames(2);
         Assert.False(Panel.ARTips!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_ar_game_card_s_loss_does_not_reach_its_handler_while_only_the_game_is_taken()
+    {
+        var game = Card("game card");
+        Tracking.RecognitionVumark(game, "game");
+        world.Host.RunFrames(2);
+        var handler = ARGameHandler.Instance;
+        Assert.True(handler.targetDic.ContainsKey("game"));
+
+        Panel.CurRegCullingMask = RegCullingMask.ARGame;
+        Tracking.LoseRecognition(game, "game");
+        world.Host.RunFrames(2);
+        Assert.True(handler.targetDic.ContainsKey("game"));
     }
 
     [Fact]

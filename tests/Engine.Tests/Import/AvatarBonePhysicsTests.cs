@@ -223,7 +223,7 @@ public class AvatarBonePhysicsTests
             {
                 ["parent"] = -5,
                 ["root"] = 42,
-                ["colliders"] = new JsonArray(-1, 0, 3, 1, 2),
+                ["colliders"] = new JsonArray(-1, 0, 4, 1, 2, 3),
                 ["exclusions"] = new JsonArray(1, 17, -1, 2),
                 ["referenceObject"] = 9,
                 ["freezeAxis"] = 12,
@@ -233,7 +233,8 @@ public class AvatarBonePhysicsTests
             ["colliderGroups"] = new JsonArray(
                 new JsonObject { ["parent"] = 99, ["type"] = "DynamicBonePlaneCollider", ["direction"] = 7 },
                 new JsonObject { ["parent"] = 2, ["radius"] = 0.1, ["height"] = 0.5 },
-                new JsonObject { ["parent"] = 2, ["type"] = "DynamicBoneCollider", ["radius"] = 0.9 }),
+                new JsonObject { ["parent"] = 2, ["type"] = "DynamicBoneCollider", ["radius"] = 0.9 },
+                new JsonObject { ["parent"] = 0, ["type"] = "DynamicBonePlaneCollider", ["direction"] = 0 }),
         };
         var soft = new JsonObject
         {
@@ -276,13 +277,16 @@ public class AvatarBonePhysicsTests
         Assert.Equal(1f, bone.Damping); // the setter's limit
         Assert.Empty(bone.DampingDistrib!.Keys);
         Assert.Empty(bone.ElasticityDistrib!.Keys); // a missing curve record: an empty curve
-        // Positions -1 and 3 (the list's length) are skipped; 2 names the capsule position 1 made already.
+        // Positions -1 and 4 (the list's length) are skipped; 2 names the capsule position 1 made already, 3 the plane of 0.
         var plane = Assert.IsType<DynamicBonePlaneCollider>(bone.Colliders[0]);
         Assert.Same(top, plane.Transform); // "parent" 99: node 0
         Assert.Equal(2, plane.Direction);
         var capsule = Assert.IsType<DynamicBoneCollider>(bone.Colliders[1]);
-        Assert.Equal(3, bone.Colliders.Count);
+        Assert.Equal(4, bone.Colliders.Count);
         Assert.Same(capsule, bone.Colliders[2]); // a second capsule record on B yields the first, with its values
+        Assert.Same(plane, bone.Colliders[3]); // and a second plane record on the top node the first plane
+        Assert.Equal(2, plane.Direction);
+        Assert.Single(top.SceneObject.GetComponents<DynamicBonePlaneCollider>());
         Assert.Equal(0.1f, capsule.Radius);
         Assert.Same(b, capsule.Transform);
 

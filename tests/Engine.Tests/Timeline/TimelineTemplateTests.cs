@@ -47,7 +47,9 @@ public class TimelineTemplateTests
     [InlineData("\"type\": \"ControlClip\"", "\"type\": \"System.IO.File\"", "unknown clip kind 'System.IO.File'")]
     [InlineData("\"source\": \"glow\"", "\"source\": \"glow\", \"command\": \"rm\"", "ControlClip has no field 'command'")]
     [InlineData("\"bindings\": { \"Spark\": \"Spark\" }", "\"bindings\": { \"Fire\": \"Spark\" }", "no stream named 'Fire'")]
-    [InlineData("\"start\": 0.5", "\"start\": -1", "start is a number not below 0")]
+    [InlineData("\"start\": 0.5", "\"start\": -1", "start is -1, below 0")]
+    [InlineData("\"name\": \"show\", \"duration\": 2", "\"name\": \"show\", \"duration\": 1e308", "the timeline's duration is 1e308, too large a number of seconds")]
+    [InlineData("\"start\": 0, \"duration\": 1", "\"start\": 0, \"duration\": 1, \"speed\": 0", "speed is 0; it must be above 0")]
     public void A_timeline_naming_what_the_allow_list_lacks_refuses_the_template(string from, string to, string reason)
     {
         using var host = HeadlessHost.ForTests();

@@ -91,10 +91,13 @@ public class IOSPlaneManager : Component
     public static bool TrackedOrLimited =>
         TrackedAndNormal || (StatusCached == TrackableStatus.LIMITED && StatusInfoCached == TrackableStatusInfo.UNKNOWN);
 
-    /// <summary>When the plane indicator shows.</summary>
+    /// <summary>
+    /// When the plane indicator shows: tracked or limited, an automatic hit this frame, and the mode is ground or
+    /// placement with no finger on the screen. Without a pose or a hit it never shows, whatever the mode.
+    /// </summary>
     public static bool IndicatorConditions =>
-        (TrackedOrLimited && GroundPlaneHitReceived && CurrentPlaneMode == PlaneMode.GROUND)
-        || (CurrentPlaneMode == PlaneMode.PLACEMENT && Input.TouchCount == 0);
+        TrackedOrLimited && GroundPlaneHitReceived
+        && (CurrentPlaneMode == PlaneMode.GROUND || (CurrentPlaneMode == PlaneMode.PLACEMENT && Input.TouchCount == 0));
 
     protected override void OnFirstFrame()
     {

@@ -40,9 +40,10 @@ public class MireloVuMarkHandler : Component
     {
         sdk ??= PlatformServices.MarkerSdk;
         sdk.Started += OnVuforiaStarted;
-        foreach (var marker in sdk.VuMarks.GetActiveBehaviours())
+        // Nothing on a marker shows before that marker has been detected and reported.
+        foreach (var marker in SceneManager.FindObjectsOfType<VuMarkBehaviour>())
         {
-            ShowAugmentation(marker.SceneObject);
+            SetAugmentationRendering(marker.SceneObject, false);
         }
         if (sdk.IsStarted)
         {
@@ -100,7 +101,7 @@ public class MireloVuMarkHandler : Component
                 border.AddComponent<MeshRenderer>();
             }
         }
-        ShowAugmentation(obj);
+        SetAugmentationRendering(obj, true);
         for (int i = obj.Transform.ChildCount - 1; i >= PersistentNumberOfChildren; i--)
         {
             EngineObject.DestroyImmediate(obj.Transform.GetChild(i).SceneObject);
@@ -174,15 +175,23 @@ public class MireloVuMarkHandler : Component
     /// <summary>A marker's id as text by the data type of its instance id.</summary>
     public static string GetVuMarkId(VuMarkTarget target) => VuforiaHelper.IdText(target.InstanceId);
 
-    private static void ShowAugmentation(SceneObject marker)
+    /// <summary>
+    /// Switches the renderers and canvases under a marker, inactive ones too, except its border, which stands for the
+    /// marker's line and keeps its own state.
+    /// </summary>
+    private static void SetAugmentationRendering(SceneObject marker, bool visible)
     {
+        var border = marker.Transform.Find(BorderName);
         foreach (var renderer in marker.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            renderer.Enabled = true;
+            if (border is null || !renderer.Transform.IsChildOf(border))
+            {
+                renderer.Enabled = visible;
+            }
         }
         foreach (var canvas in marker.GetComponentsInChildren<Canvas>(includeInactive: true))
         {
-            canvas.Enabled = true;
+            canvas.Enabled = visible;
         }
     }
 }

@@ -165,6 +165,14 @@ public class VuforiaHelper : SingletonComponent<VuforiaHelper>
                 template.SetHeight(1f);
                 template.SetWidth(1f);
                 template.SceneObject.Name = "VuMark";
+                // The SDK's own handler shows what hangs on a marker while it is tracked or extended-tracked; its
+                // turn-off component keeps the marker's authoring picture off the screen.
+                var stock = template.SceneObject.GetComponent<DefaultTrackableEventHandler>() ?? template.SceneObject.AddComponent<DefaultTrackableEventHandler>();
+                stock.StatusFilter = DefaultTrackableEventHandler.TrackingStatusFilter.Tracked_ExtendedTracked;
+                if (template.SceneObject.GetComponent<TurnOffBehaviour>() is null)
+                {
+                    template.SceneObject.AddComponent<TurnOffBehaviour>();
+                }
                 template.SceneObject.SetActive(true);
                 vuMarkHandler = new SceneObject("VuMarkHandler").AddComponent<MireloVuMarkHandler>();
                 vuMarkHandler.RecognitionVumark = RecognitionVumark;
@@ -178,6 +186,11 @@ public class VuforiaHelper : SingletonComponent<VuforiaHelper>
             imageTracker.ActivateDataSet(dataSet);
         }
         imageTracker.Start();
+        // Cards need none of the device's own tracking: the device tracker (this SDK's positional tracker) and the
+        // smart terrain stop.
+        var ground = Sdk.GroundPlane;
+        ground.PositionalDeviceTracker?.Stop();
+        ground.SmartTerrain?.Stop();
     }
 
     private void AddHandler(TrackableBehaviour trackable)

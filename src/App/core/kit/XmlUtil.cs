@@ -37,6 +37,21 @@ public class XmlUtil
         }
     }
 
+    /// <summary>
+    /// As <see cref="Load{T}"/>, but the file must be exactly a <typeparamref name="T"/> record: an element it does not
+    /// describe or nesting past the reader's limit fails with <see cref="InvalidOperationException"/>.
+    /// </summary>
+    public static void LoadExact<T>(string path, out T? obj) where T : class
+    {
+        obj = null;
+        if (!File.Exists(path))
+        {
+            Log.Info("文件不存在");
+            return;
+        }
+        obj = (T?)XmlRecordText.DeserializeExact(LoadXML(path), typeof(T));
+    }
+
     public static void Save<T>(string path, T obj) => SaveData(path, SerializeObject(obj, typeof(T)));
 
     /// <summary>The record of the file; null with the information line "文件不存在" when it is missing.</summary>

@@ -12,7 +12,8 @@ namespace ZK.FaceSetting;
 /// <remarks>
 /// The mapping file lies in the model's output folder (<see cref="DefaultFaceData.DefaultEditorFolder"/>), the model
 /// being this component's object; an object name that fails the shared safe-name check saves nothing. A missing,
-/// damaged or foreign file reads as no map: the list stays as it was, with one error line.
+/// damaged or foreign file, or one holding elements a mapping list does not have, reads as no map: the list stays as
+/// it was, with one error line.
 /// </remarks>
 public class FaceTrackingMap : Component
 {
@@ -93,7 +94,7 @@ public class FaceTrackingMap : Component
         List<MappingBlendShape>? list = null;
         try
         {
-            XmlUtil.Load(path, out list);
+            XmlUtil.LoadExact(path, out list);
         }
         catch (Exception e) when (e is InvalidOperationException or XmlException or IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -6,6 +6,7 @@ using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using static KYZ.Data.XmlDataConcreteClass;
 
 /// <summary>
 /// The Slam screen's reactions of the current role: the custom face of the joystick kept per role, the eye and mouth
@@ -412,6 +413,11 @@ public sealed partial class SlamARPanel
             Log.Error("默认资源库没有 " + id + " 这个资源");
             return;
         }
+        if ((ResourceType)motion.deptId == ResourceType.Gesture)
+        {
+            PlayTouchGesture(current, motion);
+            return;
+        }
         resourcePanelController?.ResetRoleMotionSelected(current.KeyId);
         rolePlayingTouchResID_Dic[current] = motion.ID;
         resourcePanelController?.ApplyResource(current.KeyId, motion, MotionType.DefaultMotion, (r, played) =>
@@ -422,6 +428,30 @@ public sealed partial class SlamARPanel
                 rolePlayingTouchResID_Dic.Remove(r);
             }
         }, DownLoadAssetType.Cache);
+    }
+
+    /// <summary>
+    /// A gesture's file holds a hand clip, not a body motion, so played as one it would only send the role idle. It
+    /// plays on the hand the item names, as the gesture list plays it, over whatever the body is doing (so the body's
+    /// motion stays marked); once it has played the hand goes back to rest and the record is forgotten.
+    /// </summary>
+    private void PlayTouchGesture(RoleController current, ResourceItem gesture)
+    {
+        var hand = gesture.skullId == (int)SkullEnum.LeftHand ? MotionType.GestureL : MotionType.GestureR;
+        rolePlayingTouchResID_Dic[current] = gesture.ID;
+        ResourceCtrHelper.ApplyResource(current.KeyId, gesture.ID, ResourceType.Gesture, hand, ExclusiveEnum.Common, (r, played) =>
+        {
+            if (!rolePlayingTouchResID_Dic.TryGetValue(r, out var recorded) || Convert.ToString(played, CultureInfo.InvariantCulture) != recorded)
+            {
+                return;
+            }
+            rolePlayingTouchResID_Dic.Remove(r);
+            Pose(r)?.ResetPose(ExclusiveEnum.Common, hand);
+            if (r.MotorPerformance?.curApplyItemDic is { } applied)
+            {
+                applied[hand] = string.Empty;
+            }
+        }, Vector3.One, DownLoadAssetType.Cache);
     }
 
     // ----- eye look -----
@@ -483,8 +513,9 @@ public sealed partial class SlamARPanel
         var flatForward = new Vector3(fromVector.X, 0f, fromVector.Z);
         flatForward = flatForward.LengthSquared() > 1e-12f ? Vector3.Normalize(flatForward) : new Vector3(0f, 0f, 1f);
         ytoVector = flatForward * ahead + new Vector3(0f, eye.Y - rolePos.Y, 0f);
-        // Roles face +Z with their right at -X, so a camera on the role's right is a turn about -Y from its forward.
-        xsignedAngle = SignedAngle(fromVector, xtoVector, -Vector3.UnitY);
+        // About the world's up: a camera on the role's own right (its Right axis) gives a positive angle, the eyes'
+        // right key; the face's "eye_Look_R" turns the eyes to the role's right.
+        xsignedAngle = SignedAngle(fromVector, xtoVector, Vector3.UnitY);
         ysignedAngle = SignedAngle(fromVector, ytoVector, role.Right);
         resetEyeKey.Clear();
         float h = Math.Clamp(xsignedAngle, -180f, 180f) % 180f;

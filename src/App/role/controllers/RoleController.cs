@@ -1,6 +1,7 @@
 using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
+using ZellFunctions.Animations.Rigging;
 
 namespace KYZ.Scripts.RoleManager;
 
@@ -255,7 +256,7 @@ public sealed class RoleController : Component
         }, true);
     }
 
-    /// <summary>Sets the model up: names it, finds its animator, makes the sub-controllers when asked, puts its skins on the character layer.</summary>
+    /// <summary>Sets the model up: names it, finds its animator, makes the sub-controllers when asked, switches its rig builder off, puts its skins on the character layer.</summary>
     public void InitModel(Action? initFinishAction, bool needCtr)
     {
         this.initFinishAction = initFinishAction;
@@ -277,6 +278,11 @@ public sealed class RoleController : Component
             ShowEffectCtrlManager.Instance.CreateController(KeyId);
             ModelSpaceCtrlManager.Instance.CreateController(KeyId);
             MotorPerformanceCtrlManager.Instance.CreateController(this);
+        }
+        // The rig constraints stay off until a timeline asks for them.
+        if (roleAnimator?.GetComponent<RigBuilder>() is { } rig)
+        {
+            rig.Enabled = false;
         }
         foreach (var skin in model.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
         {
@@ -371,11 +377,27 @@ public sealed class RoleController : Component
     }
 
     /// <summary>
-    /// Switches the model's bone-physics components. The engine has none of those yet, so there is nothing to switch;
-    /// the call stays so that showing and hiding a role keeps one road when they come.
+    /// Switches every soft-bone, dynamic-bone and dynamic-bone collider component below <paramref name="go"/>, inactive
+    /// ones included, so a hidden role's hair and skirt stop simulating and a shown one swings again.
     /// </summary>
     public void ControScriptsActive(SceneObject? go, bool active)
     {
+        if (go is not { IsAlive: true })
+        {
+            return;
+        }
+        foreach (var bone in go.GetComponentsInChildren<SoftBone>(includeInactive: true))
+        {
+            bone.Enabled = active;
+        }
+        foreach (var bone in go.GetComponentsInChildren<DynamicBone>(includeInactive: true))
+        {
+            bone.Enabled = active;
+        }
+        foreach (var collider in go.GetComponentsInChildren<DynamicBoneCollider>(includeInactive: true))
+        {
+            collider.Enabled = active;
+        }
     }
 
     public void SetModelActive(bool active) => GetModel()?.SetActive(active);

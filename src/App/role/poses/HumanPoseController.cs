@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using XJ;
 using ZK.HangingPointSystem;
+using ZellFunctions.Animations.Rigging;
 
 namespace KYZ.Scripts.RoleManager;
 
@@ -29,6 +30,7 @@ public class HumanPoseController : SubController, IPoseController
     public readonly Dictionary<int, Transform> handLBone = new();
     public readonly Dictionary<int, Transform> bodyBone = new();
     public readonly Dictionary<int, Transform> bodyPoseWhitoutHandBone = new();
+    public RigBuilder? rigBuilder;
     public readonly List<MotionType> curUpdateMotionType = new();
     public bool doChange = true;
 
@@ -63,6 +65,7 @@ public class HumanPoseController : SubController, IPoseController
         mDestAnimator = shown;
         // The snapshot waits for the frame's end: the model is at rest once its set-up frame is over.
         CoroutineUtil.Instance.DelayInvoke(0f, TakeSnapshot);
+        rigBuilder = shown.GetComponent<RigBuilder>();
         var copy = shown.CopySkeleton(includeMesh: false);
         copy.SceneObject.Name = shown.SceneObject.Name + "_Copy";
         copy.Transform.SetBase(controller.ModelRoot);
@@ -101,6 +104,11 @@ public class HumanPoseController : SubController, IPoseController
             return;
         }
         mCurClip = null;
+        // The shown model only takes the copy's bones from now on: neither its rig nor its animator moves it.
+        if (rigBuilder is { IsAlive: true, Enabled: true } rig)
+        {
+            rig.Enabled = false;
+        }
         if (mDestAnimator is { IsAlive: true, Enabled: true } shown)
         {
             shown.Enabled = false;
@@ -246,6 +254,7 @@ public class HumanPoseController : SubController, IPoseController
         }
         mSrcAnimator = null;
         mDestAnimator = null;
+        rigBuilder = null;
         XjAnimator = null;
     }
 

@@ -107,8 +107,8 @@ public static class TimelineFile
         if (e.TryGetProperty("easeOut", out var easeOut)) clip.EaseOutDuration = NonNegative(easeOut, ctx, where + " easeOut");
         if (e.TryGetProperty("speed", out var speed))
         {
-            double s = ctx.Float(speed);
-            clip.TimeScale = s > 0 && double.IsFinite(s) ? s : throw ctx.Error($"{where}: the speed is a number above 0");
+            double s = Number(speed, ctx, where + " speed");
+            clip.TimeScale = s > 0 ? s : throw ctx.Error($"{where} speed is {speed.GetRawText()}; it must be above 0");
         }
         SetFields(asset, playable, entry, new HashSet<string>(StringComparer.Ordinal) { "type" }, ctx, where);
         return clip;
@@ -143,7 +143,18 @@ public static class TimelineFile
 
     private static double NonNegative(JsonElement v, TemplateContext ctx, string what)
     {
-        double d = ctx.Float(v);
-        return double.IsFinite(d) && d >= 0 ? d : throw ctx.Error($"{what} is a number not below 0");
+        double d = Number(v, ctx, what);
+        return d >= 0 ? d : throw ctx.Error($"{what} is {v.GetRawText()}, below 0; it must be 0 or more");
+    }
+
+    // Times are kept as floats: a literal beyond their range would become infinity.
+    private static double Number(JsonElement v, TemplateContext ctx, string what)
+    {
+        if (v.ValueKind != JsonValueKind.Number)
+        {
+            throw ctx.Error($"{what} is not a number");
+        }
+        float f = v.GetSingle();
+        return float.IsFinite(f) ? f : throw ctx.Error($"{what} is {v.GetRawText()}, too large a number of seconds");
     }
 }

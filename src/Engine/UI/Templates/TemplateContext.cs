@@ -25,7 +25,16 @@ public sealed class TemplateContext
 
     public TemplateException Error(string problem) => new($"{Where}: {problem}");
 
-    public float Float(JsonElement v) => v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Error("expected a number");
+    /// <summary>The number as a float; a literal beyond the float range (1e39, 1e308) is refused, not read as infinity.</summary>
+    public float Float(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number)
+        {
+            throw Error("expected a number");
+        }
+        float f = v.GetSingle();
+        return float.IsFinite(f) ? f : throw Error($"{v.GetRawText()} is too large a number (beyond ±{float.MaxValue.ToString(CultureInfo.InvariantCulture)})");
+    }
 
     public int Int(JsonElement v) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw Error("expected a whole number");
 

@@ -170,6 +170,26 @@ public sealed class AndroidARHandlerTests : IDisposable
         Assert.Equal(0f, PlaneRoot.Transform.Position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.2f, 0.2f)]
+    public void The_marker_moves_onto_a_surface_in_view_only_when_it_is_more_than_0_15_higher(float tableHeight, float markerHeight)
+    {
+        // The room with its table lowered to the given height.
+        var room = new ArWorld(ArScenario.Parse(App.Tests.Platform.Ar.ArTestWorld.Scenario.Replace("\"height\": 0.75", $"\"height\": {tableHeight.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
+        PlatformServices.ArWorld = room;
+        PlatformServices.MotionSdk = room.MotionSdk;
+        room.Camera.Position = new Vector3(0f, 1.5f, -0.6f);
+        room.Camera.Yaw = 0f;
+        room.Camera.Pitch = 45f;
+        Search();
+        Assert.Equal(0f, PlaneRoot.Transform.Position.Y, 3);
+        // Stepping forward, the search point comes onto the table while the marker stays in view.
+        room.Camera.Position = new Vector3(0f, 1.5f, -0.2f);
+        world.Shell.Step(2);
+        Assert.Equal(markerHeight, PlaneRoot.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_reset_hides_the_floor_for_the_wait_and_searches_again_keeping_the_placed_roles()
     {
@@ -203,6 +223,35 @@ public sealed class AndroidARHandlerTests : IDisposable
         world.Shell.Tap(ScreenPointOf(floor));
         Assert.Equal(new[] { Vector3.Zero }, taps);
         Assert.Single(locked);
+    }
+
+    [Fact]
+    public void Two_fingers_lock_nothing_and_after_the_lock_a_tap_on_another_collider_is_not_reported()
+    {
+        Search();
+        var floor = PlaneRoot.Transform.Position;
+        world.Shell.Input.Press(ScreenPointOf(floor), 0).Press(ScreenPointOf(floor + new Vector3(0.2f, 0f, 0f)), 1);
+        world.Shell.Step(2);
+        world.Shell.Input.Release(0).Release(1);
+        world.Shell.Step(2);
+        Assert.Empty(locked);
+        Assert.False(handler.UnlockPlane);
+
+        world.Shell.Tap(ScreenPointOf(floor));
+        Assert.Single(locked);
+        world.Shell.Run(0.6f);
+        // A box standing on the floor, not tagged as the floor: a tap on it is no floor tap.
+        var target = floor + new Vector3(-0.3f, 0f, 0.2f);
+        var box = new SceneObject("Box");
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        box.Transform.Position = target + new Vector3(0f, 0.1f, 0f);
+        world.Shell.Step();
+        world.Shell.Tap(ScreenPointOf(target));
+        Assert.Empty(taps);
+        EngineObject.Destroy(box);
+        world.Shell.Step();
+        world.Shell.Tap(ScreenPointOf(target));
+        Assert.Single(taps);
     }
 
     [Fact]

@@ -157,6 +157,41 @@ public sealed class IosARHandlerTests : IDisposable
         Assert.True(IndicatorShown);
     }
 
+    public static TheoryData<TrackableStatus, TrackableStatusInfo, bool, IOSPlaneManager.PlaneMode, bool, bool> IndicatorCases => new()
+    {
+        // status, detail, floor under the screen centre, plane mode, finger on the screen: indicator shown
+        // On the ground a finger does not hide it (limited, so the finger's hit test does not lock the floor).
+        { TrackableStatus.LIMITED, TrackableStatusInfo.UNKNOWN, true, IOSPlaneManager.PlaneMode.GROUND, true, true },
+        { TrackableStatus.TRACKED, TrackableStatusInfo.NORMAL, true, IOSPlaneManager.PlaneMode.PLACEMENT, true, false },
+        { TrackableStatus.TRACKED, TrackableStatusInfo.NORMAL, true, IOSPlaneManager.PlaneMode.PLACEMENT, false, true },
+        { TrackableStatus.LIMITED, TrackableStatusInfo.UNKNOWN, true, IOSPlaneManager.PlaneMode.PLACEMENT, false, true },
+        { TrackableStatus.TRACKED, TrackableStatusInfo.NORMAL, true, IOSPlaneManager.PlaneMode.MIDAIR, false, false },
+        // Placement without a finger still needs a pose and a hit.
+        { TrackableStatus.NO_POSE, TrackableStatusInfo.UNKNOWN, true, IOSPlaneManager.PlaneMode.PLACEMENT, false, false },
+        { TrackableStatus.TRACKED, TrackableStatusInfo.NORMAL, false, IOSPlaneManager.PlaneMode.PLACEMENT, false, false },
+        { TrackableStatus.TRACKED, TrackableStatusInfo.NORMAL, false, IOSPlaneManager.PlaneMode.GROUND, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(IndicatorCases))]
+    public void The_indicator_shows_with_a_pose_and_a_hit_on_the_ground_or_in_placement_without_a_finger(
+        TrackableStatus status, TrackableStatusInfo detail, bool floor, IOSPlaneManager.PlaneMode mode, bool finger, bool shown)
+    {
+        Open();
+        if (!floor)
+        {
+            world.World.Camera.Pitch = -30f;
+        }
+        IOSPlaneManager.CurrentPlaneMode = mode;
+        world.Sdk.GroundPlane.SetDevicePose(status, detail);
+        if (finger)
+        {
+            world.Shell.Input.Press(new Vector2(10f, 10f));
+        }
+        world.Step(2);
+        Assert.Equal(shown, IndicatorShown);
+    }
+
     [Fact]
     public void A_device_without_ground_plane_support_says_so_and_finds_no_floor()
     {

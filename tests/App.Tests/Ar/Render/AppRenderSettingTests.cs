@@ -82,6 +82,8 @@ public class AppRenderSettingTests
 
         Assert.False(File.Exists(RenderSettingsObject.ConfigPath));
         Assert.Equal(new Vector3(1f, 0.5f, 2f), Shader.GetGlobalMatrix("_Ground2World").Translation);
+        // The other matrix takes a world point back into the ground frame: the frame's origin to zero.
+        Assert.Equal(Vector3.Zero, Vector3.Transform(new Vector3(1f, 0.5f, 2f), Shader.GetGlobalMatrix("_World2Ground")), new App.Tests.Support.VectorNear(1e-5f));
         Assert.Equal(new Vector4(2f, 0f, 0f, 2f), Shader.GetGlobalVector("_DirectLightColor"));
     }
 

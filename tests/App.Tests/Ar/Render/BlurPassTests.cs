@@ -38,6 +38,9 @@ public class BlurPassTests
         Assert.True(Made(renderer, "_BlurMipDown" + (levels - 1)) && !Made(renderer, "_BlurMipDown" + levels));
         Assert.Equal(512 >> (levels - 1), renderer.Resolve(RenderTargetIdentifier.Temporary("_BlurMipUp" + (levels - 1)))!.Width);
         Assert.False(renderer.IsTemporaryHeld("_ReflectionMap"));
+        // Building up, the lower level is the last level down for the first step and the level up below after it:
+        // the last step (level 0) reads level 1 up, unless level 1 is the last.
+        Assert.Equal(levels == 2 ? "_BlurMipDown1" : "_BlurMipUp1", Shader.GetGlobalTexture("_SourceTexLowMip")!.Name);
     }
 
     [Fact]

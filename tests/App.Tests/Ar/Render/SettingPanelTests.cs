@@ -86,6 +86,12 @@ public sealed class SettingPanelTests
         panel.Toggle_30FPS.IsOn = false;
 
         Assert.Equal((30, "30"), (Application.TargetFrameRate, DataManager.UserSettingInfo.TargetFrameRate));
+
+        // Nor does the 60 toggle going off set 60.
+        panel.Toggle_60FPS.Group = null;
+        panel.Toggle_60FPS.SetIsOnWithoutNotify(true);
+        panel.Toggle_60FPS.IsOn = false;
+        Assert.Equal((30, "30"), (Application.TargetFrameRate, DataManager.UserSettingInfo.TargetFrameRate));
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace App.Tests.Ar.Tracking;
 /// <summary>A picture in a world-space canvas following the test set's "poster" card as the marker SDK tracks it.</summary>
 public sealed class ImageFollowTests : IDisposable
 {
-    private const float CanvasScale = 0.001f;
+    // Unequal on x and y, so each side is sized by its own axis.
+    private static readonly Vector2 CanvasScale = new(0.001f, 0.002f);
 
     private readonly ArTestWorld ar = new();
     private readonly ImageFollow follow;
@@ -21,7 +22,7 @@ public sealed class ImageFollowTests : IDisposable
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
-        canvas.Transform.LocalScale = new Vector3(CanvasScale, CanvasScale, 1f);
+        canvas.Transform.LocalScale = new Vector3(CanvasScale.X, CanvasScale.Y, 1f);
         // Built inactive and then shown, as a scene's object is: its references are there when it wakes.
         var follower = canvas.AddChild("Follow");
         follower.SetActive(false);

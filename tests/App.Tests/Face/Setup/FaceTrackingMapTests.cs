@@ -80,6 +80,8 @@ public class FaceTrackingMapTests : IDisposable
         { "cut off", "\uFEFF<?xml version=\"1.0\" encoding=\"utf-8\"?><ArrayOfMappingBlendShape><MappingBlendShape><id>1</id>" },
         { "foreign list", "<?xml version=\"1.0\"?><ArrayOfHangingSetting><HangingSetting><boneName>Head</boneName></HangingSetting></ArrayOfHangingSetting>" },
         { "wrong field type", "<ArrayOfMappingBlendShape><MappingBlendShape><id>one</id></MappingBlendShape></ArrayOfMappingBlendShape>" },
+        { "nested unknown elements", "<ArrayOfMappingBlendShape>" + string.Concat(Enumerable.Repeat("<x>", 100_000)) + string.Concat(Enumerable.Repeat("</x>", 100_000)) + "</ArrayOfMappingBlendShape>" },
+        { "an unknown element among mappings", "<ArrayOfMappingBlendShape><MappingBlendShape><id>1</id></MappingBlendShape><note>hi</note></ArrayOfMappingBlendShape>" },
         { "DTD entity", "<?xml version=\"1.0\"?><!DOCTYPE a [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><ArrayOfMappingBlendShape><MappingBlendShape><sourceName>&x;</sourceName></MappingBlendShape></ArrayOfMappingBlendShape>" },
     };
 

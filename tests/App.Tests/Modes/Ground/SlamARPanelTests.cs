@@ -105,7 +105,9 @@ public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role
         screen.OnButtonSwitchRole();
         Assert.Same(first, screen.CurRoleController);
 
-        // A one-finger drag moves the current role over the floor, never below it nor past the floor's edge.
+        // A one-finger drag moves the current role over the floor, never below it nor past the floor's edge (it
+        // starts sunk a little, and comes up on the floor).
+        first.ModelRoot.LocalPosition = first.ModelRoot.LocalPosition with { Y = -0.05f };
         var start = first.ModelRoot.LocalPosition;
         var from = s.ScreenPointOf(s.Floor(-0.3f, -0.3f));
         s.W.Input.Press(from);
@@ -163,6 +165,13 @@ public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role
         }
         Assert.False(list.addBtn!.SceneObject.ActiveInHierarchy);
         Assert.Equal(5, list.roleItemDataDic.Count);
+
+        // Releasing the current third role makes the one before it current.
+        var (second, third) = (screen.roleControllers[1], screen.roleControllers[2]);
+        screen.SetRoleAction(third.KeyId);
+        screen.ReleaseRoleAction(third.KeyId);
+        Assert.Same(second, screen.CurRoleController);
+        Assert.Equal(4, screen.roleControllers.Count);
     }
 
     [Fact]
@@ -233,5 +242,32 @@ public sealed class SlamARPanelTests : IDisposable, IClassFixture<App.Tests.Role
         s.W.Tap(chooser.ButtonConfirm!);
         Assert.False(screen.hasBgColor);
         Assert.False(sphere.ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_the_only_background_preset_off_resets_the_chooser_after_a_tenth_of_a_second()
+    {
+        var s = Open();
+        var screen = s.Screen;
+        s.W.RunUntil(() => screen.hasNeedToLocateKey.Length > 0);
+        s.LockFloor();
+        s.TapFloor(0f, 0f);
+        var chooser = screen.ColorBGPanel!;
+        screen.Sidebar!.ToggleBG!.IsOn = true;
+        s.W.Host.Step(0.016f);
+        s.W.Tap(chooser.Toggleblue!);
+        var sphere = screen.bgSphereGo!;
+        Assert.True(sphere.ActiveSelf);
+
+        // A group that lets the last preset go off.
+        chooser.Toggleblue!.Group = null;
+        chooser.Toggleblue.IsOn = false;
+        s.W.Host.Step(0.05f);
+        Assert.True(sphere.ActiveSelf);
+        s.W.Host.Step(0.03f);
+        Assert.True(sphere.ActiveSelf);
+        s.W.Host.Step(0.05f);
+        Assert.False(sphere.ActiveSelf);
+        Assert.Equal(0f, chooser.timer);
     }
 }

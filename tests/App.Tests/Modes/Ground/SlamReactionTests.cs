@@ -4,6 +4,7 @@ using App.Tests.Shell.Main;
 using Engine;
 using Engine.UI;
 using KYZ.Scripts.RoleManager;
+using Platform;
 using SampleServer;
 
 namespace App.Tests.Modes.Ground;
@@ -67,6 +68,75 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
         Assert.Equal("70025", Floating());
         Assert.NotNull(role);
     }
+
+    [Fact]
+    public void Touching_the_head_makes_the_peace_sign_with_the_right_hand_then_the_hand_rests_again()
+    {
+        var (s, role) = Placed();
+        var screen = s.Screen;
+        var animator = role.GetShowAnimator()!;
+        var rightRing = animator.GetBoneTransform(HumanBodyBones.RightRingProximal)!;
+        var leftRing = animator.GetBoneTransform(HumanBodyBones.LeftRingProximal)!;
+        var rest = rightRing.LocalRotation;
+
+        // Aki's head plays item 204, the right hand's peace sign: the ring finger folds, the left hand stays.
+        screen.CallTouch(SkullEnum.Head);
+        s.W.RunUntil(() => Turned(rightRing.LocalRotation, rest) > 30f);
+        Assert.True(Turned(leftRing.LocalRotation, rest) < 1f);
+        Assert.Equal("204", screen.rolePlayingTouchResID_Dic[role]);
+
+        s.W.RunUntil(() => !screen.rolePlayingTouchResID_Dic.ContainsKey(role));
+        s.W.Run(0.1f);
+        Assert.True(Turned(rightRing.LocalRotation, rest) < 1f);
+    }
+
+    [Fact]
+    public void Touching_a_part_again_while_its_motion_plays_does_not_start_the_motion_over()
+    {
+        var (s, role) = Placed();
+        var screen = s.Screen;
+        screen.curRoleResourceItem!.touchItemExtendList.Add(
+            new KYZ.Data.XmlDataConcreteClass.TouchItem { extendId = (int)SkullEnum.LeftHand, itemIdList = new() { 201 } });
+        // Aki's wave bends the right forearm most at 0.5 s and least at 1 s.
+        screen.CallTouch(SkullEnum.LeftHand);
+        s.W.Run(0.5f);
+        var forearm = role.GetShowAnimator()!.GetBoneTransform(HumanBodyBones.RightLowerArm)!;
+        float peak = Turned(forearm.LocalRotation, Quaternion.Identity);
+        screen.CallTouch(SkullEnum.LeftHand);
+        s.W.Run(0.45f);
+        // Started over, it would be bending the arm to its peak again.
+        Assert.True(Turned(forearm.LocalRotation, Quaternion.Identity) < peak - 20f);
+        Assert.Equal("201", screen.rolePlayingTouchResID_Dic[role]);
+    }
+
+    [Theory]
+    [InlineData(30f, 50f, 0f)]
+    [InlineData(75f, 100f, 0f)]
+    [InlineData(-30f, 0f, 50f)]
+    [InlineData(-75f, 0f, 100f)]
+    public void With_the_eye_look_on_the_eyes_turn_toward_the_camera_at_most_sixty_degrees(float toTheRight, float right, float left)
+    {
+        var (s, role) = Placed();
+        // The served models name no special face (no bone table), so the eye keys are given the face renderer here.
+        role.specialFaceName = "Face";
+        s.Screen.Sidebar!.ToggleLookAt!.IsOn = true;
+        var animator = role.GetShowAnimator()!;
+        var face = animator.Transform.Find("Face")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        var head = animator.GetBoneTransform(HumanBodyBones.Head)!.Position;
+        var root = role.ExistingModelRoot!;
+        // Placed roles face the camera: in front is toward it. Their right is the side away from their left hand.
+        var ahead = Vector3.Normalize((s.Camera.Transform.Position - root.Position) with { Y = 0f });
+        var side = Vector3.Normalize(root.Right with { Y = 0f });
+        Assert.True(Vector3.Dot(animator.GetBoneTransform(HumanBodyBones.LeftHand)!.Position - root.Position, side) < 0f);
+        float a = toTheRight * MathF.PI / 180f;
+        PlatformServices.ArWorld.Camera.Position = head + (MathF.Cos(a) * ahead + MathF.Sin(a) * side) * 1.2f;
+        s.W.Run(0.2f);
+        Assert.Equal(right, face.GetBlendShapeWeight(face.SharedMesh!.GetBlendShapeIndex(SlamARPanel.EyeRight)), 0);
+        Assert.Equal(left, face.GetBlendShapeWeight(face.SharedMesh.GetBlendShapeIndex(SlamARPanel.EyeLeft)), 0);
+    }
+
+    private static float Turned(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
 
     private static string? Floating() =>
         PanelEXT.GetPanel<FloatingPanel>() is { IsShowing: true } panel ? panel.SceneObject.GetComponentsInChildren<KYZText>(true).FirstOrDefault()?.TranslateIdCode : null;

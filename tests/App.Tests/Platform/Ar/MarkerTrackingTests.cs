@@ -150,4 +150,23 @@ public sealed class MarkerTrackingTests : IDisposable
         Assert.Equal(new[] { MarkerInitError.NoCameraAccess }, errors);
         Assert.Equal(MarkerSdkState.NotInitialized, failing.Sdk.State);
     }
+
+    [Fact]
+    public void The_turn_off_component_removes_its_own_object_s_picture_as_the_object_comes_to_life_and_leaves_what_hangs_under_it()
+    {
+        var target = new SceneObject("target");
+        target.SetActive(false);
+        target.AddComponent<MeshFilter>();
+        target.AddComponent<MeshRenderer>();
+        var content = target.AddChild("content").AddComponent<MeshRenderer>();
+        target.AddComponent<TurnOffBehaviour>();
+        ar.Step();
+        Assert.NotNull(target.GetComponent<MeshRenderer>());
+
+        target.SetActive(true);
+        ar.Step();
+        Assert.Null(target.GetComponent<MeshRenderer>());
+        Assert.Null(target.GetComponent<MeshFilter>());
+        Assert.True(content.IsAlive && content.Enabled);
+    }
 }

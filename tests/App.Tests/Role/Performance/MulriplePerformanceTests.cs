@@ -80,6 +80,30 @@ public sealed class MulriplePerformanceTests : IDisposable
     }
 
     [Fact]
+    public void A_user_motion_started_during_the_default_motion_is_not_replaced_by_idle_when_the_default_ends()
+    {
+        var p = Place();
+        p.Draws.Enqueue(10);
+        p.Player.SetDefaultPerformance(ExclusiveEnum.Exclusive, null, DownLoadAssetType.Cache);
+        world.Host.RunFor(0.3f);
+        Motion("903", 2f);
+        p.Player.ApplyUGCPerformance("903", MotionType.LoopMotion, ExclusiveEnum.Exclusive, null, Vector3.One, DownLoadAssetType.Cache);
+        // Past the default motion's end, well inside the user's.
+        world.Host.RunFor(1.2f);
+        Assert.Equal("903", Showing(p.Player));
+        Assert.False(p.Player.IsRecyleIdle);
+        Assert.Single(p.Draws);
+    }
+
+    [Fact]
+    public void The_idle_draw_runs_from_0_to_99()
+    {
+        var draw = new MulripleMotorPerformancePlayer().DrawPercent;
+        var seen = Enumerable.Range(0, 20_000).Select(_ => draw()).ToHashSet();
+        Assert.Equal(Enumerable.Range(0, 100), seen.Order());
+    }
+
+    [Fact]
     public void A_finish_of_a_superseded_idle_chain_draws_nothing_and_reset_cancels_only_this_roles_calls()
     {
         var p = Place("a");

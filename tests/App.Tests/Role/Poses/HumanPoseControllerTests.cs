@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using KYZ.Scripts.RoleManager;
+using ZellFunctions.Animations.Rigging;
 using static App.Tests.Role.Poses.PoseClips;
 
 namespace App.Tests.Role.Poses;
@@ -46,6 +47,32 @@ public sealed class HumanPoseControllerTests : IDisposable
         // The arm turned 60 degrees, on both figures alike.
         Assert.InRange(Angle(restAki, aki.Shown.GetBoneTransform(arm)!.Rotation), 59f, 61f);
         Assert.Equal(Angle(restAki, aki.Shown.GetBoneTransform(arm)!.Rotation), Angle(restBo, bo.Shown.GetBoneTransform(arm)!.Rotation), 1);
+    }
+
+    [Fact]
+    public void A_clip_fades_in_over_half_a_second_and_moves_the_hips_to_the_clips_place()
+    {
+        var (_, pose, shown) = Place("aki", 101);
+        var arm = HumanBodyBones.LeftUpperArm;
+        var rest = shown.GetBoneTransform(arm)!.Rotation;
+        var hips = shown.GetBoneTransform(HumanBodyBones.Hips)!;
+        var restHips = hips.LocalPosition;
+        var clip = new AnimationClip("crouch", 1f, wrapMode: WrapMode.Loop, humanCurves: Human("raise", (arm, 60f)).HumanCurves.Concat(new[]
+        {
+            new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionX, AnimationCurve.Constant(0, 1, 0f)),
+            new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionY, AnimationCurve.Constant(0, 1, 0.8f)),
+            new HumanCurve(HumanBodyBones.Hips, ClipProperty.PositionZ, AnimationCurve.Constant(0, 1, 0f)),
+        }));
+        pose.Play(clip, ExclusiveEnum.Common, MotionType.Pose, null, false);
+
+        // A quarter second in, the arm is about half way to its 60 degrees.
+        world.Host.RunFor(0.25f, 0.05f);
+        Assert.InRange(Angle(rest, shown.GetBoneTransform(arm)!.Rotation), 22f, 38f);
+        world.Host.RunFor(0.5f, 0.05f);
+        Assert.InRange(Angle(rest, shown.GetBoneTransform(arm)!.Rotation), 59f, 61f);
+        var copyHips = pose.GetAnimator(true)!.GetBoneTransform(HumanBodyBones.Hips)!.LocalPosition;
+        Assert.True(Vector3.Distance(copyHips, restHips) > 1e-3f);
+        Assert.Equal(copyHips, hips.LocalPosition, new App.Tests.Support.VectorNear(1e-4f));
     }
 
     [Fact]
@@ -98,6 +125,26 @@ public sealed class HumanPoseControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_rig_builder_is_off_once_the_model_is_set_up_and_a_play_turns_it_off_again_after_a_timeline()
+    {
+        // A model whose animator carries a rig builder that is on.
+        Template? template = null;
+        ObjectTemplatePool.Instance.GetElementById("101", t => template = t, KYZ.Scripts.Frame.Download.DownLoadAssetType.Cache);
+        world.Host.RunUntil(() => template is not null, 10f);
+        var templateAnimator = template!.Root.GetComponent<Animator>() ?? template.Root.GetComponentInChildren<Animator>(true)!;
+        templateAnimator.SceneObject.AddComponent<RigBuilder>().Enabled = true;
+
+        var (_, pose, shown) = Place("rig", 101);
+        var rig = shown.GetComponent<RigBuilder>()!;
+        Assert.False(rig.Enabled);
+
+        rig.Enabled = true; // as a timeline leaves it while it plays
+        pose.Play(Human("stand", (HumanBodyBones.Spine, 10f)), ExclusiveEnum.Common, MotionType.Pose, null, false);
+        Assert.False(rig.Enabled);
+        Assert.False(shown.Enabled);
+    }
+
+    [Fact]
     public void A_play_without_a_clip_does_nothing_and_calls_nothing()
     {
         var (_, pose, shown) = Place("aki", 101);
@@ -118,6 +165,7 @@ public sealed class HumanPoseControllerTests : IDisposable
         var pose = Assert.IsType<GenericPoseController>(AnimationClipCtrlManager.Instance.GetController("gen"));
         var shown = role.GetShowAnimator()!;
         var wave = Human("wave", (HumanBodyBones.LeftIndexProximal, 30f));
+        wave.WrapMode = WrapMode.Once;
 
         pose.Play(wave, ExclusiveEnum.Common, MotionType.GestureL, null, false);
         world.Host.RunFor(1f, Frame);

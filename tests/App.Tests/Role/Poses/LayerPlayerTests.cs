@@ -111,6 +111,14 @@ public class LayerPlayerTests
         host.Step(Frame);
         Assert.Equal(2f, rig.Box.LocalPosition.X, 3);
         Assert.False(rig.Xj.bodyLayerPlayer.IsPlayIng);
+
+        // Resetting the base layer keeps its clip and drops the callback.
+        bool called = false;
+        rig.Xj.Reset(MotionType.Pose);
+        rig.Xj.Reset(() => called = true);
+        host.Step(Frame);
+        Assert.False(called);
+        Assert.Equal(2f, rig.Box.LocalPosition.X, 3);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 /// <summary>
 /// Fetches a list of URLs at once and reports overall progress. Every item's end, success or failure, counts as
-/// finished; when the last one finishes <see cref="successAction"/> runs once. Failed items are not reported: callers
-/// find out when they load the file. <see cref="failAction"/>, <see cref="singleSuccessAction"/> and
+/// finished; when the last one finishes <see cref="successAction"/> runs once. Empty addresses are dropped (each
+/// custom name stays with its address), and a list left with nothing to fetch succeeds at once. Failed items are not
+/// reported: callers find out when they load the file. <see cref="failAction"/>, <see cref="singleSuccessAction"/> and
 /// <see cref="singleFailAction"/> are kept but not called. Main thread only.
 /// </summary>
 public sealed class DownLoadQueueCommand : ReuseCommand
@@ -19,6 +20,9 @@ public sealed class DownLoadQueueCommand : ReuseCommand
     public Action<float>? totalProgressAction;
     public Dictionary<string, float> progressDic = new();
 
+    // The custom name of each entry of UrlList, at its position.
+    private readonly List<string> names = new();
+
     // Tells a finish of an earlier use of this pooled command from one of the current use.
     private int generation;
 
@@ -29,12 +33,16 @@ public sealed class DownLoadQueueCommand : ReuseCommand
         generation++;
         progressDic.Clear();
         UrlList.Clear();
+        names.Clear();
+        int position = 0;
         foreach (string url in urlList ?? Enumerable.Empty<string>())
         {
             if (!string.IsNullOrEmpty(url))
             {
                 UrlList.Add(url);
+                names.Add(customFileName is not null && customFileName.Count > position ? customFileName[position] : string.Empty);
             }
+            position++;
         }
         urlCount = UrlList.Count;
         totalProgress = 0f;
@@ -54,15 +62,18 @@ public sealed class DownLoadQueueCommand : ReuseCommand
     {
         if (UrlList.Count == 0)
         {
+            // Nothing to fetch is a list that has finished: a caller waiting for the end must not wait for ever.
+            Succeed();
             return;
         }
         int use = generation;
         // A snapshot: items already on disk finish (and leave UrlList) while this loop runs.
         var items = UrlList.ToList();
+        var itemNames = names.ToList();
         for (int i = 0; i < items.Count; i++)
         {
             string url = items[i];
-            string name = customFileName is not null && customFileName.Count > i ? customFileName[i] : string.Empty;
+            string name = itemNames[i];
             DownLoadTool.ExcuteDownLoadItem(url, u => Finished(use, u), u => Finished(use, u), (u, f) => Progress(use, u, f),
                 savePath_prefix, name);
         }
@@ -87,6 +98,11 @@ public sealed class DownLoadQueueCommand : ReuseCommand
         {
             return;
         }
+        Succeed();
+    }
+
+    private void Succeed()
+    {
         var success = successAction;
         generation++;
         PutBackCommand(this);

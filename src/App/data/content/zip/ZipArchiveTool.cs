@@ -43,6 +43,9 @@ public static class ZipArchiveTool
                     string[] segments = CheckedSegments(entry);
                     if (requiredRoot is not null && !entry.FullName.StartsWith(requiredRoot, StringComparison.Ordinal))
                     {
+                        // A safe name outside the root (a stray read-me beside the folder) is never
+                        // written, so it cannot reach anything; refusing the pack for it would end the app. Unsafe
+                        // names were refused above, whole.
                         Log.Warning($"Zip entry '{entry.FullName}' lies outside '{requiredRoot}'; skipped.");
                         continue;
                     }

@@ -73,9 +73,9 @@ public sealed class EffectKuang : Component
                 return;
             }
         }
-        else
+        else if (!TargetMany(live))
         {
-            TargetMany(live);
+            return;
         }
         Glide(_leftDown, _leftDownVertices);
         Glide(_rightDown, _rightDownVertices);
@@ -101,9 +101,9 @@ public sealed class EffectKuang : Component
 
     /// <summary>
     /// Several cards: the box of all their vertices, measured in the frame of the card lying highest in world z (the
-    /// first of equals), at that card's plane.
+    /// first of equals), at that card's plane. False, with no new targets, when none of the meshes has a vertex.
     /// </summary>
-    private void TargetMany(List<MeshFilter> filters)
+    private bool TargetMany(List<MeshFilter> filters)
     {
         MaxZMeshFilter = filters[0];
         foreach (var filter in filters)
@@ -121,6 +121,10 @@ public sealed class EffectKuang : Component
             {
                 allVectors.Add(reference.InverseTransformPoint(filter.Transform.TransformPoint(v)));
             }
+        }
+        if (allVectors.Count == 0)
+        {
+            return false;
         }
         sortVectorsX = allVectors.OrderByDescending(v => v.X).ToList();
         sortVectorsY = allVectors.OrderByDescending(v => v.Y).ToList();
@@ -146,6 +150,7 @@ public sealed class EffectKuang : Component
         {
             _rightUpVertices = reference.TransformPoint(new Vector3(p.X + maxX, p.Y + maxY, p.Z));
         }
+        return true;
     }
 
     private static void Glide(Transform? corner, Vector3 target)
