@@ -156,7 +156,9 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The whole target again, at its size now: rlgl's own idea of the window's framebuffer keeps the size the
+        // window opened with, so after a resize it would squeeze what is drawn next into the old area.
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     /// <summary>The frame's instanced draws, for cameras that draw the default layer: each copy as its own draw.</summary>

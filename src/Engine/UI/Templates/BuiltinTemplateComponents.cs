@@ -27,7 +27,8 @@ public static class BuiltinTemplateComponents
 
         TemplateComponentRegistry.Register<Canvas>("Canvas")
             .Field<Canvas>("sortingOrder", (c, v, x) => c.SortingOrder = x.Int(v))
-            .Field<Canvas>("referenceResolution", (c, v, x) => c.ReferenceResolution = x.Vector2(v));
+            .Field<Canvas>("referenceResolution", (c, v, x) => c.ReferenceResolution = x.Vector2(v))
+            .Field<Canvas>("matchWidthOrHeight", (c, v, x) => c.MatchWidthOrHeight = x.Float(v));
 
         TemplateComponentRegistry.Register<EventSystem>("EventSystem")
             .Field<EventSystem>("pixelDragThreshold", (c, v, x) => c.PixelDragThreshold = x.Int(v));
