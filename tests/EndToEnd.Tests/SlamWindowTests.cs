@@ -41,8 +41,8 @@ public class SlamWindowTests
         tap 270 800
         wait 3
         shot 3-placed
-        # the side bar's handle, then its background switch
-        tap 328 545
+        # the side bar's handle at its top corner, then its background switch
+        tap 329 194
         wait 0.8
         shot 4-bar
         tap 420 222

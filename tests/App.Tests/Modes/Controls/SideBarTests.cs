@@ -53,6 +53,22 @@ public sealed class SideBarTests : IDisposable
     }
 
     [Fact]
+    public void Its_expand_switch_sits_at_the_bars_top_out_of_the_screens_middle_where_roles_stand()
+    {
+        var canvas = UIManager.Current.Root(UILevel.Common).GetComponent<RectTransform>()!.WorldRect;
+        foreach (bool open in new[] { false, true })
+        {
+            if (open)
+            {
+                Open();
+            }
+            var expand = bar.Expand!.RectTransform.WorldRect;
+            Assert.True(expand.YMin > canvas.Y + canvas.Height * 0.7f, $"open {open}: the expand switch spans {expand.YMin:0}..{expand.YMax:0} of {canvas.Height:0}");
+            Assert.True(expand.XMax <= canvas.XMax + 0.5f && expand.XMin >= canvas.X, $"open {open}: the expand switch is not wholly on screen");
+        }
+    }
+
+    [Fact]
     public void It_starts_closed_opens_and_closes_with_its_expand_switch()
     {
         Assert.False(GridOnScreen);
