@@ -56,8 +56,10 @@ public class RoleViewerWindowTests
         int edges = Pixels(window, 0, 350, 8, 850).Concat(Pixels(window, window.Width - 8, 350, window.Width, 850)).Count(p => Skin(p.R, p.G, p.B));
         Assert.True(edges < 5, $"{edges} skin pixels at the window's edges: an outer role's arm is cut");
 
+        // The photo taken before this picture leaves the viewer's light sky behind the roles, not black.
+        PictureRegions.AssertShare(window, 20, 200, 520, 300, (219, 230, 242), 0.95, "the sky above the roles");
         // The status reads white on its dark plate, whatever the sky behind it.
-        Assert.True(PictureRegions.Share(window, 236, 133, 304, 157, p => p.R < 70 && p.G < 70 && p.B < 80) > 0.5, "The status has no dark plate under it.");
+        Assert.True(PictureRegions.Share(window, 236, 133, 304, 157, p => p.R + p.G + p.B < 300) > 0.5, "The status has no dark plate under it.");
         Assert.True(PictureRegions.Share(window, 236, 133, 304, 157, p => p.R > 200 && p.G > 200 && p.B > 200) > 0.05, "The status shows no white text.");
 
         // The photo: the roles and the floor on transparent black, the same picture as the window where it drew.

@@ -236,7 +236,15 @@ public sealed class RoleViewerLoader : Component
             return;
         }
         framesSinceLoaded = int.MinValue;
-        var photo = TextureUtils.GetTextureByCamera(Camera.Main, false, new Rect(0, 0, 0, 0), new List<CameraCullingMask> { CameraCullingMask.Default, CameraCullingMask.RoleModel, CameraCullingMask.Character });
+        var eye = Camera.Main;
+        var (clear, sky) = eye is null ? (CameraClearFlags.SolidColor, default(Color)) : (eye.ClearFlags, eye.BackgroundColor);
+        var photo = TextureUtils.GetTextureByCamera(eye, false, new Rect(0, 0, 0, 0), new List<CameraCullingMask> { CameraCullingMask.Default, CameraCullingMask.RoleModel, CameraCullingMask.Character });
+        // The capture leaves its camera clearing to transparent black; the viewer's sky comes back behind the roles.
+        if (eye is { IsAlive: true })
+        {
+            eye.ClearFlags = clear;
+            eye.BackgroundColor = sky;
+        }
         if (photo is null)
         {
             Log.Error("RoleViewer: the camera gave no photo.");
