@@ -16,7 +16,8 @@ namespace Desktop;
 /// <c>drag X Y DX DY</c> (a finger put down at X Y, moved by DX DY over a fifth
 /// of a second and lifted), <c>type TEXT</c>, <c>wait SECONDS</c>, <c>shot NAME</c> (NAME.png in the shots
 /// folder), <c>wait-panel NAME</c> (until the page NAME is on screen, at most 30 s), <c>never-panel NAME</c> (from
-/// here on the page NAME must not appear), <c>quit</c>. A step that cannot be done ends the program with exit code 1
+/// here on the page NAME must not appear), <c>resize W H</c> (asks the window system for a W x H window, as a user
+/// dragging its edge, and waits until the app sees that size, at most 30 s), <c>quit</c>. A step that cannot be done ends the program with exit code 1
 /// and says why.
 /// </summary>
 public sealed class InputScript
@@ -26,6 +27,7 @@ public sealed class InputScript
 
     private readonly List<(int Line, string Verb, string Argument)> steps;
     private readonly IScreenshotSource screenshots;
+    private readonly IResizableWindow? window;
     private readonly string shotsFolder;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private ScriptedInput? input;
@@ -46,10 +48,13 @@ public sealed class InputScript
     /// <summary>Frames a drag takes from the press to the last move.</summary>
     private const int DragFrames = 12;
 
+    private bool resizeAsked;
+
     private InputScript(List<(int, string, string)> steps, IScreenshotSource screenshots, string shotsFolder)
     {
         this.steps = steps;
         this.screenshots = screenshots;
+        window = screenshots as IResizableWindow;
         this.shotsFolder = shotsFolder;
     }
 
@@ -68,7 +73,7 @@ public sealed class InputScript
             int space = line.IndexOf(' ');
             string verb = space < 0 ? line : line[..space];
             string argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
-            if (verb is not ("wait-text" or "tap-text" or "tap" or "key" or "wait-color" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "quit"))
+            if (verb is not ("wait-text" or "tap-text" or "tap" or "key" or "wait-color" or "type" or "wait" or "shot" or "drag" or "wait-panel" or "never-panel" or "resize" or "quit"))
             {
                 throw new FormatException($"{path}, line {i + 1}: unknown step '{verb}'.");
             }
@@ -212,6 +217,9 @@ public sealed class InputScript
                 forbidden.Add((line, argument));
                 Done();
                 break;
+            case "resize":
+                ResizeWindow(line, argument);
+                break;
             case "quit":
                 Application.Quit(0);
                 Done();
@@ -245,6 +253,38 @@ public sealed class InputScript
         if (!alt)
         {
             Done();
+        }
+    }
+
+    private void ResizeWindow(int line, string argument)
+    {
+        var d = argument.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (d.Length != 2 || !int.TryParse(d[0], CultureInfo.InvariantCulture, out int width) || !int.TryParse(d[1], CultureInfo.InvariantCulture, out int height)
+            || width < 1 || height < 1)
+        {
+            Fail(line, "resize needs a window size: W H");
+            return;
+        }
+        if (window is null)
+        {
+            Fail(line, "this window cannot be resized");
+            return;
+        }
+        if (!resizeAsked)
+        {
+            resizeAsked = true;
+            window.Resize(width, height);
+            return;
+        }
+        if (Screen.Width == width && Screen.Height == height)
+        {
+            resizeAsked = false;
+            Done();
+        }
+        else if (Now - stepStarted > WaitTextTimeoutSeconds)
+        {
+            resizeAsked = false;
+            Fail(line, $"the window did not become {width} x {height} within {WaitTextTimeoutSeconds} s; it is {Screen.Width} x {Screen.Height}");
         }
     }
 

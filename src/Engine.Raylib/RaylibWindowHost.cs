@@ -16,13 +16,19 @@ using Color = Raylib_cs.Color;
 /// Raylib has one window per process and its GL context belongs to the thread that opened it: open, run and
 /// dispose the host on one thread, and have only one open at a time.
 /// </remarks>
-public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
+public sealed class RaylibWindowHost : EngineHost, IScreenshotSource, IResizableWindow
 {
     /// <summary>The rate used while <see cref="Application.TargetFrameRate"/> leaves the choice to the host.</summary>
     public const int DefaultFrameRate = 60;
 
-    private const int MinimumWidth = 180;
-    private const int MinimumHeight = 180;
+    /// <summary>
+    /// The smallest window a user can drag to, short side by long side (turned with the screen): the UI still fits
+    /// whole at a readable size, and a portrait screen may still sit in a window wider than high.
+    /// </summary>
+    public const int MinimumShortSide = 240;
+
+    /// <inheritdoc cref="MinimumShortSide"/>
+    public const int MinimumLongSide = 400;
 
     private static int windowInUse;
 
@@ -113,10 +119,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         open = true;
         // Escape belongs to the app (it will mean "back"), not to Raylib's built-in close key.
         RL.SetExitKey(KeyboardKey.Null);
-        if (options.Resizable)
-        {
-            RL.SetWindowMinSize(Math.Min(MinimumWidth, options.Width), Math.Min(MinimumHeight, options.Height));
-        }
+        ApplyMinimumSize(Screen.Orientation);
         if (options.FitToWorkArea)
         {
             FitToWorkArea();
@@ -139,6 +142,7 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         {
             return;
         }
+        ApplyMinimumSize(orientation);
         int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
         bool landscape = orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
         if (landscape ? width >= height : height >= width)
@@ -147,6 +151,42 @@ public sealed class RaylibWindowHost : EngineHost, IScreenshotSource
         }
         RL.SetWindowSize(height, width);
         Log.Debug($"Window turned to {orientation}: {height} x {width}.");
+    }
+
+    /// <summary>
+    /// The smallest size the window may be dragged to for a screen in <paramref name="orientation"/>: the minimum
+    /// sides turned with it, never more than the size the window was asked to open with (a smaller window asked for
+    /// stays possible).
+    /// </summary>
+    public static (int Width, int Height) MinimumSize(ScreenOrientation orientation, int requestedWidth, int requestedHeight)
+    {
+        bool landscape = orientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight;
+        int width = landscape ? MinimumLongSide : MinimumShortSide;
+        int height = landscape ? MinimumShortSide : MinimumLongSide;
+        // Asked-for sides count in either order, since the window turns with the screen.
+        int small = Math.Min(requestedWidth, requestedHeight), large = Math.Max(requestedWidth, requestedHeight);
+        return (Math.Min(width, landscape ? large : small), Math.Min(height, landscape ? small : large));
+    }
+
+    private void ApplyMinimumSize(ScreenOrientation orientation)
+    {
+        if (!open || !options.Resizable)
+        {
+            return;
+        }
+        var (width, height) = MinimumSize(orientation, options.Width, options.Height);
+        RL.SetWindowMinSize(width, height);
+    }
+
+    /// <summary>Asks the window system for a new client size, as a user dragging the window's edge does.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (open)
+        {
+            RL.SetWindowSize(width, height);
+        }
     }
 
     /// <summary>Runs frames until the window closes or the app quits; answers the app's exit code.</summary>

@@ -11,7 +11,7 @@ public class LanguageWindowTests
         { LanguageEnum.English, LanguageEnum.JapaneseLanguage, LanguageEnum.Chinese, LanguageEnum.TraditionalChinese };
 
     [Fact]
-    public void Every_language_draws_its_own_labels()
+    public void Every_language_draws_its_own_labels_above_one_row_of_buttons()
     {
         using var temp = new TempFolder();
         var labelAreas = new Dictionary<LanguageEnum, byte[]>();
@@ -32,6 +32,10 @@ public class LanguageWindowTests
             var area = Crop(image, 40, 80, 500, 500);
             Assert.True(area.Distinct().Count() > 8, $"{language}: the labels look blank.\n{result.Details}");
             labelAreas[language] = area;
+            // The four language buttons are one row of 70 pixels under the labels, not columns down to the bottom.
+            double blue = PictureRegions.Share(image, 40, 480, 500, 700, p => p.B > 180 && p.R < 90);
+            Assert.True(blue > 0.15, $"{language}: the language buttons are not drawn under the labels ({blue:P0} blue).");
+            PictureRegions.AssertShare(image, 40, 700, 500, 1130, (242, 245, 250), 0.98, $"{language}: the background below the buttons");
         }
         // Each language's labels differ from every other's.
         foreach (var a in Languages)

@@ -5,8 +5,8 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The scripted tour of the panel facade in the real window: a page, a second page sliding in from it, a two-button
 /// box tapped on cancel, a fading toast and the way back, each step judged by its picture. Points are named in canvas
-/// units from the top-left of the logical canvas (1080 x 2340 in portrait, as wide as the window needs in landscape)
-/// and the colours are the style's.
+/// units from the top-left of the logical canvas (1080 units across; in a landscape window the portrait tour sits in a
+/// phone-shaped area in the window's middle) and the colours are the style's.
 /// </summary>
 public class PanelTourWindowTests
 {
@@ -95,21 +95,27 @@ public class PanelTourWindowTests
         (int)Math.Round(under.G + (over.G - under.G) * alpha),
         (int)Math.Round(under.B + (over.B - under.B) * alpha));
 
-    /// <summary>A picture, read in canvas units from the top-left (the canvas scale is the window's fit of 1080 x 2340).</summary>
+    /// <summary>A picture, read in canvas units from the top-left of the area the canvas covers in the window.</summary>
     private sealed class Shot(ImageResult image)
     {
+        private readonly Engine.CanvasFit fit = Engine.Canvas.Fit(new System.Numerics.Vector2(image.Width, image.Height), Engine.Canvas.DefaultReferenceResolution);
+
         public ImageResult Image { get; } = image;
 
-        private float Scale => Math.Min(Image.Width / 1080f, Image.Height / 2340f);
+        private float Scale => fit.Scale;
 
-        public float CanvasWidth => Image.Width / Scale;
+        private float Left => fit.Area.X;
 
-        public float CanvasHeight => Image.Height / Scale;
+        private float Top => Image.Height - fit.Area.Y - fit.Area.Height;
+
+        public float CanvasWidth => fit.Size.X;
+
+        public float CanvasHeight => fit.Size.Y;
 
         public (byte R, byte G, byte B) Pixel(float x, float yFromTop)
         {
-            int px = Math.Clamp((int)(x * Scale), 0, Image.Width - 1);
-            int py = Math.Clamp((int)(yFromTop * Scale), 0, Image.Height - 1);
+            int px = Math.Clamp((int)(Left + x * Scale), 0, Image.Width - 1);
+            int py = Math.Clamp((int)(Top + yFromTop * Scale), 0, Image.Height - 1);
             int i = (py * Image.Width + px) * 4;
             return (Image.Data[i], Image.Data[i + 1], Image.Data[i + 2]);
         }

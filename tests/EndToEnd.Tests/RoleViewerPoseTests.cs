@@ -25,11 +25,23 @@ public class RoleViewerPoseTests
         int third = rest.Width / 3;
         for (int i = 0; i < 3; i++)
         {
-            int hands = Changed(rest, cheer, i * third, 310, (i + 1) * third, 365);
+            int hands = Changed(rest, cheer, i * third, 360, (i + 1) * third, 402);
             Assert.True(hands > 150, $"{hands} pixels above the heads changed in third {i}\n{result.Details}");
         }
+        // The raised hands of the outer roles stay inside the window: no skin at its left and right edges.
+        int edges = 0;
+        for (int y = 300; y < 850; y++)
+        {
+            foreach (int x in new[] { 0, 1, 2, 3, cheer.Width - 4, cheer.Width - 3, cheer.Width - 2, cheer.Width - 1 })
+            {
+                int at = (y * cheer.Width + x) * 4;
+                int r = cheer.Data[at], g = cheer.Data[at + 1], b = cheer.Data[at + 2];
+                edges += r > 200 && g > 170 && b > 130 && r - b > 25 ? 1 : 0;
+            }
+        }
+        Assert.True(edges < 5, $"{edges} skin pixels at the window's edges in the cheer: an outer role's hand is cut");
         // The feet did not move: the clip's hips were scaled to each role's own height.
-        int feet = Changed(rest, cheer, 0, 760, rest.Width, 830);
+        int feet = Changed(rest, cheer, 0, 735, rest.Width, 790);
         Assert.True(feet < 60, $"{feet} pixels changed around the feet");
     }
 

@@ -41,15 +41,26 @@ public class RoleViewerWindowTests
 
         // In each head, the open mouth shows far more of the dark red inside than a smiling closed one.
         static bool Lip(int r, int g, int b) => r > 120 && r - g > 70 && r - b > 50 && g < 140;
-        int aki = Pixels(window, 30, 400, 150, 462).Count(p => Lip(p.R, p.G, p.B));
-        int bo = Pixels(window, 210, 380, 330, 442).Count(p => Lip(p.R, p.G, p.B));
+        int aki = Pixels(window, 80, 435, 190, 490).Count(p => Lip(p.R, p.G, p.B));
+        int bo = Pixels(window, 215, 415, 325, 470).Count(p => Lip(p.R, p.G, p.B));
         Assert.True(aki >= 50 && aki >= 2 * bo, $"mouth pixels: Aki {aki}, Bo {bo}");
 
         // Aki wears the hat on her head top: its violet felt above her face, and no such colour on Bo's head.
         static bool Felt(int r, int g, int b) => b > r + 30 && b > g + 30 && r < 130;
-        int hat = Pixels(window, 20, 330, 170, 420).Count(p => Felt(p.R, p.G, p.B));
-        int bare = Pixels(window, 200, 330, 340, 420).Count(p => Felt(p.R, p.G, p.B));
+        int hat = Pixels(window, 85, 390, 180, 440).Count(p => Felt(p.R, p.G, p.B));
+        int bare = Pixels(window, 215, 390, 325, 440).Count(p => Felt(p.R, p.G, p.B));
         Assert.True(hat > 400 && bare < 20, $"hat pixels: on Aki {hat}, on Bo {bare}");
+
+        // The outer roles' hands stay inside the window: no skin at its left and right edges.
+        static bool Skin(int r, int g, int b) => r > 200 && g > 170 && b > 130 && r - b > 25;
+        int edges = Pixels(window, 0, 350, 8, 850).Concat(Pixels(window, window.Width - 8, 350, window.Width, 850)).Count(p => Skin(p.R, p.G, p.B));
+        Assert.True(edges < 5, $"{edges} skin pixels at the window's edges: an outer role's arm is cut");
+
+        // The photo taken before this picture leaves the viewer's light sky behind the roles, not black.
+        PictureRegions.AssertShare(window, 20, 200, 520, 300, (219, 230, 242), 0.95, "the sky above the roles");
+        // The status reads white on its dark plate, whatever the sky behind it.
+        Assert.True(PictureRegions.Share(window, 236, 133, 304, 157, p => p.R + p.G + p.B < 300) > 0.5, "The status has no dark plate under it.");
+        Assert.True(PictureRegions.Share(window, 236, 133, 304, 157, p => p.R > 200 && p.G > 200 && p.B > 200) > 0.05, "The status shows no white text.");
 
         // The photo: the roles and the floor on transparent black, the same picture as the window where it drew.
         Assert.Equal(0, photo.Data[(100 * photo.Width + 270) * 4 + 3]);

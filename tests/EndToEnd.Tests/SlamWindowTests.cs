@@ -41,8 +41,8 @@ public class SlamWindowTests
         tap 270 800
         wait 3
         shot 3-placed
-        # the side bar's handle, then its background switch
-        tap 328 545
+        # the folded side bar's handle at the screen's right edge, then the bar's background switch
+        tap 516 194
         wait 0.8
         shot 4-bar
         tap 420 222

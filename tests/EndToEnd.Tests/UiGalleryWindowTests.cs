@@ -40,7 +40,7 @@ public class UiGalleryWindowTests
     }
 
     [Fact]
-    public void A_wider_window_widens_the_canvas_at_the_same_scale()
+    public void A_window_wider_than_a_phone_shows_the_gallery_in_a_phone_shaped_area_in_its_middle()
     {
         using var temp = new TempFolder();
         var shot = Path.Combine(temp.Path, "wide.png");
@@ -49,10 +49,16 @@ public class UiGalleryWindowTests
 
         Assert.True(result.ExitCode == 0, result.Details);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        // 700 x 1170 keeps the scale of 0.5 (the height decides) and makes the canvas 1400 units wide:
-        // the button now reaches x = 1340 units, 670 pixels, at the same height as before.
-        AssertNear((0x2F, 0x6F, 0xDB), Pixel(image, 660, 295), "button's right end", tolerance: 24);
-        AssertNear((0xEC, 0xEF, 0xF3), Pixel(image, 690, 295), "margin right of the button");
+        Assert.Equal((700, 1170), (image.Width, image.Height));
+        // 700 x 1170 is wider than 9:16: the canvas takes the window's height and 658 pixels across from x = 21, so
+        // the 1080 units of the layout are 0.609 pixels each; bars of the clear colour beside it.
+        PictureRegions.AssertShare(image, 0, 0, 19, 1170, PictureRegions.Clear, 0.98, "the bar left of the gallery");
+        PictureRegions.AssertShare(image, 682, 0, 700, 1170, PictureRegions.Clear, 0.98, "the bar right of the gallery");
+        // The button keeps the layout's 60 units of padding on both sides (x 58..642) and lies 520..660 from the top.
+        PictureRegions.AssertShare(image, 62, 322, 100, 396, (0x2F, 0x6F, 0xDB), 0.9, "the button's left end", tolerance: 24);
+        PictureRegions.AssertShare(image, 600, 322, 638, 396, (0x2F, 0x6F, 0xDB), 0.9, "the button's right end", tolerance: 24);
+        PictureRegions.AssertShare(image, 25, 322, 54, 396, (0xEC, 0xEF, 0xF3), 0.9, "the margin left of the button");
+        PictureRegions.AssertShare(image, 646, 322, 676, 396, (0xEC, 0xEF, 0xF3), 0.9, "the margin right of the button");
     }
 
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)

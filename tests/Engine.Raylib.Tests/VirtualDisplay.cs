@@ -84,6 +84,43 @@ internal sealed unsafe partial class VirtualDisplay : IDisposable
         XSync(connection, 0);
     }
 
+    /// <summary>
+    /// The smallest size the top-level windows on this display ask the window manager to keep them at (their
+    /// WM_NORMAL_HINTS), for the windows that ask for one.
+    /// </summary>
+    public List<(int Width, int Height)> MinimumSizeHints()
+    {
+        const long MinimumSizeFlag = 1L << 4;
+        XSync(connection, 0);
+        var found = new List<(int, int)>();
+        IntPtr root = XDefaultRootWindow(connection);
+        if (XQueryTree(connection, root, out _, out _, out IntPtr children, out uint count) == 0)
+        {
+            return found;
+        }
+        try
+        {
+            // XSizeHints: a long of flags, then ints (x, y, width, height, min_width, min_height, ...).
+            var hints = stackalloc byte[256];
+            for (int i = 0; i < count; i++)
+            {
+                IntPtr window = ((IntPtr*)children)[i];
+                if (XGetWMNormalHints(connection, window, hints, out _) != 0 && (*(long*)hints & MinimumSizeFlag) != 0)
+                {
+                    found.Add((*(int*)(hints + 24), *(int*)(hints + 28)));
+                }
+            }
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+            {
+                XFree(children);
+            }
+        }
+        return found;
+    }
+
     public void Dispose()
     {
         XCloseDisplay(connection);
@@ -131,6 +168,18 @@ internal sealed unsafe partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWMNormalHints(IntPtr display, IntPtr window, byte* hints, out IntPtr supplied);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);

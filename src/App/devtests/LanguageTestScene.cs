@@ -58,7 +58,10 @@ public static class LanguageTestScene
         row.Spacing = 24;
         row.ChildControlWidth = true;
         row.ChildControlHeight = true;
-        buttons.AddComponent<LayoutElement>().PreferredHeight = 140;
+        // One row of its own height: without a flexible height of 0 the column hands the row all the height left.
+        var rowSize = buttons.AddComponent<LayoutElement>();
+        rowSize.PreferredHeight = 140;
+        rowSize.FlexibleHeight = 0;
         var tester = root.AddComponent<TestChangeLanguage>();
         tester.enBtn = LanguageButton(buttons, "English");
         tester.japBtn = LanguageButton(buttons, "日本語");

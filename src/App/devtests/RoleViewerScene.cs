@@ -57,7 +57,8 @@ public static class RoleViewerScene
         camera.FarClipPlane = 100f;
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit.Target = new Vector3(0f, 0.85f, -0.1f);
-        orbit.Distance = 6.4f;
+        // Far enough that the outer roles' hands stay inside a portrait window, raised in a cheer too.
+        orbit.Distance = 7.6f;
         orbit.FieldOfView = camera.FieldOfView;
 
         var floor = root.AddChild("Floor");
@@ -174,7 +175,7 @@ public sealed class RoleViewerLoader : Component
         role.ParentKeyId = key;
         role.SetModelParent(Transform);
         // The first role on the viewer's left: the camera looks along -Z, so that is +X.
-        role.ModelRoot.LocalPosition = new Vector3((1 - slot) * 0.72f, 0f, slot == 1 ? -0.2f : 0f);
+        role.ModelRoot.LocalPosition = new Vector3((1 - slot) * 0.64f, 0f, slot == 1 ? -0.2f : 0f);
         role.ModelRoot.LocalRotation = Rotation.Euler(0f, (1 - slot) * -10f, 0f);
         role.SetModelRenderActive(true, true);
         // The motions put the arms down into the default pose, and play the clip a button chooses.
@@ -235,7 +236,15 @@ public sealed class RoleViewerLoader : Component
             return;
         }
         framesSinceLoaded = int.MinValue;
-        var photo = TextureUtils.GetTextureByCamera(Camera.Main, false, new Rect(0, 0, 0, 0), new List<CameraCullingMask> { CameraCullingMask.Default, CameraCullingMask.RoleModel, CameraCullingMask.Character });
+        var eye = Camera.Main;
+        var (clear, sky) = eye is null ? (CameraClearFlags.SolidColor, default(Color)) : (eye.ClearFlags, eye.BackgroundColor);
+        var photo = TextureUtils.GetTextureByCamera(eye, false, new Rect(0, 0, 0, 0), new List<CameraCullingMask> { CameraCullingMask.Default, CameraCullingMask.RoleModel, CameraCullingMask.Character });
+        // The capture leaves its camera clearing to transparent black; the viewer's sky comes back behind the roles.
+        if (eye is { IsAlive: true })
+        {
+            eye.ClearFlags = clear;
+            eye.BackgroundColor = sky;
+        }
         if (photo is null)
         {
             Log.Error("RoleViewer: the camera gave no photo.");

@@ -5,7 +5,6 @@ using Engine;
 public static class RoleViewerUi
 {
     public static readonly Color ButtonColor = new(0.19f, 0.44f, 0.87f, 1f);
-    public static readonly Color TextColor = new(0.1f, 0.13f, 0.2f, 1f);
 
     /// <summary>A row across the canvas, <paramref name="offset"/> pixels from the top (positive) or the bottom (negative: from the bottom edge up).</summary>
     public static SceneObject Row(SceneObject canvas, string name, float offset, float height, int spacing = 16)
@@ -35,15 +34,34 @@ public static class RoleViewerUi
         return image;
     }
 
-    /// <summary>A centred line of text across the canvas, placed like <see cref="Row"/>.</summary>
+    /// <summary>The plate under a label: dark enough for its white text over a light sky, a black one or a role.</summary>
+    public static readonly Color PlateColor = new(0.08f, 0.1f, 0.14f, 0.78f);
+
+    /// <summary>
+    /// A centred line of white text on a dark plate as wide as the text, placed like <see cref="Row"/>: readable over
+    /// whatever the scene draws behind it.
+    /// </summary>
     public static Text Label(SceneObject canvas, string name, float offset, float height, int fontSize)
     {
         var obj = canvas.AddChild(name);
-        Place(obj.AddComponent<RectTransform>(), offset, height);
-        var text = obj.AddComponent<Text>();
+        var rect = obj.AddComponent<RectTransform>();
+        Place(rect, offset, height);
+        rect.AnchorMin = rect.AnchorMin with { X = 0.5f };
+        rect.AnchorMax = rect.AnchorMax with { X = 0.5f };
+        var plate = obj.AddComponent<Image>();
+        plate.Color = PlateColor;
+        plate.RaycastTarget = false;
+        var group = obj.AddComponent<HorizontalLayoutGroup>();
+        group.Padding = new RectOffset(fontSize * 0.6f, fontSize * 0.6f, 0, 0);
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = true;
+        obj.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var text = obj.AddChild("Text").AddComponent<Text>();
         text.FontSize = fontSize;
         text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = TextColor;
+        text.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
+        text.Color = Color.White;
+        text.RaycastTarget = false;
         return text;
     }
 

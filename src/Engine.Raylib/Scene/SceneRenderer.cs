@@ -157,7 +157,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
         // The whole target again, by its own size: the framebuffer size the GL layer reports is the last render
-        // texture's, also once the window is bound again, and a photo's would leave the window's UI drawn at its scale.
+        // texture's, also once the window is bound again, and keeps the size the window opened with after a resize;
+        // either would leave what is drawn next (the window's UI) at the wrong scale.
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 

@@ -13,7 +13,7 @@ public class EnumCatalogueTests
         { typeof(HelpLanguageEnum), 30000, 1 },
         { typeof(MainLanguageEnum), 40000, 26 },
         { typeof(CollectLanguageEnum), 50000, 4 },
-        { typeof(UserLanguageEnum), 60000, 34 },
+        { typeof(UserLanguageEnum), 60000, 35 },
         { typeof(ArLanguageEnum), 70000, 51 },
     };
 

@@ -59,6 +59,26 @@ public sealed class RolePickerTests : IDisposable, IClassFixture<RoleServerFixtu
     }
 
     [Fact]
+    public void The_add_role_caption_reads_white_inside_its_blue_button_not_over_the_camera_picture()
+    {
+        var list = world.Control<List_Role>("List_Role");
+        world.Host.Step(1 / 60f);
+        var button = list.addBtn!.RectTransform.WorldRect;
+        var caption = list.addBtn.SceneObject.GetComponentsInChildren<KYZText>().Single();
+        var box = caption.RectTransform.WorldRect;
+        Assert.True(box.XMin >= button.XMin && box.XMax <= button.XMax && box.YMin >= button.YMin && box.YMax <= button.YMax,
+            $"the caption ({box}) stands outside its button ({button})");
+        var blue = list.addBtn.GetComponent<Image>()!.Color;
+        // The caption's colour against the button's: the contrast of the app's white on its primary blue (4.4), as on
+        // its other primary buttons, well above the 3 a control's label must keep.
+        static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        double contrast = (Math.Max(Luminance(caption.Color), Luminance(blue)) + 0.05) / (Math.Min(Luminance(caption.Color), Luminance(blue)) + 0.05);
+        Assert.True(contrast >= 3, $"the caption's colour has a contrast of {contrast:0.0} on its button");
+        Assert.Null(App.Tests.Shell.PanelTextFitTests.Check(caption, UIManager.Current.Root(UILevel.Common)));
+    }
+
+    [Fact]
     public void The_list_holds_five_roles_at_most_edits_on_a_long_press_without_a_click_and_renews_a_replaced_roles_key()
     {
         world.LoadCollection();

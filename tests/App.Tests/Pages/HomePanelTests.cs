@@ -182,6 +182,28 @@ public sealed class HomePanelTests : IDisposable
         Assert.Null(PanelEXT.GetPanel<ContactUsPopupBox>());
     }
 
+    [Theory]
+    [InlineData(KYZ.Scripts.LanguageEnum.English)]
+    [InlineData(KYZ.Scripts.LanguageEnum.JapaneseLanguage)]
+    [InlineData(KYZ.Scripts.LanguageEnum.Chinese)]
+    [InlineData(KYZ.Scripts.LanguageEnum.TraditionalChinese)]
+    public void The_home_page_and_the_contact_box_show_the_servers_texts_whole_in_every_language(KYZ.Scripts.LanguageEnum language)
+    {
+        var home = OpenHome();
+        KYZ.Language.LanguageManager.Instance.ChangeLanguage(language);
+        world.Settle(() => KYZ.Language.LanguageManager.Instance.LocationLanguagesDic.ContainsKey(language));
+        world.Tap(home.ServiceButton!);
+        world.Run(0.6f);
+        var box = PanelEXT.GetPanel<ContactUsPopupBox>()!;
+        var root = UIManager.Current.Root(UILevel.Common);
+        // The nickname field shows its first eight characters by design; a field's typed text scrolls and is not judged.
+        var faults = home.SceneObject.GetComponentsInChildren<Engine.Text>().Concat(box.SceneObject.GetComponentsInChildren<Engine.Text>())
+            .Select(t => App.Tests.Shell.PanelTextFitTests.Check(t, root) is { } fault ? $"{t.SceneObject.Name} \"{t.PlainText}\" {fault}" : null)
+            .OfType<string>().ToList();
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+        Assert.Contains(box.Rows, r => r.Content!.Content.Length > 0);
+    }
+
     [Fact]
     public void The_settings_page_keeps_the_bottom_bar_hidden_until_it_closes_and_opens_the_reset_page_from_itself()
     {

@@ -101,16 +101,31 @@ public sealed class PictureChooserTests : IDisposable
         Assert.Equal((20, 40), (AvatarPage()!.Avatar!.Texture!.Width, AvatarPage()!.Avatar!.Texture!.Height));
     }
 
-    [Fact]
-    public void An_empty_folder_shows_its_path_instead_of_rows()
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("missing")]
+    public void Over_an_empty_or_missing_folder_the_box_says_no_pictures_were_found_and_where_it_looked(string kind)
     {
-        string empty = Path.Combine(folder, "empty");
-        Directory.CreateDirectory(empty);
-        DesktopGalleryPlugin.InAppChooser = new PictureChooser(empty);
+        string where = Path.Combine(folder, kind, "Pictures");
+        if (kind == "empty")
+        {
+            Directory.CreateDirectory(where);
+        }
+        DesktopGalleryPlugin.InAppChooser = new PictureChooser(where);
         var chooser = OpenChooser(OpenHome());
         Assert.Empty(chooser.Rows);
-        Assert.Equal(empty, chooser.EmptyText!.Content);
+        Assert.Equal("No pictures were found. The app looked in:\n" + where, chooser.EmptyText!.Content);
         Assert.True(chooser.EmptyText.SceneObject.ActiveInHierarchy);
+        Assert.Null(App.Tests.Shell.PanelTextFitTests.Check(chooser.EmptyText, UIManager.Current.Root(UILevel.Forward)));
+    }
+
+    [Fact]
+    public void The_default_folder_is_named_even_when_it_does_not_exist()
+    {
+        // The system's lookup answers nothing for a Pictures folder that is not there; the box must still name it.
+        string named = PictureChooser.DefaultFolder();
+        Assert.False(string.IsNullOrEmpty(named));
+        Assert.True(Path.IsPathRooted(named), named);
     }
 
     private static string ViewPartsName(Button row) => row.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<KYZNormalText>()!.Content;

@@ -297,6 +297,25 @@ public sealed class ScanCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void Turned_landscape_the_ui_weighs_the_windows_height_in_and_portrait_pages_after_it_keep_their_width()
+    {
+        // A landscape window of 1000 x 540: wider than the 2340 x 1080 layout, yet of a phone's shape.
+        Panel.ButtonChangeOrien!.RotateOrientation();
+        UiSystem.Current.ScreenSize = new Vector2(1000, 540);
+        world.Host.RunUntil(() => Panel.ButtonChangeOrien.orientationState == ScreenOrientation.LandscapeLeft && Screen.Width > Screen.Height, 5f);
+        world.Host.RunFrames(3);
+        var root = UIManager.Current.Root(UILevel.Common);
+        // Half by width and half by height: the geometric mean of 1000 / 2340 and 540 / 1080.
+        Assert.Equal(MathF.Sqrt(1000f / 2340f * 540f / 1080f), root.ScaleFactor, 4);
+
+        PanelEXT.ClosePanel(Panel);
+        Screen.Orientation = ScreenOrientation.Portrait;
+        UiSystem.Current.ScreenSize = new Vector2(600, 1170);
+        world.Host.RunFrames(3);
+        Assert.Equal(600f / 1080f, UIManager.Current.Root(UILevel.Common).ScaleFactor, 4);
+    }
+
+    [Fact]
     public void Closing_the_screen_destroys_its_handlers_and_empties_the_pools()
     {
         Tracking.RecognitionVumark(Card("card a"), "role-a");

@@ -47,6 +47,7 @@ public class TextLayoutTests
         { "Latin next to CJK may break between them", "abc中文def", "abc中", new[] { "abc中", "文def" } },
         { "spaces hang past the end", "ab    cd", "ab", new[] { "ab", "cd" } },
         { "after a hyphen", "well-known", "well-kn", new[] { "well-", "known" } },
+        { "a path at its folders", "/home/sam/Pictures", "/home/sam/Pi", new[] { "/home/sam/", "Pictures" } },
     };
 
     [Theory]

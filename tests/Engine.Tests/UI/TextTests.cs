@@ -94,4 +94,41 @@ public class TextTests
         text.SupportRichText = false;
         Assert.Equal(text.Content.Length * 4, text.MeshVertices.Count);
     }
+
+    [Theory]
+    // A label under a side-bar icon: 180 x 48, one line of 28.
+    [InlineData("Reset", 28, 28)]                       // fits at its size: kept
+    [InlineData("キャラクター切り替え", 14, 27)]         // too long for a line at 28: shrunk until it fits
+    [InlineData("A label far too long for any size in this box, however small its letters are drawn", 14, 14)] // fits at no size: the floor, cut
+    public void Best_fit_shrinks_a_text_too_long_for_its_box_down_to_the_minimum(string content, int atLeast, int atMost)
+    {
+        using var host = HeadlessHost.ForTests();
+        _ = TestFonts.Shipped;
+        var canvas = MakeCanvas();
+        var text = Rect(canvas.RectTransform, "Label", new Vector2(180, 48)).SceneObject.AddComponent<Text>();
+        text.FontSize = 28;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Content = content;
+        bool fitsAtItsSize = text.CharactersThatFit == content.Length && !text.Layout.CutsAWord;
+        Assert.Equal(atMost == 28, fitsAtItsSize);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 14;
+
+        Assert.InRange(text.FittedFontSize, atLeast, atMost);
+        if (text.FittedFontSize > 14)
+        {
+            Assert.Equal(content.Length, text.CharactersThatFit);
+            Assert.False(text.Layout.CutsAWord);
+            // Every glyph quad lies inside the box.
+            var rect = text.RectTransform.Rect;
+            foreach (var vertex in text.MeshVertices)
+            {
+                Assert.InRange(vertex.Position.X, rect.X - 2, rect.XMax + 2);
+                Assert.InRange(vertex.Position.Y, rect.Y - 2, rect.YMax + 2);
+            }
+        }
+        // Switched off, the text is laid out at its own size again.
+        text.ResizeTextForBestFit = false;
+        Assert.Equal(28, text.FittedFontSize);
+    }
 }

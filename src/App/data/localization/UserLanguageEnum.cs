@@ -74,4 +74,6 @@ public enum UserLanguageEnum
     NewBindingChain = 32,
     [Description("60034")]
     BindDevice = 33,
+    [Description("60035")]
+    NoPicturesFound = 34,
 }

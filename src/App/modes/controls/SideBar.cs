@@ -77,6 +77,8 @@ public sealed class SideBar : MonoElement<SideBar>
 
     private bool bound;
     private Engine.Tweening.Tween? slide;
+    private Engine.Tweening.Tween? expandSlide;
+    private float? expandOpenX;
 
     /// <summary>Whether the bar is open (its grid shown).</summary>
     public bool IsOpen { get; private set; }
@@ -262,10 +264,35 @@ public sealed class SideBar : MonoElement<SideBar>
         if (!SceneObject.ActiveInHierarchy)
         {
             rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+            SlideExpand(open, rect.Rect.Width);
             return;
         }
         slide = rect.TweenAnchorPosX(x, SlideSeconds);
         slide.OnComplete += () => slide = null;
+        SlideExpand(open, rect.Rect.Width);
+    }
+
+    /// <summary>
+    /// The expand switch goes with the grid: beside it while open, and at the screen's edge while folded, where it
+    /// covers nothing of the scene but the corner it needs.
+    /// </summary>
+    private void SlideExpand(bool open, float width)
+    {
+        if (Expand?.RectTransform is not { } handle)
+        {
+            return;
+        }
+        expandOpenX ??= handle.AnchoredPosition.X;
+        float x = open ? expandOpenX.Value : width - handle.Rect.Width;
+        expandSlide?.Kill();
+        expandSlide = null;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            handle.AnchoredPosition = handle.AnchoredPosition with { X = x };
+            return;
+        }
+        expandSlide = handle.TweenAnchorPosX(x, SlideSeconds);
+        expandSlide.OnComplete += () => expandSlide = null;
     }
 
     /// <summary>Finds the parts by name and wires their events, once the template's objects are there.</summary>

@@ -152,6 +152,8 @@ public sealed partial class SlamARPanel
             CancleFace();
             return;
         }
+        // The joystick panel spans the screen's width: the bar folds away rather than cover its right side.
+        Sidebar?.Close();
         if (!roleFaceData.TryGetValue(current.KeyId, out var confirmed))
         {
             faceDataCs.Reset();

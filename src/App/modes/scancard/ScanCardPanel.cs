@@ -478,6 +478,7 @@ public sealed class ScanCardPanel : UIPanel
         Reanchor(ButtonSwitchMotion, portrait ? "PosButtonSwitchMotion" : "PosButtonSwitchMotion_Land");
         Reanchor(ButtonPhoto, portrait ? "PosButtonPhoto" : "PosButtonPhoto_Land");
         Reanchor(ToggleClearUI, portrait ? "PosToggleClearUI" : "PosToggleClearUI_Land");
+        UIManager.Current.MatchWidthOrHeight = portrait ? 0f : 0.5f;
         if (Sidebar is not null && BottomComponent is not null)
         {
             Sidebar.Transform.SetSiblingIndex(BottomComponent.Transform.GetSiblingIndex() + (portrait ? 1 : 2));
@@ -556,6 +557,8 @@ public sealed class ScanCardPanel : UIPanel
 
     private void CleanUp()
     {
+        // The pages after this screen are portrait ones, which keep their width.
+        UIManager.Current.MatchWidthOrHeight = 0f;
         StopListening();
         foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler })
         {

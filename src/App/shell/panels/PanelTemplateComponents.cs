@@ -64,6 +64,8 @@ public static class PanelTemplateComponents
         .Field<Text>("horizontalOverflow", (c, v, x) => c.HorizontalOverflow = x.Enum<Text.HorizontalWrapMode>(v))
         .Field<Text>("verticalOverflow", (c, v, x) => c.VerticalOverflow = x.Enum<Text.VerticalWrapMode>(v))
         .Field<Text>("richText", (c, v, x) => c.SupportRichText = x.Bool(v))
+        .Field<Text>("resizeTextForBestFit", (c, v, x) => c.ResizeTextForBestFit = x.Bool(v))
+        .Field<Text>("resizeTextMinSize", (c, v, x) => c.ResizeTextMinSize = x.Int(v))
         .Field<Text>("color", (c, v, x) => c.Color = x.Color(v))
         .Field<Text>("raycastTarget", (c, v, x) => c.RaycastTarget = x.Bool(v));
 }

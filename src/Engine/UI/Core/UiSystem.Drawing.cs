@@ -54,7 +54,19 @@ public sealed partial class UiSystem
         foreach (var canvas in sortedCanvases)
         {
             clipStack.Clear();
-            Visit(canvas.RectTransform, canvas, null);
+            // A letterboxed canvas keeps what it draws and the taps it takes to its area: a page sliding in from
+            // the side shows no more of itself in the bars than it would past a phone's edge.
+            if (canvas.IsLetterboxed)
+            {
+                var area = canvas.RectTransform.WorldRect;
+                drawList.Commands.Add(new UiDrawCommand(UiDrawCommandKind.PushClip, null, 0, 0, area, canvas.ScaleFactor));
+                Visit(canvas.RectTransform, canvas, area);
+                drawList.Commands.Add(new UiDrawCommand(UiDrawCommandKind.PopClip, null, 0, 0, null, canvas.ScaleFactor));
+            }
+            else
+            {
+                Visit(canvas.RectTransform, canvas, null);
+            }
         }
         drawList.Version++;
         // Building may resolve lazy state that marks changes; what was built is current.

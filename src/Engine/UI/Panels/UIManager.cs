@@ -15,6 +15,7 @@ public sealed class UIManager : EngineSystem
     private readonly Dictionary<Type, UIPanel> open = new();
     private readonly Dictionary<UILevel, Canvas> roots = new();
     private readonly List<UIPanel> stack = new();
+    private float matchWidthOrHeight;
 
     public static UIManager Current => EngineRuntime.Current.Service<UIManager>();
 
@@ -42,6 +43,27 @@ public sealed class UIManager : EngineSystem
     /// <summary>The size of the UI root (the logical canvas), in canvas units.</summary>
     public System.Numerics.Vector2 RootSize => Root(UILevel.Common).Size;
 
+    /// <summary>
+    /// The UI root's width/height match (<see cref="Canvas.MatchWidthOrHeight"/>), for every level's root canvas,
+    /// those made later included: 0 for the portrait layouts, which keep their width; a landscape screen may weigh
+    /// the height in.
+    /// </summary>
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            foreach (var canvas in roots.Values)
+            {
+                if (canvas.IsAlive)
+                {
+                    canvas.MatchWidthOrHeight = value;
+                }
+            }
+        }
+    }
+
     /// <summary>The canvas root of a level, made on first use and kept across scene loads.</summary>
     public Canvas Root(UILevel level)
     {
@@ -53,6 +75,7 @@ public sealed class UIManager : EngineSystem
         EngineObject.DontDestroyOnLoad(obj);
         canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = (int)level;
+        canvas.MatchWidthOrHeight = matchWidthOrHeight;
         roots[level] = canvas;
         return canvas;
     }

@@ -27,7 +27,8 @@ public static class BuiltinTemplateComponents
 
         TemplateComponentRegistry.Register<Canvas>("Canvas")
             .Field<Canvas>("sortingOrder", (c, v, x) => c.SortingOrder = x.Int(v))
-            .Field<Canvas>("referenceResolution", (c, v, x) => c.ReferenceResolution = x.Vector2(v));
+            .Field<Canvas>("referenceResolution", (c, v, x) => c.ReferenceResolution = x.Vector2(v))
+            .Field<Canvas>("matchWidthOrHeight", (c, v, x) => c.MatchWidthOrHeight = x.Float(v));
 
         TemplateComponentRegistry.Register<EventSystem>("EventSystem")
             .Field<EventSystem>("pixelDragThreshold", (c, v, x) => c.PixelDragThreshold = x.Int(v));
@@ -56,7 +57,9 @@ public static class BuiltinTemplateComponents
             .Field<Text>("alignment", (c, v, x) => c.Alignment = x.Enum<TextAnchor>(v))
             .Field<Text>("horizontalOverflow", (c, v, x) => c.HorizontalOverflow = x.Enum<Text.HorizontalWrapMode>(v))
             .Field<Text>("verticalOverflow", (c, v, x) => c.VerticalOverflow = x.Enum<Text.VerticalWrapMode>(v))
-            .Field<Text>("richText", (c, v, x) => c.SupportRichText = x.Bool(v));
+            .Field<Text>("richText", (c, v, x) => c.SupportRichText = x.Bool(v))
+            .Field<Text>("resizeTextForBestFit", (c, v, x) => c.ResizeTextForBestFit = x.Bool(v))
+            .Field<Text>("resizeTextMinSize", (c, v, x) => c.ResizeTextMinSize = x.Int(v));
 
         TemplateComponentRegistry.Register<LayoutElement>("LayoutElement")
             .Field<LayoutElement>("ignoreLayout", (c, v, x) => c.IgnoreLayout = x.Bool(v))

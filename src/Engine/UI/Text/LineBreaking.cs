@@ -51,7 +51,8 @@ internal static class LineBreaking
         {
             return true;
         }
-        // After a hyphen inside a word ("well-known").
-        return previous == '-' && char.IsLetterOrDigit((char)Math.Min(next, 0xFFFF));
+        // After a hyphen inside a word ("well-known"), and after a folder separator inside a path, so that a long
+        // path shown in a label wraps at its folders.
+        return previous is '-' or '/' or '\\' && char.IsLetterOrDigit((char)Math.Min(next, 0xFFFF));
     }
 }

@@ -7,6 +7,9 @@ namespace Engine;
 /// aligned, with line spacing, cut at the bottom or overflowing, with rich-text colour tags. Its preferred width is
 /// the widest line unwrapped; its preferred height that of the text wrapped to the current width. Changing the
 /// text or a setting marks the layout and the mesh dirty. Glyphs come from the font's atlas for the font size.
+/// With <see cref="ResizeTextForBestFit"/> a text too long for its box at its font size is drawn at the largest
+/// size down to <see cref="ResizeTextMinSize"/> at which it fits, so a longer translation shrinks instead of
+/// being cut.
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
@@ -30,6 +33,10 @@ public class Text : Graphic, ILayoutElement
     private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
     private bool supportRichText = true;
+    private bool bestFit;
+    private int bestFitMinSize = 10;
+    private int fittedSize;
+    private int layoutFit;
 
     private TextLayout? layout;
     private TextSettings layoutSettings;
@@ -63,6 +70,18 @@ public class Text : Graphic, ILayoutElement
     public HorizontalWrapMode HorizontalOverflow { get => horizontalOverflow; set => SetText(ref horizontalOverflow, value); }
     public VerticalWrapMode VerticalOverflow { get => verticalOverflow; set => SetText(ref verticalOverflow, value); }
     public bool SupportRichText { get => supportRichText; set => SetText(ref supportRichText, value); }
+    public bool ResizeTextForBestFit { get => bestFit; set => SetText(ref bestFit, value); }
+    public int ResizeTextMinSize { get => bestFitMinSize; set => SetText(ref bestFitMinSize, Math.Max(1, value)); }
+
+    /// <summary>The size the text is drawn at: the font size, or less when best fit shrank it into its box.</summary>
+    public int FittedFontSize
+    {
+        get
+        {
+            _ = Layout;
+            return fittedSize;
+        }
+    }
 
     /// <summary>The font used: the one set, else the default.</summary>
     public UiFont? ActiveFont => font ?? UiFont.Default;
@@ -86,6 +105,7 @@ public class Text : Graphic, ILayoutElement
         {
             var r = RectTransform.Rect;
             var s = Settings(r.Size);
+            int fit = bestFit ? bestFitMinSize : 0;
             // A copy made by instantiation shares the original's layout object until it makes its own.
             var l = layoutOwner == this ? layout : null;
             if (l is null)
@@ -94,16 +114,58 @@ public class Text : Graphic, ILayoutElement
                 layoutOwner = this;
                 layoutText = null;
             }
-            if (!ReferenceEquals(layoutText, text) || layoutSettings != s)
+            if (!ReferenceEquals(layoutText, text) || layoutSettings != s || layoutFit != fit)
             {
-                l.Build(text, s);
+                if (bestFit)
+                {
+                    fittedSize = BuildBestFit(l, s);
+                }
+                else
+                {
+                    l.Build(text, s);
+                    fittedSize = fontSize;
+                }
                 layoutText = text;
+                layoutFit = fit;
                 layoutSettings = s;
             }
             return l;
         }
     }
 
+
+    /// <summary>Builds <paramref name="l"/> at the largest size from the font size down to the minimum that fits the box; answers it.</summary>
+    private int BuildBestFit(TextLayout l, TextSettings s)
+    {
+        l.Build(text, s);
+        int low = Math.Min(bestFitMinSize, fontSize);
+        if (fontSize <= low || Fits(l, s))
+        {
+            return fontSize;
+        }
+        int high = fontSize - 1, best = low;
+        while (low <= high)
+        {
+            int mid = (low + high) / 2;
+            l.Build(text, s with { FontSize = mid });
+            if (Fits(l, s))
+            {
+                best = mid;
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+        l.Build(text, s with { FontSize = best });
+        return best;
+    }
+
+    private static bool Fits(TextLayout l, in TextSettings s) =>
+        l.CharactersThatFit >= l.PlainLength && !l.CutsAWord
+        && (s.Wrap || l.Width <= s.Extents.X + 0.5f)
+        && (s.TruncateVertically || l.Height <= s.Extents.Y + 0.5f);
 
     /// <summary>Plain characters that fit the rectangle (with wrapping and cutting as set).</summary>
     public int CharactersThatFit => Layout.CharactersThatFit;
@@ -153,7 +215,7 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private int RasterSize => Math.Clamp(fontSize, 1, GlyphAtlas.MaxPixelSize);
+    private int RasterSize => Math.Clamp(bestFit ? FittedFontSize : fontSize, 1, GlyphAtlas.MaxPixelSize);
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
@@ -166,7 +228,7 @@ public class Text : Graphic, ILayoutElement
         var l = Layout;
         var r = RectTransform.Rect;
         var atlas = f.GetAtlas(RasterSize);
-        float k = (float)fontSize / atlas.PixelSize;
+        float k = (float)fittedSize / atlas.PixelSize;
         var baseColor = Color;
         var c = baseColor.ToRgba32();
         var colors = l.Colors;

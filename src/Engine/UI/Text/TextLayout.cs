@@ -64,10 +64,14 @@ public sealed class TextLayout
 
     public float Ascent { get; private set; }
 
+    /// <summary>Whether a word longer than the line had to be cut between two of its characters.</summary>
+    public bool CutsAWord { get; private set; }
+
     public void Build(string? text, in TextSettings s)
     {
         text ??= string.Empty;
         plainText = null;
+        CutsAWord = false;
         RichText.Parse(text, s.RichText, plain, colorIndex, colors);
         lines.Clear();
         glyphs.Clear();
@@ -116,6 +120,7 @@ public sealed class TextLayout
             if (x + adv > maxWidth + 0.001f && i > lineStart && !space)
             {
                 int breakAt = lastBreak > lineStart ? lastBreak : i;
+                CutsAWord |= breakAt == i && lastBreak <= lineStart;
                 if (breakAt == i && i - 1 > lineStart && LineBreaking.IsNoBreakBefore(cp))
                 {
                     // Cutting between characters still keeps a closing mark with the character before it.

@@ -53,6 +53,25 @@ public sealed class SideBarTests : IDisposable
     }
 
     [Fact]
+    public void Its_expand_switch_sits_at_the_bars_top_and_folded_at_the_screens_edge_out_of_the_middle_where_roles_stand()
+    {
+        var canvas = UIManager.Current.Root(UILevel.Common).GetComponent<RectTransform>()!.WorldRect;
+        foreach (bool open in new[] { false, true })
+        {
+            if (open)
+            {
+                Open();
+            }
+            var expand = bar.Expand!.RectTransform.WorldRect;
+            Assert.True(expand.YMin > canvas.Y + canvas.Height * 0.7f, $"open {open}: the expand switch spans {expand.YMin:0}..{expand.YMax:0} of {canvas.Height:0}");
+            Assert.True(expand.XMax <= canvas.XMax + 0.5f && expand.XMin >= canvas.X, $"open {open}: the expand switch is not wholly on screen");
+            // Folded, it waits at the screen's edge; open, it stands at the grid's side.
+            float expected = open ? bar.Group!.RectTransform.WorldRect.XMin : canvas.XMax;
+            Assert.True(Math.Abs((open ? expand.Center.X : expand.XMax) - expected) < 60f, $"open {open}: the expand switch spans {expand.XMin:0}..{expand.XMax:0}, expected by {expected:0}");
+        }
+    }
+
+    [Fact]
     public void It_starts_closed_opens_and_closes_with_its_expand_switch()
     {
         Assert.False(GridOnScreen);

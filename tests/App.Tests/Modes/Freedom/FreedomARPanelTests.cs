@@ -84,6 +84,27 @@ public sealed class FreedomARPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_quick_motion_button_stands_above_the_bottom_bar_closed_and_open_so_it_covers_no_label()
+    {
+        var (w, screen) = Open();
+        w.RunUntil(() => screen.CurRoleController is not null);
+        var panel = screen.resourcePanelController!.CurResourcePanel!;
+        w.Run(0.5f);
+        var button = screen.ButtonSwitchMotion!.RectTransform.WorldRect;
+        foreach (bool open in new[] { false, true })
+        {
+            if (open)
+            {
+                panel.controToggle!.IsOn = true;
+                w.Run(1f);
+            }
+            // The bar's head (the role's name) tops the panel; the drawer's items lie below it.
+            var head = panel.nameConTent!.RectTransform.WorldRect;
+            Assert.True(button.YMin > head.YMax, $"open {open}: the button ({button}) reaches down into the bar ({head})");
+        }
+    }
+
+    [Fact]
     public void Zoom_steps_move_the_camera_fifteen_times_the_step_and_stop_at_the_nearest_and_farthest_distances()
     {
         var (w, screen) = Open();

@@ -52,6 +52,25 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
     }
 
     [Fact]
+    public void The_face_joystick_opens_with_the_side_bar_folded_away_not_under_it()
+    {
+        var (s, _) = Placed();
+        var screen = s.Screen;
+        screen.Sidebar!.Open();
+        s.W.Run(0.5f);
+        screen.Sidebar.ToggleCustomFace!.IsOn = true;
+        s.W.Run(0.5f);
+        Assert.True(MainShellWorld.Shown(screen.FacePanel));
+        var canvas = UIManager.Current.Root(UILevel.Common).GetComponent<RectTransform>()!.WorldRect;
+        var bar = screen.Sidebar.Group!.RectTransform.WorldRect;
+        var face = screen.FacePanel!.WorldRect;
+        // What of the bar is still on screen does not reach the joystick panel.
+        float barLeftOnScreen = Math.Min(bar.XMin, canvas.XMax);
+        bool overlaps = barLeftOnScreen < Math.Min(face.XMax, canvas.XMax) && bar.YMin < face.YMax && bar.YMax > face.YMin;
+        Assert.False(overlaps, $"the side bar ({bar}) covers the joystick panel ({face})");
+    }
+
+    [Fact]
     public void A_body_part_without_a_touch_motion_says_so_in_a_floating_message()
     {
         var (s, role) = Placed();

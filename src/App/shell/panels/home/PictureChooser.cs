@@ -16,10 +16,25 @@ public sealed class PictureChooser : IGalleryPlugin
 
     public PictureChooser(string? folder = null)
     {
-        Folder = folder ?? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        Folder = folder ?? DefaultFolder();
     }
 
     public string Folder { get; }
+
+    /// <summary>
+    /// The user's Pictures folder, named even while it does not exist (the system's lookup answers nothing for a
+    /// missing one), so the box can say where it looked.
+    /// </summary>
+    public static string DefaultFolder()
+    {
+        string folder = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(folder))
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            folder = string.IsNullOrEmpty(home) ? string.Empty : Path.Combine(home, "Pictures");
+        }
+        return folder;
+    }
 
     public void GetImageFromGallery(string title, string mimeType, Action<string?> answer)
     {

@@ -3,8 +3,8 @@ using Engine.UI;
 
 /// <summary>
 /// The box of the in-app picture chooser: one row per picture file with its name; a tap on a row chooses it, a
-/// picture dropped on the window chooses that one, and the cancel button or a tap outside answers nothing. It answers
-/// once, then closes. The bottom bar is hidden while it is up.
+/// picture dropped on the window chooses that one, and the cancel button or a tap outside answers nothing. Over a
+/// folder without pictures it says so and names the folder. It answers once, then closes. The bottom bar is hidden while it is up.
 /// </summary>
 public sealed class PictureChooserPanel : UIPanel
 {
@@ -40,7 +40,7 @@ public sealed class PictureChooserPanel : UIPanel
         var pictures = PictureChooser.List(data.Folder);
         if (EmptyText is not null)
         {
-            EmptyText.Content = pictures.Count == 0 ? data.Folder : string.Empty;
+            EmptyText.Content = pictures.Count == 0 ? NothingFoundText(data.Folder) : string.Empty;
             EmptyText.SceneObject.SetActive(pictures.Count == 0);
         }
         if (RowTemplate is null || PictureList?.Content is not { } content)
@@ -61,6 +61,15 @@ public sealed class PictureChooserPanel : UIPanel
             rows.Add((row, path));
         }
         FilterTool.RefreshTransform(content);
+    }
+
+    /// <summary>What the box says over a folder without pictures (or one that is not there): that none were found, and where it looked.</summary>
+    public static string NothingFoundText(string folder)
+    {
+        string id = EnumService.GetDescription(KYZ.Language.UserLanguageEnum.NoPicturesFound);
+        string message = KYZ.Language.LanguageManager.Instance.GetLanguage(id);
+        string where = string.IsNullOrEmpty(folder) ? "?" : folder;
+        return string.IsNullOrEmpty(message) || message == KYZ.Language.LanguageManager.DefaultPutLanguage ? where : message + "\n" + where;
     }
 
     protected override void OnShow() => PanelEXT.ControllerOperatedBar(false);
