@@ -38,8 +38,8 @@ public class SlamSelectionWindowTests
         wait 0.8
         tap 270 800
         wait 3
-        # the role list's add button, then Bo in the picker
-        tap 54 307
+        # the role list's add button (below Aki's entry), then Bo in the picker
+        tap 48 290
         wait 2
         tap-text Bo
         wait 0.5
@@ -50,10 +50,10 @@ public class SlamSelectionWindowTests
         wait 3
         shot 1-bo-placed
         # Aki's skirt, then Bo's chest
-        tap 270 700
+        tap 270 765
         wait 1
         shot 2-aki-tapped
-        tap 430 740
+        tap 415 835
         wait 1
         shot 3-bo-tapped
         quit
@@ -62,7 +62,7 @@ public class SlamSelectionWindowTests
     private static readonly (int R, int G, int B) Primary = (0x3B, 0x6E, 0xF6);
 
     /// <summary>The role list's first and second entries (the newest role on top).</summary>
-    private static readonly (int X0, int Y0, int X1, int Y1) FirstEntry = (10, 158, 100, 262), SecondEntry = (10, 266, 100, 370);
+    private static readonly (int X0, int Y0, int X1, int Y1) FirstEntry = (10, 156, 88, 250), SecondEntry = (10, 250, 88, 344);
 
     [Fact]
     public void Tapping_a_placed_role_makes_it_the_current_role()
