@@ -203,6 +203,10 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         {
             Raylib_cs.Raylib.BeginTextureMode(Target(bound));
         }
+        else if (boundGpu is { } scene)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(scene);
+        }
         Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Z, (int)viewport.W);
         Rlgl.EnableDepthTest();
     }
@@ -217,7 +221,7 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         : source is Texture2D ? cache.Texture(source) : 0;
 
     /// <summary>The texture over the whole current viewport, rows bottom-up as GL keeps them.</summary>
-    private static void DrawQuad(uint id, byte alpha = 255)
+    internal static void DrawQuad(uint id, byte alpha = 255)
     {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

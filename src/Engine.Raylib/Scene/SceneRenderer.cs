@@ -31,7 +31,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly HashSet<SkinnedMeshRenderer> deformedThisFrame = new();
     private readonly HashSet<SkinnedMeshRenderer> awaitingUpload = new();
     private readonly List<SkinnedMeshDeformer> stale = new();
-    private readonly List<(RenderItem Item, int SubMesh, float Distance)> blended = new();
+    private readonly List<(RenderItem Item, int SubMesh, int Slot, float Distance)> blended = new();
+    private readonly SceneTarget sceneTarget = new();
+    private readonly PostProcessChain chain = new();
+    private bool viewHdr;
     private Raylib_cs.Material material;
     private Vector4 viewport;
     private Matrix4x4 viewProjectionNow;
@@ -62,10 +65,36 @@ internal sealed partial class SceneRenderer : IDisposable
         DeformMillisecondsLastFrame = 0;
     }
 
-    /// <summary>Draws every view of <paramref name="list"/>; views without a target go to the window of that size.</summary>
-    public void Draw(RenderList list, int windowWidth, int windowHeight)
+    /// <summary>
+    /// Draws every view of <paramref name="list"/>; views without a target go to the window of that size. When the
+    /// frame needs a picture of its own (a render scale other than 1, MSAA, HDR, or post-processing on the last
+    /// window camera that asks for it), the window's cameras draw into the scene target first, cleared to
+    /// <paramref name="clearColor"/>, and the post-processing chain puts it on the window.
+    /// </summary>
+    public void Draw(RenderList list, int windowWidth, int windowHeight, Color32 clearColor = default)
     {
         Deform(list);
+        var pipeline = EngineRuntime.Current.RenderPipeline;
+        PostProcessSettings? post = null;
+        bool anyWindow = false;
+        foreach (var view in list.Views)
+        {
+            if (view.Camera.TargetTexture is not { IsAlive: true })
+            {
+                anyWindow = true;
+                if (PostProcessing.Resolve(view.Camera) is { Any: true } settings)
+                {
+                    post = settings;
+                }
+            }
+        }
+        bool offscreen = anyWindow && (pipeline.RenderScale != 1f || pipeline.MsaaSampleCount > 1 || pipeline.SupportsHdr || post is not null);
+        bool cleared = false;
+        if (offscreen)
+        {
+            sceneTarget.Ensure((int)MathF.Round(windowWidth * pipeline.RenderScale), (int)MathF.Round(windowHeight * pipeline.RenderScale),
+                pipeline.SupportsHdr, pipeline.MsaaSampleCount);
+        }
         foreach (var view in list.Views)
         {
             // Before the camera's target is bound: a hook may draw other cameras into targets of their own first.
@@ -80,10 +109,32 @@ internal sealed partial class SceneRenderer : IDisposable
                 SetBoundTarget(null);
                 RL.EndTextureMode();
             }
+            else if (offscreen)
+            {
+                var gpu = sceneTarget.DrawTarget;
+                RL.BeginTextureMode(gpu);
+                if (!cleared)
+                {
+                    cleared = true;
+                    Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, 255);
+                    Rlgl.ClearScreenBuffers();
+                }
+                boundGpu = gpu;
+                viewHdr = sceneTarget.Hdr;
+                DrawView(view, sceneTarget.Width, sceneTarget.Height, view.Camera.Rect);
+                viewHdr = false;
+                boundGpu = null;
+                RL.EndTextureMode();
+            }
             else
             {
                 DrawView(view, windowWidth, windowHeight, view.Camera.Rect);
             }
+        }
+        if (offscreen)
+        {
+            sceneTarget.Resolve();
+            chain.Run(sceneTarget.Picture, sceneTarget.Hdr, post, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         }
         ForgetDeadTargets();
     }
@@ -109,26 +160,39 @@ internal sealed partial class SceneRenderer : IDisposable
         var viewProjection = view.View * projection * GlDepth;
         viewProjectionNow = viewProjection;
         shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        shader.SetLight(Lighting(viewHdr));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         var passes = ScriptableRenderer.ForCamera(camera, EngineRuntime.Current.RenderPipeline, this);
         BeginPasses(view, viewProjection);
         passes.Execute(RenderPassEvent.BeforeRendering, RenderPassEvent.AfterRenderingOpaques);
-        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        currentEye = camera.Transform.Position;
+        currentLook = Lighting(viewHdr);
+        currentLight = currentLook.Custom ? -currentLook.CustomDirection : KeyLightDirection();
+        shader.SetCamera(viewProjection, currentEye, KeyLightDirection());
+        shader.SetLight(currentLook);
+        replacement = camera.ReplacementShader == BuiltinShaders.ReplaceCamView && replaceView.Ready;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         blended.Clear();
         var eye = camera.Transform.Position;
         foreach (var item in view.Items)
         {
-            // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
-            int count = Math.Min(item.Mesh.SubMeshCount, item.Renderer.MaterialCount);
-            for (int s = 0; s < count; s++)
+            // Sub-mesh i draws with material i; sub-meshes without a material are not drawn, and materials beyond the
+            // sub-meshes draw the last sub-mesh again (how shells are stacked on one surface).
+            int materials = item.Renderer.MaterialCount, subMeshes = item.Mesh.SubMeshCount;
+            int slots = subMeshes == 0 ? 0 : Math.Max(materials, 0);
+            for (int slot = 0; slot < slots; slot++)
             {
-                var mat = item.Renderer.MaterialAt(s);
-                if (mat is not null && mat.GetFloat(ModelImporter.ModeProperty) > 1.5f)
+                int s = Math.Min(slot, subMeshes - 1);
+                var mat = item.Renderer.MaterialAt(slot);
+                if (slot >= subMeshes && mat is null)
                 {
-                    blended.Add((item, s, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
+                    continue;
+                }
+                if (IsBlended(mat))
+                {
+                    blended.Add((item, s, slot, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
                     continue;
                 }
                 DrawItem(item, s, mat);
@@ -138,13 +202,13 @@ internal sealed partial class SceneRenderer : IDisposable
         passes.Execute(RenderPassEvent.AfterRenderingOpaques, RenderPassEvent.BeforeRenderingTransparents);
         if (blended.Count > 0)
         {
-            // Stable for equal distances, so the sub-meshes of one renderer keep their order.
-            blended.Sort((a, b) => b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.SubMesh.CompareTo(b.SubMesh));
+            // Back to front; for equal distances the materials of one renderer keep their order (inner shells first).
+            blended.Sort((a, b) => b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Slot.CompareTo(b.Slot));
             Rlgl.DisableDepthMask();
             RL.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (item, subMesh, _) in blended)
+            foreach (var (item, subMesh, slot, _) in blended)
             {
-                DrawItem(item, subMesh, item.Renderer.MaterialAt(subMesh));
+                DrawItem(item, subMesh, item.Renderer.MaterialAt(slot));
             }
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -152,6 +216,7 @@ internal sealed partial class SceneRenderer : IDisposable
         particleBatches.Draw(view, viewProjection);
         passes.Execute(RenderPassEvent.BeforeRenderingTransparents, (RenderPassEvent)int.MaxValue);
         EndPasses();
+        replacement = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -172,9 +237,9 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 continue;
             }
-            foreach (var matrix in draw.Matrices)
+            for (int i = 0; i < draw.Matrices.Length; i++)
             {
-                DrawSurface(gpu, draw.Mesh, matrix, draw.SubMesh, draw.Material);
+                DrawSurface(gpu, draw.Mesh, draw.Matrices[i], draw.SubMesh, draw.Material, i, draw);
             }
         }
     }
@@ -228,11 +293,15 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>One sub-mesh of an uploaded mesh at <paramref name="model"/> with its material's shader and values.</summary>
-    private void DrawSurface(Raylib_cs.Mesh mesh, Engine.Mesh source, Matrix4x4 model, int subMesh, Engine.Material? mat)
+    private void DrawSurface(Raylib_cs.Mesh mesh, Engine.Mesh source, Matrix4x4 model, int subMesh, Engine.Material? mat, int copy = -1, InstancedDraw? draw = null)
     {
-        if (mat?.ShaderName == BuiltinShaders.PlanarReflection)
+        if (mat?.ShaderName == BuiltinShaders.PlanarReflection && !replacement)
         {
             DrawReflective(mesh, model, mat, source.SubMeshCount == 1 ? (0, mesh.TriangleCount * 3) : source.SubMeshRange(subMesh));
+            return;
+        }
+        if (DrawLook(mesh, source, model, subMesh, mat, copy, draw))
+        {
             return;
         }
         var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
@@ -263,6 +332,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
         shader.SetObject(model, new Vector4(color.R, color.G, color.B, color.A), mode, cutoff, withoutLight);
+        shader.SetFace(FaceFront(mat));
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -399,6 +469,9 @@ internal sealed partial class SceneRenderer : IDisposable
         targets.Clear();
         particleBatches.Dispose();
         overrides.Dispose();
+        looks.Dispose();
+        sceneTarget.Dispose();
+        chain.Dispose();
         shader.Dispose();
     }
 }

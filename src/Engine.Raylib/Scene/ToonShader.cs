@@ -5,8 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The lit surface shader of scene meshes: one key light and a sky/ground ambient, a soft two-step toon ramp, a rim
-/// light, base colour x texture x vertex colour, and cut-out. Matrices come in our row-vector form, transposed for GLSL.
+/// The lit surface shader of scene meshes: one key light (its colour and intensity) and a sky/ground ambient, a soft
+/// two-step toon ramp, a rim light, base colour x texture x vertex colour, and cut-out. While the custom light pass
+/// publishes its camera-relative directions, those light the surfaces instead, in the custom light's colours. Toon
+/// faces turn their shading with the head ("_faceFront"). Colours are clipped at 1 unless the target is HDR.
+/// Matrices come in our row-vector form, transposed for GLSL.
 /// </summary>
 internal sealed class ToonShader : IDisposable
 {
@@ -43,25 +46,48 @@ internal sealed class ToonShader : IDisposable
         uniform vec4 uColor;
         uniform vec3 uViewPosition;
         uniform vec3 uLightDirection;
+        uniform vec3 uLightColor;
         uniform float uMode;
         uniform float uCutoff;
         uniform float uUnlit;
+        uniform float uHdr;
+        uniform vec4 uCustom;
+        uniform vec3 uAmbientColor;
+        uniform vec3 uRimColor;
+        uniform vec3 uRimDirection;
+        uniform vec4 uFaceFront;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * uColor * fragColor;
             if (uMode > 0.5 && uMode < 1.5 && albedo.a < uCutoff) discard;
-            if (uUnlit > 0.5) { finalColor = vec4(albedo.rgb, uMode > 1.5 ? albedo.a : 1.0); return; }
+            float alpha = uMode > 1.5 ? albedo.a : 1.0;
+            if (uUnlit > 0.5) { finalColor = vec4(uHdr > 0.5 ? albedo.rgb : min(albedo.rgb, vec3(1.0)), alpha); return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-uLightDirection);
+            // A toon face follows its head: its normal is bent toward the head's front, so the face's shadow moves
+            // with the head's turn rather than with every small bump of the face.
+            if (uFaceFront.w > 0.5) n = normalize(mix(n, uFaceFront.xyz, 0.65));
+            vec3 toLight = uCustom.x > 0.5 ? normalize(uCustom.yzw) : normalize(-uLightDirection);
             float lambert = dot(n, toLight);
-            float ramp = mix(0.58, 1.0, smoothstep(-0.05, 0.12, lambert)) + 0.08 * smoothstep(0.6, 0.8, lambert);
-            vec3 ambient = mix(vec3(0.80, 0.78, 0.82), vec3(1.0, 0.98, 0.96), n.y * 0.5 + 0.5);
             vec3 toEye = normalize(uViewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.22;
-            vec3 lit = albedo.rgb * ambient * ramp + vec3(rim);
-            finalColor = vec4(min(lit, vec3(1.0)), uMode > 1.5 ? albedo.a : 1.0);
+            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            vec3 lit;
+            if (uCustom.x > 0.5)
+            {
+                // The custom light: its colour on the lit side, the ambient colour on the shadow side, and the rim
+                // light's colour around the outline, strongest where the surface faces the rim light's way.
+                float step01 = smoothstep(-0.05, 0.12, lambert);
+                float rimSide = 0.5 + 0.5 * dot(n, uRimDirection);
+                lit = albedo.rgb * mix(uAmbientColor, uLightColor, step01) + uRimColor * fresnel * rimSide;
+            }
+            else
+            {
+                float ramp = mix(0.58, 1.0, smoothstep(-0.05, 0.12, lambert)) + 0.08 * smoothstep(0.6, 0.8, lambert);
+                vec3 ambient = mix(vec3(0.80, 0.78, 0.82), vec3(1.0, 0.98, 0.96), n.y * 0.5 + 0.5);
+                lit = albedo.rgb * ambient * ramp * uLightColor + vec3(fresnel * 0.22);
+            }
+            finalColor = vec4(uHdr > 0.5 ? lit : min(lit, vec3(1.0)), alpha);
         }
         """;
 
@@ -73,6 +99,13 @@ internal sealed class ToonShader : IDisposable
     private readonly int mode;
     private readonly int cutoff;
     private readonly int unlit;
+    private readonly int lightColor;
+    private readonly int hdr;
+    private readonly int custom;
+    private readonly int ambientColor;
+    private readonly int rimColor;
+    private readonly int rimDirection;
+    private readonly int faceFront;
 
     public ToonShader()
     {
@@ -85,6 +118,13 @@ internal sealed class ToonShader : IDisposable
         mode = RL.GetShaderLocation(Shader, "uMode");
         cutoff = RL.GetShaderLocation(Shader, "uCutoff");
         unlit = RL.GetShaderLocation(Shader, "uUnlit");
+        lightColor = RL.GetShaderLocation(Shader, "uLightColor");
+        hdr = RL.GetShaderLocation(Shader, "uHdr");
+        custom = RL.GetShaderLocation(Shader, "uCustom");
+        ambientColor = RL.GetShaderLocation(Shader, "uAmbientColor");
+        rimColor = RL.GetShaderLocation(Shader, "uRimColor");
+        rimDirection = RL.GetShaderLocation(Shader, "uRimDirection");
+        faceFront = RL.GetShaderLocation(Shader, "uFaceFront");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -99,6 +139,33 @@ internal sealed class ToonShader : IDisposable
         RL.SetShaderValue(Shader, lightDirection, Vector3.Normalize(light), ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>
+    /// The light of the view: the key light's colour times intensity; the custom light when <paramref name="look"/>
+    /// carries it (direction towards the light, ambient and rim colours, rim direction); whether colours may exceed 1.
+    /// </summary>
+    public void SetLight(in LightLook look)
+    {
+        RL.SetShaderValue(Shader, lightColor, look.KeyColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, hdr, look.Hdr ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, custom, look.Custom ? new Vector4(1f, look.CustomDirection.X, look.CustomDirection.Y, look.CustomDirection.Z) : Vector4.Zero, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, ambientColor, look.AmbientColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, rimColor, look.RimColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, rimDirection, look.RimDirection, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>A toon face's head front (world), or none for every other surface.</summary>
+    public void SetFace(Vector3? front)
+    {
+        var value = front is { } f && f.LengthSquared() > 1e-10f ? new Vector4(Vector3.Normalize(f), 1f) : Vector4.Zero;
+        if (value != lastFace)
+        {
+            lastFace = value;
+            RL.SetShaderValue(Shader, faceFront, value, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    private Vector4 lastFace = new(float.NaN);
+
     public void SetObject(Matrix4x4 localToWorld, Vector4 baseColor, float alphaMode, float alphaCutoff, bool withoutLight = false)
     {
         RL.SetShaderValue(Shader, unlit, withoutLight ? 1f : 0f, ShaderUniformDataType.Float);
@@ -110,3 +177,6 @@ internal sealed class ToonShader : IDisposable
 
     public void Dispose() => RL.UnloadShader(Shader);
 }
+
+/// <summary>What lights a view: see <see cref="ToonShader.SetLight"/>.</summary>
+internal readonly record struct LightLook(Vector3 KeyColor, bool Hdr, bool Custom, Vector3 CustomDirection, Vector3 AmbientColor, Vector3 RimColor, Vector3 RimDirection);
