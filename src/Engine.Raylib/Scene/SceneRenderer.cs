@@ -134,7 +134,8 @@ internal sealed partial class SceneRenderer : IDisposable
         if (offscreen)
         {
             sceneTarget.Resolve();
-            chain.Run(sceneTarget.Picture, sceneTarget.Hdr, post, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            Native.RlglFramebufferSize.Set(windowWidth, windowHeight);
+            chain.Run(sceneTarget.Picture, sceneTarget.Hdr, post, windowWidth, windowHeight);
         }
         ForgetDeadTargets();
     }
