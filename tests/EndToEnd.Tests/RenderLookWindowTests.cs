@@ -28,11 +28,12 @@ public class RenderLookWindowTests
         static bool Dark(int r, int g, int b) => r < 45 && g < 45 && b < 45;
         int lookOutline = Count(look, 0, 150, w, 880, Dark), plainOutline = Count(plain, 0, 150, w, 880, Dark);
         int lookShadow = Count(look, 0, 900, w, 1170, Dark), plainShadow = Count(plain, 0, 900, w, 1170, Dark);
-        Assert.True(lookOutline > 3000 && plainOutline < 300, $"outline pixels: {lookOutline} on, {plainOutline} off");
+        // Her dark hair counts in both; the outline adds a line all round her.
+        Assert.True(lookOutline > plainOutline + 3000, $"outline pixels: {lookOutline} on, {plainOutline} off");
         Assert.True(lookShadow > 10000 && plainShadow < 300, $"shadow pixels: {lookShadow} on, {plainShadow} off");
 
-        // Below her feet the mirror shows her legs, light against the floor that reflects the dark.
-        static bool Light(int r, int g, int b) => r > 180 && g > 160;
+        // Below her feet the mirror shows her legs, warm skin against the cool grey floor.
+        static bool Light(int r, int g, int b) => r > 150 && r > b + 12;
         int reflected = Count(mirror, 200, 960, 340, 1100, Light), before = Count(plain, 200, 960, 340, 1100, Light);
         Assert.True(reflected > 2000 && before < 100, $"light pixels below her feet: {reflected} on the mirror, {before} on the plain floor");
 

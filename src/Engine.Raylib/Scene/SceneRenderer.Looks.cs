@@ -215,6 +215,8 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableShader(program.Shader.Id);
         program.Set("uModel", model);
         program.Set("uViewProjection", viewProjectionNow);
+        // Our front faces wind clockwise, which GL calls back faces, unless the view is mirrored.
+        program.Set("uWinding", EngineRuntime.Current.InvertCulling ? 1f : 0f);
     }
 
     private static unsafe void Finish(EffectProgram program, Raylib_cs.Mesh mesh, uint texture, (int Start, int Count) range)

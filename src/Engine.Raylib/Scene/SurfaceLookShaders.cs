@@ -110,13 +110,14 @@ internal static class SurfaceLookShaders
         uniform vec4 uColor;
         uniform vec3 uViewPosition;
         uniform float uCutoff;
+        uniform float uWinding;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * uColor;
             if (uCutoff > 0.0 && albedo.a < uCutoff) discard;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            if (gl_FrontFacing != (uWinding > 0.5)) n = -n;
             float facing = max(dot(n, normalize(uViewPosition - fragPosition)), 0.0);
             float lightness = dot(albedo.rgb, vec3(0.299, 0.587, 0.114));
             vec3 cool = mix(vec3(0.05, 0.12, 0.32), vec3(0.55, 0.95, 1.0), facing);
@@ -156,11 +157,12 @@ internal static class SurfaceLookShaders
         uniform vec4 uColor;
         uniform vec3 uLightDirection;
         uniform vec3 uLightColor;
+        uniform float uWinding;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            if (gl_FrontFacing != (uWinding > 0.5)) n = -n;
             float lambert = dot(n, normalize(-uLightDirection));
             float ramp = mix(0.58, 1.0, smoothstep(-0.05, 0.12, lambert));
             finalColor = vec4(min(uColor.rgb * ramp * uLightColor, vec3(1.0)), 1.0);

@@ -56,6 +56,7 @@ internal sealed class ToonShader : IDisposable
         uniform vec3 uRimColor;
         uniform vec3 uRimDirection;
         uniform vec4 uFaceFront;
+        uniform float uWinding;
         out vec4 finalColor;
         void main()
         {
@@ -64,14 +65,17 @@ internal sealed class ToonShader : IDisposable
             float alpha = uMode > 1.5 ? albedo.a : 1.0;
             if (uUnlit > 0.5) { finalColor = vec4(uHdr > 0.5 ? albedo.rgb : min(albedo.rgb, vec3(1.0)), alpha); return; }
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Our front faces wind clockwise, which GL calls back faces, unless the view is mirrored (uWinding 1).
+            if (gl_FrontFacing != (uWinding > 0.5)) n = -n;
             // A toon face follows its head: its normal is bent toward the head's front, so the face's shadow moves
             // with the head's turn rather than with every small bump of the face.
+            // The rim stays with the surface itself.
+            vec3 surface = n;
             if (uFaceFront.w > 0.5) n = normalize(mix(n, uFaceFront.xyz, 0.65));
             vec3 toLight = uCustom.x > 0.5 ? normalize(uCustom.yzw) : normalize(-uLightDirection);
             float lambert = dot(n, toLight);
             vec3 toEye = normalize(uViewPosition - fragPosition);
-            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float fresnel = pow(1.0 - max(dot(surface, toEye), 0.0), 3.0);
             vec3 lit;
             if (uCustom.x > 0.5)
             {
@@ -106,6 +110,7 @@ internal sealed class ToonShader : IDisposable
     private readonly int rimColor;
     private readonly int rimDirection;
     private readonly int faceFront;
+    private readonly int winding;
 
     public ToonShader()
     {
@@ -125,6 +130,7 @@ internal sealed class ToonShader : IDisposable
         rimColor = RL.GetShaderLocation(Shader, "uRimColor");
         rimDirection = RL.GetShaderLocation(Shader, "uRimDirection");
         faceFront = RL.GetShaderLocation(Shader, "uFaceFront");
+        winding = RL.GetShaderLocation(Shader, "uWinding");
     }
 
     public Raylib_cs.Shader Shader { get; }
@@ -137,6 +143,7 @@ internal sealed class ToonShader : IDisposable
         RL.SetShaderValueMatrix(Shader, viewProjection, Matrix4x4.Transpose(viewProjectionMatrix));
         RL.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, lightDirection, Vector3.Normalize(light), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, winding, EngineRuntime.Current.InvertCulling ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>
