@@ -63,7 +63,7 @@ public class ScanCardWindowTests
     }
 
     /// <summary>The marker's blue face.</summary>
-    private static bool Marker(int r, int g, int b) => b > 180 && r < 90 && g > 100 && g < 190;
+    private static bool Marker(int r, int g, int b) => b > 150 && r < 100 && g > 95 && g < 190 && b > g + 30;
 
     private static ImageResult Shot(string folder, string name)
     {

@@ -21,6 +21,7 @@ internal sealed partial class SceneRenderer : IDisposable
     // GL clips depth from -1 to 1 where ours runs 0 to 1: z' = 2z - w.
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
+    // Without a light: from above, over the viewer's right shoulder (in the view's own left and forward).
     private static readonly Vector3 KeyLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
 
     private readonly GpuResourceCache cache;
@@ -160,7 +161,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var projection = camera.HasCustomProjection ? camera.ProjectionMatrix : CameraView.ProjectionOf(camera, (float)w / h);
         var viewProjection = view.View * projection * GlDepth;
         viewProjectionNow = viewProjection;
-        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection(camera));
         shader.SetLight(Lighting(viewHdr));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -169,8 +170,8 @@ internal sealed partial class SceneRenderer : IDisposable
         passes.Execute(RenderPassEvent.BeforeRendering, RenderPassEvent.AfterRenderingOpaques);
         currentEye = camera.Transform.Position;
         currentLook = Lighting(viewHdr);
-        currentLight = currentLook.Custom ? -currentLook.CustomDirection : KeyLightDirection();
-        shader.SetCamera(viewProjection, currentEye, KeyLightDirection());
+        currentLight = currentLook.Custom ? -currentLook.CustomDirection : KeyLightDirection(camera);
+        shader.SetCamera(viewProjection, currentEye, KeyLightDirection(camera));
         shader.SetLight(currentLook);
         replacement = camera.ReplacementShader == BuiltinShaders.ReplaceCamView && replaceView.Ready;
         Rlgl.EnableDepthTest();
@@ -245,8 +246,26 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The first live light's direction, else the fixed key light from above.</summary>
-    private static Vector3 KeyLightDirection() => Light.Main is { } light ? light.Transform.Forward : KeyLight;
+    /// <summary>
+    /// The first live light's direction; else a key light from above that keeps the viewer's side of the scene lit
+    /// whichever way the camera looks (turned with the camera about the vertical only, so floors stay lit the same).
+    /// </summary>
+    private static Vector3 KeyLightDirection(Camera camera)
+    {
+        if (Light.Main is { } light)
+        {
+            return light.Transform.Forward;
+        }
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return KeyLight;
+        }
+        flat = Vector3.Normalize(flat);
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        return Vector3.Normalize(KeyLight.X * right + KeyLight.Y * Vector3.UnitY + KeyLight.Z * flat);
+    }
 
     private void Clear(Camera camera, int x, int yFromTop, int w, int h)
     {
