@@ -108,6 +108,22 @@ public class PostProcessingWindowTests
     }
 
     [Fact]
+    public void An_effect_whose_shader_does_not_compile_is_left_out_and_said_once()
+    {
+        var (display, host, layer) = Open();
+        using var _ = display;
+        using var __ = host;
+        using var ___ = layer;
+        using var log = Log.Capture();
+        using var broken = new EffectProgram("test glow", null, "#version 330\nthis is not a shader");
+
+        Assert.False(broken.Ready);
+        Assert.False(broken.Ready);
+        var said = Assert.Single(log.AtLeast(LogLevel.Warning), e => e.Message.Contains("test glow", StringComparison.Ordinal));
+        Assert.Contains("drawn without test glow", said.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Render_scale_softens_and_anti_aliasing_smooths_the_edges_and_only_an_hdr_target_keeps_light_above_white_for_bloom()
     {
         var (display, host, layer) = Open();
