@@ -108,7 +108,7 @@ public static class RoleFrameComparison
     }
 
     /// <summary>A camera, a floor and five roles in a row, built as the role viewer builds them (without the server).</summary>
-    private static List<SceneObject> Stage()
+    internal static List<SceneObject> Stage()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -130,7 +130,7 @@ public static class RoleFrameComparison
         return roles;
     }
 
-    private static void Animate(List<SceneObject> roles, long frame)
+    internal static void Animate(List<SceneObject> roles, long frame)
     {
         float t = frame / 60f;
         foreach (var role in roles)
@@ -180,7 +180,7 @@ public static class RoleFrameComparison
         return result;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

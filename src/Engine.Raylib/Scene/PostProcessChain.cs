@@ -115,11 +115,11 @@ internal sealed unsafe class PostProcessChain : IDisposable
         int w = Math.Max(1, scene.Width / 2), h = Math.Max(1, scene.Height / 2);
         int levels = (int)MathF.Floor(MathF.Log2(Math.Max(w, h)) - 1f) - settings.BloomSkipIterations;
         levels = Math.Clamp(levels, 1, MaxLevels);
-        float threshold = ColorGrading.SrgbToLinear(settings.BloomThreshold);
+        float threshold = ColorGrading.Decode(settings.BloomThreshold);
         var first = Level(ref downLevels[0], w, h, hdr);
         RL.BeginTextureMode(first);
         RL.BeginShaderMode(prefilter.Shader);
-        prefilter.Set("uTexel", new Vector2(0.5f / scene.Width, 0.5f / scene.Height));
+        prefilter.Set("uTexel", new Vector2(1f / scene.Width, 1f / scene.Height));
         prefilter.Set("uThreshold", new Vector3(threshold, threshold * 0.5f, settings.BloomClamp));
         SceneRenderer.DrawQuad(scene.Id);
         RL.EndShaderMode();

@@ -9,25 +9,22 @@ internal static class PostProcessShaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        vec3 srgbToLinear(vec3 c) { c = max(c, 0.0); return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c)); }
-        vec3 linearToSrgb(vec3 c) { c = max(c, 0.0); return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c)); }
+        // Display colours decode with a gamma of 2 (as the engine's grading table is baked): cheaper than sRGB's powers.
+        vec3 decode(vec3 c) { c = max(c, 0.0); return c * c; }
+        vec3 encode(vec3 c) { return sqrt(max(c, 0.0)); }
 
         """;
 
     /// <summary>
-    /// Bloom's first step: the scene halved (four bilinear taps, a 4 x 4 box) in linear light, clamped, and kept only
-    /// above the threshold with a soft knee of half the threshold.
+    /// Bloom's first step: the scene halved (one bilinear tap between four pixels) in linear light, clamped, and kept
+    /// only above the threshold with a soft knee of half the threshold.
     /// </summary>
     public const string Prefilter = Header + """
         uniform vec2 uTexel;
         uniform vec3 uThreshold;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord + uTexel * vec2(-1.0, -1.0)).rgb
-                + texture(texture0, fragTexCoord + uTexel * vec2(1.0, -1.0)).rgb
-                + texture(texture0, fragTexCoord + uTexel * vec2(-1.0, 1.0)).rgb
-                + texture(texture0, fragTexCoord + uTexel * vec2(1.0, 1.0)).rgb;
-            c = min(srgbToLinear(c * 0.25), vec3(uThreshold.z));
+            vec3 c = min(decode(texture(texture0, fragTexCoord).rgb), vec3(uThreshold.z));
             float brightness = max(c.r, max(c.g, c.b));
             float knee = uThreshold.y;
             float soft = clamp(brightness - uThreshold.x + knee, 0.0, 2.0 * knee);
@@ -37,21 +34,20 @@ internal static class PostProcessShaders
         }
         """;
 
-    /// <summary>One level down: the centre and four diagonal neighbours (the dual filter's down step).</summary>
+    /// <summary>One level down: four bilinear taps on the diagonals (a 4 x 4 box with a soft edge).</summary>
     public const string Down = Header + """
         uniform vec2 uTexel;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 4.0
-                + texture(texture0, fragTexCoord - uTexel).rgb
+            vec3 c = texture(texture0, fragTexCoord - uTexel).rgb
                 + texture(texture0, fragTexCoord + uTexel).rgb
                 + texture(texture0, fragTexCoord + vec2(uTexel.x, -uTexel.y)).rgb
                 + texture(texture0, fragTexCoord - vec2(uTexel.x, -uTexel.y)).rgb;
-            finalColor = vec4(c * 0.125, 1.0);
+            finalColor = vec4(c * 0.25, 1.0);
         }
         """;
 
-    /// <summary>One level up: the lower level spread by a tent of eight taps, mixed over this level's own by the scatter.</summary>
+    /// <summary>One level up: the lower level spread by a tent of four bilinear taps, mixed over this level's own by the scatter.</summary>
     public const string Up = Header + """
         uniform sampler2D uHigh;
         uniform vec2 uTexel;
@@ -59,15 +55,10 @@ internal static class PostProcessShaders
         void main()
         {
             vec2 o = uTexel;
-            vec3 low = texture(texture0, fragTexCoord + vec2(-2.0 * o.x, 0.0)).rgb
-                + texture(texture0, fragTexCoord + vec2(2.0 * o.x, 0.0)).rgb
-                + texture(texture0, fragTexCoord + vec2(0.0, -2.0 * o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(0.0, 2.0 * o.y)).rgb
-                + (texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
+            vec3 low = (texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
                 + texture(texture0, fragTexCoord + vec2(o.x, o.y)).rgb
                 + texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 2.0;
-            low /= 12.0;
+                + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 0.25;
             vec3 high = texture(uHigh, fragTexCoord).rgb;
             finalColor = vec4(mix(high, low, uScatter), 1.0);
         }
@@ -99,17 +90,17 @@ internal static class PostProcessShaders
         }
         void main()
         {
-            vec3 c = srgbToLinear(texture(texture0, fragTexCoord).rgb);
+            vec3 c = decode(texture(texture0, fragTexCoord).rgb);
             if (uBloomTint.w > 0.5) c += texture(uBloom, fragTexCoord).rgb * uBloomTint.rgb;
             c *= uGrade.x;
             if (uGrade.y > 0.5)
             {
-                vec3 index = uGrade.z > 0.5 ? linearToLog(c) : linearToSrgb(min(c, vec3(1.0)));
+                vec3 index = uGrade.z > 0.5 ? linearToLog(c) : encode(min(c, vec3(1.0)));
                 c = lookUp(clamp(index, 0.0, 1.0));
             }
             else
             {
-                c = linearToSrgb(min(c, vec3(1.0)));
+                c = encode(min(c, vec3(1.0)));
             }
             finalColor = vec4(c, 1.0);
         }

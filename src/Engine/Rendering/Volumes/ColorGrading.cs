@@ -8,7 +8,10 @@ namespace Engine;
 /// steps per channel laid out as <see cref="LutSize"/> slices side by side, blue choosing the slice), so the
 /// per-pixel cost stays two texture reads whatever is switched on. Order per colour: white balance (in LMS space),
 /// contrast (about middle grey in log space), colour filter, lift-gamma-gain, hue shift, saturation, tone mapping.
-/// Scene colours are display-encoded (sRGB); grading works on their linear values.
+/// Scene colours are display-encoded; the chain decodes them with a gamma of 2 (<see cref="Decode(Vector3)"/>,
+/// a square, close to sRGB's curve) and encodes with a square root, as the window backend's shaders do: per pixel
+/// that costs a multiply and a square root where sRGB's curve costs three powers, which a software GL feels.
+/// Grading works on the decoded (linear) values.
 /// </summary>
 public static class ColorGrading
 {
@@ -20,7 +23,8 @@ public static class ColorGrading
     /// <summary>
     /// The table as RGBA bytes, <see cref="LutSize"/>^2 wide and <see cref="LutSize"/> high, row = green, column =
     /// blue x size + red. Its input is the display colour (LDR), or the log encoding of the linear colour
-    /// (<see cref="LinearToLog(Vector3)"/>, HDR) so values far above 1 keep their steps; its output is the display colour.
+    /// (<see cref="LinearToLog(Vector3)"/>, HDR) so values far above 1 keep their steps; its output is the display
+    /// colour (<see cref="Encode(Vector3)"/>).
     /// </summary>
     public static byte[] BuildLut(PostProcessSettings settings, bool hdr)
     {
@@ -35,8 +39,8 @@ public static class ColorGrading
                 for (int r = 0; r < n; r++)
                 {
                     var input = new Vector3(r, g, b) / (n - 1);
-                    var linear = hdr ? LogToLinear(input) : SrgbToLinear(input);
-                    var output = LinearToSrgb(Vector3.Clamp(grade.Apply(linear), Vector3.Zero, Vector3.One));
+                    var linear = hdr ? LogToLinear(input) : Decode(input);
+                    var output = Encode(Vector3.Clamp(grade.Apply(linear), Vector3.Zero, Vector3.One));
                     int at = ((g * n * n) + (b * n) + r) * 4;
                     bytes[at] = Byte(output.X);
                     bytes[at + 1] = Byte(output.Y);
@@ -50,6 +54,14 @@ public static class ColorGrading
 
     /// <summary>One linear colour graded and tone-mapped as the table does it (for tests and tools).</summary>
     public static Vector3 Apply(PostProcessSettings settings, Vector3 linear) => Prepare(settings).Apply(linear);
+
+    /// <summary>A display colour's linear value, as the chain decodes it (gamma 2).</summary>
+    public static Vector3 Decode(Vector3 c) => Vector3.Max(c, Vector3.Zero) * Vector3.Max(c, Vector3.Zero);
+
+    public static float Decode(float c) => MathF.Max(c, 0f) * MathF.Max(c, 0f);
+
+    /// <summary>A linear value's display colour, as the chain encodes it (gamma 2).</summary>
+    public static Vector3 Encode(Vector3 c) => Vector3.SquareRoot(Vector3.Max(c, Vector3.Zero));
 
     public static Vector3 SrgbToLinear(Vector3 c) => new(SrgbToLinear(c.X), SrgbToLinear(c.Y), SrgbToLinear(c.Z));
 
@@ -142,10 +154,13 @@ public static class ColorGrading
                 c = Vector3.Max(c * filter, Vector3.Zero);
                 c = c * gain + lift;
                 c = new Vector3(SignedPow(c.X, invGamma.X), SignedPow(c.Y, invGamma.Y), SignedPow(c.Z, invGamma.Z));
-                var hsv = RgbToHsv(Vector3.Max(c, Vector3.Zero));
-                float hue = hsv.X + hueShift;
-                hsv.X = hue - MathF.Floor(hue);
-                c = HsvToRgb(hsv);
+                if (hueShift != 0f)
+                {
+                    var hsv = RgbToHsv(Vector3.Max(c, Vector3.Zero));
+                    float hue = hsv.X + hueShift;
+                    hsv.X = hue - MathF.Floor(hue);
+                    c = HsvToRgb(hsv);
+                }
                 float luma = Vector3.Dot(c, LumaWeights);
                 c = new Vector3(luma) + saturation * (c - new Vector3(luma));
                 c = Vector3.Max(c, Vector3.Zero);
