@@ -37,6 +37,8 @@ public static class RoleFrameComparison
             var ours = new List<double>();
             var theirs = new List<double>();
             var deform = new List<double>();
+            var draw = new List<double>();
+            double lastDraw = 0;
             long frame = 0;
             void OurFrame()
             {
@@ -46,7 +48,9 @@ public static class RoleFrameComparison
                 {
                     RL.BeginDrawing();
                     RL.ClearBackground(Raylib_cs.Color.Black);
+                    long drawStart = Stopwatch.GetTimestamp();
                     layer.Draw(new WindowFrame(540, 1170, 1f / 60f, frame));
+                    lastDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
                     RL.EndDrawing();
                 });
             }
@@ -81,6 +85,7 @@ public static class RoleFrameComparison
                             OurFrame();
                             ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                             deform.Add(layer.DeformMilliseconds);
+                            draw.Add(lastDraw);
                         }
                         else
                         {
@@ -92,7 +97,7 @@ public static class RoleFrameComparison
             }
             double oursMedian = Median(ours), theirsMedian = Median(theirs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"five roles at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames:"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours        median frame {oursMedian,6:F2} ms (deformation and upload {Median(deform):F2} ms)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours        median frame {oursMedian,6:F2} ms (scene layer's CPU side {Median(draw):F2} ms, of it deformation and upload {Median(deform):F2} ms)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib median frame {theirsMedian,6:F2} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio {oursMedian / theirsMedian:F2}"));
             foreach (var (mesh, _) in bare)
