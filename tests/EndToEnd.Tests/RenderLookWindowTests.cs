@@ -6,7 +6,7 @@ namespace EndToEnd.Tests;
 /// The render settings in the real window: Aki on a floor with the user's outline and projected shadow (the store's
 /// first-run settings), then both switched off through the store, then the floor made a mirror, then its reflection
 /// blurred; then the scene's rows of the other effects (fur, replacement view, custom light, bloom, tone mapping,
-/// grading, the camera's switch, render scale, the baked crowd).
+/// grading, the camera's switch, render scale, the baked crowd, the AR blur through a pane).
 /// </summary>
 public class RenderLookWindowTests
 {
@@ -105,6 +105,10 @@ public class RenderLookWindowTests
             }
         }
         Assert.True(moved > 300, $"pixels the crowd left or took between two pictures: {moved}");
+
+        // The AR blur: an overlay camera's frosted pane before her top shows the picture behind it blurred.
+        int behind = Edges(later, 150, 320, 400, 520), frosted = Edges(Shot("ar-blur"), 150, 320, 400, 520);
+        Assert.True(behind > 200 && frosted < behind / 3, $"hard edges behind the pane: {behind} without it, {frosted} through it");
     }
 
     /// <summary>Mean of one channel (0 red, 1 green, 2 blue) over the box.</summary>

@@ -69,7 +69,7 @@ public sealed class RenderLookDriver : Component
     public static readonly string[] Steps =
     {
         "look", "plain", "mirror", "blurred", "fur", "replaced", "custom-light", "bloom", "tonemapping", "grading",
-        "post-off", "render-scale", "msaa", "crowd", "crowd-later",
+        "post-off", "render-scale", "msaa", "crowd", "crowd-later", "ar-blur",
     };
 
     private SceneObject? role;
@@ -243,7 +243,52 @@ public sealed class RenderLookDriver : Component
                 }
                 RenderLookProps.Crowd(new Vector3(0f, 0f, 1.2f), count: 6, spacing: 0.22f);
                 break;
+            case "ar-blur":
+                FrostedPanel(camera);
+                break;
         }
+    }
+
+    /// <summary>
+    /// An overlay camera with post-processing over the main one, drawing only a pane before her top that shows the
+    /// picture behind it through the AR blur (the volume's blur on): frosted glass.
+    /// </summary>
+    private void FrostedPanel(Camera main)
+    {
+        const int paneLayer = (int)CameraCullingMask.SightGlass;
+        main.CullingMask &= ~(1 << paneLayer);
+        var overlay = new SceneObject("Overlay Camera").AddComponent<Camera>();
+        overlay.CopyFrom(main);
+        overlay.Transform.Position = main.Transform.Position;
+        overlay.Transform.Rotation = main.Transform.Rotation;
+        (overlay.Depth, overlay.ClearFlags, overlay.CullingMask) = (main.Depth + 1f, CameraClearFlags.Depth, 1 << paneLayer);
+        var data = overlay.SceneObject.AddComponent<CameraRenderData>();
+        (data.renderPostProcessing, data.renderType) = (true, CameraRenderType.Overlay);
+        if (post?.PostVolume is { } volume)
+        {
+            // Only the blur: the grading of the steps before is taken off the volume.
+            post.colorSettings.colorGradingOn = false;
+            post.SetColorGrading();
+            var blur = volume.profile.Add<Zell.ARRenderer.ARBlur>();
+            (blur.scatter, blur.skipIterations) = (0.9f, 1);
+        }
+        var pane = new SceneObject("Frosted Pane") { Layer = paneLayer };
+        pane.Transform.Position = new Vector3(0.05f, 1.15f, -0.4f);
+        pane.Transform.LookAt(main.Transform.Position, Vector3.UnitY);
+        pane.AddComponent<MeshFilter>().SharedMesh = Pane(0.7f, 0.5f);
+        pane.AddComponent<MeshRenderer>().Material = new Material(BuiltinShaders.BlurredView) { Color = new Color(0.92f, 0.96f, 1f, 0.2f) };
+    }
+
+    /// <summary>A flat rectangle facing along its object's -Z (towards a camera it looks away from), drawn from both sides.</summary>
+    private static Mesh Pane(float width, float height)
+    {
+        float w = width / 2f, h = height / 2f;
+        return new Mesh("Pane")
+        {
+            Vertices = new[] { new Vector3(-w, -h, 0f), new Vector3(-w, h, 0f), new Vector3(w, h, 0f), new Vector3(w, -h, 0f) },
+            Normals = Enumerable.Repeat(-Vector3.UnitZ, 4).ToArray(),
+            Triangles = new[] { 0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2 },
+        };
     }
 
     private void MakeMirror()

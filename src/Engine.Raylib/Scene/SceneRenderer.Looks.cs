@@ -236,6 +236,7 @@ internal sealed partial class SceneRenderer
     /// <summary>The GPU texture of a material's texture: a render texture drawn this frame from its target, else the upload.</summary>
     private uint TextureOf(Texture? texture, uint? fallback = null) => texture switch
     {
+        RenderTexture picture when ReferenceEquals(picture, windowPicture) && boundGpu is not null => sceneTarget.Picture.Id,
         RenderTexture { IsAlive: true } target => targets.TryGetValue(target, out var drawn) ? drawn.Texture.Id : fallback ?? Rlgl.GetTextureIdDefault(),
         { IsAlive: true } tex => cache.Texture(tex) is var id and not 0 ? id : fallback ?? Rlgl.GetTextureIdDefault(),
         _ => fallback ?? Rlgl.GetTextureIdDefault(),

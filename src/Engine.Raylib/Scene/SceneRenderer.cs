@@ -68,8 +68,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws every view of <paramref name="list"/>; views without a target go to the window of that size. When the
-    /// frame needs a picture of its own (a render scale other than 1, MSAA, HDR, or post-processing on the last
-    /// window camera that asks for it), the window's cameras draw into the scene target first, cleared to
+    /// frame needs a picture of its own (a render scale other than 1, MSAA, HDR, post-processing on the last window
+    /// camera that asks for it, or an overlay camera with post-processing whose passes read the picture under it), the
+    /// window's cameras draw into the scene target first, cleared to
     /// <paramref name="clearColor"/>, and the post-processing chain puts it on the window.
     /// </summary>
     public void Draw(RenderList list, int windowWidth, int windowHeight, Color32 clearColor = default)
@@ -77,7 +78,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Deform(list);
         var pipeline = EngineRuntime.Current.RenderPipeline;
         PostProcessSettings? post = null;
-        bool anyWindow = false;
+        bool anyWindow = false, pictureRead = false;
         foreach (var view in list.Views)
         {
             if (view.Camera.TargetTexture is not { IsAlive: true })
@@ -87,9 +88,11 @@ internal sealed partial class SceneRenderer : IDisposable
                 {
                     post = settings;
                 }
+                // An overlay camera with post-processing may blur the picture under it (the AR blur): it needs one to read.
+                pictureRead |= view.Camera.GetComponent<CameraRenderData>() is { renderPostProcessing: true, renderType: CameraRenderType.Overlay };
             }
         }
-        bool offscreen = anyWindow && (pipeline.RenderScale != 1f || pipeline.MsaaSampleCount > 1 || pipeline.SupportsHdr || post is not null);
+        bool offscreen = anyWindow && (pipeline.RenderScale != 1f || pipeline.MsaaSampleCount > 1 || pipeline.SupportsHdr || post is not null || pictureRead);
         bool cleared = false;
         if (offscreen)
         {
