@@ -21,15 +21,21 @@ internal sealed class ToonShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 uModel;
         uniform mat4 uViewProjection;
+        uniform vec3 uViewPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec3 fragPosition;
+        out float fragRim;
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = mat3(uModel) * vertexNormal;
+            vec3 n = mat3(uModel) * vertexNormal;
+            fragNormal = n;
+            // The rim (how edge-on the surface is seen) per corner: one varying less than the position, and no
+            // per-pixel square roots, which a software GL feels on every pixel. Either side of a two-sided surface.
+            float facing = abs(dot(normalize(n), normalize(uViewPosition - world.xyz)));
+            float edge = 1.0 - facing;
+            fragRim = edge * edge * edge;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = uViewProjection * world;
@@ -41,10 +47,9 @@ internal sealed class ToonShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 fragPosition;
+        in float fragRim;
         uniform sampler2D texture0;
         uniform vec4 uColor;
-        uniform vec3 uViewPosition;
         uniform vec3 uLightDirection;
         uniform vec3 uLightColor;
         uniform float uMode;
@@ -70,12 +75,11 @@ internal sealed class ToonShader : IDisposable
             // A toon face follows its head: its normal is bent toward the head's front, so the face's shadow moves
             // with the head's turn rather than with every small bump of the face.
             // The rim stays with the surface itself.
-            vec3 surface = n;
             if (uFaceFront.w > 0.5) n = normalize(mix(n, uFaceFront.xyz, 0.65));
-            vec3 toLight = uCustom.x > 0.5 ? normalize(uCustom.yzw) : normalize(-uLightDirection);
+            // Both directions come normalised.
+            vec3 toLight = uCustom.x > 0.5 ? uCustom.yzw : -uLightDirection;
             float lambert = dot(n, toLight);
-            vec3 toEye = normalize(uViewPosition - fragPosition);
-            float fresnel = pow(1.0 - max(dot(surface, toEye), 0.0), 3.0);
+            float fresnel = fragRim;
             vec3 lit;
             if (uCustom.x > 0.5)
             {
