@@ -22,20 +22,28 @@ internal sealed class ToonShader : IDisposable
         uniform mat4 uModel;
         uniform mat4 uViewProjection;
         uniform vec3 uViewPosition;
+        uniform vec3 uLightDirection;
+        uniform vec4 uCustom;
+        uniform vec3 uRimDirection;
+        uniform vec4 uFaceFront;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragRim;
+        out vec4 fragLight;
         void main()
         {
             vec4 world = uModel * vec4(vertexPosition, 1.0);
-            vec3 n = mat3(uModel) * vertexNormal;
-            fragNormal = n;
-            // The rim (how edge-on the surface is seen) per corner: one varying less than the position, and no
-            // per-pixel square roots, which a software GL feels on every pixel. Either side of a two-sided surface.
-            float facing = abs(dot(normalize(n), normalize(uViewPosition - world.xyz)));
-            float edge = 1.0 - facing;
-            fragRim = edge * edge * edge;
+            vec3 n = normalize(mat3(uModel) * vertexNormal);
+            // The rim (how edge-on the surface is seen), on either side of a two-sided surface.
+            float edge = 1.0 - abs(dot(n, normalize(uViewPosition - world.xyz)));
+            // A toon face follows its head: its normal is bent toward the head's front, so the face's shadow moves
+            // with the head's turn rather than with every small bump of the face. The rim stays with the surface.
+            vec3 shaded = uFaceFront.w > 0.5 ? normalize(mix(n, uFaceFront.xyz, 0.65)) : n;
+            // Both directions come normalised: towards the light.
+            vec3 toLight = uCustom.x > 0.5 ? uCustom.yzw : -uLightDirection;
+            // Light terms per corner, the toon steps per pixel: the steps stay crisp, and the per-pixel work (which
+            // a software GL pays on every pixel) is a few multiplies. x: facing the light, y: facing up (the sky's
+            // share of the ambient), z: rim, w: facing the rim light.
+            fragLight = vec4(dot(shaded, toLight), shaded.y, edge * edge * edge, dot(shaded, uRimDirection));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = uViewProjection * world;
@@ -46,11 +54,9 @@ internal sealed class ToonShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragRim;
+        in vec4 fragLight;
         uniform sampler2D texture0;
         uniform vec4 uColor;
-        uniform vec3 uLightDirection;
         uniform vec3 uLightColor;
         uniform float uMode;
         uniform float uCutoff;
@@ -59,8 +65,6 @@ internal sealed class ToonShader : IDisposable
         uniform vec4 uCustom;
         uniform vec3 uAmbientColor;
         uniform vec3 uRimColor;
-        uniform vec3 uRimDirection;
-        uniform vec4 uFaceFront;
         uniform float uWinding;
         out vec4 finalColor;
         void main()
@@ -69,30 +73,24 @@ internal sealed class ToonShader : IDisposable
             if (uMode > 0.5 && uMode < 1.5 && albedo.a < uCutoff) discard;
             float alpha = uMode > 1.5 ? albedo.a : 1.0;
             if (uUnlit > 0.5) { finalColor = vec4(uHdr > 0.5 ? albedo.rgb : min(albedo.rgb, vec3(1.0)), alpha); return; }
-            vec3 n = normalize(fragNormal);
-            // Our front faces wind clockwise, which GL calls back faces, unless the view is mirrored (uWinding 1).
-            if (gl_FrontFacing != (uWinding > 0.5)) n = -n;
-            // A toon face follows its head: its normal is bent toward the head's front, so the face's shadow moves
-            // with the head's turn rather than with every small bump of the face.
-            // The rim stays with the surface itself.
-            if (uFaceFront.w > 0.5) n = normalize(mix(n, uFaceFront.xyz, 0.65));
-            // Both directions come normalised.
-            vec3 toLight = uCustom.x > 0.5 ? uCustom.yzw : -uLightDirection;
-            float lambert = dot(n, toLight);
-            float fresnel = fragRim;
+            // Our front faces wind clockwise, which GL calls back faces, unless the view is mirrored (uWinding 1):
+            // seen from its back, a surface faces the other way.
+            vec3 l = gl_FrontFacing != (uWinding > 0.5) ? -fragLight.xyw : fragLight.xyw;
+            float lambert = l.x;
+            float fresnel = fragLight.z;
             vec3 lit;
             if (uCustom.x > 0.5)
             {
                 // The custom light: its colour on the lit side, the ambient colour on the shadow side, and the rim
                 // light's colour around the outline, strongest where the surface faces the rim light's way.
                 float step01 = smoothstep(-0.05, 0.12, lambert);
-                float rimSide = 0.5 + 0.5 * dot(n, uRimDirection);
+                float rimSide = 0.5 + 0.5 * l.z;
                 lit = albedo.rgb * mix(uAmbientColor, uLightColor, step01) + uRimColor * fresnel * rimSide;
             }
             else
             {
                 float ramp = mix(0.58, 1.0, smoothstep(-0.05, 0.12, lambert)) + 0.08 * smoothstep(0.6, 0.8, lambert);
-                vec3 ambient = mix(vec3(0.80, 0.78, 0.82), vec3(1.0, 0.98, 0.96), n.y * 0.5 + 0.5);
+                vec3 ambient = mix(vec3(0.80, 0.78, 0.82), vec3(1.0, 0.98, 0.96), l.y * 0.5 + 0.5);
                 lit = albedo.rgb * ambient * ramp * uLightColor + vec3(fresnel * 0.22);
             }
             finalColor = vec4(uHdr > 0.5 ? lit : min(lit, vec3(1.0)), alpha);
@@ -177,14 +175,45 @@ internal sealed class ToonShader : IDisposable
 
     private Vector4 lastFace = new(float.NaN);
 
+    /// <summary>
+    /// The surface's values; each is handed to GL only when it differs from the last surface's (most surfaces share
+    /// the mode, the cut-off and the light switch, and every skinned one the identity matrix): each call is a trip
+    /// into native code and GL.
+    /// </summary>
     public void SetObject(Matrix4x4 localToWorld, Vector4 baseColor, float alphaMode, float alphaCutoff, bool withoutLight = false)
     {
-        RL.SetShaderValue(Shader, unlit, withoutLight ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValueMatrix(Shader, model, Matrix4x4.Transpose(localToWorld));
-        RL.SetShaderValue(Shader, color, baseColor, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, mode, alphaMode, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, cutoff, alphaCutoff, ShaderUniformDataType.Float);
+        float unlitValue = withoutLight ? 1f : 0f;
+        if (unlitValue != lastUnlit)
+        {
+            lastUnlit = unlitValue;
+            RL.SetShaderValue(Shader, unlit, unlitValue, ShaderUniformDataType.Float);
+        }
+        if (localToWorld != lastModel)
+        {
+            lastModel = localToWorld;
+            RL.SetShaderValueMatrix(Shader, model, Matrix4x4.Transpose(localToWorld));
+        }
+        if (baseColor != lastColor)
+        {
+            lastColor = baseColor;
+            RL.SetShaderValue(Shader, color, baseColor, ShaderUniformDataType.Vec4);
+        }
+        if (alphaMode != lastMode)
+        {
+            lastMode = alphaMode;
+            RL.SetShaderValue(Shader, mode, alphaMode, ShaderUniformDataType.Float);
+        }
+        if (alphaCutoff != lastCutoff)
+        {
+            lastCutoff = alphaCutoff;
+            RL.SetShaderValue(Shader, cutoff, alphaCutoff, ShaderUniformDataType.Float);
+        }
     }
+
+    // NaN at first, so the first surface sets every value.
+    private float lastUnlit = float.NaN, lastMode = float.NaN, lastCutoff = float.NaN;
+    private Matrix4x4 lastModel = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+    private Vector4 lastColor = new(float.NaN);
 
     public void Dispose() => RL.UnloadShader(Shader);
 }
