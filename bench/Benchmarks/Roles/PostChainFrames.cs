@@ -34,7 +34,8 @@ public static class PostChainFrames
                 var bloom = volume.profile.Add<Bloom>();
                 bloom.intensity.Override(1f);
                 bloom.threshold.Override(0.9f);
-                bloom.skipIterations.Override(1);
+                // As the post-processing control sets it for the app's default platform (mobile).
+                bloom.skipIterations.Override(5);
             }
             if (effects.Contains("tone", StringComparison.Ordinal))
             {
