@@ -20,7 +20,7 @@ public sealed record DesktopOptions
           --height N          window height in pixels (default 1170, less when the screen is smaller)
           --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour, PagesTour, RoleViewer, FaceSetup, HairSwing, RenderLook, WebTour, DevTools, ArPickers, ControlsTour, ArCamera) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
-          --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps; RoleViewer's photo and window picture; FaceSetup's two pictures; HairSwing's pictures at rest and turning; RenderLook's with outline and shadow, without, on a mirror and on a blurring one; ArPickers' steps; ControlsTour's side bar and photo toast; ArCamera's picture of a found card and its photo) as PNG files in FOLDER
+          --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps; RoleViewer's photo and window picture; FaceSetup's two pictures; HairSwing's pictures at rest and turning; RenderLook's with outline and shadow, without, on a mirror, on a blurring one and one per effect (fur, replacement view, custom light, bloom, tone mapping, grading, render scale, MSAA, the crowd, the AR blur); ArPickers' steps; ControlsTour's side bar and photo toast; ArCamera's picture of a found card and its photo) as PNG files in FOLDER
           --ar-scenario FILE  the simulated AR device's room, cards and camera from the scenario FILE (JSON) instead of
                               the default room with the sample card set
           --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)

@@ -43,7 +43,8 @@ public class FaceSetupWindowTests
         long sum = 0;
         foreach (var (x, _, r, g, b) in Pixels(image, x0, 300, x1, 640))
         {
-            if (r - b > 45 && g > b + 8 && r < 215 && r - g > 25)
+            // Dark brown; the skin in the shade of the hairline (about 128, 107, 97) is lighter.
+            if (r < 110 && r - b > 30 && r - g > 18 && g - b > 6)
             {
                 count++;
                 sum += x;

@@ -38,7 +38,8 @@ public class HairSwingWindowTests
         Assert.True(restPink > 10000 && Math.Abs(restPink - turningPink) < restPink / 5, $"shoulder pixels at rest {restPink}, turning {turningPink}");
     }
 
-    private static bool IsHair(int r, int g, int b) => r < 120 && g < 100 && b < 100 && r + g + b < 280;
+    // Dark brown; the pink top in its shadow (about 118, 57, 68) is not hair.
+    private static bool IsHair(int r, int g, int b) => r < 95 && g < 75 && b < 75 && r + g + b < 220;
 
     private static bool IsTop(int r, int g, int b) => r > 150 && r - g > 40 && r - b > 20;
 

@@ -63,7 +63,8 @@ public class ScanCardWindowTests
     }
 
     /// <summary>The marker's blue face.</summary>
-    private static bool Marker(int r, int g, int b) => b > 180 && r < 90 && g > 100 && g < 190;
+    // Lit or in its shadow step (about 16, 64, 112), the face is clearly blue.
+    private static bool Marker(int r, int g, int b) => b > 95 && r < 100 && g > 45 && g < 190 && b > g + 30 && b > r + 60;
 
     private static ImageResult Shot(string folder, string name)
     {

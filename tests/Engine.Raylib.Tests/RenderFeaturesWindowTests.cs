@@ -123,6 +123,48 @@ public class RenderFeaturesWindowTests
         Assert.True(Math.Abs(m.R - 128) < 20 && Math.Abs(m.B - 128) < 20, $"red mixed half and half with the blue lower level: {m}");
     }
 
+    [Fact]
+    public void A_window_camera_drawn_into_the_scene_target_gives_its_passes_its_picture_and_one_drawn_straight_to_the_window_none()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 200, Height = 200, ShowFrameTimeOverlay = false });
+        host.Open();
+        using var layer = new SceneWindowLayer(host.GpuResources);
+        host.AddLayer(layer);
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0f, 0.8f, 0.1f, 1f);
+        var blue = new Texture2D(4, 4, TextureFormat.RGBA32, mipChain: false);
+        blue.SetPixels32(Enumerable.Repeat(new Color32(0, 0, 255, 255), 16).ToArray());
+        blue.Apply();
+        var blur = new Material("Hidden/Test_Blur");
+        blur.SetVector(BuiltinShaders.BlurParamsProperty, new Vector4(0.5f, 0f, 0f, 0f));
+        GraphicsSettings.RenderPipeline.RendererFeatures.Add(new PassFeature(new CopyingPass(blue, blur)));
+        Texture2D? copy = null;
+        bool straight = false;
+        var script = camera.SceneObject.AddComponent<AtFrame>();
+        script.Action = frame =>
+        {
+            if (frame == 3)
+            {
+                // Drawn straight into the window: nothing to read, so nothing is copied.
+                straight = Shader.GetGlobalTexture("_Copy") is RenderTexture never && Graphics.ReadPixels(never) is null;
+                GraphicsSettings.RenderPipeline.RenderScale = 0.5f;
+            }
+            else if (frame == 6)
+            {
+                copy = Graphics.ReadPixels((RenderTexture)Shader.GetGlobalTexture("_Copy")!);
+                Application.Quit();
+            }
+        };
+
+        host.Run();
+
+        Assert.True(straight, "a camera drawn straight into the window has no picture for its passes");
+        var c = copy!.GetPixel32(16, 16);
+        Assert.True(c.G > 180 && c.R < 30 && c.B < 50, $"the copy of the window camera's green picture: {c}");
+    }
+
     private static bool IsWhite(Color32 c) => c.R > 235 && c.G > 235 && c.B > 235;
 
     /// <summary>Where a world point lands in a <see cref="Size"/>-square picture of the camera (rows bottom-up).</summary>

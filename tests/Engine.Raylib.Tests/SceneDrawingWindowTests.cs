@@ -27,7 +27,8 @@ public class SceneDrawingWindowTests
             float x0 = -1.5f + s;
             int b = vertices.Count;
             vertices.AddRange(new[] { new Vector3(x0, -0.5f, 0), new Vector3(x0 + 1, -0.5f, 0), new Vector3(x0 + 1, 0.5f, 0), new Vector3(x0, 0.5f, 0) });
-            lists.Add(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
+            // Clockwise as the camera sees them: our front faces.
+            lists.Add(new[] { b, b + 2, b + 1, b, b + 3, b + 2 });
         }
         mesh.Vertices = vertices.ToArray();
         mesh.Normals = Enumerable.Repeat(-Vector3.UnitZ, vertices.Count).ToArray();
@@ -74,7 +75,7 @@ public class SceneDrawingWindowTests
         var card = new Mesh("Card")
         {
             Vertices = new[] { new Vector3(0.4f, -0.1f, -1), new Vector3(2f, -0.1f, -1), new Vector3(2f, 1.5f, -1), new Vector3(0.4f, 1.5f, -1) },
-            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
+            Triangles = new[] { 0, 2, 1, 0, 3, 2 },
         };
         card.Normals = Enumerable.Repeat(-Vector3.UnitZ, 4).ToArray();
         var front = new SceneObject("Card");

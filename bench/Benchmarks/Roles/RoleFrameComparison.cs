@@ -37,6 +37,11 @@ public static class RoleFrameComparison
             var ours = new List<double>();
             var theirs = new List<double>();
             var deform = new List<double>();
+            var draw = new List<double>();
+            double lastDraw = 0, lastBareDraw = 0, lastSwap = 0, lastBareSwap = 0;
+            var bareDraw = new List<double>();
+            var swap = new List<double>();
+            var bareSwap = new List<double>();
             long frame = 0;
             void OurFrame()
             {
@@ -46,21 +51,29 @@ public static class RoleFrameComparison
                 {
                     RL.BeginDrawing();
                     RL.ClearBackground(Raylib_cs.Color.Black);
+                    long drawStart = Stopwatch.GetTimestamp();
                     layer.Draw(new WindowFrame(540, 1170, 1f / 60f, frame));
+                    lastDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                    long swapStart = Stopwatch.GetTimestamp();
                     RL.EndDrawing();
+                    lastSwap = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
                 });
             }
             void BareFrame()
             {
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
+                long drawStart = Stopwatch.GetTimestamp();
                 RL.BeginMode3D(camera3d);
                 foreach (var (mesh, transform) in bare)
                 {
                     RL.DrawMesh(mesh, defaultMaterial, transform);
                 }
                 RL.EndMode3D();
+                lastBareDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                long swapStart = Stopwatch.GetTimestamp();
                 RL.EndDrawing();
+                lastBareSwap = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
             }
             for (int i = 0; i < 30; i++)
             {
@@ -81,19 +94,23 @@ public static class RoleFrameComparison
                             OurFrame();
                             ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                             deform.Add(layer.DeformMilliseconds);
+                            draw.Add(lastDraw);
+                            swap.Add(lastSwap);
                         }
                         else
                         {
                             BareFrame();
                             theirs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                            bareDraw.Add(lastBareDraw);
+                            bareSwap.Add(lastBareSwap);
                         }
                     }
                 }
             }
             double oursMedian = Median(ours), theirsMedian = Median(theirs);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"five roles at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames:"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours        median frame {oursMedian,6:F2} ms (deformation and upload {Median(deform):F2} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib median frame {theirsMedian,6:F2} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours        median frame {oursMedian,6:F2} ms (scene layer's CPU side {Median(draw):F2} ms, of it deformation and upload {Median(deform):F2} ms; end of drawing {Median(swap):F2} ms)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib median frame {theirsMedian,6:F2} ms (drawing's CPU side {Median(bareDraw):F2} ms; end of drawing {Median(bareSwap):F2} ms)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio {oursMedian / theirsMedian:F2}"));
             foreach (var (mesh, _) in bare)
             {
@@ -108,7 +125,7 @@ public static class RoleFrameComparison
     }
 
     /// <summary>A camera, a floor and five roles in a row, built as the role viewer builds them (without the server).</summary>
-    private static List<SceneObject> Stage()
+    internal static List<SceneObject> Stage()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -130,7 +147,7 @@ public static class RoleFrameComparison
         return roles;
     }
 
-    private static void Animate(List<SceneObject> roles, long frame)
+    internal static void Animate(List<SceneObject> roles, long frame)
     {
         float t = frame / 60f;
         foreach (var role in roles)
@@ -180,7 +197,7 @@ public static class RoleFrameComparison
         return result;
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

@@ -203,6 +203,10 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         {
             Raylib_cs.Raylib.BeginTextureMode(Target(bound));
         }
+        else if (boundGpu is { } scene)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(scene);
+        }
         Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Z, (int)viewport.W);
         Rlgl.EnableDepthTest();
     }
@@ -213,11 +217,32 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
     public void SetBoundTarget(RenderTexture? target) => boundTarget = target;
 
     private uint TextureId(Texture source) =>
-        source is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id
+        ReferenceEquals(source, windowPicture) && boundGpu is not null ? sceneTarget.Picture.Id
+        : source is RenderTexture target && TryGetTarget(target, out var gpu) ? gpu.Texture.Id
         : source is Texture2D ? cache.Texture(source) : 0;
 
+    /// <summary>Stands for the scene target's picture while the window's cameras draw into it (see <see cref="IRenderPassDrawer.CameraPicture"/>).</summary>
+    private RenderTexture? windowPicture;
+
+    /// <summary>
+    /// The scene target's picture, for a window camera drawn into it without MSAA (a multisampled buffer is read
+    /// only once resolved, after the cameras): what its passes read as the camera's colour target.
+    /// </summary>
+    RenderTexture? IRenderPassDrawer.CameraPicture(Camera camera)
+    {
+        if (boundGpu is null || camera.TargetTexture is not null || sceneTarget.Samples > 1)
+        {
+            return null;
+        }
+        if (windowPicture is not { IsAlive: true } picture || picture.Width != sceneTarget.Width || picture.Height != sceneTarget.Height)
+        {
+            windowPicture = new RenderTexture(sceneTarget.Width, sceneTarget.Height);
+        }
+        return windowPicture;
+    }
+
     /// <summary>The texture over the whole current viewport, rows bottom-up as GL keeps them.</summary>
-    private static void DrawQuad(uint id, byte alpha = 255)
+    internal static void DrawQuad(uint id, byte alpha = 255)
     {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -21,6 +21,7 @@ internal sealed partial class SceneRenderer : IDisposable
     // GL clips depth from -1 to 1 where ours runs 0 to 1: z' = 2z - w.
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
+    // Without a light: from above, over the viewer's right shoulder (in the view's own left and forward).
     private static readonly Vector3 KeyLight = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
 
     private readonly GpuResourceCache cache;
@@ -31,7 +32,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly HashSet<SkinnedMeshRenderer> deformedThisFrame = new();
     private readonly HashSet<SkinnedMeshRenderer> awaitingUpload = new();
     private readonly List<SkinnedMeshDeformer> stale = new();
-    private readonly List<(RenderItem Item, int SubMesh, float Distance)> blended = new();
+    private readonly List<(RenderItem Item, int SubMesh, int Slot, float Distance)> blended = new();
+    private readonly SceneTarget sceneTarget = new();
+    private readonly PostProcessChain chain = new();
+    private bool viewHdr;
     private Raylib_cs.Material material;
     private Vector4 viewport;
     private Matrix4x4 viewProjectionNow;
@@ -62,10 +66,39 @@ internal sealed partial class SceneRenderer : IDisposable
         DeformMillisecondsLastFrame = 0;
     }
 
-    /// <summary>Draws every view of <paramref name="list"/>; views without a target go to the window of that size.</summary>
-    public void Draw(RenderList list, int windowWidth, int windowHeight)
+    /// <summary>
+    /// Draws every view of <paramref name="list"/>; views without a target go to the window of that size. When the
+    /// frame needs a picture of its own (a render scale other than 1, MSAA, HDR, post-processing on the last window
+    /// camera that asks for it, or an overlay camera with post-processing whose passes read the picture under it), the
+    /// window's cameras draw into the scene target first, cleared to
+    /// <paramref name="clearColor"/>, and the post-processing chain puts it on the window.
+    /// </summary>
+    public void Draw(RenderList list, int windowWidth, int windowHeight, Color32 clearColor = default)
     {
         Deform(list);
+        var pipeline = EngineRuntime.Current.RenderPipeline;
+        PostProcessSettings? post = null;
+        bool anyWindow = false, pictureRead = false;
+        foreach (var view in list.Views)
+        {
+            if (view.Camera.TargetTexture is not { IsAlive: true })
+            {
+                anyWindow = true;
+                if (PostProcessing.Resolve(view.Camera) is { Any: true } settings)
+                {
+                    post = settings;
+                }
+                // An overlay camera with post-processing may blur the picture under it (the AR blur): it needs one to read.
+                pictureRead |= view.Camera.GetComponent<CameraRenderData>() is { renderPostProcessing: true, renderType: CameraRenderType.Overlay };
+            }
+        }
+        bool offscreen = anyWindow && (pipeline.RenderScale != 1f || pipeline.MsaaSampleCount > 1 || pipeline.SupportsHdr || post is not null || pictureRead);
+        bool cleared = false;
+        if (offscreen)
+        {
+            sceneTarget.Ensure((int)MathF.Round(windowWidth * pipeline.RenderScale), (int)MathF.Round(windowHeight * pipeline.RenderScale),
+                pipeline.SupportsHdr, pipeline.MsaaSampleCount);
+        }
         foreach (var view in list.Views)
         {
             // Before the camera's target is bound: a hook may draw other cameras into targets of their own first.
@@ -80,10 +113,33 @@ internal sealed partial class SceneRenderer : IDisposable
                 SetBoundTarget(null);
                 RL.EndTextureMode();
             }
+            else if (offscreen)
+            {
+                var gpu = sceneTarget.DrawTarget;
+                RL.BeginTextureMode(gpu);
+                if (!cleared)
+                {
+                    cleared = true;
+                    Rlgl.ClearColor(clearColor.R, clearColor.G, clearColor.B, 255);
+                    Rlgl.ClearScreenBuffers();
+                }
+                boundGpu = gpu;
+                viewHdr = sceneTarget.Hdr;
+                DrawView(view, sceneTarget.Width, sceneTarget.Height, view.Camera.Rect);
+                viewHdr = false;
+                boundGpu = null;
+                RL.EndTextureMode();
+            }
             else
             {
                 DrawView(view, windowWidth, windowHeight, view.Camera.Rect);
             }
+        }
+        if (offscreen)
+        {
+            sceneTarget.Resolve();
+            Native.RlglFramebufferSize.Set(windowWidth, windowHeight);
+            chain.Run(sceneTarget.Picture, sceneTarget.Hdr, post, windowWidth, windowHeight);
         }
         ForgetDeadTargets();
     }
@@ -108,27 +164,40 @@ internal sealed partial class SceneRenderer : IDisposable
         var projection = camera.HasCustomProjection ? camera.ProjectionMatrix : CameraView.ProjectionOf(camera, (float)w / h);
         var viewProjection = view.View * projection * GlDepth;
         viewProjectionNow = viewProjection;
-        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection(camera));
+        shader.SetLight(Lighting(viewHdr));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         var passes = ScriptableRenderer.ForCamera(camera, EngineRuntime.Current.RenderPipeline, this);
         BeginPasses(view, viewProjection);
         passes.Execute(RenderPassEvent.BeforeRendering, RenderPassEvent.AfterRenderingOpaques);
-        shader.SetCamera(viewProjection, camera.Transform.Position, KeyLightDirection());
+        currentEye = camera.Transform.Position;
+        currentLook = Lighting(viewHdr);
+        currentLight = currentLook.Custom ? -currentLook.CustomDirection : KeyLightDirection(camera);
+        shader.SetCamera(viewProjection, currentEye, KeyLightDirection(camera));
+        shader.SetLight(currentLook);
+        replacement = camera.ReplacementShader == BuiltinShaders.ReplaceCamView && replaceView.Ready;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         blended.Clear();
         var eye = camera.Transform.Position;
         foreach (var item in view.Items)
         {
-            // Sub-mesh i draws with material i; sub-meshes without a material are not drawn.
-            int count = Math.Min(item.Mesh.SubMeshCount, item.Renderer.MaterialCount);
-            for (int s = 0; s < count; s++)
+            // Sub-mesh i draws with material i; sub-meshes without a material are not drawn, and materials beyond the
+            // sub-meshes draw the last sub-mesh again (how shells are stacked on one surface).
+            int materials = item.Renderer.MaterialCount, subMeshes = item.Mesh.SubMeshCount;
+            int slots = subMeshes == 0 ? 0 : Math.Max(materials, 0);
+            for (int slot = 0; slot < slots; slot++)
             {
-                var mat = item.Renderer.MaterialAt(s);
-                if (mat is not null && mat.GetFloat(ModelImporter.ModeProperty) > 1.5f)
+                int s = Math.Min(slot, subMeshes - 1);
+                var mat = item.Renderer.MaterialAt(slot);
+                if (slot >= subMeshes && mat is null)
                 {
-                    blended.Add((item, s, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
+                    continue;
+                }
+                if (IsBlended(mat))
+                {
+                    blended.Add((item, s, slot, Vector3.DistanceSquared(eye, item.LocalToWorld.Translation)));
                     continue;
                 }
                 DrawItem(item, s, mat);
@@ -138,13 +207,13 @@ internal sealed partial class SceneRenderer : IDisposable
         passes.Execute(RenderPassEvent.AfterRenderingOpaques, RenderPassEvent.BeforeRenderingTransparents);
         if (blended.Count > 0)
         {
-            // Stable for equal distances, so the sub-meshes of one renderer keep their order.
-            blended.Sort((a, b) => b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.SubMesh.CompareTo(b.SubMesh));
+            // Back to front; for equal distances the materials of one renderer keep their order (inner shells first).
+            blended.Sort((a, b) => b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Slot.CompareTo(b.Slot));
             Rlgl.DisableDepthMask();
             RL.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (item, subMesh, _) in blended)
+            foreach (var (item, subMesh, slot, _) in blended)
             {
-                DrawItem(item, subMesh, item.Renderer.MaterialAt(subMesh));
+                DrawItem(item, subMesh, item.Renderer.MaterialAt(slot));
             }
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -152,6 +221,7 @@ internal sealed partial class SceneRenderer : IDisposable
         particleBatches.Draw(view, viewProjection);
         passes.Execute(RenderPassEvent.BeforeRenderingTransparents, (RenderPassEvent)int.MaxValue);
         EndPasses();
+        replacement = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -175,15 +245,33 @@ internal sealed partial class SceneRenderer : IDisposable
             {
                 continue;
             }
-            foreach (var matrix in draw.Matrices)
+            for (int i = 0; i < draw.Matrices.Length; i++)
             {
-                DrawSurface(gpu, draw.Mesh, matrix, draw.SubMesh, draw.Material);
+                DrawSurface(gpu, draw.Mesh, draw.Matrices[i], draw.SubMesh, draw.Material, i, draw);
             }
         }
     }
 
-    /// <summary>The first live light's direction, else the fixed key light from above.</summary>
-    private static Vector3 KeyLightDirection() => Light.Main is { } light ? light.Transform.Forward : KeyLight;
+    /// <summary>
+    /// The first live light's direction; else a key light from above that keeps the viewer's side of the scene lit
+    /// whichever way the camera looks (turned with the camera about the vertical only, so floors stay lit the same).
+    /// </summary>
+    private static Vector3 KeyLightDirection(Camera camera)
+    {
+        if (Light.Main is { } light)
+        {
+            return light.Transform.Forward;
+        }
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return KeyLight;
+        }
+        flat = Vector3.Normalize(flat);
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        return Vector3.Normalize(KeyLight.X * right + KeyLight.Y * Vector3.UnitY + KeyLight.Z * flat);
+    }
 
     private void Clear(Camera camera, int x, int yFromTop, int w, int h)
     {
@@ -231,11 +319,15 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>One sub-mesh of an uploaded mesh at <paramref name="model"/> with its material's shader and values.</summary>
-    private void DrawSurface(Raylib_cs.Mesh mesh, Engine.Mesh source, Matrix4x4 model, int subMesh, Engine.Material? mat)
+    private void DrawSurface(Raylib_cs.Mesh mesh, Engine.Mesh source, Matrix4x4 model, int subMesh, Engine.Material? mat, int copy = -1, InstancedDraw? draw = null)
     {
-        if (mat?.ShaderName == BuiltinShaders.PlanarReflection)
+        if (mat?.ShaderName == BuiltinShaders.PlanarReflection && !replacement)
         {
             DrawReflective(mesh, model, mat, source.SubMeshCount == 1 ? (0, mesh.TriangleCount * 3) : source.SubMeshRange(subMesh));
+            return;
+        }
+        if (DrawLook(mesh, source, model, subMesh, mat, copy, draw))
+        {
             return;
         }
         var color = mat?.HasColor(Engine.Material.ColorProperty) == true ? mat.Color : Engine.Color.White;
@@ -266,6 +358,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
         shader.SetObject(model, new Vector4(color.R, color.G, color.B, color.A), mode, cutoff, withoutLight);
+        shader.SetFace(FaceFront(mat));
         unsafe
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -411,6 +504,9 @@ internal sealed partial class SceneRenderer : IDisposable
         targets.Clear();
         particleBatches.Dispose();
         overrides.Dispose();
+        looks.Dispose();
+        sceneTarget.Dispose();
+        chain.Dispose();
         shader.Dispose();
     }
 }

@@ -189,7 +189,13 @@ public partial class AR_Render_Settings : Component
     }
 
     /// <summary>Switches every feature whose name holds "EasyARFeature": the motion SDK's camera picture behind the scene.</summary>
-    public void SetEasyARActive(bool value)
+    public void SetEasyARActive(bool value) => SetCameraBackgroundPassActive(value);
+
+    /// <summary>
+    /// Switches the camera-background feature (every feature whose name holds the motion SDK's feature name); the
+    /// bottom bar turns it off when it opens, so the AR camera picture is not drawn behind the main pages. No list does nothing.
+    /// </summary>
+    public void SetCameraBackgroundPassActive(bool value)
     {
         if (rendererFeatures is null)
         {

@@ -80,6 +80,9 @@ public class AppRenderSetting : SingletonComponent<AppRenderSetting>
             _config = new RenderSettingConfig();
             Save();
         }
+        // The sliders run from 0 to 1: a value outside (or not a number) in a hand-edited file is brought in, said once.
+        _config.shadowDir = Within(_config.shadowDir, 0.112f, "shadow direction");
+        _config.shadowLength = Within(_config.shadowLength, 0.522f, "shadow length");
         if (_arRenderSettings is { } settings)
         {
             settings.isOutlineOn = _config.outline;
@@ -190,6 +193,21 @@ public class AppRenderSetting : SingletonComponent<AppRenderSetting>
     public void SetCustomLightOffsetHorizontal(float value) => ChangeCustomLight(l => l.lightHorizontalOffset = value);
 
     public void SetCustomLightOffsetVertical(float value) => ChangeCustomLight(l => l.lightVerticalOffset = value);
+
+    private static float Within(float value, float fallback, string what)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"AppRenderSetting: the stored {what} is not a number; {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+            return fallback;
+        }
+        float clamped = Math.Clamp(value, 0f, 1f);
+        if (clamped != value)
+        {
+            Log.Warning($"AppRenderSetting: the stored {what} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to 1; {clamped.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+        }
+        return clamped;
+    }
 
     /// <summary>The settings file's record; null for a blank or damaged text (which is logged once).</summary>
     private static RenderSettingConfig? Read(string text)

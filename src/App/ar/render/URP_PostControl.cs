@@ -5,7 +5,7 @@ using Engine;
 /// the volume's profile, and the anti-aliasing and post-processing switches into the controlled camera's pipeline
 /// data. Acts when it starts and again when it is handed a camera.
 /// </summary>
-public partial class URP_PostControl : Component
+public partial class URP_PostControl : RenderPostControl
 {
     public Volume? PostVolume;
     public SceneObject? Cam;
@@ -23,7 +23,7 @@ public partial class URP_PostControl : Component
     }
 
     /// <summary>Takes <paramref name="cam"/> as the controlled camera and applies the camera settings; none applies nothing.</summary>
-    public void ResetControlCam(SceneObject? cam)
+    public override void ResetControlCam(SceneObject? cam)
     {
         Cam = cam;
         SetCamera();

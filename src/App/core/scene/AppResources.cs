@@ -18,13 +18,21 @@ public static class AppResources
     /// <summary>Name of the ground frame under the render-settings object.</summary>
     public const string GroundFrameName = "GroundFrame";
 
+    /// <summary>Name of the key light under the render-settings object.</summary>
+    public const string KeyLightName = "Key Light";
+
     private static void BuildRenderSettings(SceneObject root)
     {
         int roles = 1 << (int)CameraCullingMask.Character;
         var ground = new SceneObject(GroundFrameName);
         ground.Transform.SetParent(root.Transform, worldPositionStays: false);
+        // The key light the settings turn to come from the viewer, in the custom light's colour and intensity.
+        var key = new SceneObject(KeyLightName);
+        key.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var light = key.AddComponent<Light>();
         var settings = root.AddComponent<AR_Render_Settings>();
         settings.rootTransform = ground.Transform;
+        settings.customLightSettings.keyLight = light;
         settings.renderObjects = new[]
         {
             new RenderObjectsFeature("RoleOutline", RenderObjectsFeature.OutlineShader, roles) { color = new Color(0.1f, 0.08f, 0.1f, 1f), width = 0.006f },

@@ -23,7 +23,7 @@ public class GlobalObjectLibrary : SingletonComponent<GlobalObjectLibrary>
     public Camera? BaseCmaera;
 
     public SceneObject? globalVolume;
-    public URP_PostControl? uRP_PostControl;
+    public RenderPostControl? uRP_PostControl;
 
     protected override void OnCreate()
     {
@@ -53,7 +53,7 @@ public class GlobalObjectLibrary : SingletonComponent<GlobalObjectLibrary>
             }
             globalVolume = globalVolumeTemplate.Instantiate();
             EngineObject.DontDestroyOnLoad(globalVolume);
-            uRP_PostControl = globalVolume.GetComponentInChildren<URP_PostControl>(includeInactive: true);
+            uRP_PostControl = globalVolume.GetComponentInChildren<RenderPostControl>(includeInactive: true);
             return globalVolume;
         }
     }

@@ -34,7 +34,7 @@ public sealed class OperatedBar : UIPanel
         BlurUIManager.SetParent(Transform, UILevel.PopUI);
         TopStateBar.Ensure();
         // No camera picture behind the main pages.
-        AppRenderSetting.Instance._arRenderSettings?.SetEasyARActive(false);
+        AppRenderSetting.Instance._arRenderSettings?.SetCameraBackgroundPassActive(false);
         // The UI draws over a camera that draws nothing while the main pages are up.
         if (GlobalObjectLibrary.Instance.BaseCmaera is { IsAlive: true } baseCamera)
         {

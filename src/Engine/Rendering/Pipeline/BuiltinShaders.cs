@@ -23,4 +23,43 @@ public static class BuiltinShaders
     public const string BlurLowMipGlobal = "_SourceTexLowMip";
 
     public const string BlurParamsProperty = "_Params";
+
+    /// <summary>
+    /// Shell-rendered fur: a material of this shader with a float "_FurStep" (0 to 1) is one shell, the surface pushed
+    /// out along its normals by "_FurLength" x step (bent by "_ForceGlobal" and "_ForceLocal", more towards the tips),
+    /// showing only the strands still long enough there: from "_FurTex" tiled by "_FurTiling" when set, else a
+    /// pattern of strands "_FurRadius" wide; masked by "_FurMask", darker at the roots by "_FurShading", with a rim of
+    /// "_RimColor" to the power "_RimPower", blended. Without "_FurStep" it is the fur's base, drawn as a lit surface.
+    /// "_Cull" 0 draws both sides, "_ZWrite" 1 writes depth.
+    /// </summary>
+    public const string Fur = "Engine/Fur";
+
+    public const string FurStepProperty = "_FurStep";
+
+    /// <summary>
+    /// The replacement view a camera can draw every surface with instead of its material: the surfaces shaded by how
+    /// squarely they face the camera, in a cool monochrome over their base colour's lightness, cut-outs kept.
+    /// </summary>
+    public const string ReplaceCamView = "ZellShader/ReplaceCamView";
+
+    /// <summary>
+    /// Copies playing a baked animation: "_AnimationMap" holds one row per frame and one column per vertex, each
+    /// pixel the vertex's position within the box "_AnimationBoundsMin" + rgb x "_AnimationBoundsSize" (vectors, model
+    /// space); the frame shown is ("_TimeSlider" + the copy's "_TimeOffset") wrapped to 0 to 1 over the rows, blended
+    /// between neighbouring rows. Lit like other surfaces, in "_Color".
+    /// </summary>
+    public const string BakedAnimation = "Engine/BakedAnimation";
+
+    public const string AnimationBoundsMinProperty = "_AnimationBoundsMin";
+
+    public const string AnimationBoundsSizeProperty = "_AnimationBoundsSize";
+
+    /// <summary>
+    /// A surface showing the blurred view behind it: the global "_BlurTexture" (the AR blur of the camera's picture)
+    /// sampled where each pixel lies in the view, tinted by "_Color" (its alpha the tint's weight); the plain colour
+    /// while no blur was made.
+    /// </summary>
+    public const string BlurredView = "Engine/BlurredView";
+
+    public const string BlurTextureGlobal = "_BlurTexture";
 }

@@ -14,4 +14,11 @@ public interface IRenderPassDrawer
     /// the backend knows its shader; the current camera's target is bound again afterwards.
     /// </summary>
     void Copy(Texture source, RenderTexture destination, Material? material, int pass);
+
+    /// <summary>
+    /// What passes read as the picture of <paramref name="camera"/> when it has no target texture of its own (a camera
+    /// drawing into the window while the backend draws the window's cameras into a picture first); null when the
+    /// picture cannot be read.
+    /// </summary>
+    RenderTexture? CameraPicture(Camera camera) => null;
 }

@@ -9,11 +9,32 @@ public sealed class RenderPipelineAsset
     private float renderScale = 1f;
     private int msaaSampleCount = 1;
 
-    /// <summary>Size of the cameras' pictures against their targets, 0.1 to 2.</summary>
+    public const float MinRenderScale = 0.1f;
+    public const float MaxRenderScale = 2f;
+
+    /// <summary>
+    /// Size of the pictures of the cameras that draw into the window against the window, 0.1 to 2: the scene is
+    /// drawn at that size and stretched over the window, the UI stays at full size. A value out of range is clamped,
+    /// NaN ignored, each with one log line.
+    /// </summary>
     public float RenderScale
     {
         get => renderScale;
-        set => renderScale = float.IsNaN(value) ? renderScale : Math.Clamp(value, 0.1f, 2f);
+        set
+        {
+            if (float.IsNaN(value))
+            {
+                RenderWarnings.Say("renderScale:nan", "The render scale is not a number; it stays " + renderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+                return;
+            }
+            float clamped = Math.Clamp(value, MinRenderScale, MaxRenderScale);
+            if (clamped != value)
+            {
+                RenderWarnings.Say("renderScale:" + value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    $"The render scale {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {MinRenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {MaxRenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}; {clamped.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+            }
+            renderScale = clamped;
+        }
     }
 
     /// <summary>Samples per pixel: 1, 2, 4 or 8; another number is refused.</summary>
@@ -30,6 +51,7 @@ public sealed class RenderPipelineAsset
         }
     }
 
+    /// <summary>Cameras that draw into the window draw into a half-float target, so colours above 1 reach bloom and tone mapping.</summary>
     public bool SupportsHdr { get; set; }
 
     /// <summary>How many lights besides the main one light each object.</summary>

@@ -26,8 +26,11 @@ public sealed class ScriptableRenderer
     /// <summary>Whether the temporary target of that name is taken (got and not yet given back).</summary>
     public bool IsTemporaryHeld(string name) => temporaries.IsInUse(name);
 
-    /// <summary>The camera's own picture: its target texture (a camera drawing into the window has none to read).</summary>
-    public RenderTargetIdentifier CameraColorTarget => new(Camera.TargetTexture, null);
+    /// <summary>
+    /// The camera's own picture: its target texture; for a camera drawing into the window, the picture the backend
+    /// draws the window's cameras into when it has one (none headless).
+    /// </summary>
+    public RenderTargetIdentifier CameraColorTarget => new(Camera.TargetTexture ?? drawer?.CameraPicture(Camera), null);
 
     /// <summary>The camera being drawn.</summary>
     public Camera Camera { get; }

@@ -13,6 +13,7 @@ public sealed class ShaderGlobals
     private readonly Dictionary<string, Matrix4x4> matrices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> vectorFrames = new(StringComparer.Ordinal);
 
     /// <summary>Counts changes, so a backend can tell when to hand the values to its shaders again.</summary>
     public int Version { get; private set; }
@@ -20,8 +21,15 @@ public sealed class ShaderGlobals
     public void SetVector(string name, Vector4 value)
     {
         vectors[Checked(name)] = value;
+        vectorFrames[name] = Time.FrameCount;
         Version++;
     }
+
+    /// <summary>
+    /// The frame in which the vector of that name was last set, or -1: a value a pass writes every frame while it
+    /// runs tells a backend whether the pass still runs.
+    /// </summary>
+    public long VectorSetFrame(string name) => vectorFrames.TryGetValue(name, out var frame) ? frame : -1;
 
     public void SetMatrix(string name, Matrix4x4 value)
     {

@@ -41,6 +41,22 @@ public class AppRenderSettingTests
     }
 
     [Fact]
+    public void Shadow_values_outside_the_sliders_range_in_the_file_are_brought_in_with_one_line_each()
+    {
+        using var folders = new AppFolders();
+        using var log = Log.Capture();
+        File.WriteAllText(RenderSettingsObject.ConfigPath, "{\"outline\":true,\"shadow\":true,\"shadowDir\":-3,\"shadowLength\":7}");
+        var settings = RenderSettingsObject.Make().GetComponent<AR_Render_Settings>()!;
+        folders.Host.Step();
+        folders.Host.Step();
+
+        Assert.Equal((0f, 1f), (settings.vertexShadowDir, settings.vertexShadowLength));
+        Assert.Equal(2, log.AtLeast(LogLevel.Warning).Count(e => e.Message.Contains("outside 0 to 1", StringComparison.Ordinal)));
+        // Length 1 slants the light 60 degrees from the vertical.
+        Assert.Equal(-0.5f, settings.shadowLightDir.Y, 3);
+    }
+
+    [Fact]
     public void Three_changes_a_second_apart_are_written_once_two_quiet_seconds_after_the_last()
     {
         using var folders = new AppFolders();

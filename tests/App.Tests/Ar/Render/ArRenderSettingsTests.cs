@@ -52,12 +52,14 @@ public class ArRenderSettingsTests
         var light = new CustomLightFeature(isActive: true);
         settings.rendererFeatures = new ScriptableRendererFeature[] { background, light };
 
-        settings.SetEasyARActive(false);
+        settings.SetCameraBackgroundPassActive(false);
         Assert.Equal((false, true), (background.isActive, light.isActive));
         settings.SetEasyARActive(true);
         Assert.True(background.isActive);
+        settings.rendererFeatures = Array.Empty<ScriptableRendererFeature>();
+        settings.SetCameraBackgroundPassActive(false);
         settings.rendererFeatures = null;
-        settings.SetEasyARActive(false);
+        settings.SetCameraBackgroundPassActive(false);
     }
 
     [Fact]
@@ -165,6 +167,22 @@ public class ArRenderSettingsTests
         host.Step();
         Assert.Equal(Vector3.UnitZ, key.Transform.Forward, new VectorNear(1e-5f));
         Assert.Equal((Color.Red, 3f), (key.Color, key.Intensity));
+    }
+
+    [Fact]
+    public void The_template_assigns_its_key_light_which_then_follows_the_main_camera()
+    {
+        using var host = HeadlessHost.ForTests();
+        var made = RenderSettingsObject.Make();
+        var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Forward = Vector3.Normalize(new Vector3(1f, -1f, 0f));
+        host.Step();
+        host.Step();
+
+        var key = made.GetComponent<AR_Render_Settings>()!.customLightSettings.keyLight;
+        Assert.NotNull(key);
+        Assert.Same(key, Light.Main);
+        Assert.Equal(camera.Transform.Forward, key!.Transform.Forward, new VectorNear(1e-5f));
     }
 
     [Fact]

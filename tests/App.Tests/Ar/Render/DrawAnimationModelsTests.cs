@@ -42,5 +42,9 @@ public class DrawAnimationModelsTests
         Assert.Equal(30f / 24f, copy.GetComponent<Animator>()!.Speed, 5);
         host.Step();
         Assert.Single(Graphics.InstancedDrawsThisFrame);
+        // The animator's clip moves the slider on at that pace, wrapping at 1.
+        Assert.Equal(0.3f + 30f / 24f * HeadlessHost.DefaultDelta, material.GetFloat("_TimeSlider"), 4);
+        host.RunFor(1f);
+        Assert.InRange(crowd.timeSlider, 0f, 1f);
     }
 }

@@ -56,7 +56,7 @@ public class GlobalObjectLibraryTests
         library.uRP_PostControl!.ResetControlCam(library.baseCamera);
         library.SetGlobalVolumeActive(false);
         Assert.False(volume.ActiveSelf);
-        Assert.Null(library.uRP_PostControl.Cam);
+        Assert.Null(Assert.IsType<URP_PostControl>(library.uRP_PostControl).Cam);
 
         EngineObject.DestroyImmediate(volume);
         library.SetGlobalVolumeActive(false);

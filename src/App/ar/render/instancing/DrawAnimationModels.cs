@@ -63,11 +63,19 @@ public class DrawAnimationModels : Component
             return;
         }
         // The animator plays the baked clip at the map's pace; its speed stands for the controller's "Speed".
+        float speed = timeScale * fps / Math.Max(1, mapFrames);
         if (animator is { IsAlive: true })
         {
-            animator.Speed = timeScale * fps / Math.Max(1, mapFrames);
+            animator.Speed = speed;
         }
         m.SetFloat(TimeSliderProperty, timeSlider);
+        if (animator is { IsActiveAndEnabled: true })
+        {
+            // The animator's clip runs the slider from 0 to 1 once a second at speed 1, over and over: the copies
+            // play their frames at the map's pace (one loop per mapFrames / fps seconds at time scale 1).
+            float next = timeSlider + speed * Time.DeltaTime;
+            timeSlider = float.IsFinite(next) ? next - MathF.Floor(next) : 0f;
+        }
         if (block is null)
         {
             block = new MaterialPropertyBlock();

@@ -1,3 +1,5 @@
+namespace Engine;
+
 /// <summary>Quality of the subpixel morphological anti-aliasing.</summary>
 public enum AntialiasingQuality
 {

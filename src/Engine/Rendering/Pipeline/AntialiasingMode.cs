@@ -1,3 +1,5 @@
+namespace Engine;
+
 /// <summary>Anti-aliasing a camera renders with.</summary>
 public enum AntialiasingMode
 {

@@ -1,4 +1,4 @@
-using Engine;
+namespace Engine;
 
 /// <summary>
 /// The pipeline's per-camera settings, kept beside the camera: which renderer draws it and which of the

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+using GpuRenderTexture = Raylib_cs.RenderTexture2D;
+
+/// <summary>
+/// The post-processing chain over the picture of the window's cameras, drawn onto the window at its full size:
+/// bloom (a thresholded half-size copy blurred down a pyramid and built back up with the scatter), then one composite
+/// pass (glow added, exposure, tone mapping and grading through the look-up table the engine bakes), then the camera's
+/// anti-aliasing. Without effects it only stretches the picture over the window (render scale). A pass whose shader
+/// does not compile is left out, once said.
+/// </summary>
+internal sealed unsafe class PostProcessChain : IDisposable
+{
+    private const int MaxLevels = 16;
+
+    private readonly EffectProgram prefilter = new("bloom", null, PostProcessShaders.Prefilter);
+    private readonly EffectProgram down = new("bloom", null, PostProcessShaders.Down);
+    private readonly EffectProgram up = new("bloom", null, PostProcessShaders.Up);
+    private readonly EffectProgram uber = new("colour grading", null, PostProcessShaders.Uber);
+    private readonly EffectProgram fxaa = new("anti-aliasing", null, PostProcessShaders.Fxaa);
+    private readonly GpuRenderTexture?[] downLevels = new GpuRenderTexture?[MaxLevels];
+    private readonly GpuRenderTexture?[] upLevels = new GpuRenderTexture?[MaxLevels];
+    private GpuRenderTexture? graded;
+    private uint lut;
+    private PostProcessSettings.LookUpKey? lutKey;
+    private bool lutHdr;
+
+    /// <summary>
+    /// Draws <paramref name="scene"/> (the window cameras' picture, <paramref name="hdr"/> when in half floats) onto
+    /// the bound window framebuffer of that size through <paramref name="settings"/> (null: no effects).
+    /// </summary>
+    public void Run(Raylib_cs.Texture2D scene, bool hdr, PostProcessSettings? settings, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        uint bloom = settings is { BloomOn: true } && prefilter.Ready && down.Ready && up.Ready ? Bloom(scene, hdr, settings) : 0;
+        bool composite = settings is not null && (bloom != 0 || settings.HasLookUp || settings.PostExposure != 0f) && uber.Ready;
+        bool antialias = settings is { Antialiasing: not AntialiasingMode.None } && fxaa.Ready;
+        uint source = scene.Id;
+        int sourceWidth = scene.Width, sourceHeight = scene.Height;
+        if (composite)
+        {
+            if (antialias)
+            {
+                var into = Level(ref graded, scene.Width, scene.Height, hdr: false);
+                RL.BeginTextureMode(into);
+                Composite(scene, bloom, hdr, settings!);
+                RL.EndTextureMode();
+                source = into.Texture.Id;
+            }
+            else
+            {
+                Window(windowWidth, windowHeight);
+                Composite(scene, bloom, hdr, settings!);
+                Restore();
+                return;
+            }
+        }
+        Window(windowWidth, windowHeight);
+        if (antialias)
+        {
+            RL.BeginShaderMode(fxaa.Shader);
+            fxaa.Set("uTexel", new Vector2(1f / sourceWidth, 1f / sourceHeight));
+            // The subpixel morphological mode is drawn as this filter searching twice as far along edges: its
+            // precomputed area and search tables are not shipped, and this is the nearest the backend draws.
+            bool wide = settings!.Antialiasing == AntialiasingMode.SubpixelMorphologicalAntiAliasing;
+            fxaa.Set("uSpan", wide ? 16f : 8f);
+            fxaa.Set("uReduceMin", wide ? 1f / 256f : 1f / 128f);
+            SceneRenderer.DrawQuad(source);
+            RL.EndShaderMode();
+        }
+        else
+        {
+            SceneRenderer.DrawQuad(source);
+        }
+        Restore();
+    }
+
+    private static void Window(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static void Restore()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Composite(Raylib_cs.Texture2D scene, uint bloom, bool hdr, PostProcessSettings settings)
+    {
+        EnsureLut(settings, hdr);
+        RL.BeginShaderMode(uber.Shader);
+        var tint = settings.BloomTint;
+        float k = settings.BloomIntensity;
+        uber.Set("uBloomTint", new Vector4(tint.R * k, tint.G * k, tint.B * k, bloom != 0 ? 1f : 0f));
+        uber.Set("uGrade", new Vector4(MathF.Pow(2f, settings.PostExposure), settings.HasLookUp && lut != 0 ? 1f : 0f, hdr ? 1f : 0f, ColorGrading.LutSize));
+        uber.SetTexture("uBloom", bloom != 0 ? bloom : scene.Id);
+        uber.SetTexture("uLut", lut != 0 ? lut : scene.Id);
+        SceneRenderer.DrawQuad(scene.Id);
+        RL.EndShaderMode();
+    }
+
+    /// <summary>The glow of <paramref name="scene"/>: its texture at half the scene's size.</summary>
+    private uint Bloom(Raylib_cs.Texture2D scene, bool hdr, PostProcessSettings settings)
+    {
+        int w = Math.Max(1, scene.Width / 2), h = Math.Max(1, scene.Height / 2);
+        int levels = (int)MathF.Floor(MathF.Log2(Math.Max(w, h)) - 1f) - settings.BloomSkipIterations;
+        levels = Math.Clamp(levels, 1, MaxLevels);
+        float threshold = ColorGrading.Decode(settings.BloomThreshold);
+        var first = Level(ref downLevels[0], w, h, hdr);
+        RL.BeginTextureMode(first);
+        RL.BeginShaderMode(prefilter.Shader);
+        prefilter.Set("uTexel", new Vector2(1f / scene.Width, 1f / scene.Height));
+        prefilter.Set("uThreshold", new Vector3(threshold, threshold * 0.5f, settings.BloomClamp));
+        SceneRenderer.DrawQuad(scene.Id);
+        RL.EndShaderMode();
+        RL.EndTextureMode();
+        var sizes = new (int W, int H)[levels];
+        sizes[0] = (w, h);
+        for (int i = 1; i < levels; i++)
+        {
+            var (pw, ph) = sizes[i - 1];
+            sizes[i] = (Math.Max(1, pw / 2), Math.Max(1, ph / 2));
+            var into = Level(ref downLevels[i], sizes[i].W, sizes[i].H, hdr);
+            RL.BeginTextureMode(into);
+            RL.BeginShaderMode(down.Shader);
+            down.Set("uTexel", new Vector2(1f / pw, 1f / ph));
+            SceneRenderer.DrawQuad(downLevels[i - 1]!.Value.Texture.Id);
+            RL.EndShaderMode();
+            RL.EndTextureMode();
+        }
+        uint last = downLevels[levels - 1]!.Value.Texture.Id;
+        for (int i = levels - 2; i >= 0; i--)
+        {
+            var (lw, lh) = sizes[i + 1];
+            var into = Level(ref upLevels[i], sizes[i].W, sizes[i].H, hdr);
+            RL.BeginTextureMode(into);
+            RL.BeginShaderMode(up.Shader);
+            up.Set("uTexel", new Vector2(0.5f / lw, 0.5f / lh));
+            up.Set("uScatter", 0.05f + 0.9f * settings.BloomScatter);
+            up.SetTexture("uHigh", downLevels[i]!.Value.Texture.Id);
+            SceneRenderer.DrawQuad(last);
+            RL.EndShaderMode();
+            RL.EndTextureMode();
+            last = into.Texture.Id;
+        }
+        return last;
+    }
+
+    private void EnsureLut(PostProcessSettings settings, bool hdr)
+    {
+        if (!settings.HasLookUp || (lut != 0 && lutKey == settings.LookUp && lutHdr == hdr))
+        {
+            return;
+        }
+        var bytes = ColorGrading.BuildLut(settings, hdr);
+        int n = ColorGrading.LutSize;
+        if (lut == 0)
+        {
+            fixed (byte* data = bytes)
+            {
+                lut = Rlgl.LoadTexture(data, n * n, n, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+            var texture = new Raylib_cs.Texture2D { Id = lut, Width = n * n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        }
+        else
+        {
+            var texture = new Raylib_cs.Texture2D { Id = lut, Width = n * n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            fixed (byte* data = bytes)
+            {
+                RL.UpdateTexture(texture, data);
+            }
+        }
+        (lutKey, lutHdr) = (settings.LookUp, hdr);
+    }
+
+    /// <summary>The level target, made again when its size or kind changed.</summary>
+    private static GpuRenderTexture Level(ref GpuRenderTexture? slot, int width, int height, bool hdr)
+    {
+        var format = hdr ? PixelFormat.UncompressedR16G16B16A16 : PixelFormat.UncompressedR8G8B8A8;
+        if (slot is { } held && held.Texture.Width == width && held.Texture.Height == height && held.Texture.Format == format)
+        {
+            return held;
+        }
+        if (slot is { } old)
+        {
+            RL.UnloadRenderTexture(old);
+        }
+        var made = GpuTargets.Load(width, height, hdr, withDepth: false);
+        slot = made;
+        return made;
+    }
+
+    public void Dispose()
+    {
+        foreach (var level in downLevels.Concat(upLevels).Append(graded))
+        {
+            if (level is { } target)
+            {
+                RL.UnloadRenderTexture(target);
+            }
+        }
+        if (lut != 0)
+        {
+            Rlgl.UnloadTexture(lut);
+        }
+        prefilter.Dispose();
+        down.Dispose();
+        up.Dispose();
+        uber.Dispose();
+        fxaa.Dispose();
+    }
+}
