@@ -28,6 +28,7 @@ public sealed class ScanCardPanel : UIPanel
     public ARGameHandler? arGameHandler;
     public SightGlassHandler? sightGlassHandler;
     public RoleModelHandler? roleModelHandler;
+    public PasterVideoHandler? pasterVideoHandler;
     public bool clickClose;
 
     public SideBar? Sidebar;
@@ -204,8 +205,20 @@ public sealed class ScanCardPanel : UIPanel
         switch ((FunctionType)item.functionType)
         {
             case FunctionType.PasterVideo:
+                if (!Accepts(FunctionType.PasterVideo))
+                {
+                    break;
+                }
+                if (pasterVideoHandler is null)
+                {
+                    pasterVideoHandler = PasterVideoHandler.Instance;
+                    pasterVideoHandler.Init(AllRoleResourceItems);
+                }
+                curVumark = vumark;
+                OnRegValueChange(trans, vumark, item, true);
+                break;
             case FunctionType.Object:
-                // Their handlers are not part of this screen yet: the card leads, and its events reach no handler.
+                // Its handler is not part of this screen yet: the card leads, and its events reach no handler.
                 if (Accepts((FunctionType)item.functionType))
                 {
                     curVumark = vumark;
@@ -311,6 +324,16 @@ public sealed class ScanCardPanel : UIPanel
                 if (sightGlassHandler is { IsAlive: true } glass)
                 {
                     glass.OnRegValueChange(card, marker, item, reg);
+                }
+                return;
+            case FunctionType.PasterVideo:
+                if (reg && !Accepts(kind))
+                {
+                    return;
+                }
+                if (pasterVideoHandler is { IsAlive: true } videos)
+                {
+                    videos.OnRegValueChange(card, marker, item, reg);
                 }
                 return;
             case FunctionType.RoleModel:
@@ -555,7 +578,7 @@ public sealed class ScanCardPanel : UIPanel
     private void CleanUp()
     {
         StopListening();
-        foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler })
+        foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler, pasterVideoHandler })
         {
             if (handler is { IsAlive: true })
             {
