@@ -57,7 +57,8 @@ public sealed class ArModeEntryTests : IDisposable
         int before = w.Seen.Count;
         var screen = EnterScanCard(w, page);
 
-        Assert.Equal(("SampleCards", 2), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
+        // The wallet's two role cards and the set's four video cards.
+        Assert.Equal(("SampleCards", 6), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
         Assert.Equal(new[]
         {
             "kyz/resource/getResourceListByWallet?wallet=1&serialId=1",
@@ -71,7 +72,11 @@ public sealed class ArModeEntryTests : IDisposable
         string cache = Path.Combine(w.Persistent, "Cache");
         Assert.True(File.Exists(Path.Combine(cache, "SampleCards.dat")) && File.Exists(Path.Combine(cache, "SampleCards.xml")),
             "The card set's marker files are not in the cache folder under the set's name.");
-        Assert.Equal(new[] { ("SampleCards", "card-101", "101"), ("SampleCards", "card-102", "102") },
+        Assert.Equal(new[]
+            {
+                ("SampleCards", "card-101", "101"), ("SampleCards", "card-102", "102"), ("SampleCards", "card-301", "301"),
+                ("SampleCards", "card-302", "302"), ("SampleCards", "card-303", "303"), ("SampleCards", "card-304", "304"),
+            },
             PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Select(v => (v.VumarkName, v.Vumark, string.Join(",", v.RoleIdList))));
         Assert.EndsWith("mode=ScanCardAR", PanelDataManager.ARViewData.helpValueByKey!.value);
         Assert.NotNull(PanelDataManager.ResourceInfoViewData.GetResourceItemById("102"));

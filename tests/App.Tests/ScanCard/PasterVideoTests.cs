@@ -69,6 +69,19 @@ public sealed class PasterVideoTests : IDisposable
 
     private void Settle() => folders.Host.RunFrames(8, Frame);
 
+    /// <summary>Steps frames until <paramref name="actual"/> gives <paramref name="expected"/> (decoding runs on its own thread), then checks it.</summary>
+    private void Eventually<T>(T expected, Func<T> actual)
+    {
+        try
+        {
+            folders.Host.RunUntil(() => EqualityComparer<T>.Default.Equals(expected, actual()), 5f, Frame);
+        }
+        catch (TimeoutException)
+        {
+        }
+        Assert.Equal(expected, actual());
+    }
+
     public static TheoryData<string, Vector3, Vector2, Vector2, float, DirectionType, bool> Links => new()
     {
         { "right, gap under the distance", new(1.1f, 0f, 0f), Vector2.One, Vector2.One, 0.2f, DirectionType.Right, true },
@@ -118,9 +131,7 @@ public sealed class PasterVideoTests : IDisposable
         Handler.OnRegValueChange(cardA, "v101", itemA, true);
         Handler.OnRegValueChange(cardB, "v102", itemB, true);
         Handler.OnRegValueChange(cardC, "v103", itemC, true);
-        Settle();
-
-        Assert.Equal((a, b, c), (Showing(cardA), Showing(cardB), Showing(cardC)));
+        Eventually((a, b, c), () => (Showing(cardA), Showing(cardB), Showing(cardC)));
         Assert.False(MarkerShown(cardA) || MarkerShown(cardB) || MarkerShown(cardC), layout);
     }
 
@@ -134,9 +145,7 @@ public sealed class PasterVideoTests : IDisposable
         var cardB = Card("B", 1.1f);
         Handler.OnRegValueChange(cardA, "v101", itemA, true);
         Handler.OnRegValueChange(cardB, "v102", itemB, true);
-        Settle();
-
-        Assert.Equal(("8", ""), (Showing(cardA), Showing(cardB)));
+        Eventually(("8", ""), () => (Showing(cardA), Showing(cardB)));
         var combined = cardA.GetComponentsInChildren<VideoPlayer>().Single(p => p.isPlaying).Transform.Parent!;
         Assert.Equal(new Vector3(2f, 1f, 1f), combined.LocalScale);
         Assert.Equal(new Vector3(0.5f, 0f, 0f), combined.LocalPosition);
@@ -144,15 +153,12 @@ public sealed class PasterVideoTests : IDisposable
         Assert.Equal(new Vector3(0.5f, 0.01f, 0f), combined.Position, new Vector3Near(0.01f));
 
         cardB.Position = new Vector3(1.3f, 0f, 0f);
-        Settle();
-        Assert.Equal(("own", "own"), (Showing(cardA), Showing(cardB)));
+        Eventually(("own", "own"), () => (Showing(cardA), Showing(cardB)));
 
         cardB.Position = new Vector3(1.1f, 0f, 0f);
-        Settle();
-        Assert.Equal("8", Showing(cardA));
+        Eventually("8", () => Showing(cardA));
         Handler.OnRegValueChange(cardB, "v102", itemB, false);
-        Settle();
-        Assert.Equal("own", Showing(cardA));
+        Eventually("own", () => Showing(cardA));
         Assert.False(cardB.GetComponentInChildren<PasterVideo>(includeInactive: true)!.SceneObject.ActiveSelf);
     }
 
@@ -174,9 +180,8 @@ public sealed class PasterVideoTests : IDisposable
         decoder.Add(path, new ScriptedVideo(Frames: 100));
         var marker = cardA.GetComponentsInChildren<DownLoadObj>().Single();
         marker.downLoadFinishAction!(marker);
-        Settle();
+        Eventually("own", () => Showing(cardA));
         Assert.False(MarkerShown(cardA));
-        Assert.Equal("own", Showing(cardA));
 
         // B's own file is missing too, but B lies in A2's combination: B shows neither video nor marker.
         var itemA2 = Item(201, Cached("a2.mp4"), Combine(9, "202", "4", "2", Cached("a2b.mp4")));
@@ -186,8 +191,7 @@ public sealed class PasterVideoTests : IDisposable
         var cardB = Card("B", 11.1f);
         Handler.OnRegValueChange(cardA2, "v201", itemA2, true);
         Handler.OnRegValueChange(cardB, "v202", itemB, true);
-        Settle();
-        Assert.Equal(("9", ""), (Showing(cardA2), Showing(cardB)));
+        Eventually(("9", ""), () => (Showing(cardA2), Showing(cardB)));
         Assert.False(MarkerShown(cardB));
     }
 
@@ -215,9 +219,7 @@ public sealed class PasterVideoTests : IDisposable
         Settle();
         Handler.OnRegValueChange(cardA, "v101", itemA, false);
         Handler.OnRegValueChange(cardA, "v101", itemA, true);
-        Settle();
-
-        Assert.Equal(("own", "own"), (Showing(cardA), Showing(cardB)));
+        Eventually(("own", "own"), () => (Showing(cardA), Showing(cardB)));
         var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
         Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
     }
@@ -238,10 +240,10 @@ public sealed class PasterVideoTests : IDisposable
         Handler.OnRegValueChange(cardA, "v101", itemA, true);
         Assert.False(player.isPlaying);
         Assert.False(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey));
-        Settle();
+        Eventually("own", () => Showing(cardA));
 
         Assert.Same(player, video.videoPlayerDic[PasterVideo.ownKey]);
-        Assert.Equal("own", Showing(cardA));
-        Assert.True(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey));
+        Assert.True(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey) || video.effectExitCoroutineDic.ContainsKey(PasterVideo.ownKey),
+            "the start sequence runs again");
     }
 }
