@@ -5,7 +5,7 @@ namespace ContentBuilder;
 
 /// <summary>
 /// The sample pasted-video cards' clips, "videos/&lt;name&gt;.mp4": four seconds of a coloured field with a box
-/// moving across it and a steady tone, in the printed card's shape (the pair's combined clip is two cards wide),
+/// moving across it and a steady tone, square like the video a coded-marker card shows (the pair's combined clip is two cards wide),
 /// encoded by the machine's ffmpeg (H.264 and AAC, index first so playback starts at once). Encoding is
 /// single-threaded and bit-exact, so the same ffmpeg gives the same bytes. Without ffmpeg no clip is made, and the
 /// builder says so in one line.
@@ -24,11 +24,11 @@ public static class SampleVideos
 
     public static readonly IReadOnlyList<Clip> Clips =
     [
-        new("video_a", 360, 504, "0x203060", "yellow", 523),
-        new("video_b", 360, 504, "0x602030", "cyan", 659),
-        new("pair_left", 360, 504, "0x206030", "white", 440),
-        new("pair_right", 360, 504, "0x604020", "white", 587),
-        new("pair_combined", 720, 504, "0x500060", "orange", 784),
+        new("video_a", 360, 360, "0x203060", "yellow", 523),
+        new("video_b", 360, 360, "0x602030", "cyan", 659),
+        new("pair_left", 360, 360, "0x206030", "white", 440),
+        new("pair_right", 360, 360, "0x604020", "white", 587),
+        new("pair_combined", 720, 360, "0x500060", "orange", 784),
     ];
 
     /// <summary>Whether <paramref name="name"/> ("videos/video_a.mp4") is a clip this builder makes.</summary>
@@ -92,9 +92,11 @@ public static class SampleVideos
     {
         string S(double v) => v.ToString(CultureInfo.InvariantCulture);
         int box = c.Height / 6;
-        // The box crosses the field in two seconds and bobs up and down, so any two moments differ.
-        string field = $"color=c={c.Field}:size={c.Width}x{c.Height}:rate={FrameRate}:duration={Seconds},"
-            + $"drawbox=x='mod(t*{S((c.Width - box) / 2.0)}\\,{c.Width - box})':y='{c.Height / 2 - box / 2}+{c.Height / 4}*sin(t*3)':w={box}:h={box}:color={c.Box}:t=fill,"
+        string size = $"rate={FrameRate}:duration={Seconds}";
+        // The box crosses the field in two seconds and bobs up and down, so any two moments differ. (Overlay, not
+        // drawbox: in drawbox's expressions t is the line thickness, not the time.)
+        string field = $"color=c={c.Field}:size={c.Width}x{c.Height}:{size}[field];color=c={c.Box}:size={box}x{box}:{size}[box];"
+            + $"[field][box]overlay=x='mod(t*{S((c.Width - box) / 2.0)}\\,{c.Width - box})':y='{c.Height / 2 - box / 2}+{c.Height / 4}*sin(t*3)':eval=frame,"
             + $"drawgrid=w={c.Width / 6}:h={c.Width / 6}:t=2:c=white@0.25";
         return
         [

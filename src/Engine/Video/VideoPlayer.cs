@@ -287,6 +287,8 @@ public sealed class VideoPlayer : Component
         {
             clock = roundLength > 0 ? clock % roundLength : 0;
             round++;
+            // The new round's first picture is awaited like any other: the clock does not run on without it.
+            shownIndex = -1;
             SyncSound(seek: true);
             loopPointReached?.Invoke(this);
             if (IsAlive && session is not null)

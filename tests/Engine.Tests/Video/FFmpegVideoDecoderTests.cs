@@ -19,7 +19,7 @@ public sealed class FFmpegVideoDecoderTests : IDisposable
     {
         string path = Path.Combine(folder, name);
         string flags = moovFirst ? "-movflags +faststart" : string.Empty;
-        Encode($"-f lavfi -i testsrc2=size=64x36:rate=10:duration=2 -f lavfi -i sine=frequency=440:duration=2 -c:v libx264 -pix_fmt yuv420p -c:a aac -shortest {flags} \"{path}\"");
+        Encode($"-f lavfi -i testsrc2=size=360x360:rate=25:duration=2 -f lavfi -i sine=frequency=440:duration=2 -c:v libx264 -pix_fmt yuv420p -c:a aac -shortest {flags} \"{path}\"");
         return path;
     }
 
@@ -43,6 +43,17 @@ public sealed class FFmpegVideoDecoderTests : IDisposable
         return player;
     }
 
+    private static void InRealTime(HeadlessHost host, Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "The player did not get there in 10 s.");
+            host.Runtime.MainThread.WaitForWork(TimeSpan.FromMilliseconds(20));
+            host.Step(0.02f);
+        }
+    }
+
     private static Color32[] Pixels(VideoPlayer player) => ((Texture2D)player.texture!).GetPixels32();
 
     [Fact]
@@ -56,10 +67,20 @@ public sealed class FFmpegVideoDecoderTests : IDisposable
 
         player.Play();
         host.RunUntil(() => player.isPrepared, 10f, Frame);
-        Assert.Equal((64, 36, 10.0), (player.width, player.height, player.frameRate));
+        Assert.Equal((360, 360, 25.0), (player.width, player.height, player.frameRate));
         var first = Pixels(player);
         host.RunUntil(() => player.time >= 1.0, 10f, Frame);
         Assert.NotEqual(first, Pixels(player));
+
+        // Past the end, in real time as in a window: the second round moves on as the first did.
+        var loops = 0;
+        player.loopPointReached += _ => loops++;
+        InRealTime(host, () => loops >= 1 && player.time >= 0.5);
+        var later = Pixels(player);
+        long shown = player.frame;
+        InRealTime(host, () => player.time >= 1.0);
+        Assert.NotEqual(later, Pixels(player));
+        Assert.True(player.frame > shown);
 
         host.RunUntil(() => speaker.IsPlaying, 10f, Frame);
         Assert.InRange(speaker.Clip!.Length, 1.8f, 2.2f);

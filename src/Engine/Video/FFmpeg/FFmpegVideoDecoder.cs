@@ -1,21 +1,22 @@
+using System.Diagnostics;
+using System.Globalization;
 using FFMpegCore;
-using FFMpegCore.Pipes;
 
 namespace Engine;
 
 /// <summary>
-/// Decodes videos with FFmpeg through FFMpegCore, which runs the machine's own "ffmpeg" and "ffprobe" (Debian's
-/// ffmpeg package): the header is probed while the decoding process starts, so the first picture is ready about as
-/// soon as ffmpeg is; pictures come as raw RGBA through a pipe, which blocks ffmpeg while the player is ahead; the
-/// sound track comes whole as 44.1 kHz stereo floats from a second run. Without the tools on the PATH the decoder is
-/// <see cref="Unavailable"/>, with one line saying what to install.
+/// Decodes videos with the machine's own "ffmpeg" and "ffprobe" (Debian's ffmpeg package): FFMpegCore probes the
+/// header and names the tools while the decoding process starts, so the first picture is ready about as soon as
+/// ffmpeg is. Pictures come as raw RGBA on ffmpeg's standard output, which blocks ffmpeg while the player is ahead and
+/// ends when ffmpeg does (FFMpegCore's own pipes close on ffmpeg's exit and lose the last pictures, so they are not
+/// used); the sound track comes whole as 44.1 kHz stereo floats from a second run. Without the tools on the PATH the
+/// decoder is <see cref="Unavailable"/>, with one line saying what to install.
 /// </summary>
 public sealed class FFmpegVideoDecoder : IVideoDecoder
 {
     public const int AudioFrequency = 44100;
     public const int AudioChannels = 2;
 
-    private static readonly TimeSpan KillAfter = TimeSpan.FromMilliseconds(100);
     private readonly Lazy<string?> unavailable;
 
     public FFmpegVideoDecoder()
@@ -72,18 +73,34 @@ public sealed class FFmpegVideoDecoder : IVideoDecoder
 
     public DecodedAudio? ReadAudio(string path, int maxValues, CancellationToken cancel)
     {
-        var sink = new SampleSink(maxValues);
-        var result = FFMpegArguments.FromFileInput(path, o => o.WithCustomArgument("-probesize 65536"))
-            .OutputToPipe(sink, o => o.WithCustomArgument($"-vn -map 0:a:0 -f f32le -acodec pcm_f32le -ac {AudioChannels} -ar {AudioFrequency}"))
-            .CancellableThrough(cancel, KillAfter)
-            .ProcessAsynchronously(throwOnError: false).GetAwaiter().GetResult();
+        using var run = new ToolRun(["-probesize", "65536", "-i", path, "-vn", "-map", "0:a:0", "-f", "f32le", "-acodec", "pcm_f32le",
+            "-ac", AudioChannels.ToString(CultureInfo.InvariantCulture), "-ar", AudioFrequency.ToString(CultureInfo.InvariantCulture), "pipe:1"], cancel);
+        var samples = new List<float>();
+        var bytes = new byte[64 * 1024];
+        int carry = 0;
+        while (samples.Count < maxValues)
+        {
+            int read = run.Output.Read(bytes, carry, bytes.Length - carry);
+            if (read == 0)
+            {
+                break;
+            }
+            int have = carry + read;
+            int values = Math.Min(have / 4, maxValues - samples.Count);
+            for (int i = 0; i < values; i++)
+            {
+                samples.Add(BitConverter.ToSingle(bytes, i * 4));
+            }
+            carry = have - values * 4;
+            Buffer.BlockCopy(bytes, values * 4, bytes, 0, carry);
+        }
         cancel.ThrowIfCancellationRequested();
-        int whole = sink.Count / AudioChannels * AudioChannels;
+        int whole = samples.Count / AudioChannels * AudioChannels;
         if (whole == 0)
         {
-            return result.Success ? null : throw new VideoDecodeException("its sound cannot be decoded");
+            return run.Failed() is { } why ? throw new VideoDecodeException("its sound cannot be decoded: " + why) : null;
         }
-        return new DecodedAudio(sink.Samples(whole), AudioChannels, AudioFrequency);
+        return new DecodedAudio(samples.GetRange(0, whole).ToArray(), AudioChannels, AudioFrequency);
     }
 
     private static string? FindTools()
@@ -105,38 +122,100 @@ public sealed class FFmpegVideoDecoder : IVideoDecoder
 
     private static string FirstLine(string text) => text.Split('\n', 2)[0].Trim();
 
-    /// <summary>The decoding run: ffmpeg writes raw pictures into a pipe that <see cref="ReadFrame"/> reads.</summary>
-    private sealed class PipeReader : IVideoReader, IPipeSink
+    /// <summary>
+    /// One run of ffmpeg whose output is read from its standard output, which ends when ffmpeg does; its error lines
+    /// are drained beside it (the last one kept for the message); cancelling or disposing kills it.
+    /// </summary>
+    private sealed class ToolRun : IDisposable
     {
-        private readonly CancellationTokenSource stop;
-        private readonly TaskCompletionSource<Stream> pipe = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private readonly TaskCompletionSource done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private readonly Task<FFMpegResult> run;
+        private readonly Process process;
+        private readonly CancellationTokenRegistration registration;
+        private volatile string? lastError;
+
+        public ToolRun(IEnumerable<string> arguments, CancellationToken cancel)
+        {
+            var info = new ProcessStartInfo(GlobalFFOptions.GetFFMpegBinaryPath())
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                RedirectStandardInput = false,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            foreach (var argument in new[] { "-v", "error", "-nostdin" }.Concat(arguments))
+            {
+                info.ArgumentList.Add(argument);
+            }
+            try
+            {
+                process = Process.Start(info) ?? throw new VideoDecodeException("ffmpeg could not be started");
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                throw new VideoDecodeException("ffmpeg could not be started: " + e.Message, e);
+            }
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (!string.IsNullOrWhiteSpace(line.Data))
+                {
+                    lastError = line.Data.Trim();
+                }
+            };
+            process.BeginErrorReadLine();
+            registration = cancel.Register(Kill);
+        }
+
+        public Stream Output => process.StandardOutput.BaseStream;
+
+        /// <summary>Null while ffmpeg runs or after it ended well; else why it failed (after waiting for it to end).</summary>
+        public string? Failed()
+        {
+            if (!process.WaitForExit(2000))
+            {
+                return null;
+            }
+            process.WaitForExit();
+            return process.ExitCode == 0 ? null : lastError ?? $"exit code {process.ExitCode}";
+        }
+
+        private void Kill()
+        {
+            try
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill(entireProcessTree: true);
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // It ended meanwhile.
+            }
+        }
+
+        public void Dispose()
+        {
+            registration.Dispose();
+            Kill();
+            process.Dispose();
+        }
+    }
+
+    /// <summary>The decoding run: ffmpeg writes raw RGBA pictures to its output, which <see cref="ReadFrame"/> reads.</summary>
+    private sealed class PipeReader : IVideoReader
+    {
+        private readonly ToolRun run;
         private VideoInfo? info;
         private bool ended;
 
         public PipeReader(string path, CancellationToken cancel)
         {
-            stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-            run = FFMpegArguments.FromFileInput(path, o => o.WithCustomArgument("-probesize 65536 -analyzeduration 0"))
-                .OutputToPipe(this, o => o.WithCustomArgument("-an -sn -f rawvideo -pix_fmt rgba"))
-                .CancellableThrough(stop.Token, KillAfter)
-                .ProcessAsynchronously(throwOnError: false);
+            run = new ToolRun(["-probesize", "65536", "-analyzeduration", "0", "-i", path, "-an", "-sn", "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"], cancel);
         }
 
         public VideoInfo Info => info ?? throw new InvalidOperationException("The video's header has not been read.");
 
         public void Begin(VideoInfo header) => info = header;
-
-        public string GetStreamArguments() => string.Empty;
-
-        /// <summary>FFMpegCore hands over the pipe here and closes it when this returns: it stays open until the reader is done.</summary>
-        public async Task ReadAsync(Stream inputStream, CancellationToken cancellationToken)
-        {
-            pipe.TrySetResult(inputStream);
-            using var registration = cancellationToken.Register(() => done.TrySetResult());
-            await done.Task.ConfigureAwait(false);
-        }
 
         public bool ReadFrame(Span<byte> rgba, CancellationToken cancel)
         {
@@ -144,112 +223,27 @@ public sealed class FFmpegVideoDecoder : IVideoDecoder
             {
                 return false;
             }
-            var stream = WaitForPipe(cancel);
-            if (stream is null)
-            {
-                ended = true;
-                return false;
-            }
             int got = 0;
             try
             {
-                got = stream.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false);
+                got = run.Output.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
                 // ffmpeg went away midway.
             }
             if (got < rgba.Length)
             {
                 ended = true;
-                var result = run.IsCompleted ? run.Result : null;
-                if (got == 0 && result is { Success: false, Cancelled: false } && !cancel.IsCancellationRequested)
+                if (got == 0 && !cancel.IsCancellationRequested && run.Failed() is { } why)
                 {
-                    throw new VideoDecodeException("ffmpeg could not decode it: " + (result.StandardError.LastOrDefault(l => l.Trim().Length > 0) ?? $"exit code {result.ExitCode}"));
+                    throw new VideoDecodeException("ffmpeg could not decode it: " + why);
                 }
                 return false;
             }
             return true;
         }
 
-        private Stream? WaitForPipe(CancellationToken cancel)
-        {
-            while (true)
-            {
-                if (pipe.Task.IsCompleted)
-                {
-                    return pipe.Task.Result;
-                }
-                if (run.IsCompleted)
-                {
-                    // ffmpeg ended without ever connecting: it refused the file.
-                    var result = run.Result;
-                    if (!result.Success && !cancel.IsCancellationRequested)
-                    {
-                        throw new VideoDecodeException("ffmpeg could not open it: " + (result.StandardError.LastOrDefault(l => l.Trim().Length > 0) ?? $"exit code {result.ExitCode}"));
-                    }
-                    return pipe.Task.IsCompleted ? pipe.Task.Result : null;
-                }
-                cancel.ThrowIfCancellationRequested();
-                Task.WaitAny(new Task[] { pipe.Task, run }, 50, cancel);
-            }
-        }
-
-        public void Dispose()
-        {
-            done.TrySetResult();
-            stop.Cancel();
-            _ = run.ContinueWith(_ => stop.Dispose(), TaskScheduler.Default);
-        }
-    }
-
-    /// <summary>Collects the sound run's float samples, up to a cap.</summary>
-    private sealed class SampleSink(int maxValues) : IPipeSink
-    {
-        private readonly List<float[]> chunks = new();
-        private int count;
-
-        public int Count => count;
-
-        public string GetStreamArguments() => string.Empty;
-
-        public async Task ReadAsync(Stream inputStream, CancellationToken cancellationToken)
-        {
-            var bytes = new byte[64 * 1024];
-            int carry = 0;
-            while (count < maxValues)
-            {
-                int read = await inputStream.ReadAsync(bytes.AsMemory(carry), cancellationToken).ConfigureAwait(false);
-                if (read == 0)
-                {
-                    break;
-                }
-                int have = carry + read;
-                int values = Math.Min(have / 4, maxValues - count);
-                var chunk = new float[values];
-                Buffer.BlockCopy(bytes, 0, chunk, 0, values * 4);
-                chunks.Add(chunk);
-                count += values;
-                carry = have - values * 4;
-                Buffer.BlockCopy(bytes, values * 4, bytes, 0, carry);
-            }
-        }
-
-        public float[] Samples(int take)
-        {
-            var all = new float[take];
-            int at = 0;
-            foreach (var chunk in chunks)
-            {
-                int n = Math.Min(chunk.Length, take - at);
-                chunk.AsSpan(0, n).CopyTo(all.AsSpan(at));
-                at += n;
-                if (at == take)
-                {
-                    break;
-                }
-            }
-            return all;
-        }
+        public void Dispose() => run.Dispose();
     }
 }

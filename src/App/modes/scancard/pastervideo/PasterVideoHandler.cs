@@ -32,7 +32,7 @@ public sealed class PasterVideoHandler : DiversifiedARHandlerBase<PasterVideoHan
         {
             knownIds.Add(item.id.ToString(CultureInfo.InvariantCulture));
         }
-        foreach (var item in items)
+        foreach (var item in items.Where(i => i.functionType == (int)FunctionType.PasterVideo))
         {
             Check(item);
         }
