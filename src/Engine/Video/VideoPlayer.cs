@@ -34,6 +34,7 @@ public sealed class VideoPlayer : Component
     private WebRequest? download;
     private string? downloadedPath;
     private bool failed;
+    private string? failedBecause;
 
     /// <summary>Raised once the first picture is decoded and shown in <see cref="texture"/>.</summary>
     public event Action<VideoPlayer>? prepareCompleted;
@@ -85,6 +86,9 @@ public sealed class VideoPlayer : Component
     }
 
     public bool isPrepared => prepared;
+
+    /// <summary>Why the video at <see cref="Url"/> cannot be played, once that is known; null otherwise.</summary>
+    public string? error => failedBecause;
 
     public bool isPlaying => playing;
 
@@ -297,10 +301,11 @@ public sealed class VideoPlayer : Component
             }
             return;
         }
-        // The last picture stays; playback ends there.
+        // The last picture stays (shown now if it came just as the stream ended); playback ends there.
+        clock = roundLength;
+        Show(take: false);
         playing = false;
         playRequested = false;
-        clock = roundLength;
         if (audioAttached && audioTarget is { IsAlive: true } source)
         {
             source.Stop();
@@ -428,6 +433,7 @@ public sealed class VideoPlayer : Component
         url = value;
         downloadedPath = null;
         failed = false;
+        failedBecause = null;
         if (soundClip is { IsAlive: true } clip)
         {
             DestroyImmediate(clip);
@@ -476,6 +482,7 @@ public sealed class VideoPlayer : Component
         Restart();
         playRequested = false;
         failed = true;
+        failedBecause ??= why;
         if (first)
         {
             Log.Warning($"The video '{LogRedactor.RedactUrl(url)}' cannot be played: {why}.", this);

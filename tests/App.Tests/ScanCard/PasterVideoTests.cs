@@ -246,4 +246,25 @@ public sealed class PasterVideoTests : IDisposable
         Assert.True(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey) || video.effectExitCoroutineDic.ContainsKey(PasterVideo.ownKey),
             "the start sequence runs again");
     }
+
+    [Fact]
+    public void Without_ffmpeg_a_video_card_shows_its_frame_and_says_so_once_however_often_it_is_found()
+    {
+        using var log = Log.Capture();
+        decoder.Missing = "'ffmpeg' was not found on this machine";
+        var itemA = Item(101, Cached("a.mp4"));
+        Handler.Init(new[] { itemA });
+        var cardA = Card("A", 0f);
+        Handler.OnRegValueChange(cardA, "v101", itemA, true);
+        Settle();
+        Handler.OnRegValueChange(cardA, "v101", itemA, false);
+        Handler.OnRegValueChange(cardA, "v101", itemA, true);
+        Settle();
+
+        Assert.Equal(string.Empty, Showing(cardA));
+        Assert.False(MarkerShown(cardA));
+        Assert.Contains(cardA.GetComponentsInChildren<EffectKuang>(), f => f.SceneObject.ActiveInHierarchy);
+        var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.Contains("'ffmpeg' was not found", warning.Message, StringComparison.Ordinal);
+    }
 }

@@ -350,10 +350,19 @@ public sealed class PasterVideo : Component
 
     private void StartVideo(string key, VideoPlayer player, Transform root, string address)
     {
+        player.errorReceived -= OnVideoFailed;
+        player.errorReceived += OnVideoFailed;
+        string path = PathManager.GetResPath(address, DownLoadAssetType.Cache);
+        if (player.Url == path && player.error is not null)
+        {
+            // It failed before (said once in the log): the card keeps its frame and nothing is tried again.
+            ShowFailed(key, player);
+            return;
+        }
         SetRenderer(player, false);
         player.SceneObject.SetActive(true);
         player.isLooping = true;
-        player.Url = PathManager.GetResPath(address, DownLoadAssetType.Cache);
+        player.Url = path;
         player.prepareCompleted -= OnPrepared;
         player.prepareCompleted += OnPrepared;
         player.Play();
@@ -392,6 +401,38 @@ public sealed class PasterVideo : Component
         yield return new WaitForSeconds(ExitSeconds);
         PutBackEffects(key);
         effectExitCoroutineDic.Remove(key);
+    }
+
+    private void OnVideoFailed(VideoPlayer player, string why)
+    {
+        foreach (var (key, recorded) in videoPlayerDic)
+        {
+            if (ReferenceEquals(recorded, player))
+            {
+                ShowFailed(key, player);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A video that cannot play (a damaged file, no ffmpeg on the machine) leaves the card its frame, and nothing else.</summary>
+    private void ShowFailed(string key, VideoPlayer player)
+    {
+        SetRenderer(player, false);
+        StopSteps(key);
+        PutBackEffects(key);
+        var root = player.Transform.Parent ?? player.Transform;
+        if (!effectKuangDic.TryGetValue(key, out var frame) || !frame.IsAlive)
+        {
+            if (ViewData.GetKuangObj() is not { } made)
+            {
+                return;
+            }
+            frame = made;
+            effectKuangDic[key] = frame;
+            frame.Init(root, selfMeshFilter is null ? new List<MeshFilter>() : new List<MeshFilter> { selfMeshFilter }, Vector3.Zero);
+        }
+        frame.SceneObject.SetActive(true);
     }
 
     private static void OnPrepared(VideoPlayer player)
