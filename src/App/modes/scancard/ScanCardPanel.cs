@@ -29,6 +29,7 @@ public sealed class ScanCardPanel : UIPanel
     public SightGlassHandler? sightGlassHandler;
     public RoleModelHandler? roleModelHandler;
     public PasterVideoHandler? pasterVideoHandler;
+    public ThreeDObjectHandler? threeDObjectHandler;
     public bool clickClose;
 
     public SideBar? Sidebar;
@@ -218,12 +219,13 @@ public sealed class ScanCardPanel : UIPanel
                 OnRegValueChange(trans, vumark, item, true);
                 break;
             case FunctionType.Object:
-                // Its handler is not part of this screen yet: the card leads, and its events reach no handler.
-                if (Accepts((FunctionType)item.functionType))
+                if (!Accepts(FunctionType.Object))
                 {
-                    curVumark = vumark;
-                    OnRegValueChange(trans, vumark, item, true);
+                    break;
                 }
+                threeDObjectHandler ??= ThreeDObjectHandler.Instance;
+                curVumark = vumark;
+                OnRegValueChange(trans, vumark, item, true);
                 break;
             case FunctionType.ARGame:
                 if (!Accepts(FunctionType.ARGame))
@@ -334,6 +336,16 @@ public sealed class ScanCardPanel : UIPanel
                 if (pasterVideoHandler is { IsAlive: true } videos)
                 {
                     videos.OnRegValueChange(card, marker, item, reg);
+                }
+                return;
+            case FunctionType.Object:
+                if (reg && !Accepts(kind))
+                {
+                    return;
+                }
+                if (threeDObjectHandler is { IsAlive: true } objects)
+                {
+                    objects.OnRegValueChange(card, marker, item, reg);
                 }
                 return;
             case FunctionType.RoleModel:
@@ -578,7 +590,7 @@ public sealed class ScanCardPanel : UIPanel
     private void CleanUp()
     {
         StopListening();
-        foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler, pasterVideoHandler })
+        foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler, pasterVideoHandler, threeDObjectHandler })
         {
             if (handler is { IsAlive: true })
             {
