@@ -5,8 +5,9 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The video cards in the real window, against the program's own sample server (its clips encoded by ffmpeg) and the
 /// default simulated room: signed in, Bo's page, the scan-card mode; Alt+C turns the AR camera to the first video
-/// card, whose download marker is tapped and whose video then plays on the card; Alt+C on to the pair laid side by
-/// side, whose combined video's marker is tapped and which then shows one video over both cards. Points are window
+/// card, whose download marker is tapped and whose video then plays on the card; Alt+C on to the 3D-object card, whose
+/// marker is tapped and on which the object then stands; Alt+C on to the pair laid side by side, whose combined video's
+/// marker is tapped and which then shows one video over both cards. Points are window
 /// pixels of the 540 x 1170 window, from the top-left.
 /// </summary>
 public class VideoCardWindowTests
@@ -48,13 +49,20 @@ public class VideoCardWindowTests
         shot 2-video
         wait 1
         shot 3-video
-        # past video card B and the two pair cards to the pair laid side by side
+        # past video card B and the two pair cards to the 3D-object card
         key alt+c
         wait 0.3
         key alt+c
         wait 0.3
         key alt+c
         wait 0.3
+        key alt+c
+        wait 3
+        shot 6-object-marker
+        tap 270 585
+        wait 8
+        shot 7-object
+        # on to the pair laid side by side
         key alt+c
         wait 3
         shot 4-pair
@@ -65,7 +73,7 @@ public class VideoCardWindowTests
         """;
 
     [Fact]
-    public void A_video_card_plays_a_moving_picture_on_the_card_and_the_pair_side_by_side_plays_one_video_over_both()
+    public void A_video_card_plays_a_moving_picture_an_object_card_stands_its_object_and_the_pair_side_by_side_plays_one_video_over_both()
     {
         using var temp = new TempFolder();
         var shots = Path.Combine(temp.Path, "shots");
@@ -85,6 +93,13 @@ public class VideoCardWindowTests
         Assert.True(Share(second, 170, 500, 370, 680, Navy) > 0.5, "Video card A's video stopped.");
         Assert.True(Changed(first, second, 170, 500, 370, 680) > 800, "The video's picture does not move.");
 
+        // The 3D-object card: its download marker, then the hat standing on it.
+        var objectMarker = Shot(shots, "6-object-marker");
+        var standing = Shot(shots, "7-object");
+        Assert.True(Share(objectMarker, 200, 450, 340, 720, Marker) > 0.005, "No download marker stands on the 3D-object card.");
+        Assert.True(Share(standing, 200, 450, 340, 720, Marker) < 0.002, "The download marker is still on the 3D-object card.");
+        Assert.True(Changed(objectMarker, standing, 200, 500, 340, 640) > 2000, "No object stands on the 3D-object card.");
+
         // The pair lies at 110..430 x 495..680: one purple video spans both cards.
         var pair = Shot(shots, "4-pair");
         var combined = Shot(shots, "5-combined");
@@ -92,6 +107,9 @@ public class VideoCardWindowTests
         Assert.True(Share(combined, 120, 525, 260, 645, Purple) > 0.6, "The combined video does not cover the left card of the pair.\n" + result.Details);
         Assert.True(Share(combined, 280, 525, 410, 645, Purple) > 0.5, "The combined video does not cover the right card of the pair.");
     }
+
+    /// <summary>The download marker's blue face.</summary>
+    private static bool Marker(int r, int g, int b) => b > 180 && r < 90 && g > 100 && g < 190;
 
     /// <summary>Video A's field, 0x203060.</summary>
     private static bool Navy(int r, int g, int b) => b > 70 && b < 130 && r < 60 && g < 75 && b > r + 30;
