@@ -7,7 +7,8 @@ namespace EndToEnd.Tests;
 /// default simulated room: signed in, Bo's page, the scan-card mode; Alt+C turns the AR camera to the first video
 /// card, whose download marker is tapped and whose video then plays on the card; Alt+C on to the 3D-object card, whose
 /// marker is tapped and on which the object then stands; Alt+C on to the pair laid side by side, whose combined video's
-/// marker is tapped and which then shows one video over both cards. Points are window
+/// marker is tapped and which then shows one video over both cards; last, round the room to the sight-glass card,
+/// whose picture the sight glass lays over it once its marker's download is done. Points are window
 /// pixels of the 540 x 1170 window, from the top-left.
 /// </summary>
 public class VideoCardWindowTests
@@ -62,18 +63,43 @@ public class VideoCardWindowTests
         tap 270 585
         wait 8
         shot 7-object
-        # on to the pair laid side by side
+        # past the sight-glass card to the pair laid side by side
+        key alt+c
+        wait 0.3
         key alt+c
         wait 3
         shot 4-pair
         tap 270 585
         wait 4
         shot 5-combined
+        # round the room again to the sight-glass card, whose picture it shows once its marker's download is done
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 0.3
+        key alt+c
+        wait 3
+        shot 8-glass-marker
+        tap 270 585
+        wait 5
+        shot 9-glass
         quit
         """;
 
     [Fact]
-    public void A_video_card_plays_a_moving_picture_an_object_card_stands_its_object_and_the_pair_side_by_side_plays_one_video_over_both()
+    public void A_video_card_plays_a_moving_picture_an_object_card_stands_its_object_the_sight_glass_shows_its_picture_and_the_pair_side_by_side_plays_one_video_over_both()
     {
         using var temp = new TempFolder();
         var shots = Path.Combine(temp.Path, "shots");
@@ -100,6 +126,10 @@ public class VideoCardWindowTests
         Assert.True(Share(standing, 200, 450, 340, 720, Marker) < 0.002, "The download marker is still on the 3D-object card.");
         Assert.True(Changed(objectMarker, standing, 200, 500, 340, 640) > 2000, "No object stands on the 3D-object card.");
 
+        // The sight-glass card: once its picture has come, the sight glass lays it over the card.
+        Assert.True(Share(Shot(shots, "8-glass-marker"), 170, 470, 370, 710, Orange) < 0.05, "The sight-glass picture shows before it was downloaded.");
+        Assert.True(Share(Shot(shots, "9-glass"), 170, 470, 370, 710, Orange) > 0.5, "The sight glass does not show its picture over the card.\n" + result.Details);
+
         // The pair lies at 110..430 x 495..680: one purple video spans both cards.
         var pair = Shot(shots, "4-pair");
         var combined = Shot(shots, "5-combined");
@@ -110,6 +140,9 @@ public class VideoCardWindowTests
 
     /// <summary>The download marker's blue face.</summary>
     private static bool Marker(int r, int g, int b) => b > 180 && r < 90 && g > 100 && g < 190;
+
+    /// <summary>The sight-glass picture's field, 0xFF7A00.</summary>
+    private static bool Orange(int r, int g, int b) => r > 220 && g > 90 && g < 160 && b < 60;
 
     /// <summary>Video A's field, 0x203060.</summary>
     private static bool Navy(int r, int g, int b) => b > 70 && b < 130 && r < 60 && g < 75 && b > r + 30;

@@ -57,8 +57,8 @@ public sealed class ArModeEntryTests : IDisposable
         int before = w.Seen.Count;
         var screen = EnterScanCard(w, page);
 
-        // The wallet's two role cards, the set's four video cards and its 3D-object card.
-        Assert.Equal(("SampleCards", 7), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
+        // The wallet's two role cards, the set's four video cards, its 3D-object card and its sight-glass card.
+        Assert.Equal(("SampleCards", 8), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
         Assert.Equal(new[]
         {
             "kyz/resource/getResourceListByWallet?wallet=1&serialId=1",
@@ -76,7 +76,7 @@ public sealed class ArModeEntryTests : IDisposable
             {
                 ("SampleCards", "card-101", "101"), ("SampleCards", "card-102", "102"), ("SampleCards", "card-301", "301"),
                 ("SampleCards", "card-302", "302"), ("SampleCards", "card-303", "303"), ("SampleCards", "card-304", "304"),
-                ("SampleCards", "card-305", "305"),
+                ("SampleCards", "card-305", "305"), ("SampleCards", "card-306", "306"),
             },
             PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Select(v => (v.VumarkName, v.Vumark, string.Join(",", v.RoleIdList))));
         Assert.EndsWith("mode=ScanCardAR", PanelDataManager.ARViewData.helpValueByKey!.value);
