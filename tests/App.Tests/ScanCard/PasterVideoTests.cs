@@ -240,17 +240,19 @@ public sealed class PasterVideoTests : IDisposable
         Handler.OnRegValueChange(cardA, "v101", itemA, true);
         Assert.False(player.isPlaying);
         Assert.False(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey));
-        Eventually("own", () => Showing(cardA));
 
+        // The next frame runs the start sequence again, with the same player.
+        folders.Host.Step(Frame);
+        Assert.True(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey), "the start sequence runs again");
         Assert.Same(player, video.videoPlayerDic[PasterVideo.ownKey]);
-        Assert.True(video.effectIdleCoroutineDic.ContainsKey(PasterVideo.ownKey) || video.effectExitCoroutineDic.ContainsKey(PasterVideo.ownKey),
-            "the start sequence runs again");
+        Eventually("own", () => Showing(cardA));
     }
 
     [Fact]
     public void Without_ffmpeg_a_video_card_shows_its_frame_and_says_so_once_however_often_it_is_found()
     {
         using var log = Log.Capture();
+        var panels = new VisiblePanels(folders.Host);
         decoder.Missing = "'ffmpeg' was not found on this machine";
         var itemA = Item(101, Cached("a.mp4"));
         Handler.Init(new[] { itemA });
@@ -266,5 +268,7 @@ public sealed class PasterVideoTests : IDisposable
         Assert.Contains(cardA.GetComponentsInChildren<EffectKuang>(), f => f.SceneObject.ActiveInHierarchy);
         var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
         Assert.Contains("'ffmpeg' was not found", warning.Message, StringComparison.Ordinal);
+        // The screen says it too, in one line.
+        Assert.Equal("70052", panels.Toast?.TipsText?.TranslateIdCode);
     }
 }

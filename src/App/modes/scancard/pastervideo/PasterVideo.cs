@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Platform;
 using KYZ.Data;
+using KYZ.Language;
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
 
@@ -47,6 +48,12 @@ public sealed class PasterVideo : Component
 
     /// <summary>Configurations the handler found unusable (they never combine), by id.</summary>
     public HashSet<string> refusedConfigIds = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Asked before the screen says that videos cannot play here: true once it has been said (the handler keeps one
+    /// answer for every card); null says nothing.
+    /// </summary>
+    public Func<bool>? unavailableShown;
 
     /// <summary>Runs when this object is hidden: the handler forgets the card.</summary>
     public Action<Transform, PasterVideo>? disableAction;
@@ -415,9 +422,16 @@ public sealed class PasterVideo : Component
         }
     }
 
-    /// <summary>A video that cannot play (a damaged file, no ffmpeg on the machine) leaves the card its frame, and nothing else.</summary>
+    /// <summary>
+    /// A video that cannot play (a damaged file, no ffmpeg on the machine) leaves the card its frame, and nothing else;
+    /// without ffmpeg the screen also says so, once (<see cref="unavailableShown"/>).
+    /// </summary>
     private void ShowFailed(string key, VideoPlayer player)
     {
+        if (unavailableShown is { } told && !told() && VideoSystem.For(EngineRuntime.Current).Decoder.Unavailable is not null)
+        {
+            PanelEXT.ShowFloating(EnumService.GetDescription(ArLanguageEnum.VideoUnavailable));
+        }
         SetRenderer(player, false);
         StopSteps(key);
         PutBackEffects(key);

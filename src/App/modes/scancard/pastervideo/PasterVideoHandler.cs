@@ -20,6 +20,7 @@ public sealed class PasterVideoHandler : DiversifiedARHandlerBase<PasterVideoHan
     public List<PasterVideo> pasterVideo2s = new();
 
     private readonly HashSet<string> knownIds = new(StringComparer.Ordinal);
+    private bool unavailableTold;
     private readonly Dictionary<string, HashSet<string>> refused = new(StringComparer.Ordinal);
 
     /// <summary>Takes the card set's items, whose ids are the partners a configuration may name, and checks every configuration.</summary>
@@ -72,6 +73,7 @@ public sealed class PasterVideoHandler : DiversifiedARHandlerBase<PasterVideoHan
             video = holder.AddComponent<PasterVideo>();
         }
         video.disableAction = HasPasterVideoDisAbleAction;
+        video.unavailableShown = UnavailableShown;
         video.refusedConfigIds = Check(item);
         video.Init(vumark, item, PanelDataManager.ScanCardViewData.VideoObjectPrefab, card);
         video.SceneObject.SetActive(true);
@@ -102,6 +104,14 @@ public sealed class PasterVideoHandler : DiversifiedARHandlerBase<PasterVideoHan
         {
             video.ClearUseless(pasterVideo2s);
         }
+    }
+
+    /// <summary>False the first time it is asked (the screen then says that videos cannot play here), true after.</summary>
+    private bool UnavailableShown()
+    {
+        bool told = unavailableTold;
+        unavailableTold = true;
+        return told;
     }
 
     /// <summary>The item's unusable configurations, checked and logged once per item.</summary>
