@@ -20,6 +20,16 @@ if ! command -v chromium-headless-shell >/dev/null 2>&1 && ! command -v chromium
     || echo "chromium-headless-shell could not be installed; web pages will open in the system browser." >&2
 fi
 
+# Video cards decode with Debian's ffmpeg. Without it they show their first frame's place and a one-line message.
+if ! command -v ffmpeg >/dev/null 2>&1 || ! command -v ffprobe >/dev/null 2>&1; then
+  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing ffmpeg (decodes the video cards)..." >&2
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq ffmpeg >/dev/null \
+      || echo "ffmpeg could not be installed; video cards will show a message instead of their video." >&2
+  fi
+fi
+
 if [ -n "${DISPLAY:-}" ]; then
   exec dotnet "$program" "$@"
 fi

@@ -30,6 +30,18 @@ if ! command -v chromium-headless-shell >/dev/null 2>&1 && ! command -v chromium
   fi
 fi
 
+# Video cards decode with Debian's ffmpeg (ffmpeg and ffprobe); the content builder encodes the sample clips with it.
+if ! command -v ffmpeg >/dev/null 2>&1 || ! command -v ffprobe >/dev/null 2>&1; then
+  if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing ffmpeg (decodes the video cards, encodes the sample clips)..."
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq ffmpeg >/dev/null
+  else
+    echo "warning: ffmpeg is missing and cannot be installed here; the video tests will fail." >&2
+    echo "         Install Debian's ffmpeg (sudo apt-get install ffmpeg) and run again." >&2
+  fi
+fi
+
 log="$(mktemp)"
 trap 'rm -f "$log"' EXIT
 

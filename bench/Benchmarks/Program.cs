@@ -17,6 +17,11 @@ if (args.Length > 0 && Harnesses.All.TryGetValue(args[0], out var harness))
     }
 }
 
+if (args.Length > 0 && args[0] == VideoFrameComparison.Command)
+{
+    return VideoFrameComparison.Run(args.Length > 1 && int.TryParse(args[1], out var videoRounds) ? videoRounds : 5);
+}
+
 // Any type of this assembly names it: "Program" alone would also match the sample server's program.
 BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.Frame.EmptyFrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -14,10 +14,13 @@ public static class CardSetContent
 {
     public const string CardsFolder = "cards";
 
-    /// <summary>The sets: name and the cards' instance ids (the marker strings of the catalog's content items).</summary>
+    /// <summary>
+    /// The sets: name and the cards' instance ids (the marker strings of the catalog's content items): the role cards,
+    /// two pasted-video cards, the pair that combines when laid side by side, a 3D-object card and a sight-glass card.
+    /// </summary>
     public static readonly IReadOnlyList<(string Name, IReadOnlyList<string> Cards)> Sets =
     [
-        ("SampleCards", ["card-101", "card-102", "card-103"]),
+        ("SampleCards", ["card-101", "card-102", "card-103", "card-301", "card-302", "card-303", "card-304", "card-305", "card-306"]),
     ];
 
     /// <summary>Every marker file by its path below the file host's root ("cards/SampleCards.xml").</summary>

@@ -48,6 +48,10 @@ if (!facesOnly)
         Console.WriteLine(path);
     }
     Console.WriteLine(RoleContent.WriteFile(Path.Combine(args[0], GiftEffect.ResourcesFolder, GiftEffect.BundleFile), GiftEffect.BuildBundle(key)));
+    foreach (var line in SampleVideos.Generate(args[0]))
+    {
+        Console.WriteLine(line);
+    }
     foreach (var path in CardSetContent.Generate(args[0]))
     {
         Console.WriteLine(path);

@@ -5,7 +5,7 @@ namespace SampleServer;
 
 /// <summary>
 /// The files the content builder makes for the sample world (role bundles under "roles/", their icons under
-/// "icons/", the chime under "sounds/", the card sets' marker files under "cards/", the props, effects and face presets under "resources/", and the gift effect
+/// "icons/", the chime under "sounds/", the card sets' marker files under "cards/", the video cards' clips under "videos/", the props, effects and face presets under "resources/", and the gift effect
 /// that no record names, which the role viewer fetches), generated in memory on first request and shared by every server of the process with the same key,
 /// so a server whose roles nobody asks for pays nothing.
 /// </summary>
@@ -26,6 +26,19 @@ internal static class GeneratedContent
 
     private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> CardSets = new(CardSetContent.Build);
 
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]?>> Videos = new(StringComparer.Ordinal);
+
+    /// <summary>A clip encoded by ffmpeg on its first request; without ffmpeg it is missing (said once on the console).</summary>
+    private static byte[]? EncodeOnce(SampleVideos.Clip clip)
+    {
+        var bytes = SampleVideos.Build(clip, out string? error);
+        if (bytes is null)
+        {
+            Console.Error.WriteLine($"The sample video '{clip.File}' cannot be served: {error}.");
+        }
+        return bytes;
+    }
+
     /// <summary>The generated file under its path below "files/" ("roles/aki.glb"), or null when the builder makes no such file.</summary>
     public static byte[]? Find(string name, string? cipherKey)
     {
@@ -36,6 +49,10 @@ internal static class GeneratedContent
         if (name == GiftBundle)
         {
             return GiftByKey.GetOrAdd(cipherKey ?? string.Empty, key => new Lazy<byte[]>(() => GiftEffect.BuildBundle(key.Length == 0 ? null : key))).Value;
+        }
+        if (SampleVideos.Find(name) is { } clip)
+        {
+            return Videos.GetOrAdd(clip.Name, _ => new Lazy<byte[]?>(() => EncodeOnce(clip))).Value;
         }
         if (CardSets.Value.TryGetValue(name, out var markerFile))
         {

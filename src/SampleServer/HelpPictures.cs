@@ -19,6 +19,8 @@ internal static class HelpPictures
         ("help-place-2.png", 300, 300, 0x8A4FD8, 0xFFE08A),
         ("help-place-3.png", 400, 250, 0xD64545, 0xFFFFFF),
         ("help-photo-1.png", 400, 200, 0x1A1E29, 0x7FD3FF),
+        // Not a help picture: what the sight-glass card shows, in the card's shape.
+        ("sightglass.png", 300, 420, 0xFF7A00, 0x1A1E29),
     };
 
     /// <summary>Draws every picture into <paramref name="folder"/>.</summary>

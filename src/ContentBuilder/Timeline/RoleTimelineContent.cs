@@ -17,6 +17,9 @@ public static class RoleTimelineContent
     public const float Length = 3f;
     public const string BundleSuffix = "_timeline.bundle";
 
+    /// <summary>The sound the audio track names, carried in the bundle.</summary>
+    public const string ChimeSound = "chime";
+
     /// <summary>The template's (and the bundle's main entry's) name for a role.</summary>
     public static string EntryName(RoleStyle style) => style.Id + "_timeline";
 
@@ -29,7 +32,9 @@ public static class RoleTimelineContent
 
     public static byte[] Bundle(RoleStyle style, string? cipherKey)
     {
-        var bundle = new AssetBundleWriter { MainAsset = EntryName(style) }.AddTemplate(EntryName(style), Template(style)).ToArray();
+        // The chime its audio track names travels in the bundle, as the timeline's own sound.
+        var bundle = new AssetBundleWriter { MainAsset = EntryName(style) }.AddTemplate(EntryName(style), Template(style))
+            .AddBytes(ChimeSound, SampleSound.BuildChimeWav()).ToArray();
         return cipherKey is null ? bundle : RoleContent.Scramble(bundle, cipherKey);
     }
 
@@ -82,7 +87,7 @@ public static class RoleTimelineContent
                     ["type"] = "ParticleClip", ["targetBone"] = "HandPlamR", ["seed"] = 4242,
                     ["posMode"] = "First", ["rotMode"] = "First", ["scaleMode"] = "None",
                 })),
-            Track("AudioTrack", "Audio", Clip(0.2, 1.5, "chime", new JsonObject { ["type"] = "AudioClip", ["sound"] = "chime" })),
+            Track("AudioTrack", "Audio", Clip(0.2, 1.5, ChimeSound, new JsonObject { ["type"] = "AudioClip", ["sound"] = ChimeSound })),
             Track("BlendShapeTrack", RoleModelBuilder.FaceMeshName,
                 Clip(0, 1.6, "smile", Keys(("mouthSmile_L", 1), ("mouthSmile_R", 1), ("eyeSquint_L", 0.4), ("eyeSquint_R", 0.4)), 0.3, 0.3),
                 Clip(1.9, 0.5, "blink", Keys(("eyeBlink_L", 1), ("eyeBlink_R", 1)), 0.15, 0.15)),

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// A decoded sound: interleaved samples between -1 and 1, <see cref="Channels"/> per frame at <see cref="Frequency"/>
-/// frames per second. Clips are made from WAV or Ogg Vorbis bytes (<see cref="Decode"/>) or from samples
+/// frames per second. Clips are made from WAV, Ogg Vorbis or MP3 bytes (<see cref="Decode"/>) or from samples
 /// (<see cref="Create"/>); they hold no device resources, so they load and play headless alike.
 /// </summary>
 public sealed class AudioClip : Asset
@@ -29,6 +29,18 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds.</summary>
     public float Length => (float)Samples / Frequency;
 
+    /// <summary>
+    /// Whether the clip sounds from its source's place: it is attenuated by the source's distance from the listener
+    /// (<see cref="AudioSource.MinDistance"/>, <see cref="AudioSource.MaxDistance"/>). A flat clip sounds alike everywhere.
+    /// </summary>
+    public bool ThreeD { get; set; }
+
+    /// <summary>
+    /// Whether the clip was asked for as streamed. It is kept as the loader said; the samples are decoded whole all
+    /// the same, since clips hold no device resources.
+    /// </summary>
+    public bool Streamed { get; set; }
+
     /// <summary>The interleaved samples; empty once the clip is destroyed.</summary>
     public ReadOnlySpan<float> Data => data;
 
@@ -45,8 +57,8 @@ public sealed class AudioClip : Asset
         new(name, interleaved, channels, frequency);
 
     /// <summary>
-    /// Decodes a WAV (RIFF PCM of 8, 16, 24 or 32 bits, or 32-bit float) or an Ogg Vorbis file, told apart by their
-    /// first bytes, into a clip named <paramref name="name"/>.
+    /// Decodes a WAV (RIFF PCM of 8, 16, 24 or 32 bits, or 32-bit float), an Ogg Vorbis or an MP3 file, told apart by
+    /// their first bytes, into a clip named <paramref name="name"/>.
     /// </summary>
     /// <exception cref="AudioFormatException">The bytes are neither, or are truncated or damaged; the message names the clip.</exception>
     public static AudioClip Decode(ReadOnlySpan<byte> bytes, string name)
@@ -60,7 +72,11 @@ public sealed class AudioClip : Asset
         {
             return OggVorbisDecoder.Decode(bytes, name);
         }
-        throw new AudioFormatException($"The sound '{name}' is neither a WAV nor an Ogg Vorbis file.");
+        if (Mp3Decoder.IsMp3(bytes))
+        {
+            return Mp3Decoder.Decode(bytes, name);
+        }
+        throw new AudioFormatException($"The sound '{name}' is neither a WAV, an Ogg Vorbis nor an MP3 file.");
     }
 
     /// <summary>Copies samples from frame <paramref name="offsetFrames"/> on into <paramref name="destination"/>; answers how many values were copied.</summary>

@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     private AudioClip? voiceClip;
     private float time;
     private float volume = 1f;
+    private float attenuation = 1f;
     private bool loop;
     private PlayState state;
 
@@ -52,10 +53,19 @@ public sealed class AudioSource : Component
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (voice is not null)
             {
-                voice.Volume = volume;
+                voice.Volume = AudibleVolume;
             }
         }
     }
+
+    /// <summary>Within this distance from the listener a three-dimensional clip plays at full volume.</summary>
+    public float MinDistance { get; set; } = 1f;
+
+    /// <summary>Beyond this distance a three-dimensional clip grows no quieter.</summary>
+    public float MaxDistance { get; set; } = 500f;
+
+    /// <summary>The volume the voice plays at: <see cref="Volume"/>, times the distance attenuation of a three-dimensional clip.</summary>
+    public float AudibleVolume => volume * attenuation;
 
     public bool Loop
     {
@@ -132,6 +142,29 @@ public sealed class AudioSource : Component
         voice?.Stop();
     }
 
+    /// <summary>
+    /// Sets the distance attenuation from the listener at <paramref name="listener"/> (none: no attenuation): 1 within
+    /// <see cref="MinDistance"/>, then falling as MinDistance / distance, held from <see cref="MaxDistance"/> on.
+    /// </summary>
+    internal void Hear(System.Numerics.Vector3? listener)
+    {
+        float gain = 1f;
+        if (listener is { } at && clip is { IsAlive: true, ThreeD: true })
+        {
+            float min = MathF.Max(MinDistance, 1e-3f);
+            float distance = Math.Clamp(System.Numerics.Vector3.Distance(Transform.Position, at), min, MathF.Max(MaxDistance, min));
+            gain = min / distance;
+        }
+        if (gain != attenuation)
+        {
+            attenuation = gain;
+            if (voice is not null)
+            {
+                voice.Volume = AudibleVolume;
+            }
+        }
+    }
+
     /// <summary>Advances the playhead; the <see cref="AudioSystem"/> calls it once a frame.</summary>
     internal void Advance(float deltaSeconds)
     {
@@ -193,7 +226,7 @@ public sealed class AudioSource : Component
         voiceClip = c;
         if (voice is not null)
         {
-            voice.Volume = volume;
+            voice.Volume = AudibleVolume;
             voice.Loop = loop;
         }
         return voice;

@@ -8,6 +8,8 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> walk = new();
     private ComponentSet<AudioSource>? sources;
+    private ComponentSet<AudioListener>? listeners;
+    private readonly List<AudioListener> listenerWalk = new();
     private IAudioBackend? backend;
 
     /// <summary>The world's audio system, added on first use.</summary>
@@ -45,7 +47,29 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
-    protected internal override void OnAdded() => sources = Runtime.GetComponentSet<AudioSource>();
+    protected internal override void OnAdded()
+    {
+        sources = Runtime.GetComponentSet<AudioSource>();
+        listeners = Runtime.GetComponentSet<AudioListener>();
+    }
+
+    /// <summary>Where the first enabled listener stands, else the main camera; none when there is neither.</summary>
+    private System.Numerics.Vector3? ListenerPosition()
+    {
+        if (listeners is { Count: > 0 })
+        {
+            listenerWalk.Clear();
+            listeners.CopyTo(listenerWalk);
+            foreach (var listener in listenerWalk)
+            {
+                if (listener.IsActiveAndEnabled)
+                {
+                    return listener.Transform.Position;
+                }
+            }
+        }
+        return Camera.Main is { IsAlive: true } main ? main.Transform.Position : null;
+    }
 
     protected internal override void RunFrame()
     {
@@ -56,10 +80,12 @@ public sealed class AudioSystem : EngineSystem
         walk.Clear();
         sources.CopyTo(walk);
         float delta = Time.UnscaledDeltaTime;
+        var listener = ListenerPosition();
         foreach (var source in walk)
         {
             if (source.IsActiveAndEnabled)
             {
+                source.Hear(listener);
                 source.Advance(delta);
             }
         }

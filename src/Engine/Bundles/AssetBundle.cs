@@ -30,6 +30,7 @@ public sealed class AssetBundle : Asset
     // An entry's bytes never change while the bundle is loaded, so one that failed fails again: its message is kept
     // and repeated rather than the entry read and parsed once more (a hostile model costs its parse each time).
     private readonly Dictionary<string, string> refused = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> sounds = new(StringComparer.Ordinal);
     private bool unloaded;
 
     private AssetBundle(string name, Stream source, bool ownsSource)
@@ -204,9 +205,14 @@ public sealed class AssetBundle : Asset
             {
                 DestroyImmediate(asset is Template template ? template.Root : asset as EngineObject);
             }
+            foreach (var sound in sounds.Values)
+            {
+                DestroyImmediate(sound);
+            }
         }
         loaded.Clear();
         refused.Clear();
+        sounds.Clear();
         if (ownsSource)
         {
             source.Dispose();
@@ -248,12 +254,38 @@ public sealed class AssetBundle : Asset
         return bytes;
     }
 
+    /// <summary>
+    /// The sound a template of this bundle names: the raw-bytes entry of that name, decoded once as a WAV, Ogg Vorbis
+    /// or MP3 file; null (after one error line for a damaged one) when there is no such sound.
+    /// </summary>
+    private AudioClip? Sound(string name)
+    {
+        if (sounds.TryGetValue(name, out var known))
+        {
+            return known is { IsAlive: true } ? known : null;
+        }
+        AudioClip? clip = null;
+        if (!unloaded && entries.TryGetValue(name, out var entry) && entry.Kind == AssetKind.Bytes)
+        {
+            try
+            {
+                clip = AudioClip.Decode(ReadEntry(entry), name);
+            }
+            catch (Exception e) when (e is AudioFormatException or AssetBundleException)
+            {
+                Log.Error($"bundle '{Name}', sound '{name}': {e.Message}");
+            }
+        }
+        sounds[name] = clip;
+        return clip;
+    }
+
     private object? Build(AssetBundleEntry entry, byte[] bytes)
     {
         switch (entry.Kind)
         {
             case AssetKind.Template:
-                return TemplateLoader.Parse(DecodeText(entry, bytes), $"{Name}:{entry.Name}");
+                return TemplateLoader.Parse(DecodeText(entry, bytes), $"{Name}:{entry.Name}", Sound);
             case AssetKind.Texture:
                 var texture = Texture2D.FromImage(bytes);
                 if (texture is null)

@@ -122,11 +122,17 @@ internal static class CatalogRoutes
             .Select(c => SampleCatalog.Int(c, "id"))
             .Where(id => SampleCatalog.Int(request.Server.Catalog.Resource(id), "serialId") == serial);
 
-    /// <summary>The role models of a card series held in a wallet.</summary>
+    /// <summary>
+    /// The card items of a card series for a wallet: the role models it holds, then the series' cards of other kinds
+    /// (video cards), which belong to no wallet.
+    /// </summary>
     private static JsonObject ResourcesByWallet(ApiRequest request)
     {
-        var roles = RolesIn(request, request.QueryInt("wallet"), request.QueryInt("serialId"));
-        return Success(request, List(roles.Select(request.Server.Catalog.Resource)));
+        int serial = request.QueryInt("serialId");
+        var roles = RolesIn(request, request.QueryInt("wallet"), serial).Select(request.Server.Catalog.Resource);
+        var cards = request.Server.Catalog.Resources.Where(r => SampleCatalog.Int(r, "serialId") == serial
+            && SampleCatalog.Int(r, "functionType") is not (0 or 5) && !string.IsNullOrEmpty(r["vumark"]?.GetValue<string>()));
+        return Success(request, List(roles.Concat(cards)));
     }
 
     /// <summary>Per role model of the series in the wallet: the role's own resources.</summary>

@@ -39,6 +39,8 @@ public sealed class AudioLoaderTests : IDisposable
         CoroutineUtil.Instance.StartCoroutineFunc(AssetLoadManager.Instance.LoadAudioOnLine(ChimeUrl, c => (online, done) = (c, true)));
         world.RunUntil(() => done);
         AssertChime(online);
+        // A sound from the net sounds from its place; the loaders of downloaded files give flat clips.
+        Assert.Equal((true, true), (online!.ThreeD, online.Streamed));
         Assert.Contains(world.Seen, r => r.Path == FileHost.RoutePath);
 
         string? saved = null;
@@ -53,6 +55,7 @@ public sealed class AudioLoaderTests : IDisposable
         world.RunUntil(() => routineDone && queuedDone);
         AssertChime(routine);
         AssertChime(queued);
+        Assert.False(routine!.ThreeD || queued!.ThreeD);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class EnumCatalogueTests
         { typeof(MainLanguageEnum), 40000, 26 },
         { typeof(CollectLanguageEnum), 50000, 4 },
         { typeof(UserLanguageEnum), 60000, 35 },
-        { typeof(ArLanguageEnum), 70000, 51 },
+        { typeof(ArLanguageEnum), 70000, 52 },
     };
 
     [Theory]

@@ -62,7 +62,8 @@ public sealed class ArModeEntryTests : IDisposable
         var pool = PanelDataManager.MainViewData.GetPool(ComponentType.RoleCollectItem);
         Assert.All(cells, c => Assert.True(!c.ActiveSelf && c.Transform.Parent == pool));
 
-        Assert.Equal(("SampleCards", 2), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
+        // The wallet's two role cards, the set's four video cards, its 3D-object card and its sight-glass card.
+        Assert.Equal(("SampleCards", 8), (screen.Data.vumarkName, screen.Data.AllRoleResourceItems.Count));
         Assert.Equal(new[]
         {
             "kyz/resource/getResourceListByWallet?wallet=1&serialId=1",
@@ -76,7 +77,12 @@ public sealed class ArModeEntryTests : IDisposable
         string cache = Path.Combine(w.Persistent, "Cache");
         Assert.True(File.Exists(Path.Combine(cache, "SampleCards.dat")) && File.Exists(Path.Combine(cache, "SampleCards.xml")),
             "The card set's marker files are not in the cache folder under the set's name.");
-        Assert.Equal(new[] { ("SampleCards", "card-101", "101"), ("SampleCards", "card-102", "102") },
+        Assert.Equal(new[]
+            {
+                ("SampleCards", "card-101", "101"), ("SampleCards", "card-102", "102"), ("SampleCards", "card-301", "301"),
+                ("SampleCards", "card-302", "302"), ("SampleCards", "card-303", "303"), ("SampleCards", "card-304", "304"),
+                ("SampleCards", "card-305", "305"), ("SampleCards", "card-306", "306"),
+            },
             PanelDataManager.ScanCardViewData.CurLibraryVumarkDataList.Select(v => (v.VumarkName, v.Vumark, string.Join(",", v.RoleIdList))));
         Assert.EndsWith("mode=ScanCardAR", PanelDataManager.ARViewData.helpValueByKey!.value);
         Assert.NotNull(PanelDataManager.ResourceInfoViewData.GetResourceItemById("102"));

@@ -81,7 +81,7 @@ public sealed class EndpointTests : IDisposable
         new("common resources", Resource_Net.GetCommonResList, "kyz/resource/getCurrencyResource",
             d => Many<ResourceItem>(d, l => Assert.All(l, r => Assert.Equal(0, r.isDesignated)))),
         new("resources by wallet", cb => Resource_Net.GetResourceListByWallet(cb, 1, 1), "kyz/resource/getResourceListByWallet?wallet=1&serialId=1",
-            d => Many<ResourceItem>(d, l => Assert.Equal(new[] { 101, 102 }, l.Select(r => r.id)))),
+            d => Many<ResourceItem>(d, l => Assert.Equal(new[] { 101, 102, 301, 302, 303, 304, 305, 306 }, l.Select(r => r.id)))),
         new("role models by wallet", cb => Resource_Net.GetRoleModelResByWallet(cb, 2, 1), "kyz/resource/getResourceListByWalletAndSerialId?wallet=2&serialId=1",
             d => Many<ResourceItemArray>(d, l => Assert.Equal(103, Assert.Single(l).parentId))),
         new("card series", cb => Resource_Net.GetSerialDataById(cb, 1), "kyz/resource/getSerialDataById?serialId=1",

@@ -23,6 +23,8 @@ public sealed class ScanCardPanelTests : IDisposable
         new() { id = 102, functionType = 5, vumark = "role-b" },
         new() { id = 30, functionType = 3, vumark = "glass", resourceUrl = GlassUrl },
         new() { id = 40, functionType = 2, vumark = "game" },
+        new() { id = 50, functionType = 1, vumark = "video", resourceUrl = "https://cdn.example.com/videos/clip.mp4" },
+        new() { id = 60, functionType = 4, vumark = "object", resourceUrl = "https://cdn.example.com/objects/lamp.bundle" },
     };
 
     public ScanCardPanelTests()
@@ -328,5 +330,36 @@ public sealed class ScanCardPanelTests : IDisposable
         Assert.False(handler.IsAlive);
         Assert.Empty(PanelDataManager.ScanCardViewData.KuangObjPool);
         Assert.Empty(RoleCtrlManager.Instance.GetControllers());
+    }
+
+    [Fact]
+    public void Video_and_object_cards_reach_their_handlers_found_and_lost_and_go_with_the_screen()
+    {
+        var video = Card("card video");
+        var obj = Card("card object");
+        Tracking.RecognitionVumark(video, "video");
+        world.Host.Step();
+        Tracking.RecognitionVumark(obj, "object");
+        world.Host.RunFrames(2);
+
+        var videos = PasterVideoHandler.Instance;
+        var objects = ThreeDObjectHandler.Instance;
+        Assert.Same(videos, Panel.pasterVideoHandler);
+        Assert.Same(objects, Panel.threeDObjectHandler);
+        Assert.True(videos.CurRecDiversifiedARDic[video].SceneObject.ActiveSelf);
+        Assert.True(objects.CurRecDiversifiedARDic[obj].SceneObject.ActiveSelf);
+        // Neither file is on the device: each card shows its download marker.
+        Assert.Contains(video.GetComponentsInChildren<DownLoadObj>(), m => m.SceneObject.ActiveInHierarchy);
+        Assert.Contains(obj.GetComponentsInChildren<DownLoadObj>(), m => m.SceneObject.ActiveInHierarchy);
+
+        Tracking.LoseRecognition(video, "video");
+        Tracking.LoseRecognition(obj, "object");
+        world.Host.RunFrames(3);
+        Assert.Empty(videos.CurRecDiversifiedARDic);
+        Assert.Empty(objects.CurRecDiversifiedARDic);
+
+        PanelEXT.ClosePanel(Panel);
+        world.Host.RunFrames(3);
+        Assert.False(videos.IsAlive || objects.IsAlive);
     }
 }

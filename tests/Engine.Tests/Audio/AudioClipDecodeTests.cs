@@ -42,6 +42,30 @@ public class AudioClipDecodeTests
         Assert.True(dot / Math.Sqrt(a2 * b2) > 0.9, $"correlation {dot / Math.Sqrt(a2 * b2):0.000}");
     }
 
+    [Fact]
+    public void The_chime_decodes_from_mp3_close_to_the_original_after_the_encoders_lead_in()
+    {
+        var clip = AudioClip.Decode(File.ReadAllBytes(Fixture("chime.mp3")), "chime.mp3");
+
+        Assert.Equal((1, 22050), (clip.Channels, clip.Frequency));
+        Assert.InRange(clip.Samples, SampleSound.Frames - 64, SampleSound.Frames + 4096);
+        var expected = SampleSound.ChimeSamples();
+        double best = 0;
+        for (int lag = 0; lag < 3000; lag += 1)
+        {
+            double dot = 0, a2 = 0, b2 = 0;
+            for (int i = 0; i < expected.Length && i + lag < clip.Samples; i += 2)
+            {
+                double a = expected[i] / 32768.0, b = clip.Data[i + lag];
+                dot += a * b;
+                a2 += a * a;
+                b2 += b * b;
+            }
+            best = Math.Max(best, dot / Math.Sqrt(a2 * b2 + 1e-12));
+        }
+        Assert.True(best > 0.8, $"correlation {best:0.000}");
+    }
+
     [Theory]
     [InlineData(8)]
     [InlineData(24)]
@@ -77,8 +101,10 @@ public class AudioClipDecodeTests
 
     public static TheoryData<string, Func<byte[]>, string> Broken => new()
     {
-        { "empty", () => Array.Empty<byte>(), "neither a WAV nor an Ogg Vorbis" },
-        { "garbage", () => "this is not a sound at all"u8.ToArray(), "neither a WAV nor an Ogg Vorbis" },
+        { "empty", () => Array.Empty<byte>(), "neither a WAV, an Ogg Vorbis nor an MP3" },
+        { "garbage", () => "this is not a sound at all"u8.ToArray(), "neither a WAV, an Ogg Vorbis nor an MP3" },
+        { "cut mp3", () => File.ReadAllBytes(Fixture("chime.mp3"))[..60], "MP3 sound 'cut mp3' cannot be read" },
+        { "mp3 garbage", () => "ID3 and then nothing that makes sense"u8.ToArray(), "MP3 sound 'mp3 garbage' cannot be read" },
         { "cut wav", () => SampleSound.BuildChimeWav()[..1000], "cut short" },
         { "wav header only", () => SampleSound.BuildChimeWav()[..12], "no format chunk" },
         { "wav without data", () => SampleSound.BuildChimeWav()[..36], "no data chunk" },

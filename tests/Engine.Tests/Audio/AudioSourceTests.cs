@@ -113,4 +113,75 @@ public class AudioSourceTests
 
         Assert.False(source.IsPlaying);
     }
+
+    /// <summary>A backend that remembers the volume each voice was last given.</summary>
+    private sealed class VolumeBackend : IAudioBackend
+    {
+        public readonly List<Voice> Voices = new();
+
+        public IAudioVoice? CreateVoice(AudioClip clip)
+        {
+            var voice = new Voice();
+            Voices.Add(voice);
+            return voice;
+        }
+
+        public void Dispose()
+        {
+        }
+
+        public sealed class Voice : IAudioVoice
+        {
+            public float Volume { get; set; } = 1f;
+
+            public bool Loop { set { } }
+
+            public void Play(float seconds)
+            {
+            }
+
+            public void Pause()
+            {
+            }
+
+            public void Resume()
+            {
+            }
+
+            public void Stop()
+            {
+            }
+
+            public void Feed()
+            {
+            }
+
+            public void Dispose()
+            {
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, 1f)]
+    [InlineData(true, 4f, 0.25f)]
+    [InlineData(true, 1000f, 1f / 500f)]
+    [InlineData(false, 4f, 1f)]
+    public void A_three_dimensional_clip_grows_quieter_with_its_distance_from_the_listener(bool threeD, float distance, float heard)
+    {
+        using var host = HeadlessHost.ForTests();
+        var backend = new VolumeBackend();
+        AudioSystem.For(EngineRuntime.Current).Backend = backend;
+        new SceneObject("Ears").AddComponent<AudioListener>();
+        var source = Source(10f, loop: true);
+        source.Clip!.ThreeD = threeD;
+        source.Volume = 0.8f;
+        source.Transform.Position = new System.Numerics.Vector3(0f, 0f, distance);
+
+        source.Play();
+        host.RunFrames(2, Frame);
+
+        Assert.Equal(0.8f * heard, source.AudibleVolume, 4);
+        Assert.Equal(0.8f * heard, backend.Voices.Single().Volume, 4);
+    }
 }

@@ -15,6 +15,7 @@ public static class CameraRigTemplates
     public const string FreedomCamera = "FreedomCamera";
     public const string NormalCamera = "NormalCamera";
     public const string SightGlassCamera = "SightGlassCamera";
+    public const string SightGlassCanvasName = "SightGlassCanvas";
     public const string CaptureCamera = "CaptureCamera";
     public const string VumarkBorder = "VumarkBorder";
 
@@ -31,7 +32,23 @@ public static class CameraRigTemplates
         }),
         [FreedomCamera] = () => Template.Create(FreedomCamera, root => Rig(root, CameraClearFlags.SolidColor, SceneLayers)),
         [NormalCamera] = () => Template.Create(NormalCamera, root => Rig(root, CameraClearFlags.SolidColor, SceneLayers)),
-        [SightGlassCamera] = () => Template.Create(SightGlassCamera, root => Rig(root, CameraClearFlags.Depth, 1 << (int)CameraCullingMask.SightGlass)),
+        [SightGlassCamera] = () => Template.Create(SightGlassCamera, root =>
+        {
+            Rig(root, CameraClearFlags.Depth, 1 << (int)CameraCullingMask.SightGlass);
+            // The sight glass's picture: the follower lays it onto the card it catches, on the layer only this camera draws.
+            var canvas = root.AddChild(SightGlassCanvasName);
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<SightGlassCanvas>();
+            var follower = canvas.AddChild(nameof(AR.ImageFollow));
+            follower.SetActive(false);
+            var picture = follower.AddChild("Picture");
+            picture.Layer = (int)CameraCullingMask.SightGlass;
+            picture.AddComponent<MeshFilter>().SharedMesh = CardQuadMesh.Create(name: "SightGlassPicture");
+            var renderer = picture.AddComponent<MeshRenderer>();
+            renderer.Material = new Material(ModelImporter.ToonShader) { Name = "SightGlassPicture", Color = Color.White };
+            follower.AddComponent<AR.ImageFollow>().resultQuad = renderer;
+            follower.SetActive(true);
+        }),
         [CaptureCamera] = () => Template.Create(CaptureCamera, root =>
         {
             Rig(root, CameraClearFlags.SolidColor, TextureUtils.CullingMaskOf(CameraHelper.CaptureCameraLayers));

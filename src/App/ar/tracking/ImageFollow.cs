@@ -20,6 +20,12 @@ public class ImageFollow : Component
     /// <summary>The canvas whose local scale turns target sizes into canvas units.</summary>
     public Transform? canvasTransform;
 
+    /// <summary>
+    /// A quad (in its own XY plane) that shows the picture in the scene instead of, or beside, the canvas image: it is
+    /// laid onto the target's face, one target wide and as tall as the picture's shape says; optional.
+    /// </summary>
+    public MeshRenderer? resultQuad;
+
     private RectTransform? _rectTransform;
     private Transform? _target;
     private ImageTargetBehaviour? _imageTargetBehaviour;
@@ -32,6 +38,10 @@ public class ImageFollow : Component
         if (resultImage is { IsAlive: true })
         {
             resultImage.SceneObject.SetActive(false);
+        }
+        if (resultQuad is { IsAlive: true })
+        {
+            resultQuad.SceneObject.SetActive(false);
         }
         _rectTransform = Transform as RectTransform;
         Transform.LocalScale = Vector3.One;
@@ -49,6 +59,18 @@ public class ImageFollow : Component
         {
             resultImage.Texture = t2d;
             resultImage.SceneObject.SetActive(true);
+        }
+        if (resultQuad is { IsAlive: true } quad && quad.Material is { } material)
+        {
+            material.MainTexture = t2d;
+            material.SetFloat(Material.UnlitProperty, 1f);
+            // The tracked card is scaled by its width and lies in its XZ plane; the quad lies on its face.
+            float width = tar.LossyScale.X;
+            float aspect = t2d.Width > 0 ? (float)t2d.Height / t2d.Width : 1f;
+            quad.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            quad.Transform.LocalPosition = new Vector3(0f, 0.002f * width, 0f);
+            quad.Transform.LocalScale = new Vector3(width, width * aspect, 1f);
+            quad.SceneObject.SetActive(true);
         }
         _imageTargetBehaviour = tar.SceneObject.GetComponent<ImageTargetBehaviour>();
         if (_imageTargetBehaviour is null)
@@ -71,6 +93,14 @@ public class ImageFollow : Component
         {
             resultImage.Texture = null;
             resultImage.SceneObject.SetActive(false);
+        }
+        if (resultQuad is { IsAlive: true } quad)
+        {
+            if (quad.Material is { } material)
+            {
+                material.MainTexture = null;
+            }
+            quad.SceneObject.SetActive(false);
         }
     }
 

@@ -100,8 +100,8 @@ public class AssetLoadManager : SingletonComponent<AssetLoadManager>
     }
 
     /// <summary>
-    /// A routine: fetches the sound at the address and calls back with its clip, or with null after an error line
-    /// when the fetch fails or the bytes are not a WAV or Ogg Vorbis sound.
+    /// A routine: fetches the sound at the address and calls back with its clip, three-dimensional and streamed, or
+    /// with null after an error line when the fetch fails or the bytes are not an MP3, WAV or Ogg Vorbis sound.
     /// </summary>
     public IEnumerator LoadAudioOnLine(string url, Action<AudioClip?>? finish)
     {
@@ -117,7 +117,14 @@ public class AssetLoadManager : SingletonComponent<AssetLoadManager>
             finish?.Invoke(null);
             yield break;
         }
-        finish?.Invoke(ResourceLoaderBase.FinishedRequest.DecodeClip(url, request.ResponseBytes));
+        var clip = ResourceLoaderBase.FinishedRequest.DecodeClip(url, request.ResponseBytes);
+        if (clip is not null)
+        {
+            // A sound fetched from the net sounds from its place in the scene, fainter the further it is.
+            clip.ThreeD = true;
+            clip.Streamed = true;
+        }
+        finish?.Invoke(clip);
     }
 
     /// <summary>The plain bundle file of the record, or null when missing or not a bundle.</summary>

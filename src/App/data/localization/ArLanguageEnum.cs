@@ -109,4 +109,6 @@ public enum ArLanguageEnum
     ShareCancel = 49,
     [Description("70051")]
     RemoveRole = 50,
+    [Description("70052")]
+    VideoUnavailable = 51,
 }

@@ -28,6 +28,8 @@ public sealed class ScanCardPanel : UIPanel
     public ARGameHandler? arGameHandler;
     public SightGlassHandler? sightGlassHandler;
     public RoleModelHandler? roleModelHandler;
+    public PasterVideoHandler? pasterVideoHandler;
+    public ThreeDObjectHandler? threeDObjectHandler;
     public bool clickClose;
 
     public SideBar? Sidebar;
@@ -206,13 +208,26 @@ public sealed class ScanCardPanel : UIPanel
         switch ((FunctionType)item.functionType)
         {
             case FunctionType.PasterVideo:
-            case FunctionType.Object:
-                // Their handlers are not part of this screen yet: the card leads, and its events reach no handler.
-                if (Accepts((FunctionType)item.functionType))
+                if (!Accepts(FunctionType.PasterVideo))
                 {
-                    curVumark = vumark;
-                    OnRegValueChange(trans, vumark, item, true);
+                    break;
                 }
+                if (pasterVideoHandler is null)
+                {
+                    pasterVideoHandler = PasterVideoHandler.Instance;
+                    pasterVideoHandler.Init(AllRoleResourceItems);
+                }
+                curVumark = vumark;
+                OnRegValueChange(trans, vumark, item, true);
+                break;
+            case FunctionType.Object:
+                if (!Accepts(FunctionType.Object))
+                {
+                    break;
+                }
+                threeDObjectHandler ??= ThreeDObjectHandler.Instance;
+                curVumark = vumark;
+                OnRegValueChange(trans, vumark, item, true);
                 break;
             case FunctionType.ARGame:
                 if (!Accepts(FunctionType.ARGame))
@@ -313,6 +328,26 @@ public sealed class ScanCardPanel : UIPanel
                 if (sightGlassHandler is { IsAlive: true } glass)
                 {
                     glass.OnRegValueChange(card, marker, item, reg);
+                }
+                return;
+            case FunctionType.PasterVideo:
+                if (reg && !Accepts(kind))
+                {
+                    return;
+                }
+                if (pasterVideoHandler is { IsAlive: true } videos)
+                {
+                    videos.OnRegValueChange(card, marker, item, reg);
+                }
+                return;
+            case FunctionType.Object:
+                if (reg && !Accepts(kind))
+                {
+                    return;
+                }
+                if (threeDObjectHandler is { IsAlive: true } objects)
+                {
+                    objects.OnRegValueChange(card, marker, item, reg);
                 }
                 return;
             case FunctionType.RoleModel:
@@ -560,7 +595,7 @@ public sealed class ScanCardPanel : UIPanel
         // The pages after this screen are portrait ones, which keep their width.
         UIManager.Current.MatchWidthOrHeight = 0f;
         StopListening();
-        foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler })
+        foreach (var handler in new Component?[] { arGameHandler, sightGlassHandler, roleModelHandler, pasterVideoHandler, threeDObjectHandler })
         {
             if (handler is { IsAlive: true })
             {

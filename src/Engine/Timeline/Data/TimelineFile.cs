@@ -44,7 +44,29 @@ public static class TimelineFile
                 timeline.Tracks.Add(ReadTrack(t, ctx));
             }
         }
+        if (ctx.Sounds is { } sounds)
+        {
+            ResolveSounds(timeline, sounds, ctx.TemplateName);
+        }
         return timeline;
+    }
+
+    /// <summary>
+    /// Gives the audio clips the sounds their source carries; a sound it lacks is logged once and its clip stays
+    /// silent, the rest of the timeline plays.
+    /// </summary>
+    private static void ResolveSounds(TimelineAsset timeline, Func<string, AudioClip?> sounds, string where)
+    {
+        var missing = new HashSet<string>(StringComparer.Ordinal);
+        AudioTrack.ResolveSounds(timeline, name =>
+        {
+            var sound = sounds(name);
+            if (sound is null && missing.Add(name))
+            {
+                Log.Warning($"The timeline of '{where}' names the sound '{name}', which it does not carry; that clip stays silent.");
+            }
+            return sound;
+        });
     }
 
     private static TrackAsset ReadTrack(JsonElement e, TemplateContext ctx)

@@ -51,6 +51,7 @@ public static class TemplateComponentRegistry
         ModelTemplateComponents.RegisterAll();
         ParticleTemplateComponents.RegisterAll();
         TimelineTemplateComponents.RegisterAll();
+        VideoTemplateComponents.RegisterAll();
     }
 
     /// <summary>Allows <typeparamref name="T"/> under <paramref name="name"/>; add its fields to the returned entry.</summary>

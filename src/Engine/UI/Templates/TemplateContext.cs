@@ -17,6 +17,12 @@ public sealed class TemplateContext
 
     public string TemplateName { get; }
 
+    /// <summary>
+    /// The sounds the template's source carries, by name (a bundle's sound entries), for fields that name a sound;
+    /// null when the template came from elsewhere. Answers null for a name it does not hold.
+    /// </summary>
+    public Func<string, AudioClip?>? Sounds { get; internal set; }
+
     internal string ObjectPath { get; set; } = "";
     internal string ComponentName { get; set; } = "";
     internal string FieldName { get; set; } = "";

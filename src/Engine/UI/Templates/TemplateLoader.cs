@@ -76,7 +76,10 @@ public static class TemplateLoader
     public static void ClearCache() => Cache.Clear();
 
     /// <summary>Builds a template from JSON text; <paramref name="templateName"/> names it in errors.</summary>
-    public static Template Parse(string json, string templateName)
+    public static Template Parse(string json, string templateName) => Parse(json, templateName, sounds: null);
+
+    /// <summary>As <see cref="Parse(string, string)"/>, with the sounds its source carries (<see cref="TemplateContext.Sounds"/>).</summary>
+    public static Template Parse(string json, string templateName, Func<string, AudioClip?>? sounds)
     {
         JsonDocument doc;
         try
@@ -94,7 +97,7 @@ public static class TemplateLoader
             {
                 throw new TemplateException($"template '{templateName}': the document must be an object");
             }
-            var context = new TemplateContext(templateName);
+            var context = new TemplateContext(templateName) { Sounds = sounds };
             string rootName = rootElement.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : templateName;
             return Template.Create(rootName, root =>
             {

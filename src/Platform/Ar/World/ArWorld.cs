@@ -105,6 +105,58 @@ public sealed class ArWorld
         Camera.LookAt(card.Position);
     }
 
+    /// <summary>Looks at a group of cards from a little further back than at one, so all of them are in view.</summary>
+    public void LookAtCards(IReadOnlyList<ArCard> cards)
+    {
+        if (cards.Count == 1)
+        {
+            LookAtCard(cards[0]);
+            return;
+        }
+        var centre = cards.Aggregate(Vector3.Zero, (sum, c) => sum + c.Position) / cards.Count;
+        float spread = cards.Max(c => Vector3.Distance(c.Position, centre) + c.Width / 2);
+        PlaysCameraPath = false;
+        var first = cards[0];
+        var back = Vector3.Normalize(first.Normal * 0.9f + Vector3.Transform(-Vector3.UnitZ, first.Rotation) * 0.45f);
+        Camera.Position = centre + back * (0.3f + 2f * spread);
+        Camera.LookAt(centre);
+    }
+
+    /// <summary>
+    /// What Alt+C looks at, in turn: each card, then each group of cards laid next to each other (centres within one
+    /// and a half card widths, like a pair that combines).
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<ArCard>> ViewStops()
+    {
+        var stops = Cards.Select(c => (IReadOnlyList<ArCard>)new[] { c }).ToList();
+        var grouped = new HashSet<ArCard>();
+        foreach (var card in Cards)
+        {
+            if (grouped.Contains(card))
+            {
+                continue;
+            }
+            var group = new List<ArCard> { card };
+            for (int i = 0; i < group.Count; i++)
+            {
+                foreach (var other in Cards)
+                {
+                    if (!group.Contains(other) && other.SetName == group[i].SetName
+                        && Vector3.Distance(other.Position, group[i].Position) < 1.5f * MathF.Max(other.Width, group[i].Width))
+                    {
+                        group.Add(other);
+                    }
+                }
+            }
+            if (group.Count > 1)
+            {
+                grouped.UnionWith(group);
+                stops.Add(group);
+            }
+        }
+        return stops;
+    }
+
     /// <summary>The horizontal surfaces a motion SDK finds: the floor and the table tops.</summary>
     public IEnumerable<HorizontalSurface> Surfaces()
     {

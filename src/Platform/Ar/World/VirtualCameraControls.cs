@@ -7,7 +7,7 @@ namespace Platform;
 /// Walking and looking with the virtual camera in a window, only while Alt is held, so that plain clicks and drags stay
 /// the app's taps and swipes (a right drag is already the app's two-finger gesture): Alt with W/S walks forward and
 /// back, A/D sideways, Q/E down and up, the arrows turn and tilt, the mouse turns and tilts as it moves; Alt+C looks at
-/// the next card of the room.
+/// the next card of the room, and after the last one at each group of cards laid side by side.
 /// </summary>
 public sealed class VirtualCameraControls
 {
@@ -70,7 +70,8 @@ public sealed class VirtualCameraControls
         lastMouse = mouse;
         if (Input.GetKeyDown(KeyCode.C) && world.Cards.Count > 0)
         {
-            world.LookAtCard(world.Cards[nextCard++ % world.Cards.Count]);
+            var stops = world.ViewStops();
+            world.LookAtCards(stops[nextCard++ % stops.Count]);
             moved = true;
         }
         return moved;

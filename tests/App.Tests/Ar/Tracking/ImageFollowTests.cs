@@ -98,4 +98,33 @@ public sealed class ImageFollowTests : IDisposable
         Assert.Equal(300f, Rect.Rect.Width, 3);
         Assert.Equal(200f, Rect.Rect.Height, 3);
     }
+
+    [Fact]
+    public void The_sight_glass_cameras_follower_lays_the_picture_onto_the_card_it_catches_and_takes_it_away_when_lost()
+    {
+        var rig = CameraRigTemplates.All[CameraRigTemplates.SightGlassCamera]().Instantiate();
+        var glass = rig.GetComponentInChildren<ImageFollow>()!;
+        var quad = glass.resultQuad!;
+        Assert.False(quad.SceneObject.ActiveSelf);
+        Assert.Equal((int)CameraCullingMask.SightGlass, quad.SceneObject.Layer);
+        ar.StartTracking();
+        var poster = ar.Sdk.Trackables.OfType<ImageTargetBehaviour>().Single(t => t.TrackableName == "poster");
+        ar.World.LookAtCard(ar.Card("poster"));
+        ar.Step(3);
+
+        var tall = new Texture2D(10, 14);
+        glass.CatchTarget(poster.Transform, tall);
+        ar.Step();
+        Assert.True(quad.SceneObject.ActiveInHierarchy);
+        Assert.Same(tall, quad.Material!.MainTexture);
+        // One card wide, as tall as the picture: it covers the card, lying on its face.
+        float width = poster.Transform.LossyScale.X;
+        Assert.Equal(width, quad.Transform.LossyScale.X, 3);
+        Assert.Equal(width * 1.4f, quad.Transform.LossyScale.Y, 3);
+        Assert.True(Vector3.Distance(poster.Transform.Position, quad.Transform.Position) < 0.01f * width);
+
+        glass.LostTarget();
+        Assert.False(quad.SceneObject.ActiveSelf);
+        Assert.Null(quad.Material!.MainTexture);
+    }
 }

@@ -35,7 +35,11 @@ public class RoleTimelineContentTests
         var rightArm = animator.GetBoneTransform(HumanBodyBones.RightUpperArm)!;
         var restArm = rightArm.Rotation;
         item.Play();
-        host.RunFrames(7, 0.25f); // 1.5 s
+        host.RunFrames(3, 0.25f); // 0.5 s
+        // The chime its bundle carries sounds on the role's audio source.
+        Assert.True(audio.IsPlaying);
+        Assert.Equal((RoleTimelineContent.ChimeSound, SampleSound.Frames), (audio.Clip!.Name, audio.Clip.Samples));
+        host.RunFrames(4, 0.25f); // 1.5 s
         var sparkle = copy.Transform.Find("Effects/Sparkle");
         Assert.Null(sparkle); // the effects moved onto the role
         var head = animator.GetBoneTransform(HumanBodyBones.Head)!;
@@ -51,6 +55,30 @@ public class RoleTimelineContentTests
         host.RunFrames(8, 0.25f); // 3.5 s: looped back to 0.5 s, the smile at full weight
         var face = role.Transform.Find("Face")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         Assert.Equal(100f, face.GetBlendShapeWeight(face.SharedMesh!.GetBlendShapeIndex("mouthSmile_L")), 2);
+    }
+
+    [Fact]
+    public void A_timeline_whose_bundle_lacks_its_sound_says_so_once_and_plays_the_rest_silently()
+    {
+        using var host = HeadlessHost.ForTests();
+        using var log = Log.Capture();
+        TimelineTemplateKinds.RegisterAll();
+        var style = SampleRoles.Served[0];
+        var role = Load(RoleContent.BuildBundle(style, null), style.Id).Instantiate();
+        var bare = new AssetBundleWriter { MainAsset = RoleTimelineContent.EntryName(style) }
+            .AddTemplate(RoleTimelineContent.EntryName(style), RoleTimelineContent.Template(style)).ToArray();
+        var copy = Load(bare, RoleTimelineContent.EntryName(style)).Instantiate();
+        var director = copy.AddComponent<PlayableDirector>();
+        var audio = copy.AddComponent<AudioSource>();
+        var item = copy.GetComponent<TimelineItem>()!;
+        item.Init(role.GetComponent<Animator>()!, director, audio);
+        item.Play();
+        host.RunFrames(3, 0.25f);
+
+        Assert.False(audio.IsPlaying);
+        Assert.True(director.State == PlayState.Playing);
+        var warning = Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.Contains("names the sound 'chime'", warning.Message, StringComparison.Ordinal);
     }
 
     [Fact]

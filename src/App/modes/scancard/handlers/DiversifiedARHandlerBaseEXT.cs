@@ -48,6 +48,10 @@ public sealed class DiversifiedARHandlerBaseEXT : SingletonComponent<Diversified
         {
             RoleModelHandler.Instance.SetCurModel(key);
         }
+        if (ThreeDObjectHandler.IsInstance)
+        {
+            ThreeDObjectHandler.Instance.SetCurModel(key);
+        }
         SetCurModel(key);
     }
 
@@ -102,6 +106,10 @@ public sealed class DiversifiedARHandlerBaseEXT : SingletonComponent<Diversified
         if (RoleModelHandler.IsInstance)
         {
             RoleModelHandler.Instance.ControTagObj(curKey, show);
+        }
+        if (ThreeDObjectHandler.IsInstance)
+        {
+            ThreeDObjectHandler.Instance.ControTagObj(curKey, show);
         }
     }
 
