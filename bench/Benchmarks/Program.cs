@@ -2,7 +2,13 @@ using BenchmarkDotNet.Running;
 using Benchmarks.Harness;
 
 // A harness command with an optional round count runs that harness; anything else goes to BenchmarkDotNet. A harness
-// that cannot reach its end exits 3 and says what it waited for, so no figures are printed as if valid.
+// that cannot reach its end exits 3 and says what it waited for, so no figures are printed as if valid. The post
+// chain's harness also takes the effects to switch on, after its round count.
+if (args.Length > 2 && args[0] == Benchmarks.Roles.PostChainFrames.Command && int.TryParse(args[1], out var postRounds))
+{
+    return Benchmarks.Roles.PostChainFrames.Run(postRounds, args[2]);
+}
+
 if (args.Length > 0 && Harnesses.All.TryGetValue(args[0], out var harness))
 {
     int rounds = args.Length > 1 && int.TryParse(args[1], out var given) && given > 0 ? given : harness.DefaultRounds;
@@ -15,11 +21,6 @@ if (args.Length > 0 && Harnesses.All.TryGetValue(args[0], out var harness))
         Console.Error.WriteLine($"{args[0]} did not reach its end: {timeout.Message}; no figures.");
         return 3;
     }
-}
-
-if (args.Length > 0 && args[0] == VideoFrameComparison.Command)
-{
-    return VideoFrameComparison.Run(args.Length > 1 && int.TryParse(args[1], out var videoRounds) ? videoRounds : 5);
 }
 
 // Any type of this assembly names it: "Program" alone would also match the sample server's program.

@@ -18,5 +18,7 @@ public static class Harnesses
         [Roles.RoleLoadComparison.Command] = new(15, false, Roles.RoleLoadComparison.Run),
         [Roles.RoleFrameComparison.Command] = new(5, true, Roles.RoleFrameComparison.Run),
         [Particles.ParticleFrameTimes.Command] = new(7, true, Particles.ParticleFrameTimes.Run),
+        [Roles.PostChainFrames.Command] = new(5, true, rounds => Roles.PostChainFrames.Run(rounds)),
+        [Frame.VideoFrameComparison.Command] = new(5, true, Frame.VideoFrameComparison.Run),
     };
 }
