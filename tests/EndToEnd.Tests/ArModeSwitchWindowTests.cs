@@ -155,7 +155,8 @@ public class ArModeSwitchWindowTests
         // Every picture from the screen's opening on is the loading screen or the finished scene, never a dark view.
         var view = (0, 150, 540, 1000);
         static bool Light(int r, int g, int b) => r > 230 && g > 230 && b > 230;
-        static bool Pink(int r, int g, int b) => r > 200 && b > 140 && r - g > 50;
+        // Her pink background, by its hue: its gradient runs from light to deep pink.
+        static bool Pink(int r, int g, int b) => r > 150 && r - g > 60 && r > b;
         static bool Dark(int r, int g, int b) => r < 40 && g < 40 && b < 40;
         var seen = new List<string>();
         for (int i = 0; i <= 12; i++)

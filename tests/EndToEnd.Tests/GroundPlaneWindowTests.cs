@@ -45,7 +45,8 @@ public class GroundPlaneWindowTests
 
         // The room behind: above the marker the picture is the room's walls and table, not the window's dark clear.
         var above = new Region(0, 0, 0, image.Width - 1, marker.MinY - 1);
-        var lit = Find(image, (r, g, b) => r + g + b > 250, above);
+        // The table's dark wood counts: only the clear's near-black does not.
+        var lit = Find(image, (r, g, b) => r + g + b > 150, above);
         int aboveArea = image.Width * marker.MinY;
         Assert.True(lit.Count > aboveArea * 3 / 4, $"room pixels above the marker {lit.Count} of {aboveArea}");
 
