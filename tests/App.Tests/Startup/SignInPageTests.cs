@@ -1,5 +1,6 @@
 using App.Tests.Net;
 using Engine;
+using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts;
 
@@ -118,6 +119,35 @@ public sealed class SignInPageTests : IDisposable
         {
             Assert.DoesNotContain(NetWorld.Password, File.ReadAllText(file));
         }
+    }
+
+    [Fact]
+    public void Tab_and_Shift_Tab_move_between_the_fields_and_Enter_signs_in_once_consent_is_given()
+    {
+        var page = Open();
+        var email = page.InputFieldDropdown!.AccountInputField!;
+        var password = page.InputFieldPassword!.PasswordInputField!;
+        w.TypeInto(page.InputFieldDropdown!, NetWorld.Email);
+        w.Key(KeyCode.Tab);
+        Assert.Same(password.SceneObject, EventSystem.Current!.CurrentSelected);
+        w.Type(NetWorld.Password);
+        w.Key(KeyCode.Tab, KeyModifiers.Shift);
+        Assert.Same(email.SceneObject, EventSystem.Current.CurrentSelected);
+        w.Key(KeyCode.Tab);
+        Assert.Equal((NetWorld.Email, NetWorld.Password), (email.Text, password.Text));
+
+        // Enter is the sign-in button: without consent it does nothing, as the button does.
+        w.Key(KeyCode.Return);
+        w.Run(0.3f);
+        Assert.DoesNotContain(LoginPath, w.Paths);
+
+        Agree(page);
+        w.Tap(password);
+        w.Key(KeyCode.Return);
+        w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
+        var sent = w.Net.Seen.Single(r => r.Path == LoginPath);
+        Assert.Contains("username=" + Uri.EscapeDataString(NetWorld.Email), sent.Query);
+        Assert.Contains("password=" + Uri.EscapeDataString(NetWorld.Password), sent.Query);
     }
 
     [Fact]
