@@ -2,6 +2,7 @@ using App.Tests.Net;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using KYZ.Language;
 using KYZ.Scripts;
 
 namespace App.Tests.Startup;
@@ -68,6 +69,24 @@ public sealed class SignInPageTests : IDisposable
         // The button shows its caption again once the request has ended.
         w.Run(0.5f);
         Assert.True(page.LoginBtn!.contentText!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(LanguageEnum.English, "The request could not be completed. Please try again later. Code: 0")]
+    [InlineData(LanguageEnum.JapaneseLanguage, "リクエストを完了できませんでした。しばらくしてからもう一度お試しください。コード：0")]
+    public void A_reply_that_cannot_be_read_shows_the_general_failure_in_the_users_language_with_its_code(LanguageEnum language, string box)
+    {
+        SaveAndLoadConfigDataTool.Instance.SaveBinaData(new ApplictionSettingInfo { languageEnum = language.ToString() },
+            PathManager.ApplictionSettingInfoSavePath);
+        var page = Open();
+        w.Net.Server.Scenarios.Set(LoginPath, SampleServer.Scenario.NonJsonBody);
+        Fill(page, NetWorld.Email, NetWorld.Password);
+        Agree(page);
+        w.Tap(page.LoginBtn!);
+        w.RunUntil(() => w.BoxText is { Length: > 0 });
+
+        Assert.Equal(box, w.BoxText);
+        Assert.NotNull(w.Panel<AccountPanel>());
     }
 
     [Theory]
