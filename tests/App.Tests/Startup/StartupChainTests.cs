@@ -122,6 +122,30 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_sign_in_whose_values_cannot_be_saved_again_still_reaches_the_bar_and_says_so_once()
+    {
+        var w = World;
+        SaveSignIn(NetWorld.Email, NetWorld.Password);
+        // Something stands where the account history and the server choice are saved (as a read-only folder or a
+        // full disk refuses them): a successful sign-in saves both.
+        var manager = AccountLoginManager.Instance;
+        Directory.CreateDirectory(manager.GetPath());
+        Directory.CreateDirectory(ServerConfigManager.ConfigFilePath);
+        using var log = Log.Capture();
+
+        w.Start();
+        w.WaitFor<OperatedBar>();
+
+        Assert.NotEqual(string.Empty, DataManager.Token);
+        // A later save of the same value is refused without a second line.
+        manager.SetLoginMsg(ConfigManager.Instance.HistoryAccountInfo, "[]");
+        var refused = log.AtLeast(LogLevel.Warning).Where(e => e.Message.Contains("could not be saved", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, refused.Count);
+        Assert.Contains(refused, e => e.Message.Contains("HistoryAccountInfo", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(NetWorld.Password, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_refused_saved_sign_in_shows_one_sign_in_failed_box_whose_confirm_leads_to_the_sign_in_page()
     {
         var w = World;
