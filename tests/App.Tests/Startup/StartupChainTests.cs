@@ -105,6 +105,29 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
+    public void A_start_removes_the_partial_downloads_a_killed_run_left_and_keeps_finished_files_and_live_downloads()
+    {
+        var w = World;
+        string cache = PathManager.CacheResourcePath;
+        string nested = Directory.CreateDirectory(Path.Combine(cache, "roles")).FullName;
+        string[] stale = { Path.Combine(cache, ".dl-0123456789ab.part"), Path.Combine(nested, ".dl-ba9876543210.part") };
+        foreach (string path in stale)
+        {
+            File.WriteAllBytes(path, new byte[4096]);
+        }
+        string finished = Path.Combine(cache, "role.ab");
+        File.WriteAllBytes(finished, new byte[16]);
+        string live = Path.Combine(cache, ".dl-1111aaaa2222.part");
+        using var writing = new FileStream(live, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+        w.Start();
+
+        Assert.All(stale, path => Assert.False(File.Exists(path), path + " is still there"));
+        Assert.True(File.Exists(finished));
+        Assert.True(File.Exists(live), "a download another copy is still writing was removed");
+    }
+
+    [Fact]
     public void A_saved_sign_in_goes_through_the_main_loading_screen_to_the_bottom_bar()
     {
         var w = World;
