@@ -68,6 +68,8 @@ public class SlamWindowTests
         var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--data", Path.Combine(temp.Path, "data"), "--input-script", script,
             "--shots", shots, "--frames", "9000");
         Assert.True(result.ExitCode == 0, result.Details);
+        // A first start into an AR screen: its log reports what happened, with no error that is not one.
+        StartLog.AssertOnlyNews(result);
 
         var found = Pixel(Shot(shots, "1-found"), 270, 700);
         Assert.True(found.R > 120 && found.R > found.B + 40, $"The floor marker is not drawn under the search point: {found}.");
