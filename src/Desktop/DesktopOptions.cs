@@ -25,8 +25,8 @@ public sealed record DesktopOptions
                               the default room with the sample card set
           --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)
           --frame-times       show the frame-time read-out in the top-left corner (a developer aid)
-          --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
-                              instead of the user's data folder
+          --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches, saved photos)
+                              in FOLDER instead of the user's data and Pictures folders
           -h, --help          show this help
         """;
 
