@@ -52,7 +52,16 @@ public class RoleViewerWindowTests
         Assert.True(hat > 400 && bare < 20, $"hat pixels: on Aki {hat}, on Bo {bare}");
 
         // The photo: the roles and the floor on transparent black, the same picture as the window where it drew.
-        Assert.Equal(0, photo.Data[(100 * photo.Width + 270) * 4 + 3]);
+        // Above the roles' heads the photo is clear throughout.
+        int drawnAbove = 0;
+        for (int y = 80; y < 120; y++)
+        {
+            for (int x = 200; x < 340; x++)
+            {
+                drawnAbove += photo.Data[(y * photo.Width + x) * 4 + 3] != 0 ? 1 : 0;
+            }
+        }
+        Assert.Equal(0, drawnAbove);
         long compared = 0, off = 0, totalDifference = 0;
         // Below the frame-time read-out and above the performance panel, which only the window draws.
         for (int y = 60; y < 1000; y++)
