@@ -1,4 +1,5 @@
 using Engine;
+using Platform;
 
 namespace Desktop;
 
@@ -10,8 +11,8 @@ public static class ApplicationFolders
 {
     /// <summary>
     /// Sets the application's folders and makes sure the writable ones exist. With <paramref name="dataFolder"/>
-    /// the app's data lies in that folder and its temporary files in its "Temp" folder, so a run given its own
-    /// folder (a test's) shares nothing with the user's.
+    /// the app's data lies in that folder, its temporary files in its "Temp" folder and its album (the photos it
+    /// saves) in its "Pictures" folder, so a run given its own folder (a test's) shares nothing with the user's.
     /// </summary>
     /// <exception cref="IOException">A folder could not be created; the message names it.</exception>
     public static void Configure(string? dataFolder = null)
@@ -25,6 +26,7 @@ public static class ApplicationFolders
             Application.TemporaryCachePath = Path.Combine(Application.PersistentDataPath, "Temp");
             CreateFolder(Application.PersistentDataPath);
             CreateFolder(Application.TemporaryCachePath);
+            PlatformServices.PhotoAlbum = new DesktopPhotoAlbumPlugin(Path.Combine(Application.PersistentDataPath, "Pictures"));
             return;
         }
         var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,

@@ -11,24 +11,27 @@ public sealed record DesktopOptions
     public const int MinimumSize = 64;
     public const int MaximumSize = 8192;
 
-    public const string Usage =
+    private const string UsageTemplate =
         """
         Usage: Desktop [options]
           --frames N          quit with exit code 0 after N frames
           --screenshot PATH   save the last frame as a PNG file at PATH before quitting (needs --frames)
           --width N           window width in pixels (default 540, less when the screen is smaller)
           --height N          window height in pixels (default 1170, less when the screen is smaller)
-          --scene NAME        start in the registered scene NAME (UiGallery, UiGalleryDemo, LanguageTest, PanelTour, PagesTour, RoleViewer, FaceSetup, HairSwing, RenderLook, WebTour, DevTools, ArPickers, ControlsTour, ArCamera) instead of the first scene
+          --scene NAME        start in the registered scene NAME ({scenes}) instead of the first scene
           --server URL        use the API server at URL instead of starting the local sample server
           --shots FOLDER      save the pictures a scripted scene asks for (PanelTour's steps; RoleViewer's photo and window picture; FaceSetup's two pictures; HairSwing's pictures at rest and turning; RenderLook's with outline and shadow, without, on a mirror, on a blurring one and one per effect (fur, replacement view, custom light, bloom, tone mapping, grading, render scale, MSAA, the crowd, the AR blur); ArPickers' steps; ControlsTour's side bar and photo toast; ArCamera's picture of a found card and its photo) as PNG files in FOLDER
           --ar-scenario FILE  the simulated AR device's room, cards and camera from the scenario FILE (JSON) instead of
                               the default room with the sample card set
           --input-script FILE drive the program from the steps in FILE (tap-text, type, wait-text, shot, ...)
           --frame-times       show the frame-time read-out in the top-left corner (a developer aid)
-          --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches) in FOLDER
-                              instead of the user's data folder
+          --data FOLDER       keep what the program writes (settings, saved sign-in, downloads, caches, saved photos)
+                              in FOLDER instead of the user's data and Pictures folders
           -h, --help          show this help
         """;
+
+    /// <summary>The help, naming <paramref name="scenes"/> as the scenes --scene takes.</summary>
+    public static string UsageWith(IEnumerable<string> scenes) => UsageTemplate.Replace("{scenes}", string.Join(", ", scenes), StringComparison.Ordinal);
 
     /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
     public int? Frames { get; init; }

@@ -22,7 +22,7 @@ public static class DesktopProgram
         }
         if (options.ShowHelp)
         {
-            output.WriteLine(DesktopOptions.Usage);
+            output.WriteLine(DesktopOptions.UsageWith(DesktopScenes.Names()));
             return 0;
         }
 
@@ -72,25 +72,7 @@ public static class DesktopProgram
         AppServer? server = null;
         try
         {
-            // The component types panel templates may name, allowed before any template is read.
-            PanelTemplateComponents.RegisterAll();
-            XJ.TimelineTemplateKinds.RegisterAll();
-            FirstScene.Register();
-            GroundPlaneScene.Register();
-            UiGallery.Register();
-            LanguageTestScene.Register();
-            PanelTour.Register();
-            RoleViewerScene.Register();
-            ArPickersTour.Register();
-            HairSwingScene.Register();
-            ArCameraScene.Register();
-            RenderLookScene.Register();
-            FaceSetupScene.Register();
-            TimelineViewerScene.Register();
-            PagesTour.Register();
-            WebTour.Register();
-            ControlsTour.Register();
-            DevToolsScene.Register();
+            DesktopScenes.RegisterAll();
             // The gallery of the desktop: the app's own chooser of the user's Pictures folder.
             Platform.DesktopGalleryPlugin.InAppChooser = new PictureChooser();
             // A scene name that is not there is a mistake on the command line: said before anything starts.

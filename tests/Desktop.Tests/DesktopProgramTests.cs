@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Desktop.Tests;
 
 /// <summary>The program's answers that need no window; starting it in a window is covered end to end.</summary>
@@ -67,6 +69,15 @@ public class DesktopProgramTests
         Assert.Equal(0, code);
         Assert.Contains("--screenshot PATH", output.ToString());
         Assert.Equal("", error.ToString());
+        // Every scene the window can start in is named after --scene, the ground-plane and timeline scenes too.
+        string sceneLine = output.ToString().Split('\n').Single(l => l.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
+        using var host = HeadlessHost.ForTests();
+        DesktopScenes.RegisterAll();
+        var named = SceneManager.RegisteredSceneNames.Where(n => n != FirstScene.Name).ToList();
+        Assert.Contains("GroundPlane", named);
+        Assert.Contains("TimelineViewer", named);
+        Assert.All(named, n => Assert.Contains(n, sceneLine));
+        Assert.DoesNotContain("{scenes}", sceneLine);
     }
 
     [Fact]

@@ -226,7 +226,9 @@ public class AccountWindowTests
         {
             AssertNear(Picture(shots, box), 100, 600, Surface, box + ": the box over the dimmed page");
         }
-        AssertNear(Picture(shots, "05-signed-out"), 270, 198, Primary, "the sign-in page's mark after signing out");
+        // The mark left of its letters "AR", which stand in its middle.
+        ScreenShare.AssertMostly(Picture(shots, "05-signed-out"), new ScreenBox(226, 160, 240, 236), Primary,
+            "the sign-in page's mark after signing out", tolerance: 14);
 
         var reset = Picture(shots, "06-reset-filled");
         foreach (int rowY in new[] { 357, 445 })
@@ -275,14 +277,12 @@ public class AccountWindowTests
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 14) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
+    // A box of 13 x 13 window pixels around the point, clear of the labels: most of it has the colour, or hardly any.
     private static void AssertNear(ImageResult image, int x, int y, (int R, int G, int B) expected, string what) =>
-        Assert.True(Near(Pixel(image, x, y), expected), $"{what} at ({x}, {y}): expected about {expected}, got {Pixel(image, x, y)}");
+        ScreenShare.AssertMostly(image, ScreenBox.Around(x, y, 6), expected, what, tolerance: 14);
 
     private static void AssertFar(ImageResult image, int x, int y, (int R, int G, int B) unexpected, string what) =>
-        Assert.False(Near(Pixel(image, x, y), unexpected), $"{what} at ({x}, {y}): expected other than {unexpected}, got {Pixel(image, x, y)}");
+        ScreenShare.AssertHardly(image, ScreenBox.Around(x, y, 6), unexpected, what, tolerance: 14);
 
     private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> like)
     {

@@ -4,7 +4,8 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The simulated AR camera in the real window: the room drawn from the virtual camera behind the scene, the card in
-/// the middle of it found by the marker tracking and framed where the picture shows it, and a photo of it saved.
+/// the middle of it found by the marker tracking and framed where the picture shows it, and a photo of it saved in
+/// the album inside the program's data folder.
 /// </summary>
 public class ArCameraWindowTests
 {
@@ -14,7 +15,7 @@ public class ArCameraWindowTests
         using var temp = new TempFolder();
         var shots = Path.Combine(temp.Path, "shots");
 
-        // The desktop album is the user's pictures folder: here one of the test's own.
+        // The user's pictures folder, here one of the test's own: given a data folder, the program leaves it alone.
         var pictures = Path.Combine(temp.Path, "pictures");
         var config = Path.Combine(temp.Path, "config");
         Directory.CreateDirectory(config);
@@ -38,7 +39,9 @@ public class ArCameraWindowTests
 
         var photoPath = File.ReadAllText(Path.Combine(shots, "photo.txt"));
         Assert.EndsWith(".jpg", photoPath);
-        Assert.StartsWith(Path.Combine(pictures, "KYZ"), photoPath);
+        // The album lies in the data folder the test gave, as everything the program writes.
+        Assert.StartsWith(Path.Combine(temp.Path, "data", "Pictures", "KYZ") + Path.DirectorySeparatorChar, photoPath);
+        Assert.False(Directory.Exists(pictures), "the user's own pictures folder was written to");
         var photo = ImageResult.FromMemory(File.ReadAllBytes(photoPath), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal(2560, photo.Height);
         // The photo holds what the window shows: the framed card over the room picture.

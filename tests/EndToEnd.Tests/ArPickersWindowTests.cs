@@ -28,37 +28,32 @@ public class ArPickersWindowTests
         Assert.True(missing.Count == 0, "Pictures missing: " + string.Join(", ", missing) + "\n" + result.Details);
         var shot = steps.ToDictionary(s => s, s => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(shots, s + ".png")), ColorComponents.RedGreenBlueAlpha));
 
-        // The open resource sheet's head, and the hat above Aki's head where the sky would be.
+        // Regions in canvas units, clear of the labels. The open resource sheet's head, and the hat above Aki's head
+        // where the sky would be.
         var dressed = shot["1-resources"];
-        Assert.True(Near(Pixel(dressed, 540, 1760), Surface), "The resource sheet is not open: " + Pixel(dressed, 540, 1760));
-        Assert.True(Near(Pixel(dressed, 540, 100), Sky), "No sky at the top: " + Pixel(dressed, 540, 100));
-        Assert.False(Near(Pixel(dressed, 550, 520), Sky), "No hat on Aki's head: " + Pixel(dressed, 550, 520));
+        ScreenShare.AssertMostly(dressed, Box(300, 1740, 900, 1800), Surface, "The resource sheet is not open", 0.9);
+        ScreenShare.AssertMostly(dressed, Box(300, 40, 800, 160), Sky, "No sky at the top", 0.9);
+        ScreenShare.AssertHardly(dressed, Box(500, 500, 600, 560), Sky, "No hat on Aki's head");
 
-        // The first left gesture button is marked and the second is not; the eye item is on.
+        // The first left gesture button is marked and the second is not (judged beside their labels); the eye item is on.
         var gestures = shot["2-gestures"];
-        Assert.False(Near(Pixel(gestures, 244, 1436), Surface), "The chosen gesture is not marked: " + Pixel(gestures, 244, 1436));
-        Assert.True(Near(Pixel(gestures, 392, 1436), Surface), "Another gesture is marked: " + Pixel(gestures, 392, 1436));
-        Assert.True(Near(Pixel(gestures, 804, 400), Primary), "The eye item is not on: " + Pixel(gestures, 804, 400));
+        ScreenShare.AssertHardly(gestures, Box(190, 1400, 214, 1476), Surface, "The chosen gesture is not marked");
+        ScreenShare.AssertMostly(gestures, Box(336, 1400, 360, 1476), Surface, "Another gesture is marked", 0.9);
+        ScreenShare.AssertMostly(gestures, Box(770, 370, 840, 430), Primary, "The eye item is not on", 0.9);
 
-        // The picker: its confirm button is enabled for Bo.
+        // The picker: its confirm button is enabled for Bo (left of its label), over the picker's box.
         var picker = shot["3-role-picker"];
-        Assert.True(Near(Pixel(picker, 788, 2212), Primary), "Confirm is not enabled: " + Pixel(picker, 788, 2212));
-        Assert.True(Near(Pixel(picker, 900, 1900), Surface), "No picker box: " + Pixel(picker, 900, 1900));
+        ScreenShare.AssertMostly(picker, Box(600, 2180, 720, 2250), Primary, "Confirm is not enabled", 0.9);
+        ScreenShare.AssertMostly(picker, Box(700, 1860, 1040, 1960), Surface, "No picker box", 0.9);
 
-        // Two entries in the role list now, the current one framed in the primary colour.
+        // Two entries in the role list now, the current one framed in the primary colour (the frame is a few units
+        // wide: a share of the box across it); the second entry stands where the add button stood.
         var two = shot["4-two-roles"];
-        Assert.True(Near(Pixel(two, 30, 420), Primary), "The current entry is not framed: " + Pixel(two, 30, 420));
-        Assert.False(Near(Pixel(two, 108, 640), Sky), "The second entry is missing: " + Pixel(two, 108, 640));
+        ScreenShare.AssertMostly(two, Box(20, 380, 44, 460), Primary, "The current entry is not framed", 0.15);
+        var second = Box(60, 580, 160, 680);
+        ScreenShare.AssertHardly(two, second, Sky, "The second entry is missing");
+        ScreenShare.AssertHardly(two, second, Primary, "The add button still stands where the second entry belongs");
     }
 
-    private static (int R, int G, int B) Pixel(ImageResult image, float x, float yFromTop)
-    {
-        float scale = image.Width / 1080f;
-        int px = Math.Clamp((int)(x * scale), 0, image.Width - 1), py = Math.Clamp((int)(yFromTop * scale), 0, image.Height - 1);
-        int i = (py * image.Width + px) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 16) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+    private static ScreenBox Box(float x0, float y0, float x1, float y1) => new(x0, y0, x1, y1, UnitsWide: 1080);
 }

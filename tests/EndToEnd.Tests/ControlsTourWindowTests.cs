@@ -29,21 +29,25 @@ public class ControlsTourWindowTests
         Assert.Equal((540, 1170), (bar.Width, bar.Height));
 
         // The bar's dark panel along the right edge, the wall still clear to its left.
-        var wall = Pixel(bar, 100, 180);
-        var panel = Pixel(bar, 350, 180);
-        Assert.True(Near(wall, Wall, 20), $"wall {wall}");
-        Assert.True(panel.R < wall.R - 60 && panel.G < wall.G - 60, $"bar panel {panel} over wall {wall}");
-        // The background switch is on (its ring in the accent colour); the size switch below it is off.
-        Assert.True(Near(Pixel(bar, 420, 195), Accent, 40), $"ring of the switched-on background switch: {Pixel(bar, 420, 195)}");
-        Assert.False(Near(Pixel(bar, 420, 283), Accent, 60), $"top of the size switch: {Pixel(bar, 420, 283)}");
+        ScreenShare.AssertMostly(bar, ScreenBox.Around(100, 180, 10), Wall, "wall", 0.9, tolerance: 20);
+        double panel = ScreenShare.Where(bar, new ScreenBox(335, 165, 365, 195), c => c.R < Wall.R - 60 && c.G < Wall.G - 60);
+        Assert.True(panel > 0.9, $"bar panel over the wall: {panel:P0} dark; {ScreenShare.Describe(bar, new ScreenBox(335, 165, 365, 195))}");
+        // The background switch is on (its ring in the accent colour); the size switch below it is off. Each ring is
+        // judged over the square around its button: a ring is a few pixels wide.
+        var background = new ScreenBox(385, 188, 455, 258);
+        var size = new ScreenBox(385, 276, 455, 346);
+        ScreenShare.AssertMostly(bar, background, Accent, "ring of the switched-on background switch", 0.05, tolerance: 40);
+        ScreenShare.AssertHardly(bar, size, Accent, "ring of the switched-off size switch", 0.005, tolerance: 60);
         // Its icons and labels are drawn: many shades inside the grid.
         Assert.True(Shades(bar, 380, 190, 540, 900) > 40, "The bar's icons and labels are not drawn.");
 
-        // The toast: the photo in a white frame in the middle, its red disk inside, the caption below, the tip above.
-        Assert.True(Near(Pixel(toast, 140, 540), White, 10), $"frame {Pixel(toast, 140, 540)}");
-        Assert.True(Near(Pixel(toast, 270, 640), Red, 30), $"photo's disk {Pixel(toast, 270, 640)}");
-        var caption = Pixel(toast, 190, 835);
-        Assert.True(caption.R < 70 && caption.G < 70, $"caption {caption}");
+        // The toast: the photo in a white frame in the middle, its red disk inside, the caption below on its dark
+        // plate (judged left of the caption's text), the tip above.
+        ScreenShare.AssertMostly(toast, new ScreenBox(134, 500, 152, 580), White, "the photo's frame", 0.9, tolerance: 10);
+        ScreenShare.AssertMostly(toast, ScreenBox.Around(270, 640, 15), Red, "the photo's disk", 0.9, tolerance: 30);
+        var plate = new ScreenBox(174, 822, 205, 848);
+        double dark = ScreenShare.Where(toast, plate, c => c.R < 70 && c.G < 70);
+        Assert.True(dark > 0.9, $"the caption's plate: {dark:P0} dark; {ScreenShare.Describe(toast, plate)}");
         Assert.True(Shades(toast, 170, 815, 370, 855) > 6, "The caption's text is not drawn.");
         Assert.True(Shades(toast, 70, 120, 470, 160) > 6, "The tip's text is not drawn.");
     }
@@ -59,9 +63,6 @@ public class ControlsTourWindowTests
         int i = (y * image.Width + x) * 4;
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
-
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     private static int Shades(ImageResult image, int x0, int y0, int x1, int y1)
     {

@@ -43,7 +43,8 @@ public class DevToolsWindowTests
         // 400 and 256 canvas units wide: 200 and 128 window pixels, centred.
         Assert.InRange(PictureWidth(downloaded), 196, 204);
         Assert.InRange(PictureWidth(square), 124, 132);
-        Assert.True(Near(Pixel(square, 212, PictureRow), Orange), "The square does not start with the picture's margin: " + Pixel(square, 212, PictureRow));
+        // The square's left strip (about 15 pixels of the picture's margin), judged inside it.
+        ScreenShare.AssertMostly(square, new ScreenBox(209, PictureRow - 10, 216, PictureRow + 10), Orange, "The square does not start with the picture's margin", 0.9);
         // The read-out's seven lines at the top of the page.
         Assert.True(Shades(downloaded, 30, 50, 510, 240) > 8, "The device read-out is not drawn.\n" + result.Details);
     }

@@ -52,8 +52,9 @@ public class FreedomWindowTests
         var shown = Shot(shots, "1-freedom");
         Assert.True(Shades(shown, 200, 450, 300, 780) >= 20, "No role is drawn in the middle of the view.");
         // Behind the role, the role's own background picture (Aki's pink) covers the view to its edges.
-        var edge = Pixel(shown, 20, 300);
-        Assert.True(edge.R > 180 && edge.R > edge.G + 40, $"The role's background picture is not behind it: {edge} at the view's edge.");
+        var edge = new ScreenBox(8, 250, 40, 350);
+        double pink = ScreenShare.Where(shown, edge, c => c.R > 180 && c.R > c.G + 40);
+        Assert.True(pink > 0.9, $"The role's background picture is not behind it at the view's edge: {pink:P0} pink; {ScreenShare.Describe(shown, edge)}");
 
         var orbit = Shot(shots, "2-orbit");
         Assert.True(Shades(orbit, 200, 450, 300, 780) >= 20, "The role left the middle of the view when the camera turned.");

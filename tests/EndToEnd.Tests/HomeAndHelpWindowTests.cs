@@ -91,22 +91,13 @@ public class HomeAndHelpWindowTests
         var shot = new[] { "1-home", "2-nickname-saved", "3-picture-chooser", "4-avatar-preview", "5-avatar-changed", "6-help", "7-help-entry-open", "8-help-entry-closed" }
             .ToDictionary(s => s, s => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(shots, s + ".png")), ColorComponents.RedGreenBlueAlpha));
 
-        Assert.False(Near(Pixel(shot["1-home"], 270, 150), FixtureTeal), "The avatar shows the fixture before it was picked.");
-        Assert.True(Near(Pixel(shot["2-nickname-saved"], 70, 585), Surface), "No box after the nickname was saved.");
-        Assert.True(Near(Pixel(shot["3-picture-chooser"], 65, 350), Surface), "No chooser box.");
-        Assert.True(Near(Pixel(shot["4-avatar-preview"], 20, 300), FixtureTeal), "The avatar page does not preview the picked picture.");
-        Assert.True(Near(Pixel(shot["5-avatar-changed"], 240, 115), FixtureTeal), "The home page does not show the new avatar: " + Pixel(shot["5-avatar-changed"], 240, 115));
-        Assert.True(Near(Pixel(shot["5-avatar-changed"], 270, 150), FixtureStripe), "The new avatar lacks the fixture's stripe.");
-        Assert.True(Near(Pixel(shot["7-help-entry-open"], 450, 430), HelpGreen), "The open entry does not show its first picture: " + Pixel(shot["7-help-entry-open"], 450, 430));
-        Assert.False(Near(Pixel(shot["8-help-entry-closed"], 450, 430), HelpGreen), "The closed entry still shows its picture.");
+        ScreenShare.AssertHardly(shot["1-home"], ScreenBox.Around(270, 150, 6), FixtureTeal, "The avatar shows the fixture before it was picked", 0.1);
+        ScreenShare.AssertMostly(shot["2-nickname-saved"], ScreenBox.Around(70, 585, 6), Surface, "No box after the nickname was saved", 0.9);
+        ScreenShare.AssertMostly(shot["3-picture-chooser"], ScreenBox.Around(65, 350, 6), Surface, "No chooser box", 0.9);
+        ScreenShare.AssertMostly(shot["4-avatar-preview"], ScreenBox.Around(20, 300, 6), FixtureTeal, "The avatar page does not preview the picked picture", 0.9);
+        ScreenShare.AssertMostly(shot["5-avatar-changed"], ScreenBox.Around(240, 115, 6), FixtureTeal, "The home page does not show the new avatar", 0.9);
+        ScreenShare.AssertMostly(shot["5-avatar-changed"], ScreenBox.Around(270, 150, 6), FixtureStripe, "The new avatar lacks the fixture's stripe", 0.9);
+        ScreenShare.AssertMostly(shot["7-help-entry-open"], ScreenBox.Around(450, 430, 6), HelpGreen, "The open entry does not show its first picture", 0.9);
+        ScreenShare.AssertHardly(shot["8-help-entry-closed"], ScreenBox.Around(450, 430, 6), HelpGreen, "The closed entry still shows its picture", 0.1);
     }
-
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        int i = (Math.Clamp(y, 0, image.Height - 1) * image.Width + Math.Clamp(x, 0, image.Width - 1)) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 16) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }

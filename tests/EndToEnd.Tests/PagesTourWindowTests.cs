@@ -36,37 +36,26 @@ public class PagesTourWindowTests
         var shot = steps.ToDictionary(s => s, s => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(shots, s + ".png")), ColorComponents.RedGreenBlueAlpha));
 
         // The avatar, 300 units below the top in the middle: blank before, the fixture's teal and stripe after.
-        Assert.False(Near(Pixel(shot["1-home"], 540, 300), FixtureTeal), "The avatar shows the fixture before it was picked.");
-        Assert.True(Near(Pixel(shot["3-avatar-preview"], 40, 600), FixtureTeal), "The avatar page does not preview the picked picture.");
+        ScreenShare.AssertHardly(shot["1-home"], ScreenBox.Around(540, 300, 12, 1080), FixtureTeal, "The avatar shows the fixture before it was picked", 0.1);
+        ScreenShare.AssertMostly(shot["3-avatar-preview"], ScreenBox.Around(40, 600, 12, 1080), FixtureTeal, "The avatar page does not preview the picked picture", 0.9);
         var home = shot["4-avatar-changed"];
-        Assert.True(Near(Pixel(home, 480, 230), FixtureTeal), "The home page does not show the new avatar: " + Pixel(home, 480, 230));
-        Assert.True(Near(Pixel(home, 540, 300), FixtureStripe), "The new avatar lacks the fixture's stripe: " + Pixel(home, 540, 300));
+        ScreenShare.AssertMostly(home, ScreenBox.Around(480, 230, 12, 1080), FixtureTeal, "The home page does not show the new avatar", 0.9);
+        ScreenShare.AssertMostly(home, ScreenBox.Around(540, 300, 12, 1080), FixtureStripe, "The new avatar lacks the fixture's stripe", 0.9);
 
         // The chooser: a white box over the dimmed page with one row (the picture; the text file is not listed).
         var chooser = shot["3-picture-chooser"];
-        Assert.True(Near(Pixel(chooser, 130, 700), Surface), "No chooser box.");
-        Assert.True(Near(Pixel(chooser, 800, 430), Background), "No row for the picture: " + Pixel(chooser, 800, 430));
-        Assert.True(Near(Pixel(chooser, 800, 570), Surface), "A second row is listed: " + Pixel(chooser, 800, 570));
+        ScreenShare.AssertMostly(chooser, ScreenBox.Around(130, 700, 12, 1080), Surface, "No chooser box", 0.9);
+        ScreenShare.AssertMostly(chooser, ScreenBox.Around(800, 430, 12, 1080), Background, "No row for the picture", 0.9);
+        ScreenShare.AssertMostly(chooser, ScreenBox.Around(800, 570, 12, 1080), Surface, "A second row is listed", 0.9);
 
         // The nickname's answer: a white box over the dimmed page.
         var saved = shot["2-nickname-saved"];
-        Assert.True(Near(Pixel(saved, 140, 1170), Surface), "No box after the nickname was saved.");
-        Assert.False(Near(Pixel(saved, 540, 2000), Background), "The page behind the box is not dimmed.");
+        ScreenShare.AssertMostly(saved, ScreenBox.Around(140, 1170, 12, 1080), Surface, "No box after the nickname was saved", 0.9);
+        ScreenShare.AssertHardly(saved, ScreenBox.Around(540, 2000, 12, 1080), Background, "The page behind the box is not dimmed", 0.1);
 
         // Help: the second entry open shows its first picture (green) under its text; closed, the place is the page again.
-        Assert.True(Near(Pixel(shot["5-help"], 540, 1600), Background), "The help list does not end on the page background.");
-        Assert.True(Near(Pixel(shot["6-help-entry-open"], 900, 860), HelpGreen), "The open entry does not show its first picture: " + Pixel(shot["6-help-entry-open"], 900, 860));
-        Assert.False(Near(Pixel(shot["7-help-entry-closed"], 900, 860), HelpGreen), "The closed entry still shows its picture.");
+        ScreenShare.AssertMostly(shot["5-help"], ScreenBox.Around(540, 1600, 12, 1080), Background, "The help list does not end on the page background", 0.9);
+        ScreenShare.AssertMostly(shot["6-help-entry-open"], ScreenBox.Around(900, 860, 12, 1080), HelpGreen, "The open entry does not show its first picture", 0.9);
+        ScreenShare.AssertHardly(shot["7-help-entry-closed"], ScreenBox.Around(900, 860, 12, 1080), HelpGreen, "The closed entry still shows its picture", 0.1);
     }
-
-    private static (int R, int G, int B) Pixel(ImageResult image, float x, float yFromTop)
-    {
-        float scale = image.Width / 1080f;
-        int px = Math.Clamp((int)(x * scale), 0, image.Width - 1), py = Math.Clamp((int)(yFromTop * scale), 0, image.Height - 1);
-        int i = (py * image.Width + px) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 16) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }

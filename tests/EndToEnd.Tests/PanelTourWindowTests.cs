@@ -54,12 +54,12 @@ public class PanelTourWindowTests
         var sliding = shot["2-second-page-sliding"];
         sliding.AssertNear(200, heroY, Primary, "first page's card beside the sliding page");
         // The sliding page's light form covers the first page's blue card there.
-        var slidingField = sliding.Pixel(sliding.CanvasWidth - 100, fieldY - 56);
+        var slidingField = sliding.Around(sliding.CanvasWidth - 100, fieldY - 56);
         Assert.True(slidingField.R > 200 && slidingField.G > 200, $"The second page does not cover the first page's card: {slidingField}.");
 
         // 3: the second page, settled, covering the first.
         var second = shot["3-second-page"];
-        second.AssertNear(200, fieldY, Surface, "second page's e-mail field, left part");
+        second.AssertNear(98, fieldY, Surface, "second page's e-mail field, left of its placeholder");
         second.AssertNear(cx, heroY, Background, "second page's background where the first page's card was");
 
         // 4: the box over a dimmed page: white box, grey cancel on the left, blue confirm on the right.
@@ -79,8 +79,8 @@ public class PanelTourWindowTests
         float toastY = first.CanvasHeight - 360 - 30;
         var toast = shot["6-toast"];
         toast.AssertNear(cx - 350, toastY, Blend(Background, Toast, ToastAlpha), "toast", tolerance: 18);
-        var fading = shot["7-toast-fading"].Pixel(cx - 350, toastY);
-        var full = toast.Pixel(cx - 350, toastY);
+        var fading = shot["7-toast-fading"].Around(cx - 350, toastY);
+        var full = toast.Around(cx - 350, toastY);
         Assert.True(fading.R > full.R + 40 && fading.R < Background.R - 40, $"The toast is not half faded: {fading} (full {full}).");
 
         // 8: back on the first page.
@@ -112,19 +112,21 @@ public class PanelTourWindowTests
 
         public float CanvasHeight => fit.Size.Y;
 
-        public (byte R, byte G, byte B) Pixel(float x, float yFromTop)
+        /// <summary>The mean colour of the 24-unit square around the point: the look there, whatever edge lies near.</summary>
+        public (int R, int G, int B) Around(float x, float yFromTop) => ScreenShare.Mean(Image, Box(x, yFromTop));
+
+        /// <summary>Passes when most of the 24-unit square around the point has the colour.</summary>
+        public void AssertNear(float x, float yFromTop, (int R, int G, int B) expected, string what, int tolerance = 14) =>
+            ScreenShare.AssertMostly(Image, Box(x, yFromTop), expected, $"{what} around ({x:0}, {yFromTop:0})", 0.9, tolerance);
+
+        private ScreenBox Box(float x, float yFromTop) => ScreenBox.Around(x, yFromTop, 12, CanvasWidth);
+
+        private (byte R, byte G, byte B) Pixel(float x, float yFromTop)
         {
             int px = Math.Clamp((int)(Left + x * Scale), 0, Image.Width - 1);
             int py = Math.Clamp((int)(Top + yFromTop * Scale), 0, Image.Height - 1);
             int i = (py * Image.Width + px) * 4;
             return (Image.Data[i], Image.Data[i + 1], Image.Data[i + 2]);
-        }
-
-        public void AssertNear(float x, float yFromTop, (int R, int G, int B) expected, string what, int tolerance = 14)
-        {
-            var p = Pixel(x, yFromTop);
-            Assert.True(Math.Abs(p.R - expected.R) <= tolerance && Math.Abs(p.G - expected.G) <= tolerance && Math.Abs(p.B - expected.B) <= tolerance,
-                $"{what} at ({x:0}, {yFromTop:0}): expected about {expected}, got {p}");
         }
 
         public int Shades(float x0, float y0, float x1, float y1)

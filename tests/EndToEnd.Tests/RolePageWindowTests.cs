@@ -10,7 +10,6 @@ namespace EndToEnd.Tests;
 /// </summary>
 public class RolePageWindowTests
 {
-    private static readonly (int R, int G, int B) Surface = (0xFF, 0xFF, 0xFF);
 
     private const string Script =
         """
@@ -67,7 +66,10 @@ public class RolePageWindowTests
 
         var modes = Shot(shots, "2-modes");
         Assert.True(Brightness(modes, 100, 400) < Brightness(role, 100, 400) - 40, "The picker's background does not dim the page.");
-        AssertNear(modes, 372, 648, Surface, "the picker's card");
+        // The picker's card over the dimmed page: light throughout (its white card and pale buttons), bar the labels.
+        var card = new ScreenBox(250, 650, 490, 860);
+        double light = ScreenShare.Where(modes, card, c => c.R > 220 && c.G > 220 && c.B > 220);
+        Assert.True(light > 0.8, $"the picker's card: {light:P0} light; {ScreenShare.Describe(modes, card)}");
         Assert.True(Shades(modes, 300, 660, 500, 860) >= 6, "The picker's three mode buttons are not drawn.");
 
         var collapsed = Shot(shots, "3-collapsed");
@@ -91,17 +93,11 @@ public class RolePageWindowTests
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
+    /// <summary>The mean brightness of the square of 21 pixels around the point.</summary>
     private static int Brightness(ImageResult image, int x, int y)
     {
-        var (r, g, b) = Pixel(image, x, y);
+        var (r, g, b) = ScreenShare.Mean(image, ScreenBox.Around(x, y, 10));
         return (r + g + b) / 3;
-    }
-
-    private static void AssertNear(ImageResult image, int x, int y, (int R, int G, int B) expected, string what, int tolerance = 14)
-    {
-        var p = Pixel(image, x, y);
-        Assert.True(Math.Abs(p.R - expected.R) <= tolerance && Math.Abs(p.G - expected.G) <= tolerance && Math.Abs(p.B - expected.B) <= tolerance,
-            $"{what} at ({x}, {y}): expected about {expected}, got {p}");
     }
 
     private static int Shades(ImageResult image, int x0, int y0, int x1, int y1)

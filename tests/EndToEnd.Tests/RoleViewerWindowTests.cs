@@ -63,7 +63,16 @@ public class RoleViewerWindowTests
         Assert.True(PictureRegions.Share(window, 236, 133, 304, 157, p => p.R > 200 && p.G > 200 && p.B > 200) > 0.05, "The status shows no white text.");
 
         // The photo: the roles and the floor on transparent black, the same picture as the window where it drew.
-        Assert.Equal(0, photo.Data[(100 * photo.Width + 270) * 4 + 3]);
+        // Above the roles' heads the photo is clear throughout.
+        int drawnAbove = 0;
+        for (int y = 80; y < 120; y++)
+        {
+            for (int x = 200; x < 340; x++)
+            {
+                drawnAbove += photo.Data[(y * photo.Width + x) * 4 + 3] != 0 ? 1 : 0;
+            }
+        }
+        Assert.Equal(0, drawnAbove);
         long compared = 0, off = 0, totalDifference = 0;
         // Below the frame-time read-out and above the performance panel, which only the window draws.
         for (int y = 60; y < 1000; y++)

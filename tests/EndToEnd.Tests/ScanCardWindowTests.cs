@@ -54,6 +54,8 @@ public class ScanCardWindowTests
         var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--data", Path.Combine(temp.Path, "data"), "--input-script", script,
             "--shots", shots, "--frames", "12000");
         Assert.True(result.ExitCode == 0, result.Details);
+        // A first start into an AR screen: its log reports what happened, with no error that is not one.
+        StartLog.AssertOnlyNews(result);
 
         var recognised = Shot(shots, "1-recognised");
         var role = Shot(shots, "2-role");

@@ -110,7 +110,8 @@ public class ShellWindowTests
         Assert.True(Shades(Shot(shots, "5-home-japanese"), 0, 1120, 540, 1165) >= 3, "The home page's tab captions are not drawn.");
 
         var signedOut = Shot(shots, "7-signed-out");
-        AssertNear(signedOut, 270, 198, Primary, "the sign-in page's mark");
+        // The mark left of its letters "AR", which stand in its middle.
+        ScreenShare.AssertMostly(signedOut, new ScreenBox(226, 160, 240, 236), Primary, "the sign-in page's mark", 0.9, tolerance: 14);
     }
 
     private static ImageResult Shot(string folder, string name)
@@ -126,12 +127,9 @@ public class ShellWindowTests
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    private static void AssertNear(ImageResult image, int x, int y, (int R, int G, int B) expected, string what, int tolerance = 14)
-    {
-        var p = Pixel(image, x, y);
-        Assert.True(Math.Abs(p.R - expected.R) <= tolerance && Math.Abs(p.G - expected.G) <= tolerance && Math.Abs(p.B - expected.B) <= tolerance,
-            $"{what} at ({x}, {y}): expected about {expected}, got {p}");
-    }
+    /// <summary>Passes when most of the square of 13 pixels around the point has the colour.</summary>
+    private static void AssertNear(ImageResult image, int x, int y, (int R, int G, int B) expected, string what) =>
+        ScreenShare.AssertMostly(image, ScreenBox.Around(x, y, 6), expected, what, 0.9, tolerance: 14);
 
     private static int Shades(ImageResult image, int x0, int y0, int x1, int y1)
     {

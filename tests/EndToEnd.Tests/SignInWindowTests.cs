@@ -11,6 +11,12 @@ public class SignInWindowTests
 {
     private static readonly (int R, int G, int B) Primary = (0x3B, 0x6E, 0xF6);
     private static readonly (int R, int G, int B) Background = (0xF3, 0xF5, 0xF9);
+
+    // Window pixels: the sign-in page's mark left of its letters "AR", its sign-in button left of its label, and the
+    // middle of the loading screen's logo.
+    private static readonly ScreenBox Mark = new(226, 160, 240, 236);
+    private static readonly ScreenBox SignInButton = new(60, 608, 200, 648);
+    private static readonly ScreenBox Logo = ScreenBox.Around(270, 465, 6);
     private static readonly (int R, int G, int B) Surface = (0xFF, 0xFF, 0xFF);
 
     private const string SignInScript =
@@ -61,27 +67,29 @@ public class SignInWindowTests
 
         var signIn = Shot(shots, "1-sign-in");
         Assert.Equal((540, 1170), (signIn.Width, signIn.Height));
-        AssertNear(signIn, 270, 198, Primary, "the sign-in page's mark");
-        AssertNear(signIn, 100, 290, Surface, "the empty e-mail field");
+        // Regions clear of the texts: the mark left of its letters, the e-mail field left of its placeholder, the
+        // sign-in button left of its label.
+        AssertNear(signIn, Mark, Primary, "the sign-in page's mark");
+        AssertNear(signIn, new ScreenBox(42, 290, 56, 338), Surface, "the empty e-mail field");
         Assert.True(Shades(signIn, 200, 50, 340, 90) >= 3, "The page's title is not drawn.");
-        var faded = Pixel(signIn, 270, 628);
-        Assert.True(faded.R > 120 && faded.B > faded.R + 40, $"The sign-in button should look disabled before consent: {faded}.");
+        double faded = ScreenShare.Where(signIn, SignInButton, c => c.R > 120 && c.B > c.R + 40);
+        Assert.True(faded > 0.9, $"The sign-in button should look disabled before consent: {faded:P0} pale blue; {ScreenShare.Describe(signIn, SignInButton)}.");
 
         var filled = Shot(shots, "2-filled");
-        AssertNear(filled, 270, 628, Primary, "the sign-in button after consent");
+        AssertNear(filled, SignInButton, Primary, "the sign-in button after consent");
         Assert.True(Shades(filled, 60, 280, 300, 300) >= 3, "The typed e-mail is not drawn.");
         Assert.True(Shades(filled, 60, 395, 200, 415) >= 3, "The masked password is not drawn.");
 
         var loading = Shot(shots, "3-main-loading");
-        AssertNear(loading, 270, 198, Background, "where the sign-in page's mark was");
-        AssertNear(loading, 270, 465, Primary, "the loading screen's logo");
+        AssertNear(loading, Mark, Background, "where the sign-in page's mark was");
+        AssertNear(loading, Logo, Primary, "the loading screen's logo");
 
         var bar = Shot(shots, "4-bar");
-        Assert.NotEqual(Primary, Widen(Pixel(bar, 270, 465)));
+        ScreenShare.AssertHardly(bar, Logo, Primary, "the loading screen's logo, gone with the loading screen", 0.1, tolerance: 14);
 
         var second = Run(temp, data, shots, SecondStartScript);
         Assert.True(second.ExitCode == 0, second.Details);
-        AssertNear(Shot(shots, "5-main-loading-again"), 270, 465, Primary, "the loading screen's logo on the second start");
+        AssertNear(Shot(shots, "5-main-loading-again"), Logo, Primary, "the loading screen's logo on the second start");
         Assert.True(File.Exists(Path.Combine(shots, "6-bar-again.png")));
     }
 
@@ -99,20 +107,14 @@ public class SignInWindowTests
         return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
     }
 
-    private static (int R, int G, int B) Widen((byte R, byte G, byte B) p) => (p.R, p.G, p.B);
-
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
     {
         int i = (y * image.Width + x) * 4;
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    private static void AssertNear(ImageResult image, int x, int y, (int R, int G, int B) expected, string what, int tolerance = 14)
-    {
-        var p = Pixel(image, x, y);
-        Assert.True(Math.Abs(p.R - expected.R) <= tolerance && Math.Abs(p.G - expected.G) <= tolerance && Math.Abs(p.B - expected.B) <= tolerance,
-            $"{what} at ({x}, {y}): expected about {expected}, got {p}");
-    }
+    private static void AssertNear(ImageResult image, ScreenBox box, (int R, int G, int B) expected, string what) =>
+        ScreenShare.AssertMostly(image, box, expected, what, 0.9, tolerance: 14);
 
     private static int Shades(ImageResult image, int x0, int y0, int x1, int y1)
     {

@@ -68,15 +68,17 @@ public class SlamWindowTests
         var result = DesktopProcess.RunUnderVirtualDisplay(temp.Path, "--data", Path.Combine(temp.Path, "data"), "--input-script", script,
             "--shots", shots, "--frames", "9000");
         Assert.True(result.ExitCode == 0, result.Details);
+        // A first start into an AR screen: its log reports what happened, with no error that is not one.
+        StartLog.AssertOnlyNews(result);
 
-        var found = Pixel(Shot(shots, "1-found"), 270, 700);
-        Assert.True(found.R > 120 && found.R > found.B + 40, $"The floor marker is not drawn under the search point: {found}.");
+        AssertMostly(Shot(shots, "1-found"), ScreenBox.Around(270, 700, 20), c => c.R > 120 && c.R > c.B + 40,
+            "The floor marker is not drawn under the search point");
         var placed = Shot(shots, "3-placed");
         Assert.True(Shades(placed, 200, 520, 340, 840) >= 12, "The role is not drawn on the floor.");
-        var white = Pixel(Shot(shots, "5-white"), 100, 500);
-        Assert.True(white.R > 150 && white.G > 150 && white.B > 150, $"The background did not turn white: {white}.");
-        var blue = Pixel(Shot(shots, "6-blue"), 100, 500);
-        Assert.True(blue.B > blue.R + 60 && blue.B > blue.G + 60, $"The confirmed background is not blue: {blue}.");
+        // The background left of the role, judged over a box.
+        var background = ScreenBox.Around(100, 500, 20);
+        AssertMostly(Shot(shots, "5-white"), background, c => c.R > 150 && c.G > 150 && c.B > 150, "The background did not turn white");
+        AssertMostly(Shot(shots, "6-blue"), background, c => c.B > c.R + 60 && c.B > c.G + 60, "The confirmed background is not blue");
         Assert.True(Shades(Shot(shots, "6-blue"), 200, 520, 340, 840) >= 12, "The role is not drawn before the background.");
     }
 
@@ -85,6 +87,12 @@ public class SlamWindowTests
         var path = Path.Combine(folder, name + ".png");
         Assert.True(File.Exists(path), $"The picture {name} was not taken.");
         return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    }
+
+    private static void AssertMostly(ImageResult image, ScreenBox box, Func<(int R, int G, int B), bool> like, string what)
+    {
+        double share = ScreenShare.Where(image, box, like);
+        Assert.True(share > 0.9, $"{what}: {share:P0} of the box; {ScreenShare.Describe(image, box)}.");
     }
 
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)

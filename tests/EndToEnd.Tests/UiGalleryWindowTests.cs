@@ -19,22 +19,22 @@ public class UiGalleryWindowTests
 
         // Window pixels are half the 1080 x 2340 canvas; the column has 60 units of padding and 30 between blocks.
         // Background (light grey) at the left margin.
-        AssertNear((0xEC, 0xEF, 0xF3), Pixel(image, 10, 600), "background");
+        AssertNear((0xEC, 0xEF, 0xF3), image, new ScreenBox(4, 580, 20, 620), "background");
         // The button (blue, 520..660 from the top) at its left part, away from its label.
-        AssertNear((0x2F, 0x6F, 0xDB), Pixel(image, 60, 295), "button", tolerance: 24);
+        AssertNear((0x2F, 0x6F, 0xDB), image, new ScreenBox(40, 275, 80, 315), "button", tolerance: 24);
         // The texts block (190..490) is white with dark glyphs: many shades of grey in it.
         Assert.True(Shades(image, 40, 100, 500, 240) >= 8, "The text block looks blank.");
         // The raw image (an engine texture, 388..498 x 115..225): blue on top, red below, the right way up;
-        // sampled in the middle of its top and bottom edges, away from the white cross.
-        AssertNear((0x3C, 0x6E, 0xE9), Pixel(image, 443, 121), "picture top", tolerance: 30);
-        AssertNear((0xE9, 0x4B, 0x3C), Pixel(image, 443, 219), "picture bottom", tolerance: 30);
+        // judged in the middle of its top and bottom bands, between the arms of the white cross.
+        AssertNear((0x3C, 0x6E, 0xE9), image, new ScreenBox(425, 120, 461, 135), "picture top", tolerance: 30);
+        AssertNear((0xE9, 0x4B, 0x3C), image, new ScreenBox(425, 205, 461, 218), "picture bottom", tolerance: 30);
         // The title (60..160) and the field with the typed text (950..1090).
         Assert.True(Shades(image, 150, 35, 390, 75) >= 4, "The title looks blank.");
         Assert.True(Shades(image, 40, 480, 300, 540) >= 4, "The input field shows no text.");
         // The second toggle is on: its green check mark sits in its box (690..810 from the top, x 300..345).
         Assert.True(CountNear(image, 250, 350, 355, 400, (0x2E, 0x9E, 0x44), 40) > 20, "The second toggle's check mark is not drawn.");
         // The slider's blue fill reaches past the middle (840..920 from the top, three quarters along).
-        AssertNear((0x2F, 0x6F, 0xDB), Pixel(image, 340, 440), "slider fill", tolerance: 24);
+        AssertNear((0x2F, 0x6F, 0xDB), image, new ScreenBox(250, 436, 350, 444), "slider fill", tolerance: 24);
         // The list (1270..1970) shows rows with orange icons, clipped to its own rectangle.
         Assert.True(CountNear(image, 30, 640, 100, 980, (0xF2, 0xA3, 0x3A), 40) > 50, "The list's rows are not drawn.");
     }
@@ -67,9 +67,8 @@ public class UiGalleryWindowTests
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    private static void AssertNear((int R, int G, int B) expected, (byte R, byte G, byte B) actual, string what, int tolerance = 12) =>
-        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
-            $"{what}: expected about {expected}, got {actual}");
+    private static void AssertNear((int R, int G, int B) expected, ImageResult image, ScreenBox box, string what, int tolerance = 12) =>
+        ScreenShare.AssertMostly(image, box, expected, what, 0.9, tolerance);
 
     private static int Shades(ImageResult image, int x0, int y0, int x1, int y1)
     {

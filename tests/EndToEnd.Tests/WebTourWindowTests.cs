@@ -36,41 +36,36 @@ public class WebTourWindowTests
         Assert.True(missing.Count == 0, "Pictures missing: " + string.Join(", ", missing) + "\n" + result.Details);
         var shot = steps.ToDictionary(s => s, s => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(shots, s + ".png")), ColorComponents.RedGreenBlueAlpha));
 
+        // Regions in canvas units, each clear of any text: the page's header right of its title, the left part of
+        // the page's close button (its label stands in the middle), the left part of the panel's own close button.
+        var header = Box(700, 220, 1060, 360);
+        var panelClose = Box(920, 80, 948, 140);
+
         // The wallet page inside the panel: its header below the panel's bar, its close button lower down.
         var wallet = shot["1-wallet-page"];
-        Assert.True(Near(Pixel(wallet, 1000, 290), WalletBlue), "The wallet page's header is not drawn: " + Pixel(wallet, 1000, 290));
-        Assert.True(Near(Pixel(wallet, 540, 1220), WalletGrey), "The wallet page's close button is not drawn: " + Pixel(wallet, 540, 1220));
-        Assert.True(Near(Pixel(wallet, 930, 70), SecondaryButton), "The panel's close button is missing: " + Pixel(wallet, 930, 70));
+        ScreenShare.AssertMostly(wallet, header, WalletBlue, "The wallet page's header", 0.9);
+        ScreenShare.AssertMostly(wallet, Box(60, 1180, 380, 1262), WalletGrey, "The wallet page's close button", 0.9);
+        ScreenShare.AssertMostly(wallet, panelClose, SecondaryButton, "The panel's close button", 0.8);
 
         // The page's close control closed the view; the panel with its bar stays.
         var closed = shot["2-page-closed-by-page"];
-        Assert.False(Near(Pixel(closed, 1000, 290), WalletBlue), "The page is still drawn after it closed itself.");
-        Assert.True(Near(Pixel(closed, 930, 70), SecondaryButton), "The panel went with the page: " + Pixel(closed, 930, 70));
+        ScreenShare.AssertHardly(closed, header, WalletBlue, "The page is still drawn after it closed itself");
+        ScreenShare.AssertMostly(closed, panelClose, SecondaryButton, "The panel went with the page", 0.8);
 
         var google = shot["3-google-page"];
-        Assert.True(Near(Pixel(google, 1000, 290), GoogleBlue), "The Google page is not drawn: " + Pixel(google, 1000, 290));
+        ScreenShare.AssertMostly(google, header, GoogleBlue, "The Google page", 0.9);
         // Signed in (the tour only gets here once the sign-in page has given way to the signed-in shell): the
         // provider's page is gone with it.
-        Assert.False(Near(Pixel(shot["4-google-signed-in"], 1000, 290), GoogleBlue), "The Google page stayed after signing in.");
+        ScreenShare.AssertHardly(shot["4-google-signed-in"], header, GoogleBlue, "The Google page stayed after signing in");
 
-        // The binding offer: a white box over the dimmed sign-in page.
-        var offer = shot["5-facebook-binding-offer"];
-        Assert.True(Near(Pixel(offer, 540, 960), Surface), "No binding offer box: " + Pixel(offer, 540, 960));
+        // The binding offer: a white box over the dimmed sign-in page (above its question).
+        ScreenShare.AssertMostly(shot["5-facebook-binding-offer"], Box(140, 890, 940, 1000), Surface, "No binding offer box", 0.9);
 
         var share = shot["6-share-page"];
-        Assert.True(Near(Pixel(share, 1000, 290), NetworkInk), "The share page is not drawn: " + Pixel(share, 1000, 290));
-        Assert.True(Near(Pixel(share, 540, 484), Photo, 24), "The share page does not show the photo: " + Pixel(share, 540, 484));
-        Assert.False(Near(Pixel(shot["7-share-toast"], 540, 290), NetworkInk), "The share page stayed after posting.");
+        ScreenShare.AssertMostly(share, header, NetworkInk, "The share page", 0.9);
+        ScreenShare.AssertMostly(share, Box(480, 440, 600, 530), Photo, "The share page does not show the photo", 0.9, tolerance: 24);
+        ScreenShare.AssertHardly(shot["7-share-toast"], Box(300, 220, 1060, 360), NetworkInk, "The share page stayed after posting");
     }
 
-    private static (int R, int G, int B) Pixel(ImageResult image, float x, float yFromTop)
-    {
-        float scale = image.Width / 1080f;
-        int px = Math.Clamp((int)(x * scale), 0, image.Width - 1), py = Math.Clamp((int)(yFromTop * scale), 0, image.Height - 1);
-        int i = (py * image.Width + px) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 16) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+    private static ScreenBox Box(float x0, float y0, float x1, float y1) => new(x0, y0, x1, y1, UnitsWide: 1080);
 }

@@ -66,22 +66,29 @@ public class RenderFeaturesWindowTests
             Assert.NotNull(picture);
             Save(picture!, name);
         }
-        var rim = Pixel(camera, new Vector3(0.32f, 0.45f, -0.3f));
-        var ground = Pixel(camera, new Vector3(0.6f, 0f, -0.25f));
+        // Regions, not single pixels: the band just right of the box's front edge (where the outline lies), the ground
+        // right of the box (where the shadow falls) and the middle of the box's front face.
+        var rimTop = Pixel(camera, new Vector3(0.3f, 0.5f, -0.3f));
+        var rimBottom = Pixel(camera, new Vector3(0.3f, 0.15f, -0.3f));
+        var ground = Pixel(camera, new Vector3(0.6f, 0f, 0f));
         var face = Pixel(camera, new Vector3(0f, 0.3f, -0.3f));
-        foreach (var picture in pictures.Values)
+        int Red(string name) => PictureShare.Count(pictures[name]!, rimTop.X - 2, rimBottom.Y, rimTop.X + 8, rimTop.Y,
+            c => c.R > 180 && c.G < 60 && c.B < 60);
+        double Shadow(string name) => PictureShare.Of(pictures[name]!, ground.X - 4, ground.Y - 4, ground.X + 4, ground.Y + 4,
+            c => c.B > c.R + 30 && c.R < 60);
+        double White(string name) => PictureShare.Of(pictures[name]!, ground.X - 4, ground.Y - 4, ground.X + 4, ground.Y + 4, IsWhite);
+        foreach (var (name, picture) in pictures)
         {
-            var c = picture!.GetPixel32(face.X, face.Y);
-            Assert.True(Math.Abs(c.R - c.B) < 20 && c.R > 90 && c.R < 230, $"the box's front face stays grey: {c}");
+            double grey = PictureShare.Of(picture!, face.X - 6, face.Y - 6, face.X + 6, face.Y + 6,
+                c => Math.Abs(c.R - c.B) < 20 && c.R > 90 && c.R < 230);
+            Assert.True(grey > 0.95, $"{name}: the box's front face stays grey ({grey:P0}, mean {PictureShare.Mean(picture!, face.X - 6, face.Y - 6, face.X + 6, face.Y + 6)})");
         }
-        Assert.True(IsWhite(pictures["none"]!.GetPixel32(rim.X, rim.Y)), "no outline while off");
-        Assert.True(IsWhite(pictures["none"]!.GetPixel32(ground.X, ground.Y)), "no shadow while off");
-        var red = pictures["outline"]!.GetPixel32(rim.X, rim.Y);
-        Assert.True(red.R > 180 && red.G < 60 && red.B < 60, $"the outline just right of the box: {red}");
-        Assert.True(IsWhite(pictures["outline"]!.GetPixel32(ground.X, ground.Y)), "the outline alone casts no shadow");
-        var dark = pictures["shadow"]!.GetPixel32(ground.X, ground.Y);
-        Assert.True(dark.B > dark.R + 30 && dark.R < 60, $"the shadow on the ground right of the box: {dark}");
-        Assert.True(IsWhite(pictures["shadow"]!.GetPixel32(rim.X, rim.Y)), "the shadow alone draws no outline");
+        Assert.True(Red("none") == 0, "no outline while off");
+        Assert.True(White("none") > 0.95, "no shadow while off");
+        Assert.True(Red("outline") >= 10, $"the outline just right of the box: {Red("outline")} red pixels");
+        Assert.True(White("outline") > 0.95, "the outline alone casts no shadow");
+        Assert.True(Shadow("shadow") > 0.9, $"the shadow on the ground right of the box: {Shadow("shadow"):P0}");
+        Assert.True(Red("shadow") == 0, "the shadow alone draws no outline");
     }
 
     [Fact]
@@ -117,9 +124,10 @@ public class RenderFeaturesWindowTests
 
         host.Run();
 
-        var c = copy!.GetPixel32(16, 16);
-        Assert.True(c.R > 240 && c.B < 15, $"the copy of the camera's red picture: {c}");
-        var m = mixed!.GetPixel32(8, 8);
+        // Whole pictures of one look: their middles stand for them, away from any edge a sampler may blur.
+        double red = PictureShare.Of(copy!, 8, 8, copy!.Width - 9, copy.Height - 9, c => c.R > 240 && c.B < 15);
+        Assert.True(red > 0.95, $"the copy of the camera's red picture: {red:P0} red, mean {PictureShare.Mean(copy, 8, 8, copy.Width - 9, copy.Height - 9)}");
+        var m = PictureShare.Mean(mixed!, mixed!.Width / 4, mixed.Height / 4, mixed.Width * 3 / 4, mixed.Height * 3 / 4);
         Assert.True(Math.Abs(m.R - 128) < 20 && Math.Abs(m.B - 128) < 20, $"red mixed half and half with the blue lower level: {m}");
     }
 

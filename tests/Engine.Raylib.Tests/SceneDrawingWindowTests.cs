@@ -48,13 +48,14 @@ public class SceneDrawingWindowTests
         host.Run();
 
         Assert.NotNull(picture);
-        // At this distance the strip fills the picture, a third each; sample the squares' middles.
-        var left = picture!.GetPixel32(150 - 90, 50);
-        var middle = picture.GetPixel32(150, 50);
-        var right = picture.GetPixel32(150 + 90, 50);
-        Assert.True(left.R > 150 && left.B < 60, $"sub-mesh 0: {left}");
-        Assert.True(middle.B > 150 && middle.R < 60, $"sub-mesh 1: {middle}");
-        Assert.True(right.R < 10 && right.G < 10 && right.B < 10, $"sub-mesh 2 has no material: {right}");
+        // At this distance the strip fills the picture, a third each: judge a box in each square's middle.
+        double Share(int centre, Func<Color32, bool> like) => PictureShare.Of(picture!, centre - 30, 25, centre + 30, 75, like);
+        double left = Share(150 - 100, c => c.R > 150 && c.B < 60);
+        double middle = Share(150, c => c.B > 150 && c.R < 60);
+        double right = Share(150 + 100, c => c.R < 10 && c.G < 10 && c.B < 10);
+        Assert.True(left > 0.95, $"sub-mesh 0: {left:P0} red");
+        Assert.True(middle > 0.95, $"sub-mesh 1: {middle:P0} blue");
+        Assert.True(right > 0.95, $"sub-mesh 2 has no material: {right:P0} black");
     }
 
     [Fact]
@@ -96,14 +97,15 @@ public class SceneDrawingWindowTests
         Assert.Equal(300, glow.ParticleCount + dots.ParticleCount);
         // Texture rows run bottom-up: y 100 is the middle, higher y is higher up.
         // The clouds stand 52 pixels either side of the middle; the card covers the right one from y 94 up.
-        var added = picture!.GetPixel32(200 - 52, 100);
-        var blended = picture.GetPixel32(200 + 52, 86);
-        var hidden = picture.GetPixel32(200 + 52, 110);
-        var edge = picture.GetPixel32(5, 100);
+        // Soft dots make no flat colour: each cloud is judged by the mean of a small box in its middle.
+        var added = PictureShare.Mean(picture!, 200 - 52 - 3, 100 - 3, 200 - 52 + 3, 100 + 3);
+        var blended = PictureShare.Mean(picture!, 200 + 52 - 3, 86 - 3, 200 + 52 + 3, 86 + 3);
+        var hidden = PictureShare.Mean(picture!, 200 + 52 - 3, 110 - 3, 200 + 52 + 3, 110 + 3);
+        double background = PictureShare.Of(picture!, 0, 80, 10, 120, c => Math.Abs(c.R - 51) < 6 && Math.Abs(c.B - 51) < 6);
         Assert.True(added.R > 150 && added.R > added.B + 60, $"the additive cloud: {added}");
         Assert.True(blended.B > 120 && blended.B > blended.R + 50, $"the blended cloud: {blended}");
         Assert.True(Math.Abs(hidden.R - hidden.B) < 20 && hidden.R > 70, $"behind the card: {hidden}");
-        Assert.True(Math.Abs(edge.R - 51) < 6 && Math.Abs(edge.B - 51) < 6, $"background: {edge}");
+        Assert.True(background > 0.95, $"background: {background:P0} grey");
     }
 
     [Fact]
@@ -146,13 +148,13 @@ public class SceneDrawingWindowTests
 
         // A side of 1 at 2 m with a 60 degree view is 0.43 of the picture: 87 pixels, centred.
         Assert.NotNull(picture);
-        foreach (var (x, y) in new[] { (100, 100), (100 - 38, 100 + 38), (100 + 38, 100 + 38), (100 - 38, 100 - 38), (100 + 38, 100 - 38) })
-        {
-            var c = picture!.GetPixel32(x, y);
-            Assert.True(c.G > 200 && c.R < 30, $"({x}, {y}): {c}");
-        }
-        var outside = picture!.GetPixel32(100 + 50, 100 + 50);
-        Assert.True(outside.G < 10, $"outside the square: {outside}");
+        // All of the picture shows: the square within its sides (kept a few pixels in from them) is green throughout,
+        // and nothing green lies outside them.
+        double inside = PictureShare.Of(picture!, 100 - 38, 100 - 38, 100 + 38, 100 + 38, c => c.G > 200 && c.R < 30);
+        Assert.True(inside > 0.99, $"the square's inside: {inside:P1} green");
+        int outside = PictureShare.Count(picture!, 100 + 50, 0, 199, 199, c => c.G >= 10)
+            + PictureShare.Count(picture!, 0, 0, 100 - 50, 199, c => c.G >= 10);
+        Assert.True(outside == 0, $"outside the square: {outside} green pixels");
     }
 
     private static ParticleSystem Cloud(string name, Vector3 at, ParticleBlendMode blend, Color color)

@@ -94,10 +94,8 @@ public sealed class ArPickersTourScript : TourScript
         yield return new WaitForSeconds(0.5f);
         foreach (int id in new[] { 220, 223 })
         {
-            var cell = Cells().First(c => c.ID == id);
-            yield return BringIntoView(cell);
-            yield return Tap((RectTransform)cell.Transform);
-            yield return Until(() => cell.ResourceItemState == ResourceItemState.Selected, "resource " + id);
+            yield return TapResource(id);
+            yield return Until(() => Cells().Any(c => c.ID == id && c.ResourceItemState == ResourceItemState.Selected), "resource " + id);
         }
         yield return new WaitForSeconds(0.8f);
         yield return Shot(0);
@@ -289,6 +287,47 @@ public sealed class ArPickersTourScript : TourScript
                 yield break;
             }
             yield return Drag(view, new Vector2(x > middle ? -200f : 200f, 0f));
+            // A list pulled past its end springs back: the next look is taken once it has come to rest.
+            yield return Settle(cell);
+        }
+    }
+
+    /// <summary>
+    /// Taps the cell of resource <paramref name="id"/> once it stands still in the middle part of the list, as a user
+    /// would; when the list moved under the tap (it lays itself out again while the previous choice is put on the
+    /// role) and the cell took no notice, the user taps again, up to three times. Cells are found by their resource
+    /// each time: the list may bind its cells anew.
+    /// </summary>
+    private IEnumerator TapResource(int id)
+    {
+        bool Answered() => Cells().Any(c => c.ID == id && c.ResourceItemState is ResourceItemState.Selected or ResourceItemState.DownLoading);
+        for (int attempt = 0; attempt < 3 && !Answered(); attempt++)
+        {
+            yield return BringIntoView(Cells().First(c => c.ID == id));
+            yield return Settle(Cells().First(c => c.ID == id));
+            yield return Tap((RectTransform)Cells().First(c => c.ID == id).Transform);
+            for (float waited = 0f; waited < 3f && !Answered(); waited += Time.UnscaledDeltaTime)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits until the cell stands still on screen (at most three seconds): a list pulled past its end springs back
+    /// after the drag, and a tap whose release lands on another spot than its press is no tap.
+    /// </summary>
+    private static IEnumerator Settle(ResItem_Interactable cell)
+    {
+        var rect = (RectTransform)cell.Transform;
+        var last = RectTransformUtility.CenterOnScreen(rect);
+        int still = 0;
+        for (float waited = 0f; still < 5 && waited < 3f; waited += Time.UnscaledDeltaTime)
+        {
+            yield return null;
+            var now = RectTransformUtility.CenterOnScreen(rect);
+            still = Vector2.Distance(now, last) < 0.5f ? still + 1 : 0;
+            last = now;
         }
     }
 }

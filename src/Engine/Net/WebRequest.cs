@@ -315,8 +315,7 @@ public sealed class WebRequest
     {
         string target = Path.GetFullPath(SavePath!);
         string folder = Path.GetDirectoryName(target)!;
-        // A short name of its own, not the target's name plus a suffix: any name the target may have fits.
-        string temp = Path.Combine(folder, ".dl-" + Guid.NewGuid().ToString("N")[..12] + ".part");
+        string temp = PartialDownloads.NewPath(folder);
         LocalFile(() => Directory.CreateDirectory(folder), folder);
         var file = LocalFile(() => new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true), temp);
         try

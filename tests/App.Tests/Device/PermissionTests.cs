@@ -121,7 +121,7 @@ public sealed class PermissionTests : IDisposable
         using var log = Log.Capture();
         permissions.AskLater(PermissionsState.Camera);
         PermissionHelper.GetCameraPermissionState(null);
-        Assert.True(log.Contains("GetCameraPermissionState :WaitAsk", LogLevel.Error));
+        Assert.True(log.Contains("GetCameraPermissionState :WaitAsk", LogLevel.Info));
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class PermissionTests : IDisposable
             world.Step(2);
         }
         Assert.Equal(new[] { expected }, seen);
-        Assert.Equal(!alreadyAuthorized, log.Contains("RequestUserAuthorization finish", LogLevel.Error));
+        Assert.Equal(!alreadyAuthorized, log.Contains("RequestUserAuthorization finish", LogLevel.Info));
         Assert.Empty(permissions.PendingAuthorizations);
     }
 

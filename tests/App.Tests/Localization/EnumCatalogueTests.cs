@@ -11,7 +11,7 @@ public class EnumCatalogueTests
         { typeof(PopupWindowEnum), 10000, 4 },
         { typeof(LoginLanguageEnum), 20000, 43 },
         { typeof(HelpLanguageEnum), 30000, 1 },
-        { typeof(MainLanguageEnum), 40000, 26 },
+        { typeof(MainLanguageEnum), 40000, 27 },
         { typeof(CollectLanguageEnum), 50000, 4 },
         { typeof(UserLanguageEnum), 60000, 35 },
         { typeof(ArLanguageEnum), 70000, 52 },

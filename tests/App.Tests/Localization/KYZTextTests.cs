@@ -57,9 +57,9 @@ public sealed class KYZTextTests : IDisposable
         folders.Host.RunUntil(() => label.Content == "ログイン");
         Assert.Equal(LanguageEnum.JapaneseLanguage, label.mLanguageEnum);
 
-        // A missing id shows "NULL"; a language without tables shows nothing.
+        // An id without a text shows nothing: no stand-in, not the id.
         label.ChangeTranslateIdCode("99999", TranslationSource.Localization);
-        Assert.Equal("NULL", label.Content);
+        Assert.Equal(string.Empty, label.Content);
     }
 
     [Fact]

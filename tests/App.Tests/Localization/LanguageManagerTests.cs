@@ -60,21 +60,33 @@ public sealed class LanguageManagerTests : IDisposable
         LocationTables.Load(folders.Host, LanguageEnum.Chinese);
 
         Assert.Equal("pack tag", Manager.GetLanguage("1"));
-        Assert.Equal("NULL", Manager.GetLanguage("2")); // the shipped tag table was not read at all
+        Assert.Equal(string.Empty, Manager.GetLanguage("2")); // the shipped tag table was not read at all
         Assert.Equal("shipped client", Manager.GetLanguage("3"));
     }
 
     [Fact]
-    public void Lookups_give_NULL_for_a_missing_id_and_nothing_before_any_table()
+    public void A_missing_id_gives_nothing_never_a_stand_in_and_is_logged_once_per_language()
     {
         Assert.Equal(string.Empty, Manager.GetLanguage("1"));
         LocationTables.Write(Shipped, ClientConfig, LanguageEnum.English, """{"1":"one"}""");
+        LocationTables.Write(Shipped, ClientConfig, LanguageEnum.Chinese, """{"1":"一"}""");
         LocationTables.Load(folders.Host, LanguageEnum.English);
+        LocationTables.Load(folders.Host, LanguageEnum.Chinese);
+        Manager.curLanguage = LanguageEnum.English;
 
+        using var log = Log.Capture();
         Assert.Equal("one", Manager.GetLanguage("1"));
-        Assert.Equal("NULL", Manager.GetLanguage(""));
-        Assert.Equal("NULL", Manager.GetLanguage(null));
-        Assert.Equal("NULL", Manager.GetLanguage("2"));
+        Assert.Equal(string.Empty, Manager.GetLanguage(""));
+        Assert.Equal(string.Empty, Manager.GetLanguage(null));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(string.Empty, Manager.GetLanguage("2"));
+        }
+        Manager.curLanguage = LanguageEnum.Chinese;
+        Assert.Equal(string.Empty, Manager.GetLanguage("2"));
+        var said = log.AtLeast(LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(2, said.Count);
+        Assert.All(said, m => Assert.Contains("\"2\"", m));
         Manager.curLanguage = LanguageEnum.JapaneseLanguage;
         Assert.Equal(string.Empty, Manager.GetLanguage("1"));
     }

@@ -28,8 +28,7 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.Empty(log.AtLeast(LogLevel.Warning));
 
         var missing = MessageEnums.Members()
-            .Where(m => LanguageManager.Instance.GetLanguage(m.Id) is var text
-                && (string.IsNullOrWhiteSpace(text) || text == LanguageManager.DefaultPutLanguage))
+            .Where(m => string.IsNullOrWhiteSpace(LanguageManager.Instance.GetLanguage(m.Id)))
             .Select(m => $"{m.Member.GetType().Name}.{m.Member} ({m.Id})")
             .ToList();
         Assert.Empty(missing);

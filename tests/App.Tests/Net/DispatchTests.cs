@@ -59,7 +59,8 @@ public sealed class DispatchTests : IDisposable
             case Outcome.CodeZero:
                 Assert.Equal(0, successes);
                 Assert.Single(fails);
-                Assert.Equal("0", world.BoxShown);
+                // No text of its own: the general failure with the code, never a stand-in.
+                Assert.Equal(VisiblePanels.Text("40027") + "0", world.Visible.Box!.Message!.Content);
                 break;
             case Outcome.NothingDispatched:
                 Assert.Equal(0, successes);

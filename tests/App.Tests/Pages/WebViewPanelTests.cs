@@ -138,6 +138,22 @@ public sealed class WebViewPanelTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_page_has_loaded_nothing_on_the_panel_looks_or_turns_like_the_busy_spinner()
+    {
+        var (page, _) = OpenWalletGuide();
+        Assert.False(View.IsLoading);
+        var shown = page.SceneObject.GetComponentsInChildren<Image>().Where(i => i.SceneObject.ActiveInHierarchy && i.Sprite is not null).ToList();
+        var angles = shown.Select(i => i.Transform.LocalEulerAngles.Z).ToList();
+        world.Run(0.4f);
+
+        Assert.DoesNotContain(shown, i => i.Sprite!.Name == "style:spinner");
+        Assert.Equal(angles, shown.Select(i => i.Transform.LocalEulerAngles.Z));
+        // The refresh button shows the reload sign.
+        var icon = page.ButtonRefresh!.SceneObject.GetComponentInChildren<IconRotateAni>()!;
+        Assert.Equal("style:reload", icon.SceneObject.GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Fact]
     public void Refresh_reloads_the_page_and_turns_its_icon_for_half_a_second()
     {
         var (page, _) = OpenWalletGuide();

@@ -108,6 +108,8 @@ public sealed class ChromiumWebViewTests : IClassFixture<BrowserFixture>, IDispo
     {
         LoadAndShow(Page("wallet.html?token="));
         Assert.Equal((Width, Height), (frame!.Width, frame.Height));
+        // Loaded: the view no longer reports loading, so nothing over the page keeps turning.
+        Assert.False(view.IsLoading);
         // The blue header at the top, the blue "bound" button and the grey "close" button below the text.
         var blue = Rows(0x3a, 0x5b, 0xd9);
         Assert.Contains(blue, y => y < 40);

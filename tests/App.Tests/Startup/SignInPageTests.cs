@@ -1,5 +1,6 @@
 using App.Tests.Net;
 using Engine;
+using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
@@ -71,6 +72,24 @@ public sealed class SignInPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LanguageEnum.English, "The request could not be completed. Please try again later. Code: 0")]
+    [InlineData(LanguageEnum.JapaneseLanguage, "リクエストを完了できませんでした。しばらくしてからもう一度お試しください。コード：0")]
+    public void A_reply_that_cannot_be_read_shows_the_general_failure_in_the_users_language_with_its_code(LanguageEnum language, string box)
+    {
+        SaveAndLoadConfigDataTool.Instance.SaveBinaData(new ApplictionSettingInfo { languageEnum = language.ToString() },
+            PathManager.ApplictionSettingInfoSavePath);
+        var page = Open();
+        w.Net.Server.Scenarios.Set(LoginPath, SampleServer.Scenario.NonJsonBody);
+        Fill(page, NetWorld.Email, NetWorld.Password);
+        Agree(page);
+        w.Tap(page.LoginBtn!);
+        w.RunUntil(() => w.BoxText is { Length: > 0 });
+
+        Assert.Equal(box, w.BoxText);
+        Assert.NotNull(w.Panel<AccountPanel>());
+    }
+
+    [Theory]
     [InlineData("1234567", true)]
     [InlineData("12345678", false)]
     [InlineData("1234567890abcdef", false)]
@@ -123,6 +142,35 @@ public sealed class SignInPageTests : IDisposable
         {
             Assert.DoesNotContain(NetWorld.Password, File.ReadAllText(file));
         }
+    }
+
+    [Fact]
+    public void Tab_and_Shift_Tab_move_between_the_fields_and_Enter_signs_in_once_consent_is_given()
+    {
+        var page = Open();
+        var email = page.InputFieldDropdown!.AccountInputField!;
+        var password = page.InputFieldPassword!.PasswordInputField!;
+        w.TypeInto(page.InputFieldDropdown!, NetWorld.Email);
+        w.Key(KeyCode.Tab);
+        Assert.Same(password.SceneObject, EventSystem.Current!.CurrentSelected);
+        w.Type(NetWorld.Password);
+        w.Key(KeyCode.Tab, KeyModifiers.Shift);
+        Assert.Same(email.SceneObject, EventSystem.Current.CurrentSelected);
+        w.Key(KeyCode.Tab);
+        Assert.Equal((NetWorld.Email, NetWorld.Password), (email.Text, password.Text));
+
+        // Enter is the sign-in button: without consent it does nothing, as the button does.
+        w.Key(KeyCode.Return);
+        w.Run(0.3f);
+        Assert.DoesNotContain(LoginPath, w.Paths);
+
+        Agree(page);
+        w.Tap(password);
+        w.Key(KeyCode.Return);
+        w.RunUntil(() => w.Panel<LoadingPanel>() is not null);
+        var sent = w.Net.Seen.Single(r => r.Path == LoginPath);
+        Assert.Contains("username=" + Uri.EscapeDataString(NetWorld.Email), sent.Query);
+        Assert.Contains("password=" + Uri.EscapeDataString(NetWorld.Password), sent.Query);
     }
 
     [Fact]

@@ -112,6 +112,29 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Fact]
+    public void A_start_removes_the_partial_downloads_a_killed_run_left_and_keeps_finished_files_and_live_downloads()
+    {
+        var w = World;
+        string cache = PathManager.CacheResourcePath;
+        string nested = Directory.CreateDirectory(Path.Combine(cache, "roles")).FullName;
+        string[] stale = { Path.Combine(cache, ".dl-0123456789ab.part"), Path.Combine(nested, ".dl-ba9876543210.part") };
+        foreach (string path in stale)
+        {
+            File.WriteAllBytes(path, new byte[4096]);
+        }
+        string finished = Path.Combine(cache, "role.ab");
+        File.WriteAllBytes(finished, new byte[16]);
+        string live = Path.Combine(cache, ".dl-1111aaaa2222.part");
+        using var writing = new FileStream(live, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+        w.Start();
+
+        Assert.All(stale, path => Assert.False(File.Exists(path), path + " is still there"));
+        Assert.True(File.Exists(finished));
+        Assert.True(File.Exists(live), "a download another copy is still writing was removed");
+    }
+
+    [Fact]
     public void A_saved_sign_in_goes_through_the_main_loading_screen_to_the_bottom_bar()
     {
         var w = World;
@@ -129,6 +152,30 @@ public sealed class StartupChainTests : IDisposable
         // The main sequence ran after the sign-in.
         var paths = w.Paths;
         Assert.True(paths.IndexOf(LoginPath) < paths.IndexOf("kyz/player/getPlayerInfo"), string.Join(", ", paths));
+    }
+
+    [Fact]
+    public void A_saved_sign_in_whose_values_cannot_be_saved_again_still_reaches_the_bar_and_says_so_once()
+    {
+        var w = World;
+        SaveSignIn(NetWorld.Email, NetWorld.Password);
+        // Something stands where the account history and the server choice are saved (as a read-only folder or a
+        // full disk refuses them): a successful sign-in saves both.
+        var manager = AccountLoginManager.Instance;
+        Directory.CreateDirectory(manager.GetPath());
+        Directory.CreateDirectory(ServerConfigManager.ConfigFilePath);
+        using var log = Log.Capture();
+
+        w.Start();
+        w.WaitFor<OperatedBar>();
+
+        Assert.NotEqual(string.Empty, DataManager.Token);
+        // A later save of the same value is refused without a second line.
+        manager.SetLoginMsg(ConfigManager.Instance.HistoryAccountInfo, "[]");
+        var refused = log.AtLeast(LogLevel.Warning).Where(e => e.Message.Contains("could not be saved", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, refused.Count);
+        Assert.Contains(refused, e => e.Message.Contains("HistoryAccountInfo", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(NetWorld.Password, StringComparison.Ordinal));
     }
 
     [Fact]

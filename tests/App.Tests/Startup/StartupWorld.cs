@@ -108,6 +108,20 @@ internal sealed class StartupWorld : IDisposable
         Step();
     }
 
+    /// <summary>Presses a key (with its modifiers) and steps a frame.</summary>
+    public void Key(KeyCode key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Input.Key(key, modifiers);
+        Step();
+    }
+
+    /// <summary>Types <paramref name="text"/> into whatever has the focus and steps a frame.</summary>
+    public void Type(string text)
+    {
+        Input.Type(text);
+        Step();
+    }
+
     public void Dispose()
     {
         AccountLoginManager.Instance.ResetForTests();

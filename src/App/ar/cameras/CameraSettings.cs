@@ -131,7 +131,7 @@ public class CameraSettings : Component
 
     private void OnVuforiaStarted()
     {
-        Log.Error("OnVuforiaStarted");
+        Log.Info("OnVuforiaStarted");
         mVuforiaStarted = true;
         SwitchAutofocus(true);
     }

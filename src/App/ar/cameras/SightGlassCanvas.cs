@@ -20,12 +20,12 @@ public class SightGlassCanvas : Component
         var size = rectTransform.Rect;
         var root = Canvas.DefaultReferenceResolution;
         float offset = float.Parse(((size.Width / size.Height) - (root.X / root.Y)).ToString("0.00", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "before {0}", offset));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "before {0}", offset));
         if (offset != 0f)
         {
             offset -= 0.007f;
         }
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "after {0}", offset));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "after {0}", offset));
         float screenAspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : root.X / root.Y;
         float depth = size.Width / screenAspect * Transform.LocalScale.Y * 0.5f / MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
         rectTransform.AnchoredPosition = new Vector2(0f, offset);

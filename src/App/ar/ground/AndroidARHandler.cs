@@ -81,10 +81,10 @@ public class AndroidARHandler : ARHandlerBase
         }
         if (vioCamera is not null)
         {
-            vioCamera.DeviceCreated += () => Log.Error("DeviceCreated");
+            vioCamera.DeviceCreated += () => Log.Info("DeviceCreated");
             vioCamera.DeviceOpened += () =>
             {
-                Log.Error("DeviceOpened");
+                Log.Info("DeviceOpened");
                 initSuccessAction?.Invoke();
                 StartStepping();
             };

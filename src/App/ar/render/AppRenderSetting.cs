@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using App.Core.Saves;
 using Engine;
 
 /// <summary>
@@ -165,14 +166,19 @@ public class AppRenderSetting : SingletonComponent<AppRenderSetting>
         cooldown = SaveDelaySeconds;
     }
 
-    /// <summary>Writes the record as JSON, whole and atomically; before the component started (no path) or without a record, nothing.</summary>
+    /// <summary>
+    /// Writes the record as JSON, whole and atomically; before the component started (no path) or without a record,
+    /// nothing. A folder that refuses the file is logged once and the settings stay in force for this run.
+    /// </summary>
     public void Save()
     {
         if (string.IsNullOrWhiteSpace(_configPath) || _config is null)
         {
             return;
         }
-        C_XmlData.SaveData(_configPath, JsonSerializer.Serialize(_config, Json));
+        string path = _configPath;
+        string text = JsonSerializer.Serialize(_config, Json);
+        ValueSaving.TrySave("The render settings", () => C_XmlData.SaveData(path, text));
     }
 
     /// <summary>Moves the ground frame of the projected shadows to <paramref name="pos"/> (world). Not saved.</summary>

@@ -16,7 +16,7 @@ public class URP_PostControl_Export
     public int Saturation;
     public float Gamma;
 
-    public void ToStringData() => Log.Error(Text());
+    public void ToStringData() => Log.Info(Text());
 
     public string Text() =>
         string.Format(CultureInfo.InvariantCulture, "AntiMode :{0} BloomOn :{1} BloomIntensity :{2} BloomThreshold :{3} ColorGradingOn :{4} ",

@@ -23,12 +23,19 @@ public class XmlUtil
     /// <summary>Creates the file's folder when missing, then replaces the file with the text.</summary>
     public static void SaveData(string path, string text) => C_XmlData.SaveData(path, text);
 
-    /// <summary>The whole file, or "" when it cannot be read (the failure goes to standard output).</summary>
+    /// <summary>
+    /// The whole file, or "" when it cannot be read (the failure goes to standard output; a file that is not there yet
+    /// says nothing).
+    /// </summary>
     public static string LoadXML(string path)
     {
         try
         {
             return File.ReadAllText(path, Utf8);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return string.Empty;
         }
         catch (Exception e)
         {

@@ -19,7 +19,7 @@ public static class PermissionHelper
     public static void GetCameraPermissionState(Action? successAction) =>
         PermissionsState.GetCameraPermissionState(state =>
         {
-            Log.Error(string.Format("GetCameraPermissionState :{0}", state));
+            Log.Info(string.Format("GetCameraPermissionState :{0}", state));
             Handle(state, successAction, MainLanguageEnum.Permission_Camera, showMsg: true);
         });
 

@@ -64,7 +64,7 @@ public static class PermissionsState
         yield return permissions.RequestUserAuthorization(kind);
         if (logFinish)
         {
-            Log.Error("RequestUserAuthorization finish");
+            Log.Info("RequestUserAuthorization finish");
         }
         callback?.Invoke(permissions.HasUserAuthorization(kind) ? PermissionState.Allow : PermissionState.NotAllow);
     }

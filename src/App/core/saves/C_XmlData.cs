@@ -31,12 +31,19 @@ public static class C_XmlData
         AtomicFile.WriteAllText(pDataPath, pClassData, ownerOnly);
     }
 
-    /// <summary>The file's whole text, or "" when it cannot be read; the failure goes to standard output, not the app log.</summary>
+    /// <summary>
+    /// The file's whole text, or "" when it cannot be read; the failure goes to standard output, not the app log. A
+    /// file that is not there yet (a value never saved, as on a first start) is no failure and says nothing.
+    /// </summary>
     public static string LoadData(string pFileName)
     {
         try
         {
             return File.ReadAllText(pFileName, Utf8);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return string.Empty;
         }
         catch (Exception e)
         {

@@ -39,7 +39,7 @@ public static class AppWorld
         "ResourceLoaderHelper.mCacheCount", "ResourceLoaderHelper.mCurAssetBundle", "ResourcePool.actionQueue",
         "ReuseCommandSet.dic", "ServerInteraction.HTTPRequestItemPool", "TextureUtils.CameraFrameReader",
         "WebRequestUtils._cache", "DefaultFaceData.faceTrackDefine", "DefaultFaceData.authoringRoot", "DefaultFaceData.authoring",
-        "Clock (engine)",
+        "ValueSaving.reported", "Clock (engine)",
     ];
 
     /// <summary>The static state that stays across worlds, as Type.member, with why that is safe.</summary>
@@ -154,6 +154,7 @@ public static class AppWorld
         TextureUtils.ResetForNewWorld();
         WebRequestUtils._cache.Clear();
         ZK.FaceSetting.DefaultFaceData.ResetForNewWorld();
+        App.Core.Saves.ValueSaving.ResetForNewWorld();
         Clock.Set(null);
         Action[] resets;
         lock (Gate)

@@ -17,9 +17,6 @@ namespace KYZ.Language;
 /// </remarks>
 public class LanguageManager : SingletonComponent<LanguageManager>
 {
-    /// <summary>The text of an id that the current language's tables lack.</summary>
-    public const string DefaultPutLanguage = "NULL";
-
     private const string LocationFolder = "/Location/";
 
     /// <summary>The current language.</summary>
@@ -28,7 +25,8 @@ public class LanguageManager : SingletonComponent<LanguageManager>
     /// <summary>Loaded tables per language. A language's map appears with its first loaded entry; maps only grow.</summary>
     public readonly Dictionary<LanguageEnum, Dictionary<string, string>> LocationLanguagesDic = new();
 
-    private readonly StringBuilder outPutLanguage = new(DefaultPutLanguage);
+    /// <summary>The ids already reported as having no text, per language: each is logged once.</summary>
+    private readonly HashSet<(LanguageEnum, string)> reportedMissing = new();
 
     /// <summary>Raised with the current language whenever it changes or its tables finish loading.</summary>
     public event Action<LanguageEnum>? changeLanguageEvent;
@@ -117,26 +115,30 @@ public class LanguageManager : SingletonComponent<LanguageManager>
     }
 
     /// <summary>
-    /// The text of <paramref name="id"/> in the current language: "NULL" for a null, empty or unknown id, and the
-    /// empty text while the current language has no table at all.
+    /// The text of <paramref name="id"/> in the current language; the empty text for a null or empty id, for an id
+    /// the tables lack and while the current language has no table at all. A label never shows a stand-in such as
+    /// "NULL" or the id itself: an id without a text shows nothing, and is logged once per language.
     /// </summary>
     public string GetLanguage(string? id)
     {
-        outPutLanguage.Clear();
-        if (!LocationLanguagesDic.TryGetValue(curLanguage, out var table) || table.Count == 0)
+        if (!LocationLanguagesDic.TryGetValue(curLanguage, out var table) || table.Count == 0 || string.IsNullOrEmpty(id))
         {
             return string.Empty;
         }
-        if (!string.IsNullOrEmpty(id) && table.TryGetValue(id, out var text))
+        if (table.TryGetValue(id, out var text))
         {
-            outPutLanguage.Append(text);
+            return text;
         }
-        else
+        if (reportedMissing.Add((curLanguage, id)))
         {
-            outPutLanguage.Append(DefaultPutLanguage);
+            Log.Warning($"The text id \"{id}\" has no text in {curLanguage}; nothing is shown for it.");
         }
-        return outPutLanguage.ToString();
+        return string.Empty;
     }
+
+    /// <summary>Whether the current language's tables hold a text for <paramref name="id"/>.</summary>
+    public bool HasText(string? id) =>
+        !string.IsNullOrEmpty(id) && LocationLanguagesDic.TryGetValue(curLanguage, out var table) && table.ContainsKey(id);
 
     /// <summary>
     /// Makes <paramref name="language"/> current and saves it in the device settings; raises the change event at

@@ -8,7 +8,7 @@ namespace KYZ.Language;
 /// </summary>
 /// <remarks>
 /// A value that is a number or true/false is taken in its JSON text form (12, 1.50, true). A null value gives no
-/// text: the entry is left out, so an earlier table's text or "NULL" shows. A text that is empty, is not JSON, is
+/// text: the entry is left out, so an earlier table's text shows, or nothing. A text that is empty, is not JSON, is
 /// not an object or holds an object or an array as a value is refused as a whole, so nothing of it is merged.
 /// </remarks>
 internal static class LocationTable

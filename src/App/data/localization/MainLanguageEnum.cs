@@ -58,4 +58,7 @@ public enum MainLanguageEnum
     ErrorDownLoad = 24,
     [Description("40026")]
     NeedDownLoad = 25,
+    /// <summary>A reply whose code has no text of its own: the general failure, followed by the code.</summary>
+    [Description("40027")]
+    RequestFailed = 26,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KYZ.Language;
 using KYZ.Scripts;
 
 /// <summary>
@@ -18,8 +19,10 @@ public static class HTTPRequestItemManager
     public static Action? GetCodeAction(int code) => mCodeActions.TryGetValue(code, out var action) ? action : null;
 
     /// <summary>
-    /// Runs the app-wide action for <paramref name="code"/>; without one, shows the one-button box whose text id is
-    /// the code number (tapping outside does not close it).
+    /// Runs the app-wide action for <paramref name="code"/>; without one, shows the one-button box (tapping outside
+    /// does not close it) with the code's own text, whose id is the code number. A code the language tables hold no
+    /// text for (a reply that could not be read is code 0) shows the general failure text followed by the code, so
+    /// the box always says something in the user's language.
     /// </summary>
     public static void TryTaskCodeAction(int code)
     {
@@ -29,6 +32,13 @@ public static class HTTPRequestItemManager
             action();
             return;
         }
-        PanelEXT.ShowPopupMessage1(code.ToString(CultureInfo.InvariantCulture), null, null, false, TranslationSource.Localization);
+        string id = code.ToString(CultureInfo.InvariantCulture);
+        if (LanguageManager.Instance.HasText(id))
+        {
+            PanelEXT.ShowPopupMessage1(id, null, null, false, TranslationSource.Localization);
+            return;
+        }
+        PanelEXT.ShowPopupMessage1(EnumService.GetDescription(MainLanguageEnum.RequestFailed), null, null, false,
+            TranslationSource.Localization, appendText: id);
     }
 }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using App.Core.Config;
+using App.Core.Saves;
 using Engine;
 
 namespace KYZ.Scripts;
@@ -167,7 +168,7 @@ public class ServerConfigManager : MySingleton<ServerConfigManager>
     {
         string path = ConfigFilePath;
         Log.Info("SaveConfig:" + path);
-        C_XmlData.EncryptSaveData(path, JsonSerializer.Serialize(config, Json));
+        ValueSaving.TrySave("The server choice", () => C_XmlData.EncryptSaveData(path, JsonSerializer.Serialize(config, Json)));
     }
 
     private void ApplyOfficial()

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using App.Core.Saves;
 using Engine;
 
 /// <summary>
@@ -28,10 +29,14 @@ public partial class AccountLoginManager : MySingleton<AccountLoginManager>
         }
     }
 
-    /// <summary>Saves <paramref name="value"/> under <paramref name="key"/>; the empty string blanks it.</summary>
+    /// <summary>
+    /// Saves <paramref name="value"/> under <paramref name="key"/>; the empty string blanks it. A value the folder
+    /// refuses (read-only, full) is logged once and not saved: the sign-in goes on regardless.
+    /// </summary>
     public void SetLoginMsg(string key, string? value)
     {
         // Owner-only from creation: the temporary file is never readable by others, not even briefly.
-        C_XmlData.EncryptSaveData(getPath(key), value ?? string.Empty, ownerOnly: true);
+        ValueSaving.TrySave($"The sign-in value \"{key}\"",
+            () => C_XmlData.EncryptSaveData(getPath(key), value ?? string.Empty, ownerOnly: true));
     }
 }

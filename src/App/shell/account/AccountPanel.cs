@@ -83,6 +83,10 @@ public sealed class AccountPanel : UIPanel
 
         AgreementComponent?.Bind();
         AgreementComponent?.AgreeToggle?.OnValueChanged.AddListener(OnAgreeChanged);
+        // As on the other forms: Tab and Shift+Tab between the e-mail and the password, Enter presses Sign in
+        // (and does nothing while the button is not clickable, before consent).
+        SceneObject.AddComponent<FormKeyboard>().Setup(LoginBtn?.button, () => LoginBtn?.SendHttpCtreate(),
+            InputFieldDropdown?.AccountInputField, InputFieldPassword?.PasswordInputField);
         ShowPage();
     }
 

@@ -104,7 +104,7 @@ public class MobManager : SingletonComponent<MobManager>
 
     private void AuthResultHandle(ShareResponseState state, int platform, string? data)
     {
-        Log.Error($"AuthResultHandle state :{state}  data ==null {data is null}", this);
+        Log.Info($"AuthResultHandle state :{state}  data ==null {data is null}", this);
         if (state == ShareResponseState.Success)
         {
             Sdk.GetUserInfo(platform);
@@ -123,7 +123,7 @@ public class MobManager : SingletonComponent<MobManager>
 
     private void GetUserInfoResultHandle(ShareResponseState state, int platform, string? data)
     {
-        Log.Error($"GetUserInfoResultHandle  state:{state}", this);
+        Log.Info($"GetUserInfoResultHandle  state:{state}", this);
         var finish = getuserinfoFinish;
         getuserinfoFinish = null;
         if (finish is null)
@@ -150,7 +150,7 @@ public class MobManager : SingletonComponent<MobManager>
 
     private void ShareResultHandle(ShareResponseState state, int platform, string? data)
     {
-        Log.Error($"ShareResultHandle state :{state}", this);
+        Log.Info($"ShareResultHandle state :{state}", this);
         PanelEXT.CloseLoadingCycle();
         switch (state)
         {

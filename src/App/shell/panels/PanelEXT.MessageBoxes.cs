@@ -5,18 +5,23 @@ using KYZ.Scripts;
 /// <summary>The ready-made calls for message boxes, the toast, the busy spinner and the masks; all open at <see cref="UILevel.Forward"/>.</summary>
 public static partial class PanelEXT
 {
-    /// <summary>The one-button box (confirm only) with the text of <paramref name="TranslateIdCode"/>.</summary>
+    /// <summary>
+    /// The one-button box (confirm only) with the text of <paramref name="TranslateIdCode"/>;
+    /// <paramref name="appendText"/> follows the message as it stands.
+    /// </summary>
     public static void ShowPopupMessage1(
         string TranslateIdCode,
         Action? confirmAction = null,
         Action? closeAction = null,
         bool isClickEmptyClose = false,
-        TranslationSource translationSource = TranslationSource.Localization)
+        TranslationSource translationSource = TranslationSource.Localization,
+        string? appendText = null)
     {
         Open<PopupBox1>(UILevel.Forward, new PopupBox1Data
         {
             boxType = 0,
             TranslateIdCode = TranslateIdCode,
+            AppendText = appendText,
             confirmAction = confirmAction,
             closeAction = closeAction,
             isClickEmptyClose = isClickEmptyClose,

@@ -6,7 +6,8 @@ using Engine;
 /// The app's one visual style, read from "Panels/style.json" in the streaming assets: colours, corner radii, text
 /// sizes, spacing and the spinner. Panel templates name its values as tokens: a JSON text "$group.name" (for example
 /// "$colors.primary" or "$text.body") stands for the style's value there, a colour, a number or a list. The radii
-/// become rounded-box sprites named "style:&lt;radius name&gt;", the spinner's ring the sprite "style:spinner".
+/// become rounded-box sprites named "style:&lt;radius name&gt;", the spinner's ring the sprite "style:spinner" and the
+/// reload sign the sprite "style:reload".
 /// </summary>
 public sealed class PanelStyle
 {
@@ -144,5 +145,6 @@ public sealed class PanelStyle
             }
         }
         UiSprites.Register("style:spinner", StyleSprites.Ring("style:spinner", 128, Number("spinner.thickness", 12f), Number("spinner.arc", 0.75f)));
+        UiSprites.Register("style:reload", StyleSprites.Reload("style:reload", 128, Number("spinner.thickness", 12f)));
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
 
-/// <summary>White sprites drawn in code for the style: rounded boxes of a given corner radius and the spinner's ring.</summary>
+/// <summary>
+/// White sprites drawn in code for the style: rounded boxes of a given corner radius, the spinner's ring and the
+/// reload sign.
+/// </summary>
 internal static class StyleSprites
 {
     /// <summary>A rounded box whose nine-slice border is its radius, so corners keep their size at any box size.</summary>
@@ -69,6 +72,38 @@ internal static class StyleSprites
             float along = 1f - turn;
             float fade = along <= arc ? 1f - along / arc * 0.85f : 0f;
             return band * fade;
+        });
+        return new UiSprite(t, name: name);
+    }
+
+    /// <summary>
+    /// The reload sign: an even ring open at the upper right, <paramref name="thickness"/> pixels wide, whose upper end
+    /// carries an arrowhead pointing on round the turn. Even all along, unlike the spinner's fading ring, so that a
+    /// button that reloads never reads as something busy.
+    /// </summary>
+    public static UiSprite Reload(string name, int size, float thickness)
+    {
+        var t = new UiTexture(size, size, UiTextureFormat.Color32, null, name);
+        float centre = size / 2f, radius = size * 0.34f, half = thickness / 2f;
+        // The ring runs clockwise from 1/8 of a turn past the top to the top; the head sits at the top, pointing right.
+        const float gapEnd = 0.125f;
+        float headLength = thickness * 2.1f, headHalf = thickness * 1.5f;
+        Paint(t, (x, y) =>
+        {
+            float dx = x - centre, dy = centre - y;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float turn = (MathF.Atan2(dx, dy) / (2f * MathF.PI) + 1f) % 1f;
+            float ring = turn >= gapEnd ? Math.Clamp(half - MathF.Abs(d - radius) + 0.5f, 0f, 1f) : 0f;
+            // The head: a triangle whose base stands across the ring at the top and whose tip points clockwise.
+            float ax = dx, ay = dy - radius;
+            float along = ax + headLength * 0.35f;
+            float head = 0f;
+            if (along >= 0f && along <= headLength)
+            {
+                float width = headHalf * (1f - along / headLength);
+                head = Math.Clamp(width - MathF.Abs(ay) + 0.5f, 0f, 1f) * Math.Clamp(along + 0.5f, 0f, 1f);
+            }
+            return MathF.Max(ring, head);
         });
         return new UiSprite(t, name: name);
     }

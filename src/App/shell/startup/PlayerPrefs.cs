@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using App.Core.Files;
+using App.Core.Saves;
 using Engine;
 
 /// <summary>
@@ -70,7 +71,11 @@ public static class PlayerPrefs
         {
             root[key] = value;
         }
-        Directory.CreateDirectory(Application.PersistentDataPath);
-        AtomicFile.WriteAllText(FilePath, root.ToJsonString() + "\n");
+        // A folder that refuses the file is logged once; the value is asked again on the next start.
+        ValueSaving.TrySave("The player preferences", () =>
+        {
+            Directory.CreateDirectory(Application.PersistentDataPath);
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString() + "\n");
+        });
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Engine;
+using Engine.Net;
 using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
@@ -9,9 +10,9 @@ using KYZ.Scripts;
 /// The component of the first scene that starts the app. On its first frame it locks the screen to portrait,
 /// installs the app-wide answers to the codes 500 and 401 and the busy spinner of every request, creates the
 /// settings services, reads both settings files (writing the defaults of a missing or unreadable one only after both
-/// were read) and loads the language tables. Once they are in it chooses the server set and opens the loading screen
-/// with the start-up sequence; what follows depends on the saved sign-in (see <see cref="VerifyResourcesLoadingHelper"/>).
-/// Main thread only.
+/// were read), removes the partial downloads a killed run left behind and loads the language tables. Once they are
+/// in it chooses the server set and opens the loading screen with the start-up sequence; what follows depends on the
+/// saved sign-in (see <see cref="VerifyResourcesLoadingHelper"/>). Main thread only.
 /// </summary>
 public sealed class ProgramEntry : SingletonComponent<ProgramEntry>
 {
@@ -61,6 +62,8 @@ public sealed class ProgramEntry : SingletonComponent<ProgramEntry>
 
         AppResources.CreateRenderSettings();
         LoadSettingsFiles();
+        // Before any download of this run starts: what a killed run was streaming is of no use to anyone.
+        PartialDownloads.RemoveStale(PathManager.RootPath);
 
         LanguageManager.Instance.InitLanguageManager(DataManager.ApplictionSettingInfo.GetLanguageEnum(), InitFinish);
     }

@@ -21,6 +21,24 @@ public class AppRenderSettingTests
         Assert.Equal(new Vector4(-0.336f, -0.854f, -0.396f, 0f), Shader.GetGlobalVector("_ShadowLightDir"), new VectorNear(0.001f));
     }
 
+    [Fact]
+    public void A_folder_that_refuses_the_record_leaves_the_defaults_drawn_and_says_so_once()
+    {
+        using var folders = new AppFolders();
+        // Something stands where the record goes, as a read-only folder or a full disk refuses it.
+        Directory.CreateDirectory(RenderSettingsObject.ConfigPath);
+        using var log = Log.Capture();
+        var settings = RenderSettingsObject.Make();
+        folders.Host.Step();
+        var store = settings.GetComponent<AppRenderSetting>()!;
+        store.EnableShadow(false);
+        folders.Host.RunFor(2.5f);
+
+        Assert.True(RenderSettingsObject.Feature(settings, "Outline").isActive);
+        Assert.False(RenderSettingsObject.Feature(settings, "Shadows").isActive);
+        Assert.Single(log.Entries, e => e.Message.Contains("render settings could not be saved", StringComparison.Ordinal));
+    }
+
     [Theory]
     // A saved record is applied; the shadow features start off.
     [InlineData("{\"outline\":true,\"shadow\":false,\"shadowDir\":0.3,\"shadowLength\":0.1,\"colorStr\":\"212121\"}", true, false, false)]

@@ -166,10 +166,10 @@ public sealed class FreedomARPanelTests : IDisposable
         Assert.NotEqual(firstKey, screen.CurRoleController!.KeyId);
         Assert.NotEqual("101", screen.CurRoleController.ModelId);
 
-        // The new role's picture replaces the first one's; the first one's arriving late is dropped.
-        w.Run(0.5f);
+        // The new role's picture replaces the first one's (its download takes what real time it takes); the first
+        // one's arriving late is dropped.
+        w.RunUntil(() => background.Shown is not null && !ReferenceEquals(background.Shown, firstPicture));
         var second = background.Shown;
-        Assert.NotSame(firstPicture, second);
         screen.GetBGSpriteCallBack(firstPicture, firstUrl);
         Assert.Same(second, background.Shown);
 

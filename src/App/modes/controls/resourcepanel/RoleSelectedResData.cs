@@ -37,7 +37,7 @@ public sealed class RoleSelectedResData
     /// <summary>Writes the record to the log as one line (a developer's read-out) and answers the object's plain text.</summary>
     public override string ToString()
     {
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "RoleModelID:{0} MotionID:{1} SceneID：{2} EffectID.Count:{3} PropID.Count:{4}",
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "RoleModelID:{0} MotionID:{1} SceneID：{2} EffectID.Count:{3} PropID.Count:{4}",
             RoleModelID, MotionID, SceneID, EffectID.Count, PropID.Count));
         return base.ToString() ?? nameof(RoleSelectedResData);
     }

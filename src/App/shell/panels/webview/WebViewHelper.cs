@@ -153,7 +153,7 @@ public sealed class WebViewHelper : SingletonComponent<WebViewHelper>
 
     private void OnMessage(WebViewMessage message)
     {
-        Log.Error($"web page message '{message.Path}' from {message.Origin?.GetLeftPart(UriPartial.Authority) ?? "an unknown page"}", this);
+        Log.Info($"web page message '{message.Path}' from {message.Origin?.GetLeftPart(UriPartial.Authority) ?? "an unknown page"}", this);
         if (!WebPageRules.IsTrusted(message.Origin))
         {
             Log.Warning("The message came from a page the app does not trust; it is ignored.", this);
