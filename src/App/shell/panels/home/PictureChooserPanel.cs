@@ -69,7 +69,7 @@ public sealed class PictureChooserPanel : UIPanel
         string id = EnumService.GetDescription(KYZ.Language.UserLanguageEnum.NoPicturesFound);
         string message = KYZ.Language.LanguageManager.Instance.GetLanguage(id);
         string where = string.IsNullOrEmpty(folder) ? "?" : folder;
-        return string.IsNullOrEmpty(message) || message == KYZ.Language.LanguageManager.DefaultPutLanguage ? where : message + "\n" + where;
+        return string.IsNullOrEmpty(message) ? where : message + "\n" + where;
     }
 
     protected override void OnShow() => PanelEXT.ControllerOperatedBar(false);
