@@ -117,9 +117,13 @@ public class PanelTourWindowTests
 
         /// <summary>Passes when most of the 24-unit square around the point has the colour.</summary>
         public void AssertNear(float x, float yFromTop, (int R, int G, int B) expected, string what, int tolerance = 14) =>
-            ScreenShare.AssertMostly(Image, Box(x, yFromTop), expected, $"{what} around ({x:0}, {yFromTop:0})", 0.9, tolerance);
+            // Most, not all: in the small landscape picture the 24-unit square is a few pixels, and an edge nearby
+            // takes a tenth of it.
+            ScreenShare.AssertMostly(Image, Box(x, yFromTop), expected, $"{what} around ({x:0}, {yFromTop:0})", 0.8, tolerance);
 
-        private ScreenBox Box(float x, float yFromTop) => ScreenBox.Around(x, yFromTop, 12, CanvasWidth);
+        // In window pixels: the canvas may sit in a letterboxed area of the window, so its offset counts too.
+        private ScreenBox Box(float x, float yFromTop) =>
+            new(Left + (x - 12) * Scale, Top + (yFromTop - 12) * Scale, Left + (x + 12) * Scale, Top + (yFromTop + 12) * Scale);
 
         private (byte R, byte G, byte B) Pixel(float x, float yFromTop)
         {
