@@ -1,6 +1,7 @@
 using App.Core.Files;
 using Engine;
 using ZK.FaceSetting;
+using App.Core.Extensions;
 
 namespace ContentBuilder;
 

@@ -3,6 +3,8 @@ using Engine;
 using KYZ.Scripts;
 using Platform;
 using SampleServer;
+using App.Data.Model;
+using App.Shell.Account.Bridges;
 
 namespace Desktop;
 

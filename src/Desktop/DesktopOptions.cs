@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Net;
 using Engine.Raylib;
+using App.DevTests;
+using App.Shell.Panels;
 
 namespace Desktop;
 

@@ -1,5 +1,8 @@
 using Engine;
 using Engine.Raylib;
+using App.DevTests;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
 
 namespace Desktop;
 

@@ -1,4 +1,6 @@
 using Engine;
+using App.DevTests;
+using App.Shell.Panels;
 
 namespace Desktop;
 

@@ -1,3 +1,5 @@
+using App.Shell.Startup;
+
 namespace Desktop;
 
 /// <summary>The scene the program starts in unless <c>--scene</c> names another: the app's start scene.</summary>

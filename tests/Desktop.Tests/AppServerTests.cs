@@ -1,6 +1,10 @@
 using App.Core.Config;
 using Engine;
 using KYZ.Scripts;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Startup;
 
 namespace Desktop.Tests;
 

@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using SampleServer;
 using StbImageSharp;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace EndToEnd.Tests;
 

@@ -1,4 +1,6 @@
 using StbImageSharp;
+using App.Modes.Ground;
+using App.Modes.ScanCard;
 
 namespace EndToEnd.Tests;
 

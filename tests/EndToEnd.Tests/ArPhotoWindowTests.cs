@@ -1,4 +1,7 @@
 using StbImageSharp;
+using App.Modes.Ground;
+using App.Modes.Pages;
+using App.Modes.ScanCard;
 
 namespace EndToEnd.Tests;
 

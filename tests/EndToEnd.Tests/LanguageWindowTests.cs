@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts;
 using StbImageSharp;
+using App.Core.Settings;
+using App.Data.Model;
 
 namespace EndToEnd.Tests;
 

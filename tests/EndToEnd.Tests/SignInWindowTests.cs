@@ -1,4 +1,7 @@
 using StbImageSharp;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace EndToEnd.Tests;
 

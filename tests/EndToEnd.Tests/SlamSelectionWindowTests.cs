@@ -1,4 +1,5 @@
 using StbImageSharp;
+using App.Modes.Ground;
 
 namespace EndToEnd.Tests;
 

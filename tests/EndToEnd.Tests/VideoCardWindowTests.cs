@@ -1,4 +1,5 @@
 using StbImageSharp;
+using App.Modes.ScanCard;
 
 namespace EndToEnd.Tests;
 

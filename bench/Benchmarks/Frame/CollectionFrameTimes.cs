@@ -10,6 +10,11 @@ using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Panels.Collect;
 
 namespace Benchmarks.Frame;
 

@@ -10,6 +10,8 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine;
 using KYZ.Scripts;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
 
 namespace Benchmarks.Net;
 

@@ -8,6 +8,11 @@ using Engine;
 using Engine.UI;
 using KYZ.Scripts;
 using SampleServer;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Startup;
 
 namespace Benchmarks.Startup;
 

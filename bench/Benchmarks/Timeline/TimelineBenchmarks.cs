@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using XJ;
+using App.Face.BlendShapes;
 
 namespace Benchmarks.Timeline;
 

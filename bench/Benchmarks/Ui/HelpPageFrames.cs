@@ -8,6 +8,8 @@ using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Panels;
+using App.Shell.Panels.Help;
 
 namespace Benchmarks.Ui;
 

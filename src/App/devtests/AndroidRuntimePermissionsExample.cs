@@ -1,6 +1,8 @@
 using Engine;
 using Platform;
 
+namespace App.DevTests;
+
 /// <summary>
 /// A developer check of the runtime-permission plug-in: each press of the primary mouse button asks for the
 /// microphone and logs the answer; a refusal that the system will not ask again opens the app's settings page.

@@ -2,6 +2,12 @@ using System.Numerics;
 using Engine;
 using KYZ.Scripts.Frame.Download;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Tracking;
+using App.Core.Scenes;
+using App.Data.Content.Download;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the simulated AR camera: the sample card set's marker files are downloaded from the

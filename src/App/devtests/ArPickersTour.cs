@@ -10,6 +10,18 @@ using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Net;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Utils;
+using App.Data.Content.Download;
+using App.Data.Model;
+using App.Data.Net;
+using App.Modes.Controls.Pickers;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Role.Vocabulary;
+using App.Shell.Panels;
+using App.Shell.Panels.Items;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the AR screens' pickers, driven by scripted input as a signed-in user would use them: it

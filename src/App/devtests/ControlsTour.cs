@@ -4,6 +4,11 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Modes.Controls;
+using App.Modes.Pages;
+using App.Shell.Panels;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A scene that shows the AR screens' controls over a stand-in camera picture, for window tests and a look at them:

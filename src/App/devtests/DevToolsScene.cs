@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using App.Core.Permissions;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene that puts the test components on one page: the device read-out, the external sign-in buttons,

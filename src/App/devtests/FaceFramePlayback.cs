@@ -2,6 +2,8 @@ using Engine;
 using PlayBackTool;
 using ZK.FaceSetting;
 
+namespace App.DevTests;
+
 /// <summary>
 /// Plays a model's presets one after another as face frames through the playback tool: each fades in, holds and fades
 /// out by its time setting (times drawn once, from a fixed seed, so every run plays alike), while the pupils turn to

@@ -5,6 +5,10 @@ using KYZ;
 using KYZ.Scripts.Frame.Download;
 using PlayBackTool;
 using ZK.FaceSetting;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the face setup: one sample role downloaded from the API server's file host with the face

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.DevTests;
+
 /// <summary>
 /// A developer spawner: each time <see cref="keyCode"/> goes down it makes <see cref="count"/> shown copies of the
 /// hidden <see cref="gift"/> under its own object, each at its own random local position: y from 0 to 2, x within

@@ -3,6 +3,10 @@ using Engine;
 using KYZ.Scripts;
 using KYZ.Scripts.RoleManager;
 using Platform;
+using App.Core.Scenes;
+using App.Data.Content.Download;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the Slam mode's floor finder: the device camera looks at the floor in front of the

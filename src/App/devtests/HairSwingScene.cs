@@ -2,6 +2,10 @@ using System.Numerics;
 using Engine;
 using KYZ;
 using KYZ.Scripts.Frame.Download;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for bone physics: Aki, downloaded and loaded like the role viewer's roles, stands on a turntable

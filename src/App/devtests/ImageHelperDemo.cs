@@ -7,6 +7,8 @@ using Engine;
 using Engine.Net;
 using KYZ.Scripts.Util;
 
+namespace App.DevTests;
+
 /// <summary>
 /// A developer check of the image plug-in: <see cref="DoRun"/> downloads a test picture into the input file
 /// (<see cref="ddd"/> + <see cref="basePng"/>) and shows it with a few lines about it; the other operations read the

@@ -3,6 +3,11 @@ using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Settings;
+using App.Core.Utils;
+using App.Data.Model;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the language tables: labels of message ids and the four language buttons. It starts as the

@@ -6,6 +6,14 @@ using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
 using Platform;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Panels.Help;
+using App.Shell.Panels.Home;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene that walks through the home and help pages against the API server with scripted input, as a

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Zell.CM.Renderer;
 
+namespace App.DevTests;
+
 /// <summary>
 /// The props of the render-look scene beside the role: a ball that can grow fur, and a crowd of little figures that
 /// bob and squash from a baked animation map (one row per frame, one column per vertex).

@@ -3,6 +3,13 @@ using Engine;
 using KYZ;
 using KYZ.Scripts.Frame.Download;
 using Zell.URPRenderer;
+using App.Ar.Render;
+using App.Core.LayerTags;
+using App.Core.Scenes;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the render settings: Aki, downloaded like the role viewer's roles, stands on a floor under

@@ -1,6 +1,9 @@
 using System.Globalization;
 using KYZ;
 using KYZ.Data;
+using App.Data.Model.ViewData;
+
+namespace App.DevTests;
 
 /// <summary>
 /// The records of the viewer's roles as the sample catalog numbers them, entered into the resource library at the

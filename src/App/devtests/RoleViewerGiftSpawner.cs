@@ -2,6 +2,11 @@ using JQ.SceneMedia;
 using App.Core.Config;
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+using App.Role;
+
+namespace App.DevTests;
 
 /// <summary>
 /// The role viewer's effect key: G (or <see cref="Spawn"/>) downloads the sample effect resource, a gift flying its

@@ -4,6 +4,10 @@ using Engine;
 using KYZ;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using App.Data.Content.Download;
+using App.Role.Vocabulary;
+
+namespace App.DevTests;
 
 /// <summary>
 /// The role viewer's motions: the common clip bundle downloaded from the file host, and a row of buttons that plays a

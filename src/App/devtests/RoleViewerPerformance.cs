@@ -4,6 +4,10 @@ using KYZ;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using XJ;
+using App.Data.Content.Pools;
+using App.Role.Vocabulary;
+
+namespace App.DevTests;
 
 /// <summary>
 /// The role viewer's performance panel, at the bottom of the screen: a row that picks a role (Aki, Bo, Chen) and

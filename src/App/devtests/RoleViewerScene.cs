@@ -7,6 +7,10 @@ using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.ResourceManager;
 using KYZ.Scripts.RoleManager;
+using App.Core.LayerTags;
+using App.Data.Content.Download;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for the 3D road: the three sample roles downloaded from the API server's file host and placed

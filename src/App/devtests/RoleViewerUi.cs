@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.DevTests;
+
 /// <summary>The role viewer's button rows and labels: plain blue buttons with white captions, laid out in a row.</summary>
 public static class RoleViewerUi
 {

@@ -2,6 +2,8 @@ using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
 
+namespace App.DevTests;
+
 /// <summary>A developer test component: four buttons that switch the app's language.</summary>
 public class TestChangeLanguage : Component
 {

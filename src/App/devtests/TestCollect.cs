@@ -1,5 +1,9 @@
 using Engine;
 using Engine.UI;
+using App.Modes.Pages;
+using App.Shell.Panels;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer check of the photo toast: when it starts it keeps <see cref="uiRoot"/> across scene loads, readies

@@ -3,6 +3,12 @@ using Engine;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Settings;
+using App.Data.Model;
+using App.Shell.Panels;
+using App.Shell.Startup;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer start-up without the loading screen: the Intranet server kind, both settings files read into the data

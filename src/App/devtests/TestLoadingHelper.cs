@@ -1,5 +1,9 @@
 using Engine;
 using KYZ.Scripts.Net;
+using App.Shell.Loading;
+using App.Shell.Startup;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer loading sequence of one step, the home help-list request, whose reply is not kept; its end is logged.

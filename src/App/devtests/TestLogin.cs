@@ -1,4 +1,7 @@
 using Engine;
+using App.Shell.Account;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer check of external sign-in: its two buttons authorize Facebook and Google through

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.DevTests;
+
 /// <summary>
 /// A developer check of visibility: logs "看见" when its object's renderer comes into some camera's view and "看不见"
 /// when it leaves every view. It reads the render list of the frame before, which is what was drawn last.

@@ -4,6 +4,8 @@ using App.Core.Files;
 using Engine;
 using XJCommon.AssetLoader;
 
+namespace App.DevTests;
+
 /// <summary>
 /// A developer check of bundle loading and of hit tests. When it starts it loads the test bundle from "/TestAb/"
 /// under the persistent data folder and stands a copy of its template at (<see cref="count"/>, 0, 0), counting up;

@@ -1,4 +1,7 @@
 using Engine;
+using App.Shell.Loading;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer check of <see cref="ProgressItem"/>: Z starts the item's task, X completes it, and while the item is

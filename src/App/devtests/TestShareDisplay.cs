@@ -3,6 +3,12 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Data.Model;
+using App.Modes.Pages;
+using App.Shell.Panels;
+using App.Shell.Startup;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer check of the share card: when it starts it readies the panel resources, chooses the official

@@ -1,6 +1,10 @@
 using System.Text;
 using Engine;
 using Platform;
+using App.Core.Device;
+using App.Core.Permissions;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer read-out of the device status: each physics step, once the location-permission manager reports every

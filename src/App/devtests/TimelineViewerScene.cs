@@ -4,6 +4,10 @@ using Engine;
 using KYZ;
 using KYZ.Scripts.Frame.Download;
 using XJ;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene for timelines: the first sample role and its exclusive default timeline, both downloaded from

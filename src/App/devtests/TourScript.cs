@@ -4,6 +4,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Shell.Panels;
+
+namespace App.DevTests;
 
 /// <summary>
 /// What every scripted tour of the app shares: a routine that starts on the first frame, loads the English tables

@@ -6,6 +6,15 @@ using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
+using App.Shell.Panels.WebView;
+
+namespace App.DevTests;
 
 /// <summary>
 /// A developer scene that walks through the in-app web pages against the API server with scripted input, as a user

@@ -4,6 +4,9 @@ using Engine;
 using JQ.PropEffect;
 using JQ.SceneMedia;
 using XJ;
+using App.Role.Behaviours;
+
+namespace App.Role;
 
 /// <summary>
 /// The role-side component types that content templates (a model's manifest in a bundle) may carry, with the fields

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
+using App.Face.Motion;
 
 namespace ContentBuilder;
 

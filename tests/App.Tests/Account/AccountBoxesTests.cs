@@ -3,6 +3,10 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Net;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Account;
 

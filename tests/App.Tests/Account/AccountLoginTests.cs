@@ -1,5 +1,9 @@
 using App.Tests.Net;
 using KYZ.Data;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Startup;
 
 namespace App.Tests.Account;
 

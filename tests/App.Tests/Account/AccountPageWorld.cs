@@ -6,6 +6,8 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 using SampleServer;
+using App.Data.Net;
+using App.Shell.Panels;
 
 namespace App.Tests.Account;
 

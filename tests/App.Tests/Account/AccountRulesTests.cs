@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using App.Shell.Account;
 
 namespace App.Tests.Account;
 

@@ -3,6 +3,11 @@ using App.Tests.Support;
 using Engine;
 using KYZ.Data;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Panels;
+using App.Shell.Startup;
 
 namespace App.Tests.Account;
 

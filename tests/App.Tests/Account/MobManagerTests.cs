@@ -2,6 +2,8 @@ using App.Tests.Shell;
 using App.Tests.Support;
 using Engine;
 using Platform;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Account;
 

@@ -3,6 +3,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using SampleServer;
+using App.Core.Ui;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Account;
 

@@ -1,4 +1,5 @@
 using App.Tests.Net;
+using App.Shell.Account;
 
 namespace App.Tests.Account;
 

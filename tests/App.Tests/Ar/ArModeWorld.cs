@@ -3,6 +3,11 @@ using App.Tests.Shell;
 using Engine;
 using KYZ.Scripts;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Tracking;
+using App.Core.Permissions;
+using App.Core.Scenes;
+using App.Shell.Panels;
 
 namespace App.Tests.Ar;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Platform;
+using App.Ar.Cameras;
+using App.Core.LayerTags;
 
 namespace App.Tests.Ar;
 

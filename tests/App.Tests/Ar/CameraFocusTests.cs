@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Ar.Cameras;
 
 namespace App.Tests.Ar;
 

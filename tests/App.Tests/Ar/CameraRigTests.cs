@@ -1,5 +1,8 @@
 using Engine;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Tracking;
+using App.Core.Permissions;
 
 namespace App.Tests.Ar;
 

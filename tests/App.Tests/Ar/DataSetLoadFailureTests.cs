@@ -1,5 +1,8 @@
 using KYZ.Scripts;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Tracking;
+using App.Shell.Panels;
 
 namespace App.Tests.Ar;
 

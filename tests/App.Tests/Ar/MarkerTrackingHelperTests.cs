@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using App.Tests.Platform.Ar;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Tracking;
 
 namespace App.Tests.Ar;
 

@@ -1,6 +1,9 @@
 using Engine;
 using KYZ;
 using Platform;
+using App.Ar.Cameras;
+using App.Core.LayerTags;
+using App.Core.Permissions;
 
 namespace App.Tests.Ar;
 

@@ -1,5 +1,6 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Files;
 
 namespace App.Tests.Bundles;
 

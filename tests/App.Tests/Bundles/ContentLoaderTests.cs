@@ -1,6 +1,7 @@
 using App.Tests.Support;
 using Engine;
 using ResEncrypt;
+using App.Core.Saves;
 
 namespace App.Tests.Bundles;
 

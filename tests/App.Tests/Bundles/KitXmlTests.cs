@@ -3,6 +3,7 @@ using App.Core.Config;
 using App.Tests.Support;
 using Engine;
 using ZEZirarezav.Kit.XmlData;
+using App.Core.Saves;
 
 namespace App.Tests.Bundles;
 

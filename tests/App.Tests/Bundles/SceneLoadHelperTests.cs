@@ -1,4 +1,5 @@
 using Engine;
+using App.Data.Content;
 
 namespace App.Tests.Bundles;
 

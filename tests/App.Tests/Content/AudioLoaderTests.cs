@@ -3,6 +3,8 @@ using ContentBuilder;
 using Engine;
 using KYZ.Scripts.Frame.Download;
 using SampleServer;
+using App.Core.Files;
+using App.Data.Content.Download;
 
 namespace App.Tests.Content;
 

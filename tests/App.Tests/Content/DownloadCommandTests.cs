@@ -1,6 +1,9 @@
 using App.Tests.Net;
 using Engine;
 using SampleServer;
+using App.Data.Content.Download;
+using App.Data.Net;
+using App.Shell.Panels;
 
 namespace App.Tests.Content;
 

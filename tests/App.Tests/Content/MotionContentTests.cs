@@ -1,6 +1,8 @@
 using System.Numerics;
 using ContentBuilder;
 using Engine;
+using App.Face.Motion;
+using App.Role.Animation;
 
 namespace App.Tests.Content;
 

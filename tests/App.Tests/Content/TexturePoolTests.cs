@@ -3,6 +3,7 @@ using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Util;
 using SampleServer;
+using App.Data.Content.Download;
 using Pool = KYZ.ResourceManager.TextureResourcePool;
 
 namespace App.Tests.Content;

@@ -3,6 +3,8 @@ using App.Tests.Support;
 using Engine;
 using KYZ;
 using KYZ.Scripts.Util;
+using App.Core.LayerTags;
+using App.Data.Content.Textures;
 
 namespace App.Tests.Content;
 

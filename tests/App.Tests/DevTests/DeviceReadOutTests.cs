@@ -2,6 +2,8 @@ using System.Numerics;
 using App.Tests.Support;
 using Engine;
 using Platform;
+using App.Core.Permissions;
+using App.DevTests;
 
 namespace App.Tests.DevTests;
 

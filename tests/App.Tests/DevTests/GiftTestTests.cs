@@ -1,5 +1,6 @@
 using App.Tests.Support;
 using Engine;
+using App.DevTests;
 
 namespace App.Tests.DevTests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Tests.Net;
 using App.Tests.Support;
 using Engine;
+using App.DevTests;
 
 namespace App.Tests.DevTests;
 

@@ -4,6 +4,10 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Data.Model;
+using App.DevTests;
+using App.Modes.Pages;
+using App.Shell.Panels;
 
 namespace App.Tests.DevTests;
 

@@ -5,6 +5,11 @@ using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
 using Platform;
+using App.Core.Settings;
+using App.Core.Utils;
+using App.Data.Model;
+using App.DevTests;
+using App.Shell.Account;
 
 namespace App.Tests.DevTests;
 

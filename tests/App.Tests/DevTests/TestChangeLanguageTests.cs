@@ -2,6 +2,10 @@ using App.Tests.Shell;
 using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Settings;
+using App.Core.Utils;
+using App.Data.Model;
+using App.DevTests;
 
 namespace App.Tests.DevTests;
 

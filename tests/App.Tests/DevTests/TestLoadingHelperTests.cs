@@ -3,6 +3,9 @@ using App.Tests.Net;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using App.DevTests;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.DevTests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Tests.Support;
 using Engine;
 using ResEncrypt;
+using App.DevTests;
 
 namespace App.Tests.DevTests;
 

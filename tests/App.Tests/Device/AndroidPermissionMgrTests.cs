@@ -1,5 +1,6 @@
 using Engine;
 using Platform;
+using App.Core.Permissions;
 
 namespace App.Tests.Device;
 

@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using App.Tests.Support;
 using Engine;
 using Platform;
+using App.Core.Device;
 
 namespace App.Tests.Device;
 

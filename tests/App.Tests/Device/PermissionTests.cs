@@ -2,6 +2,8 @@ using App.Tests.Shell;
 using Engine;
 using KYZ.Scripts;
 using Platform;
+using App.Core.Permissions;
+using App.Shell.Panels;
 
 namespace App.Tests.Device;
 

@@ -2,6 +2,9 @@ using App.Core.Files;
 using App.Tests.Support;
 using Engine;
 using Platform;
+using App.Core.Device;
+using App.Core.Permissions;
+using App.Shell.Panels;
 
 namespace App.Tests.Device;
 

@@ -1,6 +1,7 @@
 using Engine;
 using XJ;
 using App.Tests.Role.Timeline;
+using App.Face.BlendShapes;
 
 namespace App.Tests.Face;
 

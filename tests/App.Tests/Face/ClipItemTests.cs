@@ -4,6 +4,8 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using ResEncrypt;
+using App.Data.Content.Pools;
+using App.Face.Motion;
 
 namespace App.Tests.Face;
 

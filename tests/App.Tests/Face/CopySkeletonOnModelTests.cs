@@ -1,6 +1,7 @@
 using System.Numerics;
 using ContentBuilder;
 using Engine;
+using App.Core.Extensions;
 
 namespace App.Tests.Face;
 

@@ -3,6 +3,7 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.ResourceManager;
+using App.Core.Saves;
 
 namespace App.Tests.Face;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using App.Tests.Role.Timeline;
+using App.Face.BlendShapes;
 
 namespace App.Tests.Face;
 

@@ -4,6 +4,8 @@ using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using App.Tests.Net;
 using Engine;
+using App.Shell.Panels;
+using App.Shell.Startup;
 
 namespace App.Tests.Loading;
 

@@ -1,5 +1,7 @@
 using App.Tests.Shell;
 using Engine.UI;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Loading;
 

@@ -5,6 +5,7 @@ using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
 using SampleServer;
+using App.Shell.Panels;
 
 namespace App.Tests.Loading;
 

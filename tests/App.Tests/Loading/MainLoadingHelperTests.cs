@@ -4,6 +4,8 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using SampleServer;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Loading;
 

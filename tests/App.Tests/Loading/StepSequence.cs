@@ -1,3 +1,5 @@
+using App.Shell.Loading;
+
 namespace App.Tests.Loading;
 
 /// <summary>A sequence of local steps whose tasks the test completes by hand; it counts its finishes.</summary>

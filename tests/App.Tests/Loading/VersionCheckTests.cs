@@ -6,6 +6,8 @@ using KYZ.Data;
 using KYZ.Scripts.Net;
 using Platform;
 using SampleServer.World;
+using App.Shell.Panels;
+using App.Shell.Startup;
 
 namespace App.Tests.Loading;
 

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Reflection;
 using KYZ.Language;
+using App.Core.Utils;
 
 namespace App.Tests.Localization;
 

@@ -3,6 +3,8 @@ using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
 using static KYZ.Language.LocationConfigType;
+using App.Core.Settings;
+using App.Data.Model;
 
 namespace App.Tests.Localization;
 

@@ -1,4 +1,5 @@
 using KYZ.Language;
+using App.Core.Utils;
 
 namespace App.Tests.Localization;
 

@@ -2,6 +2,7 @@ using App.Tests.Support;
 using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Utils;
 
 namespace App.Tests.Localization;
 

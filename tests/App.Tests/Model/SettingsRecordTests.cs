@@ -1,5 +1,6 @@
 using Engine;
 using KYZ.Scripts;
+using App.Data.Model;
 
 namespace App.Tests.Model;
 

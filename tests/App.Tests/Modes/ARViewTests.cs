@@ -4,6 +4,11 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Commands;
+using App.Modes.Controls;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes;
 

@@ -7,6 +7,14 @@ using KYZ.Scripts.RoleManager;
 using Platform;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
+using App.Ar.Cameras;
+using App.Ar.Commands;
+using App.Ar.Tracking;
+using App.Data.Content.Pools;
+using App.Modes.ScanCard;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Panels.Role;
 
 namespace App.Tests.Modes;
 

@@ -2,6 +2,10 @@ using App.Tests.Role;
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model;
+using App.Data.Model.ViewData;
+using App.Modes.Controls.Pickers;
+using App.Modes.Ground.Roles;
 
 namespace App.Tests.Modes;
 

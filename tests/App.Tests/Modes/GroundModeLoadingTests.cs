@@ -1,6 +1,7 @@
 using App.Tests.Shell;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Modes.Loaders;
 
 namespace App.Tests.Modes;
 

@@ -3,6 +3,11 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Data.Model;
+using App.Data.Model.ViewData;
+using App.Modes.Controls.Pickers;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Modes;
 

@@ -9,6 +9,9 @@ using KYZ.Scripts.Net;
 using KYZ.Scripts.RoleManager;
 using SampleServer;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+using App.Data.Net;
 
 namespace App.Tests.Modes;
 

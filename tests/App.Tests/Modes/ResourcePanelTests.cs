@@ -8,6 +8,10 @@ using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using XJ;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
+using App.Face.Motion;
+using App.Modes.Controls.ResourceDrawer;
+using App.Shell.Panels.Items;
 
 namespace App.Tests.Modes;
 

@@ -3,6 +3,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using SampleServer;
+using App.Shell.Panels;
+using App.Shell.Panels.Items;
+using App.Shell.Panels.Role;
 
 namespace App.Tests.Modes;
 

@@ -3,6 +3,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes;
 

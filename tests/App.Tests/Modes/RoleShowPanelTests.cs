@@ -7,6 +7,9 @@ using KYZ.Data;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Panels.Role;
 
 namespace App.Tests.Modes;
 

@@ -5,6 +5,10 @@ using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using SampleServer;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Modes.Loaders;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes;
 

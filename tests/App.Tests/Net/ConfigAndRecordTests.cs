@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using App.Tests.Support;
 using Engine;
+using App.Data.Model;
 
 namespace App.Tests.Net;
 
@@ -14,7 +15,7 @@ public sealed class ConfigAndRecordTests : IDisposable
     public void The_configuration_component_starts_with_the_release_set_and_the_saved_value_keys()
     {
         var config = ConfigManager.Instance;
-        Assert.Equal("ConfigManager", config.SceneObject.Name);
+        Assert.Equal(typeof(ConfigManager).FullName, config.SceneObject.Name);
         Assert.Equal(ServerType.Release, config.ServerType);
         Assert.Equal(("android", "1.0.0"), (config.Platform, config.BuildVersion));
         // Saved sign-in files are named after these keys: changing one loses what users saved.

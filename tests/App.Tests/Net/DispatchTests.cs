@@ -1,6 +1,7 @@
 using App.Tests.Support;
 using System.Text.Json.Nodes;
 using SampleServer;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

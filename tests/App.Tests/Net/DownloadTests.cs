@@ -1,4 +1,6 @@
 using SampleServer;
+using App.Data.Net;
+using App.Shell.Panels;
 
 namespace App.Tests.Net;
 

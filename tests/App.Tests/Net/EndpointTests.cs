@@ -1,6 +1,7 @@
 using KYZ.Data;
 using KYZ.Scripts.Net;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

@@ -1,5 +1,8 @@
 using KYZ.Scripts.Net;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Startup;
 
 namespace App.Tests.Net;
 

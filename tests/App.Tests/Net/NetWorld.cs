@@ -4,6 +4,9 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Panels;
 
 namespace App.Tests.Net;
 

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Net;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

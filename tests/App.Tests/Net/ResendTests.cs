@@ -1,6 +1,7 @@
 using App.Tests.Support;
 using Engine;
 using SampleServer;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

@@ -1,4 +1,6 @@
 using App.Tests.Support;
+using App.Core.Utils;
+using App.Shell.Account;
 
 namespace App.Tests.Net;
 

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

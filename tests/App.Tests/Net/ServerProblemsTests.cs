@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace App.Tests.Net;
 
 /// <summary>A request world fails its test when the server met a request it does not know, unless the test asked for it.</summary>

@@ -3,6 +3,10 @@ using System.Text.Json.Nodes;
 using App.Core.Config;
 using App.Tests.Support;
 using KYZ.Scripts;
+using App.Core.Saves;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

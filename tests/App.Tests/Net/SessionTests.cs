@@ -1,6 +1,10 @@
 using App.Tests.Support;
 using System.Text.Json.Nodes;
 using KYZ.Data;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Startup;
 
 namespace App.Tests.Net;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Engine;
 using SampleServer;
+using App.Data.Model;
+using App.Data.Net;
 
 namespace App.Tests.Net;
 

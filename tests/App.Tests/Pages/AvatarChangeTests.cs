@@ -3,6 +3,8 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using SampleServer;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
 
 namespace App.Tests.Pages;
 

@@ -5,6 +5,8 @@ using Engine.UI;
 using KYZ.Data;
 using SampleServer;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Panels;
+using App.Shell.Panels.Help;
 
 namespace App.Tests.Pages;
 

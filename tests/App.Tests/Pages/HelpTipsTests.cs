@@ -3,6 +3,7 @@ using App.Tests.Core.Ui;
 using App.Tests.Shell;
 using Engine;
 using Engine.UI;
+using App.Shell.Panels.Help;
 
 namespace App.Tests.Pages;
 

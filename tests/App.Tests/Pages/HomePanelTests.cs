@@ -4,6 +4,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using SampleServer;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
 
 namespace App.Tests.Pages;
 

@@ -9,6 +9,10 @@ using KYZ.Scripts;
 using Platform;
 using SampleServer;
 using SampleServer.World;
+using App.Data.Content.Textures;
+using App.Data.Net;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Pages;
 

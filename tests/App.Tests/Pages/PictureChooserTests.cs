@@ -2,6 +2,8 @@ using App.Tests.Net;
 using Engine;
 using Engine.UI;
 using Platform;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
 
 namespace App.Tests.Pages;
 

@@ -6,6 +6,11 @@ using Engine.UI;
 using KYZ.Data;
 using Platform;
 using SampleServer;
+using App.Data.Model;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
+using App.Shell.Panels.Items;
+using App.Shell.Panels.WebView;
 
 namespace App.Tests.Pages;
 

@@ -3,6 +3,7 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using ResEncrypt;
+using App.Data.Content.Pools;
 
 namespace App.Tests.Pools;
 

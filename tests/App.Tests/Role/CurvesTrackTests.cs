@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using XJ;
+using App.Role;
 
 namespace App.Tests.Role;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using App.Core.Scenes;
+using App.Role.Animation;
 
 namespace App.Tests.Role;
 

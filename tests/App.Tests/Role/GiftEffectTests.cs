@@ -7,6 +7,8 @@ using JQ.PropEffect;
 using JQ.SceneMedia;
 using SampleServer;
 using XJ;
+using App.Data.Content.Download;
+using App.DevTests;
 
 namespace App.Tests.Role;
 

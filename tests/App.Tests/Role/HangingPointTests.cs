@@ -1,6 +1,9 @@
 using ContentBuilder;
 using Engine;
 using ZK.HangingPointSystem;
+using App.Data.Model.ViewData;
+using App.Role.Hanging;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role;
 

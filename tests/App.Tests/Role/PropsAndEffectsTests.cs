@@ -2,6 +2,7 @@ using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using ResEncrypt;
+using App.Data.Model.ViewData;
 
 namespace App.Tests.Role;
 

@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using App.Data.Content.Pools;
+using App.Data.Model.ViewData;
 
 namespace App.Tests.Role;
 

@@ -5,6 +5,7 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using App.Data.Content.Pools;
 
 namespace App.Tests.Role;
 

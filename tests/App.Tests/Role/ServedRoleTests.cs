@@ -5,6 +5,8 @@ using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using SampleServer.World;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
 
 namespace App.Tests.Role;
 

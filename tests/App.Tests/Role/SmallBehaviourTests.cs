@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using XJ;
+using App.Core.LayerTags;
+using App.Data.Model.ViewData;
+using App.Role.Behaviours;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using App.Core.Saves;
 
 namespace App.Tests.Saves;
 

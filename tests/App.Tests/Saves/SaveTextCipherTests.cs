@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using App.Core.Config;
 using App.Tests.Support;
+using App.Core.Saves;
+using App.Data.Model;
 
 namespace App.Tests.Saves;
 

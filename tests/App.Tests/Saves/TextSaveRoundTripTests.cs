@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using App.Core.Config;
 using App.Tests.Support;
 using Engine;
+using App.Core.Saves;
+using App.Data.Model;
 
 namespace App.Tests.Saves;
 

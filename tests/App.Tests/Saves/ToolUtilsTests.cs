@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Saves;
 
 namespace App.Tests.Saves;
 

@@ -1,5 +1,7 @@
 using System.Xml;
 using Engine;
+using App.Core.Saves;
+using App.Data.Model;
 
 namespace App.Tests.Saves;
 

@@ -7,6 +7,9 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Pools;
+using App.Modes.ScanCard;
+using App.Shell.Panels;
 
 namespace App.Tests.ScanCard;
 

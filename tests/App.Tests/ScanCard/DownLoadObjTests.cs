@@ -3,6 +3,8 @@ using App.Tests.Net;
 using Engine;
 using KYZ.Data;
 using SampleServer;
+using App.Data.Content.Download;
+using App.Modes.ScanCard.Markers;
 
 namespace App.Tests.ScanCard;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Tests.Support;
 using Engine;
 using KYZ.Data;
+using App.Modes.ScanCard;
 
 namespace App.Tests.ScanCard;
 

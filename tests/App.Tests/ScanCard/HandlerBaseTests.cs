@@ -4,6 +4,10 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Cameras;
+using App.Modes.ScanCard;
+using App.Modes.ScanCard.Handlers;
+using App.Modes.ScanCard.SightGlass;
 
 namespace App.Tests.ScanCard;
 

@@ -4,6 +4,9 @@ using Engine;
 using KYZ.Data;
 using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Modes.ScanCard;
+using App.Modes.ScanCard.Markers;
+using App.Modes.ScanCard.PasterVideos;
 
 namespace App.Tests.ScanCard;
 

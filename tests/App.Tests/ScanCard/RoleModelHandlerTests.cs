@@ -4,6 +4,11 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Settings;
+using App.Data.Model;
+using App.Modes.ScanCard;
+using App.Modes.ScanCard.Handlers;
+using App.Shell.Panels;
 
 namespace App.Tests.ScanCard;
 

@@ -6,6 +6,15 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Cameras;
+using App.Ar.Tracking;
+using App.Modes.ScanCard;
+using App.Modes.ScanCard.Handlers;
+using App.Modes.ScanCard.Markers;
+using App.Modes.ScanCard.PasterVideos;
+using App.Modes.ScanCard.SightGlass;
+using App.Modes.ScanCard.ThreeDObjects;
+using App.Shell.Panels;
 
 namespace App.Tests.ScanCard;
 

@@ -1,6 +1,8 @@
 using App.Tests.Support;
 using Engine;
 using KYZ.Data;
+using App.Core.LayerTags;
+using App.Modes.ScanCard.Markers;
 
 namespace App.Tests.ScanCard;
 

@@ -6,6 +6,12 @@ using KYZ.Scripts.Frame.Download;
 using Platform;
 using ResEncrypt;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Pools;
+using App.Modes.ScanCard;
+using App.Modes.ScanCard.Handlers;
+using App.Modes.ScanCard.Markers;
+using App.Modes.ScanCard.PasterVideos;
+using App.Modes.ScanCard.ThreeDObjects;
 
 namespace App.Tests.ScanCard;
 

@@ -1,6 +1,9 @@
 using System.Runtime.Serialization;
 using App.Tests.Support;
 using Engine;
+using App.Core.Saves;
+using App.Core.Settings;
+using App.Data.Model;
 
 namespace App.Tests.Settings;
 
@@ -17,7 +20,7 @@ public sealed class SaveAndLoadConfigDataToolTests : IDisposable
     {
         var first = SaveAndLoadConfigDataTool.Instance;
         Assert.Same(first, SaveAndLoadConfigDataTool.Instance);
-        Assert.Equal("SaveAndLoadConfigDataTool", first.SceneObject.Name);
+        Assert.Equal(typeof(SaveAndLoadConfigDataTool).FullName, first.SceneObject.Name);
     }
 
     [Fact]

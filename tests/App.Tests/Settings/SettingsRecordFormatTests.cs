@@ -3,6 +3,8 @@ using System.Text;
 using App.Core.Settings;
 using App.Tests.Support;
 using static App.Tests.Settings.SettingsBytes;
+using App.Core.Saves;
+using App.Data.Model;
 
 namespace App.Tests.Settings;
 

@@ -1,5 +1,7 @@
 using App.Core.Settings;
 using System.Runtime.Serialization;
+using App.Core.Utils;
+using App.Data.Model;
 
 namespace App.Tests.Settings;
 

@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using App.Tests.Support;
 using ContentBuilder;
 using Engine;
+using App.Shell.Panels;
+using App.Shell.Panels.Bar;
 
 namespace App.Tests.Shell;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using KYZ.Scripts;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

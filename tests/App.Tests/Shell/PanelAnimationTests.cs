@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using App.Core.Ui;
 
 namespace App.Tests.Shell;
 

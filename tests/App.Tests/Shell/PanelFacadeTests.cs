@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 using static App.Tests.Shell.TestPages;
+using App.Core.Ui;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

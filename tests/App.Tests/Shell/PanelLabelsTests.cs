@@ -2,6 +2,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Scenes;
+using App.Core.Ui;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

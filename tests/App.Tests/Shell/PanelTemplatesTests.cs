@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

@@ -4,6 +4,8 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Modes.Controls;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

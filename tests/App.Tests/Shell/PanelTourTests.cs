@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

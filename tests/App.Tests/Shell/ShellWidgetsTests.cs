@@ -2,6 +2,11 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Platform;
+using App.Core.Permissions;
+using App.Data.Model.ViewData;
+using App.Shell.Panels;
+using App.Shell.Panels.Bar;
+using App.Shell.Panels.Items;
 
 namespace App.Tests.Shell;
 

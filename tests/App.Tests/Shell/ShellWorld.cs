@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

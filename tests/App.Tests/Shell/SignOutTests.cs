@@ -1,6 +1,9 @@
 using App.Tests.Support;
 using Engine;
 using Engine.UI;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Shell;
 

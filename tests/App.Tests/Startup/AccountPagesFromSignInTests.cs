@@ -1,4 +1,7 @@
 using KYZ.Data;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Startup;
 

@@ -2,6 +2,11 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Engine;
 using Platform;
+using App.Core.Ui;
+using App.Shell.Account;
+using App.Shell.Account.Bridges;
+using App.Shell.Panels;
+using App.Shell.Panels.WebView;
 
 namespace App.Tests.Startup;
 

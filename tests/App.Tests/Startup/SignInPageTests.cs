@@ -4,6 +4,11 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Settings;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Startup;
 

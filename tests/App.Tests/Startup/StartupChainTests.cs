@@ -5,6 +5,13 @@ using KYZ.Language;
 using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Settings;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Startup;
 
 namespace App.Tests.Startup;
 

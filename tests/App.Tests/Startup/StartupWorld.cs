@@ -6,6 +6,10 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts;
 using SampleServer;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Panels;
+using App.Shell.Startup;
 
 namespace App.Tests.Startup;
 

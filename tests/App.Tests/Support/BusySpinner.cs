@@ -1,4 +1,5 @@
 using Engine;
+using App.Shell.Panels;
 
 namespace App.Tests.Support;
 

@@ -4,6 +4,8 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Shell.Account;
+using App.Shell.Panels;
 
 namespace App.Tests.Support;
 

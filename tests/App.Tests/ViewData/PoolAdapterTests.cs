@@ -3,6 +3,8 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Util;
+using App.Data.Content.Download;
+using App.Data.Content.Textures;
 using AppPool = KYZ.ResourceManager.TextureResourcePool;
 using RoleListPool = Mirelo.Scripts.ResourceManager.TextureResourcePool;
 

@@ -1,5 +1,6 @@
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
 
 namespace App.Tests.ViewData;
 

@@ -1,6 +1,7 @@
 using App.Tests.Support;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
 
 namespace App.Tests.ViewData;
 

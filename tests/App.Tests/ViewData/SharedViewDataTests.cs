@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model;
+using App.Data.Model.ViewData;
 
 namespace App.Tests.ViewData;
 

@@ -2,6 +2,9 @@ using App.Core;
 using App.Tests.Support;
 using KYZ.Data;
 using KYZ.Scripts;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Panels;
 
 namespace App.Tests.World;
 

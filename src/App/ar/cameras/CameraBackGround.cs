@@ -2,6 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Core.LayerTags;
+using App.Core.Scenes;
+
+namespace App.Ar.Cameras;
 
 /// <summary>
 /// The live picture of the device's back or front camera on a plane in front of the Freedom camera, scaled to cover

@@ -1,3 +1,5 @@
+namespace App.Ar.Cameras;
+
 /// <summary>Which device camera the Freedom background shows.</summary>
 public enum CameraDirectionType
 {

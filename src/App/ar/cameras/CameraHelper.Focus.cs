@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Platform;
 
+namespace App.Ar.Cameras;
+
 /// <summary>Focus of the AR camera: continuous when the device takes it, else normal, else a focus run on each touch.</summary>
 public partial class CameraHelper
 {

@@ -3,6 +3,13 @@ using Engine.UI;
 using KYZ;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Device;
+using App.Core.LayerTags;
+using App.Core.Permissions;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Ar.Cameras;
 
 /// <summary>
 /// Photos of the AR scene: after the album permission and at the end of the frame, the rig camera (or, with the sight

@@ -4,6 +4,16 @@ using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
 using Platform;
+using App.Ar.Tracking;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+using App.Core.Permissions;
+using App.Core.Scenes;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Ar.Cameras;
 
 /// <summary>
 /// Owns every camera the AR modes add to the scene: the AR camera of the marker SDK, the Freedom camera with the

@@ -2,6 +2,10 @@ using Engine;
 using Engine.UI;
 using KYZ;
 using Platform;
+using App.Core.LayerTags;
+using App.Modes.ScanCard.Art;
+
+namespace App.Ar.Cameras;
 
 /// <summary>
 /// The object templates of the camera rigs, loaded by name from the app's resources: "ARCamera" (the marker SDK's

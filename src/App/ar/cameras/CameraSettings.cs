@@ -1,6 +1,8 @@
 using Engine;
 using Platform;
 
+namespace App.Ar.Cameras;
+
 /// <summary>
 /// The AR camera's focus and torch switches for UI bindings: re-applies the focus mode when the marker SDK starts or
 /// the app resumes, and switches the torch and continuous focus. One per scene, found through <see cref="Instance"/>.

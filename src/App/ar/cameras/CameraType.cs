@@ -1,3 +1,5 @@
+namespace App.Ar.Cameras;
+
 /// <summary>The camera rigs of the AR modes.</summary>
 public enum CameraType
 {

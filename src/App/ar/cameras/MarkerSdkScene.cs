@@ -1,5 +1,9 @@
 using Engine;
 using Platform;
+using App.Ar.Tracking;
+using App.Core.Utils;
+
+namespace App.Ar.Cameras;
 
 /// <summary>What the scene helpers read of the marker SDK (<see cref="IMarkerArSdk"/>): its AR camera and what it tracks now.</summary>
 public sealed class MarkerSdkScene(IMarkerSdk sdk) : IMarkerArSdk

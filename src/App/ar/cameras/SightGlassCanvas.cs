@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
+namespace App.Ar.Cameras;
+
 /// <summary>Places the sight-glass canvas in front of its camera so that it fills the view.</summary>
 public class SightGlassCanvas : Component
 {

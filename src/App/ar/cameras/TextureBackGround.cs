@@ -1,6 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using App.Core.LayerTags;
+using App.Core.Scenes;
+using App.Modes.ScanCard.Art;
+
+namespace App.Ar.Cameras;
 
 /// <summary>
 /// The still picture behind the normal camera, which the Freedom screen swaps; the default picture when given none.

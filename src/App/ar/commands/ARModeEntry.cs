@@ -1,4 +1,8 @@
 using Engine.UI;
+using App.Shell.Loading;
+using App.Shell.Panels;
+
+namespace App.Ar.Commands;
 
 /// <summary>What every mode's entry does: shows the loading screen, with the logo animation, running the mode's loader.</summary>
 internal static class ARModeEntry

@@ -4,6 +4,15 @@ using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Modes.Controls;
+using App.Modes.Controls.Pickers;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Shell.Panels;
+
+namespace App.Ar.Commands;
 
 /// <summary>
 /// The base of the AR screens: the wiring around the role selected at the moment. When the current role changes it

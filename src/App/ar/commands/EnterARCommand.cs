@@ -1,5 +1,10 @@
 using KYZ.ResourceManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Shell.Account;
+using App.Shell.Panels;
+
+namespace App.Ar.Commands;
 
 /// <summary>
 /// The one door from the shell into an AR mode: picks the mode's entry by page type (scan card, Slam, Freedom), closes

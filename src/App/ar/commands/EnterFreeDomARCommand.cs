@@ -1,4 +1,8 @@
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Modes.Loaders;
+
+namespace App.Ar.Commands;
 
 /// <summary>The Freedom mode's entry: the loading screen running the Freedom loader for the role. Run by <see cref="EnterARCommand"/>.</summary>
 public sealed class EnterFreeDomARCommand : ICommand

@@ -1,3 +1,8 @@
+using App.Data.Content.Download;
+using App.Modes.Loaders;
+
+namespace App.Ar.Commands;
+
 /// <summary>The scan-card mode's entry: the loading screen running the scan-card loader for a wallet's card set. Run by <see cref="EnterARCommand"/>.</summary>
 public sealed class EnterScanCardARCommand : ICommand
 {

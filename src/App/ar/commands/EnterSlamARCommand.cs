@@ -1,4 +1,8 @@
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Modes.Loaders;
+
+namespace App.Ar.Commands;
 
 /// <summary>The Slam mode's entry: the loading screen running the Slam loader for the role. Run by <see cref="EnterARCommand"/>.</summary>
 public sealed class EnterSlamARCommand : ICommand

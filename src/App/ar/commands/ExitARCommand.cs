@@ -1,6 +1,17 @@
 using KYZ.ResourceManager;
 using KYZ.Scripts.RoleManager;
 using System.Numerics;
+using App.Ar.Cameras;
+using App.Ar.Render;
+using App.Ar.Tracking;
+using App.Core.Device;
+using App.Core.Singletons;
+using App.Data.Content.Download;
+using App.Data.Content.Pools;
+using App.Modes.Controls.ResourceDrawer;
+using App.Shell.Panels;
+
+namespace App.Ar.Commands;
 
 /// <summary>
 /// The one way out of an AR mode: releases, strictly in this order, the object and clip pools (only when they exist),

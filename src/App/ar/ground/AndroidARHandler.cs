@@ -1,6 +1,12 @@
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Ground;
+using App.Ar.Render;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+using App.Core.Utils;
 
 namespace KYZ.Scripts;
 

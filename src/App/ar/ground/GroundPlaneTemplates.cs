@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Core.LayerTags;
+using App.Modes.ScanCard.Art;
+
+namespace App.Ar.Ground;
 
 /// <summary>
 /// The motion SDK's session template "EasyAR/EasyARPrefab" the ground-plane handler instantiates: the session with

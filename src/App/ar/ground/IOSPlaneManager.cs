@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Platform;
 
+namespace App.Ar.Ground;
+
 /// <summary>
 /// The marker SDK's ground plane as the marker-SDK floor finder uses it: smart terrain and the positional device
 /// tracker, the plane finder with its indicator, the anchor and the locked floor <see cref="planeObj"/>. It shows the

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Ground;
+using App.Ar.Tracking;
+using App.Core.LayerTags;
 
 namespace KYZ.Scripts;
 

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>Names the <see cref="AR_Render_Settings"/> that <see cref="AppRenderSetting"/> drives, and refreshes it.</summary>
 public class ARRenderSettingsExpand : Component
 {

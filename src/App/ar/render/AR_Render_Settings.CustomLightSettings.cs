@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 public partial class AR_Render_Settings
 {
     /// <summary>The custom light's values: the key light it drives, its colours and the offsets its pass turns by.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Turns the user's render settings and the scene's light set-up into render pipeline state: switches the outline,
 /// projected-shadow, custom-light and camera-background features on and off by name, sets the pipeline's

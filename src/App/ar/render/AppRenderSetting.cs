@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using App.Core.Saves;
 using Engine;
+using App.Core.Singletons;
+
+namespace App.Ar.Render;
 
 /// <summary>
 /// Keeps the user's render settings (outline, projected shadow, its direction and length) in the file

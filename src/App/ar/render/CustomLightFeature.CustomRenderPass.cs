@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 public partial class CustomLightFeature
 {
     /// <summary>Writes "_CustomLightDir", "_LightDirection" and "_RimDirection" from the drawn camera's axes.</summary>

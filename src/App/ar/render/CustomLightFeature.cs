@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Publishes, for every camera, light directions relative to that camera for the role shaders: the custom light from
 /// behind the viewer turned by the offsets, and the rim light from in front. Draws nothing.

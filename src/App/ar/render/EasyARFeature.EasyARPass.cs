@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 public partial class EasyARFeature
 {
     /// <summary>Runs, in order, the command buffers the drawn camera holds for the stage before its opaque drawing.</summary>

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Replays inside the pipeline the camera-picture drawing that the motion SDK hangs on each camera before its opaque
 /// surfaces, while the feature is on (the main pages switch it off).

@@ -1,3 +1,5 @@
+namespace App.Ar.Render;
+
 /// <summary>Camera anti-aliasing of the post-processing control.</summary>
 public enum EnumTypeAnti
 {

@@ -1,3 +1,5 @@
+namespace App.Ar.Render;
+
 /// <summary>Tone mapping of the post-processing control.</summary>
 public enum EnumTypeTM
 {

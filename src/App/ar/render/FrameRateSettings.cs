@@ -1,6 +1,8 @@
 using Engine;
 using Platform;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Sets the engine's frame rate to the marker SDK's recommendation whenever the SDK starts: a scene that carries it
 /// overrides the user's 30 or 60 frames per second while the marker camera runs. One instance, made on first use.

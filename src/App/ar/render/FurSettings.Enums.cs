@@ -1,3 +1,5 @@
+namespace App.Ar.Render;
+
 public partial class FurSettings
 {
     /// <summary>Number of fur shells.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Builds the material stack of shell-rendered fur from its values: a base material "Fur0" and one shell material
 /// per layer ("Fur1" ...), each shell a step further out, and puts the stack on the object's renderers.

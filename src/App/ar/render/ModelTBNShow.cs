@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Draws, as developer gizmos, the normals (red), tangents (green) and bitangents (blue) of its mesh's first
 /// <see cref="maxShowNum"/> vertices, each <see cref="tbnLen"/> long from the vertex's world position.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// The post-processing control on the global post-processing volume, as the scene helpers reach it: the camera whose
 /// post-processing it controls can be handed over, or taken away with nothing.

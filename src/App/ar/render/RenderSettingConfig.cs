@@ -1,3 +1,5 @@
+namespace App.Ar.Render;
+
 /// <summary>The user's render settings as the settings file holds them; <see cref="colorStr"/> is kept but applied nowhere.</summary>
 public class RenderSettingConfig
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>Renders its camera with the replacement shader "ZellShader/ReplaceCamView", chosen per surface by its "RenderType" tag.</summary>
 public class ReplaceCamShader : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>Turns a list of marker transforms into named look points: name, world position and world Euler angles.</summary>
 public class SceneCamera : Component
 {

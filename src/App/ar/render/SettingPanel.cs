@@ -1,5 +1,10 @@
 using Engine;
 using Engine.UI;
+using App.Data.Model;
+using App.Shell.Panels;
+using App.Shell.Panels.Help;
+
+namespace App.Ar.Render;
 
 /// <summary>
 /// The render settings popup of the AR screens: outline, projected shadow, post effect, 30 or 60 frames per second,

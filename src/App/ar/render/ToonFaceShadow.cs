@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// Hands a toon face material the head's current up and forward directions every frame, so the face's shading
 /// follows the head. The direction object is a "FaceDirection" child of the humanoid head, made when missing.

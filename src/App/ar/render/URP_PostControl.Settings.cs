@@ -1,3 +1,5 @@
+namespace App.Ar.Render;
+
 public partial class URP_PostControl
 {
     [Serializable]

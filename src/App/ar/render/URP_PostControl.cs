@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>
 /// On the global post-processing volume: writes bloom, tone mapping, colour adjustment, white balance and gamma into
 /// the volume's profile, and the anti-aliasing and post-processing switches into the controlled camera's pipeline

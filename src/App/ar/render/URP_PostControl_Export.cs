@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace App.Ar.Render;
+
 /// <summary>The post-processing control's values as a plain record that can write itself to the console.</summary>
 public class URP_PostControl_Export
 {

@@ -1,3 +1,5 @@
+namespace App.Ar.Render;
+
 /// <summary>MSAA sample counts of the render settings: 1, 2, 4 or 8 samples.</summary>
 public enum msaaCount
 {

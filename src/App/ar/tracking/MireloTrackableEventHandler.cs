@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Platform;
 
+namespace App.Ar.Tracking;
+
 /// <summary>
 /// Sits on an image or object target and turns the marker SDK's status changes into found and lost reports
 /// (transform, trackable name). A found target's renderers, colliders and canvases are shown, a lost one's hidden.

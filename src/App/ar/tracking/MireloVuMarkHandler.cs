@@ -4,6 +4,8 @@ using Engine;
 using Engine.UI;
 using Platform;
 
+namespace App.Ar.Tracking;
+
 /// <summary>
 /// Turns every detected instance of the card set's coded marker into a found report (the marker's transform, its id
 /// text), and every lost instance into a lost report; gives each marker its border and clears augmentations left on

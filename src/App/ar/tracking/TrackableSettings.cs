@@ -2,6 +2,9 @@ using App.Core.Files;
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Core.Singletons;
+
+namespace App.Ar.Tracking;
 
 /// <summary>
 /// Manages marker data sets by name from a folder of its own ("DataDirectory" in the persistent data folder): load,

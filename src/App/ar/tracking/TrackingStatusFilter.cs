@@ -1,3 +1,5 @@
+namespace App.Ar.Tracking;
+
 /// <summary>Which of the marker SDK's statuses count as a shown target.</summary>
 public enum TrackingStatusFilter
 {

@@ -5,6 +5,13 @@ using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using Platform;
+using App.Ar.Cameras;
+using App.Ar.Ground;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Ar.Tracking;
 
 /// <summary>
 /// The app's door to the marker SDK's tracking in the scan-card mode: loads a card set's data set from the download

@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine;
 using Platform;
 
+namespace App.Core.Device;
+
 /// <summary>The status values the top status bar shows: clock text, network kind, battery, and authorizations.</summary>
 public class DeviceInfo
 {

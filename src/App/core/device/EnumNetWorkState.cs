@@ -1,3 +1,5 @@
+namespace App.Core.Device;
+
 /// <summary>How the device reaches the internet, as the status bar shows it.</summary>
 public enum EnumNetWorkState
 {

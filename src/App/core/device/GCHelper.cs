@@ -1,3 +1,5 @@
+namespace App.Core.Device;
+
 /// <summary>Forces a full garbage collection.</summary>
 public class GCHelper
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Device;
+
 /// <summary>
 /// The iOS album bridge. Only one lives at a time: a second one destroys itself. The app runs the phone build, on
 /// which both save calls do nothing, and the callback slots are never raised.

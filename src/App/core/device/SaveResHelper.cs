@@ -1,6 +1,10 @@
 using App.Core.Files;
 using Engine;
 using Platform;
+using App.Core.Permissions;
+using App.Core.Singletons;
+
+namespace App.Core.Device;
 
 /// <summary>
 /// Saves a captured picture as a JPEG file and registers it in the device album through the photo plug-in

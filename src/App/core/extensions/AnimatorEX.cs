@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Utils;
+
+namespace App.Core.Extensions;
 
 /// <summary>Humanoid bone number tests and skeleton copies.</summary>
 public static class AnimatorEX

@@ -1,4 +1,8 @@
 using Engine;
+using App.Core.LayerTags;
+using App.Core.Utils;
+
+namespace App.Core.Extensions;
 
 /// <summary>Extension operations on cameras.</summary>
 public static class CameraEXT

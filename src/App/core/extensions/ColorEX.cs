@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Engine;
 
+namespace App.Core.Extensions;
+
 /// <summary>Colours from six-digit hexadecimal text and back.</summary>
 public static partial class ColorEX
 {

@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Utils;
+
+namespace App.Core.Extensions;
 
 /// <summary>
 /// Extension operations on a scene object's components: strip them, enable renderers, disable or destroy components

@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.LayerTags;
+
+namespace App.Core.Extensions;
 
 /// <summary>Extension operations on scene objects.</summary>
 public static class SceneObjectEXT

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Extensions;
+
 /// <summary>
 /// Extension operations on transforms: reset and copy poses, re-parent with a reset pose, clone, set the layer of a
 /// subtree, and vectors and rotations as text. Those that change a transform return it, so calls chain. Numbers in

@@ -1,5 +1,7 @@
 using KYZ.Scripts.Frame.Download;
 
+namespace App.Core.Files;
+
 /// <summary>A local file named by its folder kind and file name, with the address it was downloaded from.</summary>
 public struct FileInfoStruct
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Files;
+
 /// <summary>
 /// File-system operations on the app's private storage. The delete, create-folder and file-name operations catch
 /// every failure, log it and answer false or ""; the size, move, copy and listing operations answer 0, nothing or

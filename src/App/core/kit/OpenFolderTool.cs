@@ -1,3 +1,5 @@
+using App.Core.Utils;
+
 namespace ZEZirarezav.Kit.FolderKit;
 
 /// <summary>Opens a folder in the desktop file browser.</summary>

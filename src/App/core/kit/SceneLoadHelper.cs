@@ -1,4 +1,5 @@
 using Engine;
+using App.Data.Content;
 
 namespace ZEZirarezav.Kit.ResourceLoader;
 
@@ -10,5 +11,5 @@ public class SceneLoadHelper
     /// the bundle (the caller unloads it), or (null, null) when the bundle file does not load.
     /// </summary>
     public static void LoadScene(string scenepath, string scenename, Action<Scene?, AssetBundle?>? sceneload, LoadSceneMode loadSceneMode, bool asyn) =>
-        global::SceneLoadHelper.Load(scenepath, scenename, sceneload, loadSceneMode, asyn, ResourceLoaderHelper.LoadScene);
+        global::App.Data.Content.SceneLoadHelper.Load(scenepath, scenename, sceneload, loadSceneMode, asyn, ResourceLoaderHelper.LoadScene);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using App.Data.Content;
 
 namespace ZEZirarezav.Kit.ResourceLoader;
 
@@ -7,5 +8,5 @@ public class SceneLoadHelperAdvance : Component
 {
     /// <summary>As <see cref="SceneLoadHelper.LoadScene"/> for a bundle file scrambled with the resource cipher.</summary>
     public static void LoadEncryptScene(string scenepath, string scenename, Action<Scene?, AssetBundle?>? sceneload, LoadSceneMode loadSceneMode, bool asyn) =>
-        global::SceneLoadHelper.Load(scenepath, scenename, sceneload, loadSceneMode, asyn, ResourceLoaderHelper.LoadEncryptScene);
+        global::App.Data.Content.SceneLoadHelper.Load(scenepath, scenename, sceneload, loadSceneMode, asyn, ResourceLoaderHelper.LoadEncryptScene);
 }

@@ -2,6 +2,8 @@ using System.Collections;
 using Engine;
 using Platform;
 
+namespace App.Core.Permissions;
+
 /// <summary>
 /// Obtains the location permissions the status bar needs for its signal levels: as soon as it exists it works
 /// through <see cref="permissionList"/> in order, requesting each permission that is not granted and looking again

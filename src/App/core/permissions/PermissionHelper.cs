@@ -1,6 +1,10 @@
 using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Core.Permissions;
 
 /// <summary>
 /// The permission calls the features use: the success action runs when the permission is there; a refusal (also

@@ -1,3 +1,5 @@
+namespace App.Core.Permissions;
+
 /// <summary>The app's view of one runtime permission.</summary>
 public enum PermissionState
 {

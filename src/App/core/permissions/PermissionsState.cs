@@ -2,6 +2,8 @@ using System.Collections;
 using Engine;
 using Platform;
 
+namespace App.Core.Permissions;
+
 /// <summary>
 /// The raw permission queries: each asks the platform's permission plug-in (<see cref="PlatformServices.Permissions"/>)
 /// for one permission and maps its answer to a <see cref="PermissionState"/>. The plug-in's request is synchronous:

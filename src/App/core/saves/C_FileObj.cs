@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using System.Xml.Serialization;
 
+namespace App.Core.Saves;
+
 /// <summary>One file of a file list: name, download address, digest, version, size and check mark.</summary>
 [Serializable]
 public class C_FileObj

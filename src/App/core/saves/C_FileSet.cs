@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using System.Xml.Serialization;
 
+namespace App.Core.Saves;
+
 /// <summary>A list of files.</summary>
 [Serializable]
 public class C_FileSet

@@ -3,6 +3,8 @@ using App.Core.Files;
 using App.Core.Saves;
 using Engine;
 
+namespace App.Core.Saves;
+
 /// <summary>
 /// Saves records as plain text, XML or encrypted text files (the encrypted form is that of
 /// <see cref="SaveTextCipher"/>, shared with <see cref="XmlUtils"/>). Files are written whole through a temporary

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace App.Core.Saves;
+
 /// <summary>Lets a list pass through the JSON mapper as one object: <c>{"target":[...]}</c>.</summary>
 [Serializable]
 public class Serialization<T>

@@ -3,6 +3,8 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
+namespace App.Core.Saves;
+
 /// <summary>Byte and text utilities: exclusive-or scrambling, digests, path joining and conversions. Stateless.</summary>
 public static class ToolUtils
 {

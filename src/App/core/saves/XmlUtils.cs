@@ -3,6 +3,8 @@ using System.Xml;
 using App.Core.Saves;
 using Engine;
 
+namespace App.Core.Saves;
+
 /// <summary>
 /// The encrypted save text (same key and form as <see cref="C_XmlData"/>, so either reads what the other wrote), XML
 /// records and files, and text-encoding conversions. Unlike <see cref="C_XmlData"/>, its XML reads never fail: a

@@ -1,6 +1,10 @@
 using App.Core.Files;
 using App.Core.Settings;
 using Engine;
+using App.Core.Singletons;
+using App.Data.Model;
+
+namespace App.Core.Settings;
 
 /// <summary>
 /// Writes and reads the binary settings files: the device settings, the user settings and the per-card-set role

@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
+using App.Data.Model;
 
 namespace App.Core.Settings;
 

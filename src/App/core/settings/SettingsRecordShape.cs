@@ -9,14 +9,15 @@ internal sealed class SettingsRecordShape
     public SettingsRecordShape(Type type, Func<object> create, IReadOnlyList<SettingsRecordMember> members)
     {
         Type = type;
-        ClassName = type.FullName!;
+        // The files carry the class name alone: the records were first written when these classes had no namespace.
+        ClassName = type.Name;
         Create = create;
         Members = members;
     }
 
     public Type Type { get; }
 
-    /// <summary>The class's full name without its library, as the file names it.</summary>
+    /// <summary>The class's name, as the file names it (without namespace or library).</summary>
     public string ClassName { get; }
 
     public Func<object> Create { get; }

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Singletons;
+
 /// <summary>
 /// The registry of parts found by type. Keys are exact types: an object entered under one type is not found under
 /// its base or derived types. The first registration stays until it is removed. Main thread only.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Singletons;
+
 /// <summary>
 /// Base of UI elements that other code finds by type through <see cref="ClassManager"/>: the element enters itself
 /// when created and removes the entry for its type when destroyed.

@@ -1,3 +1,5 @@
+namespace App.Core.Singletons;
+
 /// <summary>
 /// Base of plain managers that live for the whole run. <see cref="Instance"/> may be called from any thread: the
 /// instance is made once, under a lock, on first use, and kept until the app's world is reset

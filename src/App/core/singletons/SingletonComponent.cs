@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Utils;
+
+namespace App.Core.Singletons;
 
 /// <summary>
 /// Base of every scene-wide manager component. The first use of <see cref="Instance"/> finds or creates the one scene

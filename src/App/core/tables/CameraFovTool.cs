@@ -1,3 +1,5 @@
+using App.Core.Utils;
+
 namespace Assets.QK.Scripts.DepthOfFieldSettingManage;
 
 /// <summary>

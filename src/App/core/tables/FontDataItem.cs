@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Tables;
+
 /// <summary>One row of the font table: a font under the name the font manager asks for.</summary>
 [Serializable]
 public class FontDataItem

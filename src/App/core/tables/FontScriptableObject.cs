@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Engine;
 
+namespace App.Core.Tables;
+
 /// <summary>
 /// The font table: an authored data asset the font manager asks for fonts by name. Stored as JSON in the streaming
 /// assets ("&lt;resource path&gt;.json": a list of rows {"fontName": …, "font": "&lt;font file below the streaming

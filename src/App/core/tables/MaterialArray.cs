@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Tables;
+
 /// <summary>The material table: an authored data asset of materials by key, held by the global object library.</summary>
 public class MaterialArray : Asset
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Tables;
+
 /// <summary>The picture table: an authored data asset of pictures by key, the same shape as <see cref="MaterialArray"/>.</summary>
 public class SpriteArray : Asset
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Tables;
+
 /// <summary>One row of the picture table.</summary>
 [Serializable]
 public class SpriteStruct

@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine;
+using App.Core.Singletons;
+using App.Role.Behaviours;
 
 /// <summary>
 /// The shared routine runner: code that is not itself a component waits here for frame ends, seconds or conditions.

@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Timing;
 
 /// <summary>
 /// A callback handle on its own small scene object: repeating, one-shot, per-frame or after-updates calls.

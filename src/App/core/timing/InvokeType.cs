@@ -1,3 +1,5 @@
+namespace App.Core.Timing;
+
 public enum InvokeType
 {
     REPEAT = 0,

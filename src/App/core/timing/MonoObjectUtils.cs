@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Singletons;
 
 /// <summary>
 /// Re-broadcasts the frame's per-frame, after-updates and physics-step moments to plain objects, and destroys engine

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using App.Core.Timing;
 
 /// <summary>One countdown, advanced after each frame's updates by scaled time.</summary>
 public class TimeTool : UISingleton<TimeTool>

@@ -1,3 +1,5 @@
+namespace App.Core.Timing;
+
 /// <summary>One named countdown of <see cref="TimerTool"/>.</summary>
 public class TimerC
 {

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using App.Core.Timing;
 
 /// <summary>
 /// Named countdowns, advanced after each frame's updates by scaled time. Callbacks must not add, release or clear

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// Keeps an element's height following another element's: each frame, every unit the target grows beyond
 /// <see cref="baseValue_Target"/> is added to <see cref="baseValue_Self"/>, never above the screen height in pixels.

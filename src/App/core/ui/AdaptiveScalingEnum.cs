@@ -1,3 +1,5 @@
+namespace App.Core.Ui;
+
 /// <summary>The side an <see cref="AdaptiveScaling"/> element grows toward; only <see cref="Up"/> has a behaviour.</summary>
 public enum AdaptiveScalingEnum
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
+namespace App.Core.Ui;
+
 /// <summary>Splits the UI root's height between a top and a bottom area when created: the bottom gets <see cref="_bili"/> of it.</summary>
 public class BaseNodeUIHandler : UiBehaviour
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// Allows the app's reusable UI components in UI templates (a panel's look is a template), with the fields a
 /// template may set under their own names. References to rectangles, scroll views and objects are paths from the

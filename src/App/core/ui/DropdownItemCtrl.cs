@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>Lets a drag that starts on a list item scroll the list: drag events go on, unchanged, to <see cref="scroll"/>.</summary>
 public class DropdownItemCtrl : UiBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// Layout on demand for elements sized by a content-size fitter: rebuild now, and read the size the fitter settles
 /// on. An element without a fitter is a caller error and fails with a message naming it.

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// Keyboard use of a form page, as on a desktop: Tab moves the focus to the next field (Shift+Tab to the previous
 /// one, wrapping around), and Enter in any field runs the page's one submit action while its button is clickable.

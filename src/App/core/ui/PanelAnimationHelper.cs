@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// The panel facade's entry to a panel's open and close animation (<see cref="PanelAnimationItem"/> on the panel's
 /// root). A panel without one completes every play at once, so the facade's flow never waits on it.

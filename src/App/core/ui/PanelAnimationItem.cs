@@ -2,6 +2,8 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// A panel's open and close animation: the panel slides in from a side while its dimming mask fades up, and plays the
 /// same sequence backwards to leave. The sequence is built once (<see cref="InitTween"/>), paused and never

@@ -1,5 +1,9 @@
 using Engine;
 using KYZ;
+using App.Data.Content.Textures;
+using App.Shell.Panels;
+
+namespace App.Core.Ui;
 
 /// <summary>
 /// Gives the picture on the same object (a <see cref="RawImage"/>) a shipped placeholder while it has none, so an

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// Paints a UI graphic (a text, or any graphic) with a two-colour gradient, bottom to top or left to right, each time
 /// the graphic rebuilds its mesh. Positions, texture coordinates and the rest of each vertex stay as they are.

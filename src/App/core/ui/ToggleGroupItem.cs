@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// One item of a <see cref="ToggleGroupTools"/>: a click selects it; its own image shows the look the group gives,
 /// and its inner graphics take pointer hits only while it is selected.

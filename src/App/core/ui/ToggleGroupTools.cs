@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// A selection group over the <see cref="ToggleGroupItem"/>s below it: at most one item is selected, and each item
 /// shows one of three looks on its image: normal, selected, or error (a selected password row in the wrong state).

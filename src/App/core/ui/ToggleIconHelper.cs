@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// A two-state icon toggle: the toggle's picture swap is its only feedback (off shows <see cref="NormalSprit"/>, on
 /// <see cref="PressSprit"/>), the owner hears the new value through <see cref="onValueChange"/>, and with

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>The settings-page switch: the icon toggle that also slides its knob to the on or off side.</summary>
 public class ToggleIconHelperOnSetting : ToggleIconHelper
 {

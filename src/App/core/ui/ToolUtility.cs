@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>Small UI services.</summary>
 public static class ToolUtility
 {

@@ -1,3 +1,5 @@
+namespace App.Core.Ui;
+
 /// <summary>The side a panel comes in from (and goes back out to); <see cref="Center"/> does not move it.</summary>
 public enum UIAnimationDirection
 {

@@ -1,5 +1,9 @@
 using Engine;
 using Engine.UI;
+using App.Core.Extensions;
+using App.Core.Singletons;
+
+namespace App.Core.Ui;
 
 /// <summary>
 /// A UI layer whose panels can be re-parented under one rectangle per UI level (Common, PopUI, Const, Toast,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Ui;
+
 /// <summary>
 /// Stacks the tagged elements below it top to bottom with fixed gaps and sizes its own rectangle to hold them.
 /// An element is tagged when its object's name ends with <see cref="filterTagStr"/>; elements are taken in hierarchy

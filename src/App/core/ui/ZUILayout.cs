@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using App.Core.Utils;
+
+namespace App.Core.Ui;
 
 /// <summary>Immediate-mode GUI controls for developer screens.</summary>
 public static class ZUILayout

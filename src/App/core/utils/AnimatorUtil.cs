@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>Humanoid measures.</summary>
 public class AnimatorUtil
 {

@@ -1,4 +1,8 @@
 using Engine;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+
+namespace App.Core.Utils;
 
 /// <summary>The rule of <see cref="CameraEXT.SetCameraLayer"/> and <see cref="CameraUtils.SetCameraLayer"/>.</summary>
 internal static class CameraLayerMask

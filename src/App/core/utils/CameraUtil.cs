@@ -1,3 +1,5 @@
+namespace App.Core.Utils;
+
 /// <summary>Lens conversions between focal length and field of view, and the focus slider's range.</summary>
 public class CameraUtil
 {

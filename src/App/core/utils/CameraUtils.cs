@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.LayerTags;
+
+namespace App.Core.Utils;
 
 /// <summary>Camera helpers.</summary>
 public static class CameraUtils

@@ -1,5 +1,8 @@
 using System.Reflection;
 using Engine;
+using App.Core.Extensions;
+
+namespace App.Core.Utils;
 
 /// <summary>The component operations that <see cref="ComponentEX"/> and <see cref="ComponentUtil"/> both offer.</summary>
 internal static class ComponentRules

@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Extensions;
+
+namespace App.Core.Utils;
 
 /// <summary>
 /// The static twin of <see cref="ComponentEX"/>, with the child-search family of <see cref="GameUtils"/>: members of

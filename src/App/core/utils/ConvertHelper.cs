@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Globalization;
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>
 /// Bit tests, integer and byte conversions, tolerant text-to-number parsing, the last folder of a path and colour
 /// rich text. Numbers in text are data: they are read with the invariant culture, whatever the user's culture.

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>
 /// Unix time stamps in seconds and milliseconds, stamps back to local time, a time-window test and seconds as a
 /// clock text. "Now" is the engine's <see cref="Clock"/>; "local" is the machine's time zone.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>A developer aid: a wire cube around the object, in its own space, drawn with the scene aids.</summary>
 public class DrawWireCube : Component, IGizmoDrawer
 {

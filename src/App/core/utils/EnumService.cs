@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using System.Reflection;
 
+namespace App.Core.Utils;
+
 /// <summary>Reads the description attached to an enum member; for the message enums that is the member's translation id.</summary>
 public class EnumService
 {

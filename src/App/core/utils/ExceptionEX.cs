@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>Writes a caught error and a note to the log in one fixed format.</summary>
 public static class ExceptionEX
 {

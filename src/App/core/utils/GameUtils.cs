@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using App.Core.Extensions;
+
+namespace App.Core.Utils;
 
 /// <summary>
 /// Null and emptiness tests of texts and collections, collection conversions, bulk destruction, child search by

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using App.Core.Extensions;
+
+namespace App.Core.Utils;
 
 /// <summary>Humanoid bone numbers, and tables of bone rotations to and from text.</summary>
 public static class HumanBodyBonesUtil

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>Measures of a humanoid skeleton, shared by <see cref="GameUtils"/> and <see cref="AnimatorUtil"/>.</summary>
 internal static class HumanoidMeasures
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>
 /// What the scene helpers read of the marker AR SDK: its AR camera and its active tracked targets. The AR platform's
 /// marker facade provides it through <see cref="MarkerArSdk.Current"/>; until then there is none.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>
 /// The searches and walks the utility and extension classes share, so their twins follow one rule each.
 /// </summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>
 /// CPU resampling of readable textures and the fit of a turned picture into a box. Meant for occasional use on small
 /// pictures: each call allocates one colour array of the target size and runs per pixel on the calling thread.

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>Local time stamps used as unique keys (role controllers) and file names (photos).</summary>
 public static class TimeUtils
 {

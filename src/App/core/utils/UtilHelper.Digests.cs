@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 
+namespace App.Core.Utils;
+
 /// <summary>Digests of texts, for file names that must not show what they stand for.</summary>
 public static partial class UtilHelper
 {

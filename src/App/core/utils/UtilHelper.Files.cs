@@ -1,6 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using App.Core.Files;
+
+namespace App.Core.Utils;
 
 /// <summary>File digests and folder helpers.</summary>
 public static partial class UtilHelper

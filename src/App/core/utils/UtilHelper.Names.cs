@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine;
 using ZEZirarezav.Kit.SpecialCharacter;
 
+namespace App.Core.Utils;
+
 /// <summary>File names carrying a version ("_" + version before the extension), size texts, gzip and text cleaning.</summary>
 public static partial class UtilHelper
 {

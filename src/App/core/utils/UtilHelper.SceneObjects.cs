@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>Scene-object helpers: renderers, colliders and canvases of a subtree, facing the AR camera, anchors.</summary>
 public static partial class UtilHelper
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 
+namespace App.Core.Utils;
+
 /// <summary>Vector angle and projection formulas and a URL-shape test.</summary>
 public static partial class Utility
 {

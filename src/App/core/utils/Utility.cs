@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Core.Utils;
+
 /// <summary>General helpers. The child search here follows the rule of <see cref="GameUtils.GetComponentByName{T}(string, SceneObject)"/>.</summary>
 public static partial class Utility
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Platform;
 
+namespace App.Core.Utils;
+
 /// <summary>
 /// Lens conversions, damped approaches of a number or a colour toward a target, linear remapping, and opening a
 /// folder in the system's file browser. A component class that only has static operations.

@@ -4,6 +4,7 @@ using App.Core.Files;
 using Engine;
 using Engine.Net;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Singletons;
 
 /// <summary>
 /// Loads files named by <see cref="FileInfoStruct"/> from the folder of their kind: textures, texts, bytes and plain

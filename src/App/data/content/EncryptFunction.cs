@@ -1,6 +1,7 @@
 using System.Text;
 using App.Core.Config;
 using Engine;
+using App.Core.Extensions;
 
 namespace ResEncrypt;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Engine;
 using Engine.Net;
+using App.Core.Singletons;
 
 /// <summary>
 /// The queued reader of local files and URLs: at most <see cref="LoadCount"/> local reads and <see cref="DownCount"/>

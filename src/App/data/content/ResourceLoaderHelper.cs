@@ -2,6 +2,8 @@ using System.Collections;
 using System.Security.Cryptography;
 using Engine;
 using ResEncrypt;
+using App.Core.Saves;
+using App.Core.Scenes;
 
 /// <summary>
 /// The app's loaders of local content: pictures, plain and encrypted texts, scrambled scene bundles read whole, and a

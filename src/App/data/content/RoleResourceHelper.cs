@@ -1,5 +1,6 @@
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
 
 /// <summary>
 /// Answers questions about a resource item that many screens ask: which file to download for this platform, which

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Data.Content;
+
 /// <summary>Loads a scene from its scrambled bundle file when there is one, else by name.</summary>
 public static class SceneLoadHelper
 {

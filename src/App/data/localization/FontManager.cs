@@ -1,5 +1,7 @@
 using Engine;
 using KYZ.Scripts;
+using App.Core.Singletons;
+using App.Core.Tables;
 
 /// <summary>Hands out the app's fonts by weight from the font table asset, loaded when the manager is created.</summary>
 public class FontManager : SingletonComponent<FontManager>

@@ -2,6 +2,9 @@ using System.Collections;
 using System.Text;
 using Engine;
 using KYZ.Scripts;
+using App.Core.Settings;
+using App.Core.Singletons;
+using App.Data.Model;
 
 namespace KYZ.Language;
 

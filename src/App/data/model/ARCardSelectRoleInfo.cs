@@ -1,3 +1,5 @@
+namespace App.Data.Model;
+
 /// <summary>
 /// Which roles were chosen for the cards of one card set in the scan-card mode; one binary file per card set and
 /// user. Field names are part of the file format.

@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts;
 
+namespace App.Data.Model;
+
 /// <summary>
 /// The device's settings, kept in the binary settings file "ApplictionSettingInfo.data". Field names are part of
 /// the file format.

@@ -1,3 +1,5 @@
+namespace App.Data.Model;
+
 /// <summary>Whether an AR screen shows one role or several.</summary>
 public enum ArRoleNumState
 {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+namespace App.Data.Model;
+
 /// <summary>One banner made from a server JSON object; a member that is missing or null leaves its field unset.</summary>
 public class BannerListItem
 {

@@ -1,3 +1,6 @@
+using App.Core.Singletons;
+using App.Data.Model;
+
 /// <summary>
 /// The app's scene-wide settings: the server kind, platform and build version, the keys the sign-in values are saved
 /// under, the orientation last asked for, and the constants many screens share. Made once at start

@@ -4,6 +4,12 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Panels;
+using App.Shell.Startup;
+
+namespace App.Data.Model;
 
 /// <summary>
 /// The hub of the signed-in session: the sign-in token, the two settings records kept on disk, and the operations

@@ -1,3 +1,5 @@
+namespace App.Data.Model;
+
 /// <summary>Which official server set a build talks to.</summary>
 public enum ServerType
 {

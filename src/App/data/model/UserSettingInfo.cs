@@ -1,3 +1,5 @@
+namespace App.Data.Model;
+
 /// <summary>
 /// The display preferences, kept in the binary settings file "&lt;user id&gt;_UserSettingInfo.data". Field names
 /// and their order are part of the file format. Every property setter stores the value and sets

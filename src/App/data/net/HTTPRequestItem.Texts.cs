@@ -1,4 +1,7 @@
 using KYZ.Language;
+using App.Core.Utils;
+
+namespace App.Data.Net;
 
 public partial class HTTPRequestItem
 {

@@ -1,6 +1,9 @@
 using App.Core.Files;
 using Engine;
 using Engine.Net;
+using App.Shell.Panels;
+
+namespace App.Data.Net;
 
 /// <summary>
 /// One exchange with the servers, pooled and reused: an interface call (GET or POST answered by the JSON envelope),

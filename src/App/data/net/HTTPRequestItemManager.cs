@@ -1,6 +1,10 @@
 using System.Globalization;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Data.Net;
 
 /// <summary>
 /// The app-wide table of actions by envelope code, for codes a request does not handle itself (the entry component

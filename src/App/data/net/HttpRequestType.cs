@@ -1,3 +1,5 @@
+namespace App.Data.Net;
+
 /// <summary>What a request's reply is: a JSON envelope, or a file body.</summary>
 public enum HttpRequestType
 {

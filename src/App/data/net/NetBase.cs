@@ -1,3 +1,5 @@
+namespace App.Data.Net;
+
 /// <summary>
 /// Base of the endpoint classes: they add only a path prefix and query strings and hand the path on here.
 /// </summary>

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+namespace App.Data.Net;
+
 /// <summary>
 /// Reads an interface reply body: a JSON object whose result code is "code", or "status" when "code" is missing or
 /// null, and whose payload is "data". A code may be a JSON number or a numeric text. Anything else (not JSON, not

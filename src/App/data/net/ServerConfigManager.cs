@@ -3,6 +3,9 @@ using System.Text.Json;
 using App.Core.Config;
 using App.Core.Saves;
 using Engine;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Data.Model;
 
 namespace KYZ.Scripts;
 

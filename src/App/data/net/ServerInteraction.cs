@@ -1,6 +1,8 @@
 using App.Core.Config;
 using KYZ.Scripts;
 
+namespace App.Data.Net;
+
 /// <summary>
 /// Builds request addresses from the chosen server set and owns the pool of request items. Main thread only.
 /// </summary>

@@ -3,6 +3,8 @@ using System.Globalization;
 using Engine;
 using Engine.Net;
 
+namespace App.Data.Net;
+
 /// <summary>
 /// Asks a file server for the size of remote files (a HEAD request, 10 s time-out), in mebibytes. Successful answers
 /// are cached per address for the whole run; failures give 0 and a log line, never a box. Main thread only; the

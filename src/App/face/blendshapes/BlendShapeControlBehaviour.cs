@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Face.BlendShapes;
+
 /// <summary>
 /// The behaviour of one blend-shape clip: its keys by target index, built from the controller's targets and matched
 /// to them by blend-shape name, and the GUID text that tells the clip apart from copies of it on the same track.

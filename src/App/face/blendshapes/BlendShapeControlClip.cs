@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Face.BlendShapes;
+
 /// <summary>
 /// A clip of the blend-shape track: blend-shape values for one renderer. Its playable's behaviour is a shallow copy
 /// of <see cref="template"/>, so keys the track built on the template before the graph was made are the ones mixed.

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Face.BlendShapes;
+
 /// <summary>
 /// Mixes the blend-shape clips of a track: out_k = Σ_i w_i · key_i,k + (1 − Σ_i w_i) · default_k, where a clip
 /// without a key for shape k counts 0; weights are neither normalised nor clamped. Defaults are taken on the first

@@ -1,4 +1,5 @@
 using Engine;
+using App.Face.BlendShapes;
 
 /// <summary>
 /// The blend shapes of the skinned-mesh renderer on its own object, as targets a timeline's blend-shape track

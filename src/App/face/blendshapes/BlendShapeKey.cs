@@ -1,3 +1,5 @@
+namespace App.Face.BlendShapes;
+
 /// <summary>One keyed blend shape of a blend-shape clip: its name, target index and value (0 to 1).</summary>
 public class BlendShapeKey
 {

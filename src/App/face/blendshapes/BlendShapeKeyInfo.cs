@@ -1,3 +1,5 @@
+namespace App.Face.BlendShapes;
+
 /// <summary>What a blend-shape clip keeps of one key between runs: value, name and index.</summary>
 public struct BlendShapeKeyInfo
 {

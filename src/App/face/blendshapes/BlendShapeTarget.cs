@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Face.BlendShapes;
+
 /// <summary>One blend shape of a renderer as the blend-shape track drives it: values 0 to 1 (the renderer takes them ×100).</summary>
 public class BlendShapeTarget
 {

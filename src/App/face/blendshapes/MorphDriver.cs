@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Face.BlendShapes;
+
 /// <summary>
 /// Lets one blend shape of the renderer on its own object drive what a blend shape cannot move: a property of one of
 /// the renderer's shared materials, or a bone's local position, rotation or scale. The blend shape's weight, brought

@@ -1,3 +1,5 @@
+using App.Core.Utils;
+
 namespace KYZ.Scripts.ResourceManager;
 
 /// <summary>

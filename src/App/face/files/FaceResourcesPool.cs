@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Singletons;
 
 namespace KYZ.Scripts.ResourceManager;
 

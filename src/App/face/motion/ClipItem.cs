@@ -1,6 +1,8 @@
 using System.Text;
 using Engine;
 
+namespace App.Face.Motion;
+
 /// <summary>
 /// The component of a motion's object template: the body clip, the face clip and the props that appear during the
 /// motion, each tied to a bone of the role by path. Players read it; it does nothing by itself.

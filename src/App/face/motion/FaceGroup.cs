@@ -1,3 +1,5 @@
+namespace App.Face.Motion;
+
 /// <summary>A named group of face keys in <see cref="FaceGroupScriptableObject"/>.</summary>
 [Serializable]
 public sealed class FaceGroup

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Engine;
 
+namespace App.Face.Motion;
+
 /// <summary>
 /// The components motion templates may carry, with their fields. Clips are written inline in our JSON clip format
 /// (<see cref="ClipFile"/>), their event receivers named through <see cref="AnimationEventReceiverRegistry"/>:

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Face.Motion;
+
 /// <summary>
 /// One prop a motion shows: the object, the bone it hangs on (by path below the model's top object, names joined by
 /// "/"), its local place under that bone, and, with <see cref="UsingCtroItem"/>, the window of the clip's time in

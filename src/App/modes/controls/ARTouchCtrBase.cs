@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// Reads the fingers on the camera picture each frame and sorts them into gestures for the screen that carries it:
 /// a one-finger drag, or a two-finger rotate, vertical move or pinch, told apart by the signs and main axes of the two

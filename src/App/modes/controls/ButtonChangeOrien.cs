@@ -1,5 +1,11 @@
 using Engine;
 using Engine.UI;
+using App.Ar.Cameras;
+using App.Core.Singletons;
+using App.Data.Content.Download;
+using App.Shell.Panels;
+
+namespace App.Modes.Controls;
 
 /// <summary>
 /// The button (or toggle) that turns the screen between portrait and landscape-left. A turn is covered by the black

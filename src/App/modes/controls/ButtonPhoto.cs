@@ -1,5 +1,10 @@
 using Engine;
 using Engine.UI;
+using App.Ar.Cameras;
+using App.Modes.Pages;
+using App.Shell.Panels;
+
+namespace App.Modes.Controls;
 
 /// <summary>The button that takes a photo of the AR picture and shows it in the photo toast once it is saved.</summary>
 public sealed class ButtonPhoto : Component

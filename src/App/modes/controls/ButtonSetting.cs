@@ -1,5 +1,10 @@
 using Engine;
 using Engine.UI;
+using App.Ar.Render;
+using App.Core.Singletons;
+using App.Shell.Panels;
+
+namespace App.Modes.Controls;
 
 /// <summary>
 /// The button that opens the render settings popup, its card at full size in portrait and at 0.6 otherwise. Told of

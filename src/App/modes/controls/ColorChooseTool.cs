@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The colour chooser of the background colour panel: a colour wheel picture, and beside it a square computed for the
 /// colour picked on the wheel, white at its left edge, that colour at its right and darkening to black at its bottom.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The draggable mark on the colour chooser's square: it follows the pointer inside its container, kept a pixel in
 /// from each edge, and reports each position it takes (local to the container, relative to its pivot).

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>The AR screens' controls that UI templates may use, with the fields a template may set.</summary>
 public static class ControlsTemplateComponents
 {

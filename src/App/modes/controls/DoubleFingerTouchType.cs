@@ -1,3 +1,5 @@
+namespace App.Modes.Controls;
+
 /// <summary>The kind a two-finger gesture has locked into, until a finger of it lifts.</summary>
 public enum DoubleFingerTouchType
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The Freedom screen's touches: a one-finger drag turns the view, about one axis per frame, the one the pointer moved
 /// more along; a pinch scales. Two-finger rotates and moves do nothing here.

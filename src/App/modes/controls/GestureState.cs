@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The small hint icon that flashes the kind of gesture the touch control recognised: shown for 0.3 seconds after
 /// each recognised frame, so a gesture that goes on keeps it up. Hidden when created.

@@ -1,3 +1,5 @@
+namespace App.Modes.Controls;
+
 /// <summary>The gesture kinds the touch hint icon can show.</summary>
 public enum GestureStateEnum
 {

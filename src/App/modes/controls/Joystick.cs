@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// An on-screen stick: pressing or dragging on it places its knob under the finger, no further than the base's
 /// radius, and reports the knob's offset as a fraction of that radius (each axis −1 to 1). While it is held away from

@@ -1,3 +1,5 @@
+namespace App.Modes.Controls;
+
 /// <summary>What the sticks publish on the UI framework's event centre.</summary>
 public enum JoystickEventEnum
 {

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The stick set of a screen: one free stick in portrait, an up-and-down and a sideways stick otherwise, and an empty
 /// area whose tap publishes <see cref="JoystickEventEnum.CloseJoystick"/>.

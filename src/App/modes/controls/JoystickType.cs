@@ -1,3 +1,5 @@
+namespace App.Modes.Controls;
+
 /// <summary>The shapes of on-screen stick: one that moves up and down, one that moves sideways, one that moves freely.</summary>
 public enum JoystickType
 {

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>A slider that also reports when a drag on it begins and ends and when the pointer leaves it.</summary>
 public class MySlider : Slider, IBeginDragHandler, IEndDragHandler
 {

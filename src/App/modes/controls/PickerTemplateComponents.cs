@@ -1,4 +1,11 @@
 using Engine;
+using App.Core.Ui;
+using App.Modes.Controls.Pickers;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Shell.Panels.Items;
+
+namespace App.Modes.Controls;
 
 /// <summary>
 /// The AR screens' pickers that templates may carry (the resource panel, the gesture and face rows, the blend-shape

@@ -1,5 +1,10 @@
 using Engine;
 using Engine.UI;
+using App.Core.Scenes;
+using App.Core.Singletons;
+using App.Shell.Panels;
+
+namespace App.Modes.Controls;
 
 /// <summary>
 /// The folding side bar of the AR screens. It only raises events, one per switch (with its value) and one per button;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The Slam screen's touches: a one-finger drag moves the role across the floor by the travel from where the drag
 /// began; two fingers moving sideways together turn it about the vertical axis; two fingers moving up or down together

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.Controls;
+
 /// <summary>
 /// The role size ruler: a slider whose value v maps to the scale 1 / (11 − 10 v) on the screen's side, so the right
 /// end is the role's own size and the left end a tenth of it. Reports each value and the start and end of a drag (the

@@ -1,5 +1,8 @@
 using Engine;
 using Engine.UI;
+using App.Modes.Controls;
+
+namespace App.Modes.Ground;
 
 /// <summary>
 /// The background colour chooser of the Slam screen: five preset toggles, a reset toggle, the colour wheel and its

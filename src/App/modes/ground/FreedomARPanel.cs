@@ -6,6 +6,19 @@ using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Cameras;
+using App.Ar.Commands;
+using App.Ar.Render;
+using App.Core.Utils;
+using App.Data.Model.ViewData;
+using App.Modes.Controls;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Modes.ScanCard;
+using App.Role.Vocabulary;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground;
 
 /// <summary>
 /// The screen of the Freedom mode: one role stands at the centre of the view over its background picture, with no

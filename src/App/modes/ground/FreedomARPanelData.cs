@@ -1,6 +1,8 @@
 using Engine.UI;
 using static KYZ.Data.XmlDataConcreteClass;
 
+namespace App.Modes.Ground;
+
 /// <summary>What the Freedom screen opens with: the role the mode was entered with.</summary>
 public class FreedomARPanelData : UIPanelData
 {

@@ -1,4 +1,7 @@
 using Engine;
+using App.Modes.Controls;
+
+namespace App.Modes.Ground;
 
 /// <summary>The ground-plane screens' own components that UI templates may carry.</summary>
 public static class GroundTemplateComponents

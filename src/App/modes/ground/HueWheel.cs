@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.Ground;
+
 /// <summary>The colour wheel picture of the background chooser: full hues round the rim, fading to white at the centre.</summary>
 public static class HueWheel
 {

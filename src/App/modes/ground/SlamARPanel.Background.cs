@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground;
 
 /// <summary>
 /// The Slam screen's colour background: a large sphere hung on the floor finder's camera hides the camera picture

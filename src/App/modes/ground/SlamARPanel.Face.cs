@@ -7,6 +7,14 @@ using KYZ.Language;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
+using App.Modes.Controls;
+using App.Modes.Controls.Pickers;
+using App.Modes.Controls.ResourceDrawer;
+using App.Role.Vocabulary;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground;
 
 /// <summary>
 /// The Slam screen's reactions of the current role: the custom face of the joystick kept per role, the eye and mouth

@@ -2,6 +2,12 @@ using System.Numerics;
 using Engine;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.LayerTags;
+using App.Core.Utils;
+using App.Modes.Controls.Pickers;
+using App.Modes.Ground.Roles;
+
+namespace App.Modes.Ground;
 
 /// <summary>The Slam screen's role list actions, the role switch, the touches and ruler on the current role, and the reset.</summary>
 public sealed partial class SlamARPanel

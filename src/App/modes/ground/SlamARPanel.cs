@@ -7,6 +7,19 @@ using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Commands;
+using App.Ar.Render;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Modes.Controls;
+using App.Modes.Controls.Pickers;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.Ground.Roles;
+using App.Modes.ScanCard;
+using App.Role.Vocabulary;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground;
 
 /// <summary>
 /// The screen of the Slam (ground-plane) mode. It takes the floor finder its loader started, loads the role the mode

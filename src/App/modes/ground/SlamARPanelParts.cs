@@ -1,5 +1,8 @@
 using Engine;
 using Engine.UI;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground;
 
 /// <summary>The pickers the Slam screen hosts, each made from its own template under the screen.</summary>
 internal static class SlamARPanelParts

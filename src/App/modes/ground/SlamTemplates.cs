@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using App.Modes.ScanCard.Art;
+
+namespace App.Modes.Ground;
 
 /// <summary>
 /// The Slam screen's scene templates: the scan hint "Prefab/recognition_1" that hangs in front of the camera while no

@@ -1,5 +1,9 @@
 using KYZ.Data;
 using KYZ.Language;
+using App.Core.Utils;
+using App.Shell.Loading;
+
+namespace App.Modes.Loaders;
 
 /// <summary>
 /// The common part of the AR modes' loaders: the loading caption of every step and the two last steps, which fill the

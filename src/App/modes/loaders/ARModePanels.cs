@@ -1,5 +1,11 @@
 using Engine;
 using Engine.UI;
+using App.Modes.Ground;
+using App.Modes.ScanCard;
+using App.Shell.Account;
+using App.Shell.Panels;
+
+namespace App.Modes.Loaders;
 
 /// <summary>
 /// The AR modes' screens by page type: a loader opens its mode's screen through here, so it needs no knowledge of the

@@ -2,6 +2,12 @@ using Engine.UI;
 using KYZ.Scripts.Net;
 using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Cameras;
+using App.Modes.Ground;
+using App.Shell.Account;
+using App.Shell.Loading;
+
+namespace App.Modes.Loaders;
 
 /// <summary>
 /// The Freedom mode's loading sequence: the mode's guide link, the common resources, the role's missing files, the

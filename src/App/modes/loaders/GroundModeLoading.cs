@@ -1,5 +1,9 @@
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Shell.Loading;
+
+namespace App.Modes.Loaders;
 
 /// <summary>The steps and the finish the Slam and Freedom loaders share.</summary>
 internal static class GroundModeLoading

@@ -4,6 +4,14 @@ using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Net;
 using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Cameras;
+using App.Data.Content.Download;
+using App.Modes.ScanCard;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
+
+namespace App.Modes.Loaders;
 
 /// <summary>
 /// The scan-card mode's loading sequence, seven steps in order: the wallet's card content of the card set (with each

@@ -3,6 +3,11 @@ using KYZ.Scripts;
 using KYZ.Scripts.Net;
 using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Modes.Ground;
+using App.Shell.Account;
+using App.Shell.Loading;
+
+namespace App.Modes.Loaders;
 
 /// <summary>
 /// The Slam mode's loading sequence: the mode's guide link, the floor finder started on the motion-tracking camera

@@ -4,6 +4,12 @@ using Engine.Tweening;
 using Engine.UI;
 using KYZ;
 using KYZ.ResourceManager;
+using App.Core.Singletons;
+using App.Data.Content.Textures;
+using App.Modes.Controls;
+using App.Shell.Panels;
+
+namespace App.Modes.Pages;
 
 /// <summary>
 /// The toast that shows a photo just taken: fully visible for 2 seconds, then every graphic of it fades out over 2

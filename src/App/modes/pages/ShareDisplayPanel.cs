@@ -2,6 +2,11 @@ using KYZ.Scripts.Frame.Download;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using App.Shell.Account;
+using App.Shell.Panels;
+using App.Shell.Panels.Home;
+
+namespace App.Modes.Pages;
 
 /// <summary>
 /// The share card: the signed-in player's avatar and nickname above the photo, and one button per network. Each

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine;
+using App.Core.Extensions;
+using App.Modes.ScanCard.Art;
+
+namespace App.Modes.ScanCard;
 
 /// <summary>
 /// The surface the scan-card screen gives a recognised card so its content handlers have a mesh to put markers and

@@ -1,3 +1,7 @@
+using App.Modes.ScanCard.PasterVideos;
+
+namespace App.Modes.ScanCard;
+
 /// <summary>The kind of content a card's resource item carries; the numbers are the server's.</summary>
 public enum FunctionType
 {

@@ -1,3 +1,7 @@
+using App.Modes.ScanCard.PasterVideos;
+
+namespace App.Modes.ScanCard;
+
 /// <summary>Which kinds of card content the scan-card screen takes up at the moment.</summary>
 public enum RegCullingMask
 {

@@ -3,6 +3,24 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Cameras;
+using App.Ar.Commands;
+using App.Ar.Tracking;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+using App.Core.Scenes;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Modes.Controls;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.ScanCard.Handlers;
+using App.Modes.ScanCard.Markers;
+using App.Modes.ScanCard.PasterVideos;
+using App.Modes.ScanCard.ThreeDObjects;
+using App.Shell.Panels;
+using App.Shell.Panels.Items;
+
+namespace App.Modes.ScanCard;
 
 /// <summary>
 /// The screen of the scan-card mode. It takes the found and lost cards the marker tracking hands on (one found card

@@ -1,6 +1,8 @@
 using Engine.UI;
 using static KYZ.Data.XmlDataConcreteClass;
 
+namespace App.Modes.ScanCard;
+
 /// <summary>What the scan-card screen opens with: every content item of the wallet's card set and the set's name.</summary>
 public class ScanCardPanelData : UIPanelData
 {

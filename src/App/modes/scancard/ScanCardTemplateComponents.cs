@@ -1,4 +1,8 @@
 using Engine;
+using App.Modes.ScanCard.Art;
+using App.Modes.ScanCard.Markers;
+
+namespace App.Modes.ScanCard;
 
 /// <summary>
 /// The component types the scan-card mode's shipped templates (download marker, frame, effects, selection tag) may

@@ -1,3 +1,5 @@
+namespace App.Role.Animation;
+
 /// <summary>The layers of the shared role animator; the number is the layer's index.</summary>
 public enum AnimatorStateLayer
 {

@@ -1,6 +1,8 @@
 using Engine;
 using ZK.HangingPointSystem;
 
+namespace App.Role.Animation;
+
 /// <summary>
 /// The shared role animator, built in code: the base controller with the layers <see cref="AnimatorStateLayer"/>
 /// names, two states per layer ("Action" 2L+1 and 2L+2 on layer L, full paths such as "BaseLayer.Action1"), each

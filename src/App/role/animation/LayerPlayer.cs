@@ -1,4 +1,5 @@
 using Engine;
+using App.Role.Animation;
 
 namespace XJ;
 

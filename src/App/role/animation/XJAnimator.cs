@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Scenes;
+using App.Role.Animation;
+using App.Role.Vocabulary;
 
 namespace XJ;
 

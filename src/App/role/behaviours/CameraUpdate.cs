@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Role.Behaviours;
+
 /// <summary>
 /// Lets its object stand in for the main camera while enabled: the main camera follows this object's world pose
 /// (and takes this object's camera's field of view, when it has one), and gets its own pose and field of view back

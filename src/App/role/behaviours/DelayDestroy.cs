@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Role.Behaviours;
+
 /// <summary>Destroys its object <see cref="delayTime"/> seconds after its first frame (at once for 0 or less).</summary>
 public class DelayDestroy : Component
 {

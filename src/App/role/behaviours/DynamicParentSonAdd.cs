@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Role.Behaviours;
+
 /// <summary>
 /// Turns the chain of jointed bodies below its object into free physics objects on its first frame: each link's
 /// joint is tied to the body above it, the chain is detached from the hierarchy and gathered under a new object

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Role.Behaviours;
+
 /// <summary>Destroys the objects it is given when it is destroyed, so a detached physics chain goes with its owner.</summary>
 public class DynamicParentSonAddFix : Component
 {

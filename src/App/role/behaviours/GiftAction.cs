@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Role.Behaviours;
+
 /// <summary>
 /// A dropped gift: on its first frame its body loses ordinary gravity and is pulled down by a constant force of
 /// <see cref="gravity"/> instead, its collider gets a surface of the given friction and bounciness, and the object

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Role.Behaviours;
+
 /// <summary>Keeps its object facing away from <see cref="lookAtObject"/>, along the line from the target to itself, with the target's up.</summary>
 public class LookAtObject : Component
 {

@@ -1,4 +1,8 @@
 using Engine;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+
+namespace App.Role.Behaviours;
 
 /// <summary>
 /// A flat puppet model that reacts to taps: while its animator's layer 0 is in the state "idle", one finger on the

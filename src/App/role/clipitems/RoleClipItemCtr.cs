@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Face.Motion;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -2,6 +2,11 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using ZellFunctions.Animations.Rigging;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+using App.Core.Utils;
+using App.Data.Content.Pools;
+using App.Role.Hanging;
 
 namespace KYZ.Scripts.RoleManager;
 

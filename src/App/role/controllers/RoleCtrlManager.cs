@@ -1,5 +1,7 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Extensions;
+using App.Core.Singletons;
 
 namespace KYZ.Scripts.RoleManager;
 

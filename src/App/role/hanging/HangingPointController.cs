@@ -1,6 +1,10 @@
 using Engine;
 using KYZ.Scripts.RoleManager;
 using ZK.HangingPointSystem;
+using App.Core.Extensions;
+using App.Data.Model.ViewData;
+
+namespace App.Role.Hanging;
 
 /// <summary>
 /// A role's hanging points: a table from the model's bones to attachment objects, built once while the model exists.

@@ -1,4 +1,6 @@
 using Engine;
+using App.Core.Extensions;
+using App.Core.Singletons;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -1,3 +1,5 @@
+using App.Role.Hanging;
+
 namespace KYZ.Scripts.RoleManager;
 
 /// <summary>Keeps each role's hanging points (<see cref="HangingPointController"/>) under the role key.</summary>

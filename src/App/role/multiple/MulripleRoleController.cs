@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using App.Core.Extensions;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

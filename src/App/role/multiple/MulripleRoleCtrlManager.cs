@@ -1,5 +1,9 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Extensions;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Data.Content.Pools;
 
 namespace KYZ.Scripts.RoleManager;
 

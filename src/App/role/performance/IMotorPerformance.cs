@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

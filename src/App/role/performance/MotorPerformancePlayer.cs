@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.ResourceManager;
+using App.Data.Content.Pools;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -4,6 +4,10 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.ResourceManager;
+using App.Core.Utils;
+using App.Data.Content.Pools;
+using App.Face.Motion;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using XJ;
 using ZK.HangingPointSystem;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -3,6 +3,8 @@ using Engine;
 using XJ;
 using ZK.HangingPointSystem;
 using ZellFunctions.Animations.Rigging;
+using App.Core.Extensions;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

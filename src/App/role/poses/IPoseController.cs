@@ -1,5 +1,6 @@
 using Engine;
 using XJ;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -1,6 +1,8 @@
 using Engine;
 using XJ;
 using ZK.HangingPointSystem;
+using App.Core.Extensions;
+using App.Role.Vocabulary;
 
 namespace KYZ.Scripts.RoleManager;
 

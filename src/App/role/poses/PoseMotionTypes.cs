@@ -1,3 +1,5 @@
+using App.Role.Vocabulary;
+
 namespace KYZ.Scripts.RoleManager;
 
 /// <summary>The motion-type sets the pose controllers share.</summary>

@@ -1,6 +1,9 @@
 using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Extensions;
+using App.Data.Content.Pools;
+using App.Role.Hanging;
 
 namespace KYZ.Scripts.RoleManager;
 

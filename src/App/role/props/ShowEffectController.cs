@@ -2,6 +2,10 @@ using System.Collections;
 using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Extensions;
+using App.Data.Content.Pools;
+using App.Data.Model.ViewData;
+using App.Role.Hanging;
 
 namespace KYZ.Scripts.RoleManager;
 

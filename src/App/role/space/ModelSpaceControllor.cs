@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Core.Extensions;
 
 namespace KYZ.Scripts.RoleManager;
 

@@ -1,4 +1,5 @@
 using Engine;
+using App.Face.BlendShapes;
 
 namespace XJ;
 

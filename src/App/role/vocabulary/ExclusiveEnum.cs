@@ -1,3 +1,5 @@
+namespace App.Role.Vocabulary;
+
 /// <summary>Whose content a performance uses. There is deliberately no member 0.</summary>
 public enum ExclusiveEnum
 {

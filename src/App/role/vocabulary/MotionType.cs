@@ -1,3 +1,5 @@
+namespace App.Role.Vocabulary;
+
 /// <summary>What a clip or performance item drives. The numbers are stored in server records and passed between the AR screens and the players.</summary>
 public enum MotionType
 {

@@ -1,3 +1,5 @@
+namespace App.Role.Vocabulary;
+
 /// <summary>The performance state a role reports to the AR screens.</summary>
 public enum MotorPerformanceState
 {

@@ -1,3 +1,7 @@
+using App.Data.Model.ViewData;
+
+namespace App.Role.Vocabulary;
+
 /// <summary>Which motion slot a resource of a kind fills when it is applied to a role.</summary>
 public static class ResourceTypeTranslateHelper
 {

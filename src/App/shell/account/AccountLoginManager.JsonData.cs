@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace App.Shell.Account;
+
 public partial class AccountLoginManager
 {
     /// <summary>The e-mail accounts ever used on this device, in the order they were first saved, without duplicates.</summary>

@@ -1,6 +1,10 @@
 using System.Security.Cryptography;
 using App.Core.Saves;
 using Engine;
+using App.Core.Singletons;
+using App.Core.Utils;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// Remembers how the user last signed in. This part holds the saved values: one encrypted text file per key in the

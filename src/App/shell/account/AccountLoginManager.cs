@@ -3,6 +3,11 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 public partial class AccountLoginManager
 {

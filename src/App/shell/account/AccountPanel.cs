@@ -4,6 +4,12 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Shell.Loading;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The sign-in page: the e-mail field with the e-mails used before, the password field (8 to 16 characters), the

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 
+namespace App.Shell.Account;
+
 /// <summary>
 /// The e-mail and password rules of the account pages. They run on text a user typed or pasted, so each match has a
 /// time-out: a hostile text that would make the matcher backtrack for long is answered "no match" instead of

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Shell.Account;
+
 /// <summary>The account pages' components that templates may use, with the fields they may set.</summary>
 internal static class AccountTemplateComponents
 {

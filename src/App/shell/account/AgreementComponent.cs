@@ -2,6 +2,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The consent row of the sign-in and registration pages: the tick box, its sentence, and the links to the terms of

@@ -5,6 +5,10 @@ using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The page showing the terms of service or the privacy policy, fetched from the server with the busy spinner. The

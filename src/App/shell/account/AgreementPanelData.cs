@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Account;
+
 /// <summary>What the agreement page shows, and what runs once it was confirmed and has closed.</summary>
 public class AgreementPanelData : UIPanelData
 {

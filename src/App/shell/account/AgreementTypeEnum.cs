@@ -1,3 +1,5 @@
+namespace App.Shell.Account;
+
 /// <summary>Which agreement the agreement page shows.</summary>
 public enum AgreementTypeEnum
 {

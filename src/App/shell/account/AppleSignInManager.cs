@@ -1,4 +1,7 @@
 using Platform;
+using App.Core.Singletons;
+
+namespace App.Shell.Account;
 
 /// <summary>Sign in with Apple as the pages use it (<see cref="PlatformServices.AppleSignIn"/>): stores the two receivers and forwards the requests.</summary>
 public class AppleSignInManager : SingletonComponent<AppleSignInManager>

@@ -1,3 +1,5 @@
+namespace App.Shell.Account;
+
 /// <summary>What an automatic sign-in reports to its caller.</summary>
 public enum AutoLoginState
 {

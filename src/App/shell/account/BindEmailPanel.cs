@@ -3,6 +3,12 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// Binds an e-mail address to an external account that has none yet: e-mail, code, bind; then the external sign-in

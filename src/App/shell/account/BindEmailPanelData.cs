@@ -1,6 +1,8 @@
 using Engine.UI;
 using KYZ.Scripts.Net;
 
+namespace App.Shell.Account;
+
 /// <summary>The external account that has no e-mail yet, and the external sign-in to repeat once one is bound.</summary>
 public sealed class BindEmailPanelData : UIPanelData
 {

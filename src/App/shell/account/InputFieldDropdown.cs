@@ -1,4 +1,7 @@
 using Engine;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// An e-mail row with the e-mails used before on this device: typing or picking one shows it in the field, and each

@@ -1,6 +1,10 @@
 using Engine;
 using Engine.UI;
 using KYZ.Scripts;
+using App.Core.Ui;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// A password row: the input field (masked unless the show toggle is on), its placeholder, and a mark telling

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace App.Shell.Account;
+
 /// <summary>
 /// The secondary password's digit row: a field of <see cref="secondaryPwd_Length"/> digits shown as a row of cells
 /// made from <see cref="secondaryPwdItemTemplate"/> on the first frame. Each cell shows its digit; the cell for the

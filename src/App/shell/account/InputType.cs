@@ -1,3 +1,5 @@
+namespace App.Shell.Account;
+
 /// <summary>The fields of the registration page.</summary>
 public enum InputType
 {

@@ -1,3 +1,5 @@
+namespace App.Shell.Account;
+
 /// <summary>The kind of a saved sign-in.</summary>
 public enum LoginHistoryEnum
 {

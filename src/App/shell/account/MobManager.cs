@@ -2,6 +2,11 @@ using System.Text.Json.Nodes;
 using Engine;
 using KYZ.Language;
 using Platform;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The share and external sign-in service as the pages use it (<see cref="PlatformServices.ShareSdk"/>).

@@ -1,4 +1,8 @@
 using Engine;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// A button that sends a request: its click runs <see cref="clickAction"/>, which may prepare a request

@@ -1,3 +1,7 @@
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
+
 /// <summary>The kinds of page, as page data name the use a page is opened for.</summary>
 public enum PanelType
 {

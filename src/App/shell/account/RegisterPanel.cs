@@ -3,6 +3,13 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// Registration, or password reset, by the panel data's <see cref="RegisterPanelData.panelType"/>: e-mail, e-mail

@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Account;
+
 /// <summary>What the registration page is opened for, and the sign-in to run after a registration.</summary>
 public sealed class RegisterPanelData : UIPanelData
 {

@@ -3,6 +3,11 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Ui;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The box in which the user sets a secondary password of <see cref="secondaryPwd_Length"/> digits; confirm is

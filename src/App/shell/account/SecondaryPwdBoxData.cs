@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Account;
+
 /// <summary>The secondary password box's mode, its message and what runs after a success.</summary>
 public sealed class SecondaryPwdBoxData : UIPanelData
 {

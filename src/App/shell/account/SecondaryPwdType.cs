@@ -1,3 +1,5 @@
+namespace App.Shell.Account;
+
 /// <summary>Whether the secondary password box sets a new password or asks for the one set.</summary>
 public enum SecondaryPwdType
 {

@@ -1,5 +1,8 @@
 using Engine;
 using KYZ.Scripts;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>A page's header: its title and a return button that runs <see cref="ReturnAction"/> when one is set.</summary>
 public class TopComponent : UiBehaviour

@@ -2,6 +2,9 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using KYZ.Scripts;
+using App.Data.Net;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The "get code" button. A click runs <see cref="clickAction"/>, which checks the e-mail and prepares the code

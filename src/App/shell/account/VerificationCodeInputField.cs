@@ -1,6 +1,10 @@
 using Engine;
 using Engine.UI;
 using KYZ.Scripts;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>The e-mail code row: the code field with its placeholder and the countdown button beside it.</summary>
 public sealed class VerificationCodeInputField : UiBehaviour

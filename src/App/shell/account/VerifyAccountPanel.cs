@@ -3,6 +3,12 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Account;
 
 /// <summary>
 /// The box in which the signed-in user proves an e-mail address with a code before setting the secondary password

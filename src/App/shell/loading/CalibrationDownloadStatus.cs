@@ -1,3 +1,5 @@
+namespace App.Shell.Loading;
+
 /// <summary>How the second AR SDK's calibration-file download ended.</summary>
 public enum CalibrationDownloadStatus
 {

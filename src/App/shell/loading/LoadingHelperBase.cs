@@ -1,3 +1,5 @@
+namespace App.Shell.Loading;
+
 /// <summary>
 /// A loading sequence: an ordered queue of steps run one after the other on a <see cref="LoadingPanel"/>. The
 /// sequence is idle until the screen injects itself (<see cref="InjectLoadingPanel"/>); the screen decides when the

@@ -1,3 +1,7 @@
+using App.Data.Net;
+
+namespace App.Shell.Loading;
+
 /// <summary>One step of a loading sequence: a request, a local task, or a request followed by a local task.</summary>
 public class LoadingItem
 {

@@ -1,6 +1,9 @@
 using Engine;
 using Engine.UI;
 using KYZ.Scripts;
+using App.Shell.Panels;
+
+namespace App.Shell.Loading;
 
 /// <summary>
 /// The full-screen loading screen: a progress slider driven each physics step and the running step's caption. It

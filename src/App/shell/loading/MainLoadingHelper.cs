@@ -4,6 +4,10 @@ using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts.Net;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Loading;
 
 /// <summary>
 /// The sequence run after sign-in: fetches the help pages, wallets, collected roles, the wallet page address, the

@@ -1,3 +1,5 @@
+namespace App.Shell.Loading;
+
 /// <summary>
 /// A local task of a loading step with state listeners. Each task callback receives the item and must call
 /// <see cref="CompleteTask"/> on it when done. Main thread only.

@@ -1,3 +1,5 @@
+namespace App.Shell.Loading;
+
 /// <summary>Where a local loading task stands.</summary>
 public enum ProgressState
 {

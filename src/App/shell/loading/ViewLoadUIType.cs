@@ -1,3 +1,5 @@
+namespace App.Shell.Loading;
+
 /// <summary>Which logo area the loading screen shows.</summary>
 public enum ViewLoadUIType
 {

@@ -3,6 +3,8 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 
+namespace App.Shell.Panels;
+
 /// <summary>A page that shows one picture from an address, with the default picture until it has arrived (or when it cannot).</summary>
 public sealed class BGShowPanel : UIPanel
 {

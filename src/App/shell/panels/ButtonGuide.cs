@@ -1,6 +1,12 @@
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using App.Core.Singletons;
+using App.Data.Model;
+using App.Modes.Controls;
+using App.Shell.Panels.WebView;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// A guide button: opens its guide's web page (<see cref="WebViewPanel"/>) and runs <see cref="closeAction"/> when

@@ -6,6 +6,11 @@ using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Net;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Panels.Collect;
+using App.Shell.Panels.Items;
+using App.Shell.Panels.Role;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The collection tab and the first page after sign-in: the player's avatar and nickname, the wallet state, and the

@@ -1,5 +1,8 @@
 using Engine;
 using Engine.UI;
+using App.Data.Content.Download;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// A box with a progress bar that downloads one file into the default download folder under its own name: progress

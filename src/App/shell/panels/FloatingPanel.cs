@@ -4,6 +4,8 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels;
+
 /// <summary>
 /// The toast: a text on a background that fades linearly from opaque to clear over its show time and then closes
 /// itself. Showing it again (a second toast asked for while it is up) restarts the fade with its first text. A toast

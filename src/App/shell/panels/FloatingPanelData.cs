@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Panels;
+
 /// <summary>The toast's text id and how long it takes to fade out.</summary>
 public class FloatingPanelData : UIPanelData
 {

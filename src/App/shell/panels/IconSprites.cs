@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Shell.Panels;
+
 /// <summary>
 /// The shell's icons, registered as the sprites "icon:&lt;name&gt;". Most are pictures of an open icon set shipped in
 /// "StreamingAssets/UI/Icons" (the content builder rasterises them, white, so a template tints them): the tabs,

@@ -1,4 +1,7 @@
 using Engine.UI;
+using App.Core.Ui;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The busy spinner over everything while a request runs; its turning ring is in its template. Opened once, then only

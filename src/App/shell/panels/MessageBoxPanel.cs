@@ -2,6 +2,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Ui;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// What the two message boxes share: the box grows to fit its message, hides the bottom bar while it is up, and its

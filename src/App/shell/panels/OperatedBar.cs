@@ -1,5 +1,16 @@
 using Engine;
 using Engine.UI;
+using App.Ar.Render;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Shell.Panels.Bar;
+using App.Shell.Panels.Collect;
+using App.Shell.Panels.Help;
+using App.Shell.Panels.Home;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The bottom navigation bar: three tabs (help, collection, home) that swap the main page. It opens with the

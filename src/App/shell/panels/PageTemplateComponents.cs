@@ -1,4 +1,10 @@
 using Engine;
+using App.Shell.Account;
+using App.Shell.Panels.Help;
+using App.Shell.Panels.Home;
+using App.Shell.Panels.WebView;
+
+namespace App.Shell.Panels;
 
 /// <summary>The page components of the home, settings, avatar, contact and help pages that templates may use.</summary>
 public static class PageTemplateComponents

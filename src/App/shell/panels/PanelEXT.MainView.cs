@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Panels;
+
 public static partial class PanelEXT
 {
     /// <summary>

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels;
+
 /// <summary>The ready-made calls for message boxes, the toast, the busy spinner and the masks; all open at <see cref="UILevel.Forward"/>.</summary>
 public static partial class PanelEXT
 {

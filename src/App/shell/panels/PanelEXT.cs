@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Engine.UI;
+using App.Core.Ui;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The app's single entry point for showing screens: opens, re-shows, hides and closes panels of the panel framework

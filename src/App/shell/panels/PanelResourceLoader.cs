@@ -2,6 +2,8 @@ using App.Core.Files;
 using Engine;
 using Engine.UI;
 
+namespace App.Shell.Panels;
+
 /// <summary>
 /// Panel looks as data: the template of asset A in bundle B is the file "Panels/&lt;B without its suffix&gt;/&lt;A&gt;.json"
 /// under the streaming assets, with the style's tokens (<see cref="PanelStyle"/>) replaced, read through

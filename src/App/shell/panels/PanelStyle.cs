@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
 
+namespace App.Shell.Panels;
+
 /// <summary>
 /// The app's one visual style, read from "Panels/style.json" in the streaming assets: colours, corner radii, text
 /// sizes, spacing and the spinner. Panel templates name its values as tokens: a JSON text "$group.name" (for example

@@ -1,6 +1,14 @@
 using Engine;
 using Engine.Tweening;
 using KYZ.Scripts;
+using App.Core.Ui;
+using App.Modes.Controls;
+using App.Modes.Ground;
+using App.Modes.ScanCard;
+using App.Role;
+using App.Shell.Account;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The app's component types that panel templates may use, with the fields they may set: the panels' own helpers,

@@ -4,6 +4,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.DevTests;
+using App.Shell.Account;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// A scene that walks through the panel facade with scripted taps, for window tests and a look at the app's style:

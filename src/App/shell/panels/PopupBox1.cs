@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Panels;
+
 /// <summary>The message box with one text (and text appended to it), a confirm button and, for box type 1, a cancel button.</summary>
 public sealed class PopupBox1 : MessageBoxPanel
 {

@@ -1,6 +1,8 @@
 using Engine.UI;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels;
+
 /// <summary>What the one-text message box shows and does.</summary>
 public class PopupBox1Data : UIPanelData
 {

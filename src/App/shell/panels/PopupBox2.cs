@@ -2,6 +2,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Utils;
+
+namespace App.Shell.Panels;
 
 /// <summary>The message box with a title and a text, a confirm button and, for box type 1, a cancel button, with captions that can be changed.</summary>
 public sealed class PopupBox2 : MessageBoxPanel

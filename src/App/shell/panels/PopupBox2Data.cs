@@ -1,6 +1,8 @@
 using Engine.UI;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels;
+
 /// <summary>What the title-and-text message box shows and does; missing captions become "Confirm" and "Cancel".</summary>
 public class PopupBox2Data : UIPanelData
 {

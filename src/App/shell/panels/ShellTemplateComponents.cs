@@ -1,6 +1,12 @@
 using System.Text.Json;
 using Engine;
 using KYZ.Scripts;
+using App.Data.Model.ViewData;
+using App.Shell.Panels.Bar;
+using App.Shell.Panels.Collect;
+using App.Shell.Panels.Items;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The shell's list cells, look-up widgets and bars that templates may use, with the fields they may set. The rows of

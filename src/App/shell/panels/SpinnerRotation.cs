@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Shell.Panels;
+
 /// <summary>Turns its object clockwise at a steady speed on unscaled time, so a busy spinner turns even while the game time stands still.</summary>
 public sealed class SpinnerRotation : Component
 {

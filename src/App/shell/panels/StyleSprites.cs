@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Shell.Panels;
+
 /// <summary>
 /// White sprites drawn in code for the style: rounded boxes of a given corner radius, the spinner's ring and the
 /// reload sign.

@@ -3,6 +3,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Shell.Panels.Bar;
+
+namespace App.Shell.Panels;
 
 /// <summary>
 /// The language picker: a drop-down of the offered languages (English, Chinese, Japanese, each in its own script) with

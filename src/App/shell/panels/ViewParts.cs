@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Shell.Panels;
+
 /// <summary>Finds a panel's view parts in its template by object name, at any depth, inactive ones included.</summary>
 internal static class ViewParts
 {

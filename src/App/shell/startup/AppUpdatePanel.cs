@@ -2,6 +2,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// The update prompt. Confirm updates (open the link, quit); "later" goes on without updating and, for an optional

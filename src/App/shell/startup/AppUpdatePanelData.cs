@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Startup;
+
 /// <summary>The update prompt's data.</summary>
 public class AppUpdatePanelData : UIPanelData
 {

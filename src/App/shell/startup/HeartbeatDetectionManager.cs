@@ -1,6 +1,14 @@
 using Engine;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Account;
+using App.Shell.Panels;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// Asks the API server every <see cref="RepeatTime"/> seconds whether the session token is still valid; on 401 signs

@@ -8,6 +8,14 @@ using KYZ.Language;
 using KYZ.Scripts;
 using ZIP;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Data.Content.Download;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Panels;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// Keeps the language pack in place at start: compares the server's check code with the MD5 on record, downloads a

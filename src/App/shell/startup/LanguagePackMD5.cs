@@ -1,3 +1,5 @@
+namespace App.Shell.Startup;
+
 /// <summary>The MD5 record file: one element per known pack.</summary>
 [Serializable]
 public class LanguagePackMD5

@@ -1,3 +1,5 @@
+namespace App.Shell.Startup;
+
 /// <summary>The MD5 on record for one language pack (lowercase hexadecimal); <c>size</c> is never filled.</summary>
 [Serializable]
 public class LanguagePackMD5Base

@@ -1,3 +1,5 @@
+namespace App.Shell.Startup;
+
 /// <summary>The locations the official server sets are named after; the start-up always takes the Chinese one's name.</summary>
 public enum LocationType
 {

@@ -4,6 +4,8 @@ using App.Core.Files;
 using App.Core.Saves;
 using Engine;
 
+namespace App.Shell.Startup;
+
 /// <summary>
 /// Small named integers kept across starts, in the file "PlayerPrefs.json" under the persistent data folder. Each
 /// write replaces the file atomically; a missing key reads as the default, a damaged file as empty (one log line).

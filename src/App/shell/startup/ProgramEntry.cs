@@ -5,6 +5,17 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Scenes;
+using App.Core.Settings;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Data.Content.Download;
+using App.Data.Model;
+using App.Data.Net;
+using App.Shell.Loading;
+using App.Shell.Panels;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// The component of the first scene that starts the app. On its first frame it locks the screen to portrait,

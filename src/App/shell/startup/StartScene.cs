@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Scenes;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// The scene the app starts in: the app's global objects and the object carrying <see cref="ProgramEntry"/>, whose

@@ -1,3 +1,5 @@
+namespace App.Shell.Startup;
+
 /// <summary>The kind of update the prompt offers.</summary>
 public enum UpdateEnum
 {

@@ -2,6 +2,13 @@ using Engine.UI;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Shell.Account;
+using App.Shell.Loading;
+using App.Shell.Panels;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// The start-up sequence: the language pack is checked (and fetched when the server has a newer one), then the app

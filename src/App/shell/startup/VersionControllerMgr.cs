@@ -5,6 +5,11 @@ using KYZ.Language;
 using KYZ.Scripts;
 using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Shell.Startup;
 
 /// <summary>
 /// Acts on the version check's answer for the installed build: go on, stop for maintenance or a version error, or

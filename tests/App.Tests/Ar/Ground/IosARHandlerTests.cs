@@ -3,6 +3,7 @@ using Engine;
 using KYZ.Scripts;
 using Microsoft.Extensions.Time.Testing;
 using Platform;
+using App.Ar.Ground;
 
 namespace App.Tests.Ar.Ground;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Tests.Support;
 using Engine;
+using App.Ar.Render;
 
 namespace App.Tests.Ar.Render;
 

@@ -1,6 +1,7 @@
 using App.Tests.Platform.Ar;
 using Engine;
 using Platform;
+using App.Ar.Render;
 
 namespace App.Tests.Ar.Render;
 

@@ -1,4 +1,5 @@
 using Engine;
+using App.Ar.Render;
 
 namespace App.Tests.Ar.Render;
 

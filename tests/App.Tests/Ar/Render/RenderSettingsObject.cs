@@ -1,4 +1,6 @@
 using Engine;
+using App.Ar.Render;
+using App.Core.Scenes;
 
 namespace App.Tests.Ar.Render;
 

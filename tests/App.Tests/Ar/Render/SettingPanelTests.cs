@@ -1,6 +1,9 @@
 using App.Tests.Shell;
 using Engine;
 using Engine.UI;
+using App.Ar.Render;
+using App.Data.Model;
+using App.Shell.Panels;
 
 namespace App.Tests.Ar.Render;
 

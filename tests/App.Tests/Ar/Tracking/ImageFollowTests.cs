@@ -4,6 +4,8 @@ using App.Tests.Support;
 using AR;
 using Engine;
 using Platform;
+using App.Ar.Cameras;
+using App.Core.LayerTags;
 
 namespace App.Tests.Ar.Tracking;
 

@@ -1,6 +1,7 @@
 using App.Tests.Platform.Ar;
 using Engine;
 using Platform;
+using App.Ar.Tracking;
 
 namespace App.Tests.Ar.Tracking;
 

@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Extensions;
 
 namespace App.Tests.Core.Extensions;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using App.Core.Extensions;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Extensions;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using App.Core.Files;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Files;
 

@@ -1,4 +1,7 @@
 using Engine;
+using App.Core.Extensions;
+using App.Core.LayerTags;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Layers;
 

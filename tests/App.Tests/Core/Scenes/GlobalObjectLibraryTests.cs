@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using App.Ar.Render;
+using App.Core.Scenes;
+using App.Core.Tables;
+using App.Core.Ui;
 
 namespace App.Tests.Core.Scenes;
 

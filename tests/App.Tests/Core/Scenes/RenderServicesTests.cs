@@ -1,4 +1,5 @@
 using Engine;
+using App.Ar.Render;
 
 namespace App.Tests.Core.Scenes;
 
@@ -13,6 +14,6 @@ public class RenderServicesTests
         EngineObject.DontDestroyOnLoad(settingsObject);
         var settings = settingsObject.AddComponent<AR_Render_Settings>();
         Assert.Same(settings, AppRenderSetting.Instance._arRenderSettings);
-        Assert.Equal(nameof(AppRenderSetting), AppRenderSetting.Instance.SceneObject.Name);
+        Assert.Equal(typeof(AppRenderSetting).FullName, AppRenderSetting.Instance.SceneObject.Name);
     }
 }

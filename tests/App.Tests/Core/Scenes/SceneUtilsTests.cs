@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Scenes;
 using Orientation = Engine.ScreenOrientation;
 
 namespace App.Tests.Core.Scenes;

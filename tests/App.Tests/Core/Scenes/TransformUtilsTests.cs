@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Scenes;
 
 namespace App.Tests.Core.Scenes;
 

@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Singletons;
 
 namespace App.Tests.Core.Singletons;
 

@@ -1,4 +1,5 @@
 using Assets.QK.Scripts.DepthOfFieldSettingManage;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Tables;
 

@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Tables;
 
 namespace App.Tests.Core.Tables;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using App.Core.Ui;
 
 namespace App.Tests.Core.Ui;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using static App.Tests.Core.Ui.UiKit;
+using App.Core.Ui;
 
 namespace App.Tests.Core.Ui;
 

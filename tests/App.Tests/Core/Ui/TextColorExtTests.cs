@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Core.Ui;
 
 namespace App.Tests.Core.Ui;
 

@@ -1,5 +1,6 @@
 using Engine;
 using static App.Tests.Core.Ui.UiKit;
+using App.Core.Ui;
 
 namespace App.Tests.Core.Ui;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using static App.Tests.Core.Ui.UiKit;
+using App.Core.Ui;
 
 namespace App.Tests.Core.Ui;
 

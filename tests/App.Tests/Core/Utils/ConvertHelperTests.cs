@@ -1,4 +1,6 @@
 using Engine;
+using App.Core.Extensions;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Utils;
 

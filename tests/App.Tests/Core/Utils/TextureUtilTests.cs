@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Utils;
 

@@ -1,4 +1,5 @@
 using Engine;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Utils;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Platform;
+using App.Core.Utils;
 
 namespace App.Tests.Core.Utils;
 

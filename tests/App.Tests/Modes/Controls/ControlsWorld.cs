@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Tests.Support;
 using Engine;
 using Engine.UI;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes.Controls;
 

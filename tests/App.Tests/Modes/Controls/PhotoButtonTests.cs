@@ -3,6 +3,10 @@ using Engine;
 using Engine.UI;
 using KYZ;
 using Platform;
+using App.Core.Permissions;
+using App.Modes.Controls;
+using App.Modes.Pages;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes.Controls;
 

@@ -2,6 +2,9 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using Platform;
+using App.Modes.Controls;
+using App.Modes.Pages;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes.Controls;
 

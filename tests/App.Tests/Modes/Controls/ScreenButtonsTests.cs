@@ -2,6 +2,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using Platform;
+using App.Ar.Render;
+using App.Modes.Controls;
+using App.Shell.Panels;
+using App.Shell.Panels.WebView;
 
 namespace App.Tests.Modes.Controls;
 

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.UI;
+using App.Core.Singletons;
+using App.Modes.Controls;
 
 namespace App.Tests.Modes.Controls;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using App.Modes.Controls;
 
 namespace App.Tests.Modes.Controls;
 

@@ -5,6 +5,11 @@ using Engine;
 using Engine.UI;
 using KYZ.Scripts.RoleManager;
 using SampleServer;
+using App.Ar.Cameras;
+using App.Core.Scenes;
+using App.Modes.Ground;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes.Freedom;
 

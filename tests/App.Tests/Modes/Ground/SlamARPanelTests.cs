@@ -6,6 +6,7 @@ using Engine;
 using Engine.UI;
 using KYZ.Scripts.RoleManager;
 using SampleServer;
+using App.Modes.Ground;
 
 namespace App.Tests.Modes.Ground;
 

@@ -6,6 +6,9 @@ using Engine.UI;
 using KYZ.Scripts.RoleManager;
 using Platform;
 using SampleServer;
+using App.Data.Model.ViewData;
+using App.Modes.Ground;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes.Ground;
 

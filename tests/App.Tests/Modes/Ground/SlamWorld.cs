@@ -7,6 +7,10 @@ using KYZ.Scripts;
 using KYZ.Scripts.RoleManager;
 using Platform;
 using SampleServer;
+using App.Core.Scenes;
+using App.Modes.Ground;
+using App.Shell.Loading;
+using App.Shell.Panels;
 
 namespace App.Tests.Modes.Ground;
 

@@ -4,6 +4,8 @@ using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using XJ;
 using static App.Tests.Role.Performance.PerformanceWorld;
+using App.Data.Content.Pools;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role.Performance;
 

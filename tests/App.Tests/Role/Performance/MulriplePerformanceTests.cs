@@ -3,6 +3,8 @@ using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using static App.Tests.Role.Performance.PerformanceWorld;
+using App.Face.Motion;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role.Performance;
 

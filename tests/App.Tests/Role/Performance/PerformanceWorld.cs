@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
+using App.Data.Content.Pools;
+using App.Face.Motion;
 
 namespace App.Tests.Role.Performance;
 

@@ -5,6 +5,9 @@ using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using static App.Tests.Role.Performance.PerformanceWorld;
+using App.Data.Content.Pools;
+using App.Data.Model.ViewData;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role.Performance;
 

@@ -3,6 +3,8 @@ using Engine;
 using KYZ.Scripts.RoleManager;
 using ZellFunctions.Animations.Rigging;
 using static App.Tests.Role.Poses.PoseClips;
+using App.Data.Content.Pools;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role.Poses;
 

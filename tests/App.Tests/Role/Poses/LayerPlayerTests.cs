@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using XJ;
+using App.Role.Animation;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role.Poses;
 

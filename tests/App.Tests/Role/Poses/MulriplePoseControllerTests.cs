@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using KYZ.Scripts.RoleManager;
 using static App.Tests.Role.Poses.PoseClips;
+using App.Role.Animation;
+using App.Role.Vocabulary;
 
 namespace App.Tests.Role.Poses;
 

@@ -5,6 +5,9 @@ using Engine;
 using KYZ.Data;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
+using App.Shell.Panels;
+using App.Shell.Panels.Items;
+using App.Shell.Panels.Role;
 
 namespace App.Tests.Shell.Main;
 

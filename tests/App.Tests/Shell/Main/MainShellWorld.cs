@@ -5,6 +5,11 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using SampleServer;
+using App.Data.Content.Download;
+using App.Data.Content.Textures;
+using App.Shell.Loading;
+using App.Shell.Panels;
+using App.Shell.Panels.Collect;
 
 namespace App.Tests.Shell.Main;
 

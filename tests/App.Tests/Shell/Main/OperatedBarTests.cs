@@ -4,6 +4,9 @@ using KYZ.Language;
 using KYZ.Scripts;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
+using App.Shell.Panels;
+using App.Shell.Panels.Help;
+using App.Shell.Panels.Home;
 
 namespace App.Tests.Shell.Main;
 

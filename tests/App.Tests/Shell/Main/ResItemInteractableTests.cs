@@ -8,6 +8,7 @@ using KYZ.Scripts.Net;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Panels.Items;
 
 namespace App.Tests.Shell.Main;
 

@@ -6,6 +6,8 @@ using KYZ.Language;
 using KYZ.Scripts;
 using SampleServer;
 using static App.Tests.Shell.Main.MainShellWorld;
+using App.Shell.Panels;
+using App.Shell.Panels.Bar;
 
 namespace App.Tests.Shell.Main;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Engine;
+using App.Core.Scenes;
+
+namespace App.Data.Content.Download;
 
 /// <summary>
 /// Turns the screen to <see cref="targetOri"/> and calls back once the screen really has that shape (wider than high

@@ -1,4 +1,7 @@
 using App.Core.Files;
+using App.Data.Net;
+
+namespace App.Data.Content.Download;
 
 /// <summary>
 /// Fetches one URL into a folder unless the file is already there. The target is the prefix (or the default

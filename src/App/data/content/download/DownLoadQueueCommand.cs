@@ -1,3 +1,5 @@
+namespace App.Data.Content.Download;
+
 /// <summary>
 /// Fetches a list of URLs at once and reports overall progress. Every item's end, success or failure, counts as
 /// finished; when the last one finishes <see cref="successAction"/> runs once. Empty addresses are dropped (each

@@ -1,3 +1,5 @@
+namespace App.Data.Content.Download;
+
 /// <summary>The facade the app downloads files through: single items and lists, with pooled commands.</summary>
 public static class DownLoadTool
 {

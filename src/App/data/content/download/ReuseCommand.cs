@@ -1,3 +1,5 @@
+namespace App.Data.Content.Download;
+
 /// <summary>
 /// A command kept in a per-type pool between uses (<see cref="ReuseCommandSet"/>): it is out of the pool from
 /// <see cref="ReuseCommandSet.GetCommand{T}"/> until its work ends, when it puts itself back.

@@ -1,3 +1,5 @@
+namespace App.Data.Content.Download;
+
 /// <summary>
 /// The idle pooled commands, one first-in first-out queue per exact command type. Main thread only.
 /// </summary>

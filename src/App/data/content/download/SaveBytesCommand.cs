@@ -1,6 +1,8 @@
 using App.Core.Files;
 using Engine;
 
+namespace App.Data.Content.Download;
+
 /// <summary>Writes a finished download's bytes to a file, atomically (temporary file, then rename).</summary>
 public sealed class SaveBytesCommand : ReuseCommand
 {

@@ -1,4 +1,7 @@
 using Engine;
+using App.Face.Motion;
+
+namespace App.Data.Content.Pools;
 
 /// <summary>The pool of object templates (role models, props, effects) that callers instantiate.</summary>
 public class ObjectTemplatePool : ResourcePool<Template, ObjectTemplatePool>

@@ -3,6 +3,8 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
+using App.Core.Singletons;
+using App.Data.Content.Pools;
 
 /// <summary>
 /// Turns a resource item id or a resource URL into a loaded asset, loading its scrambled bundle once and keeping the

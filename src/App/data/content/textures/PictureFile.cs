@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
 
+namespace App.Data.Content.Textures;
+
 /// <summary>
 /// Loads picture files (PNG or JPEG) from the download folders into textures without mipmaps. The engine checks a
 /// picture's size from its header before decoding. A missing or unreadable file gives null and a log line. Pictures

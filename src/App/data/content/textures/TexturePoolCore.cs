@@ -3,6 +3,9 @@ using Engine;
 using KYZ;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Util;
+using App.Data.Content.Download;
+
+namespace App.Data.Content.Textures;
 
 /// <summary>
 /// What both texture pools do: a map from URL to a loaded texture, filled from the local folder of a download kind or

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Data.Content.Textures;
+
 /// <summary>
 /// A region of an engine texture to show, with its pivot as a fraction of the region (0.5, 0.5 is the centre). The
 /// region is in pixels from the texture's bottom-left corner. <see cref="ToUiSprite"/> gives the UI's own sprite.

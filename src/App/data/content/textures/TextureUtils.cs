@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using App.Core.LayerTags;
+using App.Data.Content.Textures;
 
 namespace KYZ;
 

@@ -4,6 +4,8 @@ using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using Pool = KYZ.ResourceManager.TextureResourcePool;
 
+namespace App.Data.Content.Textures;
+
 /// <summary>
 /// The app-wide texture pool (the one entering and leaving the AR modes clears) as the picture view data see it:
 /// the same pictures, sprites in the UI's own kind. It remembers what it handed out, so a picture from the pool is

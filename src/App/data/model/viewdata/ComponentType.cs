@@ -1,3 +1,6 @@
+using App.Modes.Controls.ResourceDrawer;
+using App.Shell.Panels.Collect;
+
 namespace KYZ.Data;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Net;
 using KYZ.Scripts.Frame.Download;
+using App.Data.Content.Textures;
+using App.Data.Model;
 
 namespace KYZ.Data;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
 
 namespace KYZ.Data;
 

@@ -1,3 +1,5 @@
+namespace App.Data.Model.ViewData;
+
 /// <summary>The kind of a downloadable resource; a resource item's <c>deptId</c> holds the number.</summary>
 public enum ResourceType
 {

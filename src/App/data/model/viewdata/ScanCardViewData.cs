@@ -1,6 +1,10 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Utils;
+using App.Data.Content.Pools;
+using App.Modes.ScanCard;
+using App.Modes.ScanCard.Markers;
 using Kit = ZEZirarezav.Kit.ResourceLoader.ResourceLoaderHelper;
 
 namespace KYZ.Data;

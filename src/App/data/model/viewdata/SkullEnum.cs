@@ -1,3 +1,5 @@
+namespace App.Data.Model.ViewData;
+
 /// <summary>
 /// The body places a role's props, effects and touch reactions attach to; a resource item's <c>skullId</c> and a
 /// touch entry's <c>extendId</c> hold the number.

@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace KYZ.Scripts.Net;
 
 /// <summary>Sign-in, registration, password reset, e-mail codes and e-mail binding. Every method returns the item unsent.</summary>

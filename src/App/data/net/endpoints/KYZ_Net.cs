@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace KYZ.Scripts.Net;
 
 /// <summary>The common prefix of the app's own groups; it has no endpoints of its own.</summary>

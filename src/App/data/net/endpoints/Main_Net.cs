@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace KYZ.Scripts.Net;
 
 /// <summary>The public main group: version checks, language pack, help, key values, services and agreements.</summary>

@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace KYZ.Scripts.Net;
 
 /// <summary>The signed-in player: profile, secondary password, avatar, nickname and collection figures.</summary>

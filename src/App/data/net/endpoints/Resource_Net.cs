@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace KYZ.Scripts.Net;
 
 /// <summary>Roles, resources and card series.</summary>

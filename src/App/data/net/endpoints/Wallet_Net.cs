@@ -1,3 +1,5 @@
+using App.Data.Net;
+
 namespace KYZ.Scripts.Net;
 
 /// <summary>The wallets bound to the account.</summary>

@@ -1,6 +1,10 @@
 using Engine;
 using KYZ.Data;
 using KYZ.Scripts.RoleManager;
+using App.Data.Model;
+using App.Data.Model.ViewData;
+
+namespace App.Modes.Controls.Pickers;
 
 /// <summary>
 /// A row of five face buttons for the selected role: button i applies the role's i-th default face preset through its

@@ -4,6 +4,13 @@ using Engine;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
+using App.Core.Singletons;
+using App.Data.Model;
+using App.Data.Model.ViewData;
+using App.Modes.Controls.ResourceDrawer;
+using App.Role.Vocabulary;
+
+namespace App.Modes.Controls.Pickers;
 
 /// <summary>
 /// The two rows of hand-gesture buttons for the selected role: button i of a row applies the role's i-th gesture of

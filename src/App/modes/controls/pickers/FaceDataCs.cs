@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace App.Modes.Controls.Pickers;
+
 /// <summary>
 /// The four weights of the face joystick, 0 to 100: up (<see cref="Y_Xi"/>) and down (<see cref="_Y_Ai"/>) on the
 /// vertical axis, right (<see cref="X_Nu"/>) and left (<see cref="_X_Le"/>) on the horizontal one, applied as the

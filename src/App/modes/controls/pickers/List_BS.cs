@@ -2,6 +2,9 @@ using System.Globalization;
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+
+namespace App.Modes.Controls.Pickers;
 
 /// <summary>
 /// A toggle list of the selected role's default blend-shape items of one kind (eyes or mouths): one toggle per item,

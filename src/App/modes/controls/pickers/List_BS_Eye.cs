@@ -1,3 +1,7 @@
+using App.Core.Singletons;
+
+namespace App.Modes.Controls.Pickers;
+
 /// <summary>The role's default eye items as a toggle list.</summary>
 public sealed class List_BS_Eye : List_BS
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace App.Modes.Controls.Pickers;
+
 /// <summary>A pose preset: a pose, a gesture per hand, the face joystick's weights, an eye and a mouth item, and its picture.</summary>
 public sealed class PoseSaveData
 {

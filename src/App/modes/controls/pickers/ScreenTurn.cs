@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.Controls.Pickers;
+
 /// <summary>Turns controls so they stay upright: 0 degrees about the screen axis in portrait, −90 in any other orientation.</summary>
 internal static class ScreenTurn
 {

@@ -2,6 +2,11 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Utils;
+using App.Modes.Controls.ResourceDrawer;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground.Roles;
 
 /// <summary>
 /// The role picker of the ground-plane screens: the user's role collection as cells, offering only roles with copies

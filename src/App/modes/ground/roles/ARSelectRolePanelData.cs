@@ -1,6 +1,8 @@
 using Engine.UI;
 using static KYZ.Data.XmlDataConcreteClass;
 
+namespace App.Modes.Ground.Roles;
+
 /// <summary>What the role picker opens with: the role it edits (none when adding), its key, and how copies are counted.</summary>
 public sealed class ARSelectRolePanelData : UIPanelData
 {

@@ -1,6 +1,11 @@
 using Engine;
 using Engine.UI;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Shell.Panels;
+
+namespace App.Modes.Ground.Roles;
 
 /// <summary>
 /// The row of placed roles on the Slam screen, at most <see cref="MaxRoleCount"/>, with an add button: a tap on an

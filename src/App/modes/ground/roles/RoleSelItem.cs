@@ -2,6 +2,9 @@ using Engine;
 using KYZ.Data;
 using KYZ.ResourceManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Panels.Items;
+
+namespace App.Modes.Ground.Roles;
 
 /// <summary>One entry of the role list: a placed role's icon and name; a tap selects it, a long press edits it.</summary>
 public sealed class RoleSelItem : Component

@@ -1,3 +1,5 @@
+namespace App.Modes.Ground.Roles;
+
 /// <summary>The display state of a role cell with ownership and download states.</summary>
 public enum RoleSelectState
 {

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Tweening;
 using static KYZ.Data.XmlDataConcreteClass;
 
+namespace App.Modes.Ground.Roles;
+
 /// <summary>
 /// A role cell with ownership and download states: not owned (a shop mark), not downloaded (a download mark), chosen
 /// (a tick) or plain; while downloading a spinner turns and the progress shows in per cent. No mode screen shows it;

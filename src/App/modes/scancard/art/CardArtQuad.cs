@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.ScanCard.Art;
+
 /// <summary>
 /// Gives its object the look of a flat coloured quad: the scan-card mode's marker art (download markers, frame
 /// corners, selection tags) is made of these, so the shipped templates stay plain data. The mesh and material are

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace App.Modes.ScanCard.Art;
+
 /// <summary>
 /// The unit quad that card surfaces and card marker art are made of: one unit wide and high in its own XY plane,
 /// facing -Z, its first four vertices left-down, right-down, left-up and right-up (the frame effect relies on that

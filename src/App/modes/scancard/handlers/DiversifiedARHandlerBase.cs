@@ -1,6 +1,11 @@
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Core.Utils;
+using App.Modes.ScanCard.Markers;
+
+namespace App.Modes.ScanCard.Handlers;
 
 /// <summary>
 /// Base of the handlers of card content that may lie on several cards at once (pasted video, 3D object, role model):

@@ -1,4 +1,8 @@
 using KYZ.Scripts.RoleManager;
+using App.Core.Singletons;
+using App.Modes.ScanCard.ThreeDObjects;
+
+namespace App.Modes.ScanCard.Handlers;
 
 /// <summary>
 /// The choice of the current content among the recognised roles and 3D objects: their keys in order of arrival, the

@@ -3,6 +3,13 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Singletons;
+using App.Core.Ui;
+using App.Modes.ScanCard.Markers;
+using App.Modes.ScanCard.SightGlass;
+using App.Shell.Panels;
+
+namespace App.Modes.ScanCard.Handlers;
 
 /// <summary>
 /// Base of the handlers of card content that runs one activity on one card at a time (AR game, sight glass). A found

@@ -4,6 +4,18 @@ using KYZ.Data;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.RoleManager;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Tracking;
+using App.Core.Settings;
+using App.Core.Singletons;
+using App.Data.Model;
+using App.Modes.Controls;
+using App.Modes.Controls.ResourceDrawer;
+using App.Modes.ScanCard.Markers;
+using App.Modes.ScanCard.Records;
+using App.Role.Vocabulary;
+using App.Shell.Panels;
+
+namespace App.Modes.ScanCard.Handlers;
 
 /// <summary>
 /// The role-model card content: each recognised role card gets a role, keyed by the card's marker string. The role is

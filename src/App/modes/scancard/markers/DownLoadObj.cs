@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using KYZ.Scripts.Frame.Download;
+using App.Data.Content.Download;
+using App.Modes.ScanCard.Art;
+
+namespace App.Modes.ScanCard.Markers;
 
 /// <summary>
 /// The download marker a card's content handler puts on a card whose content files are not on the device yet. A tap

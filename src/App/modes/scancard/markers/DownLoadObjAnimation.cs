@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Modes.ScanCard.Markers;
+
 /// <summary>
 /// The download marker's animation: an idle state, "DownloadIng" (looping while files arrive) and "DownloadSuccess"
 /// (played once, after which the marker reports that it has finished). The engine's animator has no triggers, so

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using App.Modes.ScanCard.Art;
+
+namespace App.Modes.ScanCard.Markers;
 
 /// <summary>
 /// The frame drawn around a card, or around a group of cards, while its content is still to be downloaded. Each

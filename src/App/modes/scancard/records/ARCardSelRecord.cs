@@ -1,3 +1,5 @@
+namespace App.Modes.ScanCard.Records;
+
 /// <summary>Which role a scanned card shows: the card set, the card's marker and the chosen role's resource id.</summary>
 public sealed class ARCardSelRecord
 {

@@ -1,6 +1,10 @@
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using App.Ar.Cameras;
+using App.Shell.Panels;
+
+namespace App.Modes.ScanCard.SightGlass;
 
 /// <summary>
 /// The sight-glass view of a recognised sight-glass card: opened by the sight-glass handler at level PopUI, it takes

@@ -3,6 +3,10 @@ using Engine;
 using Engine.Net;
 using Engine.UI;
 using Platform;
+using App.Shell.Panels;
+using App.Shell.Panels.WebView;
+
+namespace App.Shell.Account.Bridges;
 
 /// <summary>
 /// The desktop's share and external sign-in service, done the way desktop apps do it: the provider's

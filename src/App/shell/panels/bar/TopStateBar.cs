@@ -2,6 +2,10 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Platform;
+using App.Core.Device;
+using App.Core.Permissions;
+
+namespace App.Shell.Panels.Bar;
 
 /// <summary>
 /// The phone-style status bar drawn in the app's own interface: the clock, the mobile signal, the Wi-Fi bars and the

@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels.Bar;
+
 /// <summary>One row of the language picker: its toggle, the language's own name and a separator line.</summary>
 public sealed class UILanguageItem : Component
 {

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Engine;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Shell.Panels.Items;
+
+namespace App.Shell.Panels.Collect;
 
 /// <summary>
 /// One cell of the collection list: the role's icon, translated name, "x" and the count owned, the wallet's chain and

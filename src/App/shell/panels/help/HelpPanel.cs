@@ -6,6 +6,12 @@ using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Data.Net;
+using App.Shell.Account;
+
+namespace App.Shell.Panels.Help;
 
 /// <summary>
 /// The help page: the server's help entries as a vertical list, built a screen's worth per frame so opening a long

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
+namespace App.Shell.Panels.Help;
+
 /// <summary>
 /// The pop-up hints of the render settings page: one hint at a time, shown 35 units below where the pointer last
 /// was; a tap anywhere on the component hides it again. The hints are the children named after

@@ -1,3 +1,5 @@
+namespace App.Shell.Panels.Help;
+
 /// <summary>The hints of the render settings page.</summary>
 public enum HelpTipsType
 {

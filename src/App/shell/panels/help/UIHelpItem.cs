@@ -4,6 +4,10 @@ using Engine;
 using Engine.UI;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Extensions;
+using App.Core.Ui;
+
+namespace App.Shell.Panels.Help;
 
 /// <summary>
 /// One help entry: a header with the title on one line (cut with "..." when it does not fit) and an arrow; a tap

@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using KYZ.Data;
+using App.Core.Ui;
+
+namespace App.Shell.Panels.Help;
 
 /// <summary>
 /// The help page's one strip of pictures, moved into the entry being opened. Frames are made as needed and reused;

@@ -6,6 +6,10 @@ using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Utils;
+using App.Data.Net;
+
+namespace App.Shell.Panels.Home;
 
 /// <summary>
 /// The home page's collection summary: the number of collected items and the score, masked until the player reveals

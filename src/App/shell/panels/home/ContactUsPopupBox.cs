@@ -3,6 +3,10 @@ using Engine.UI;
 using KYZ.Data;
 using KYZ.Language;
 using KYZ.Scripts;
+using App.Core.Ui;
+using App.Core.Utils;
+
+namespace App.Shell.Panels.Home;
 
 /// <summary>
 /// The box listing the service contacts the server delivered, one row each in list order; tapping a row copies its

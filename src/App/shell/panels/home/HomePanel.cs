@@ -8,6 +8,12 @@ using KYZ.Scripts.Net;
 using KYZ.Scripts.Util;
 using Platform;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Core.Ui;
+using App.Core.Utils;
+using App.Data.Model;
+using App.Data.Net;
+
+namespace App.Shell.Panels.Home;
 
 /// <summary>
 /// The home page: the signed-in player's avatar (a tap picks a new picture from the gallery), nickname (edited in

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Platform;
 
+namespace App.Shell.Panels.Home;
+
 /// <summary>
 /// The desktop's gallery inside the app's window: a box listing the pictures of the user's Pictures folder (or
 /// another folder), newest first; a picture dropped on the window is taken too.

@@ -1,5 +1,9 @@
 using Engine;
 using Engine.UI;
+using App.Core.Ui;
+using App.Core.Utils;
+
+namespace App.Shell.Panels.Home;
 
 /// <summary>
 /// The box of the in-app picture chooser: one row per picture file with its name; a tap on a row chooses it, a

@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Panels.Home;
+
 /// <summary>What the picture chooser lists and whom it answers.</summary>
 public sealed class PictureChooserPanelData : UIPanelData
 {

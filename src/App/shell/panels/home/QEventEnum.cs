@@ -1,3 +1,5 @@
+namespace App.Shell.Panels.Home;
+
 /// <summary>Keys of the panel framework's events between pages; sent without arguments.</summary>
 public enum QEventEnum
 {

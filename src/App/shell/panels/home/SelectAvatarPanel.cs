@@ -7,6 +7,11 @@ using KYZ;
 using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Net;
+using App.Core.Utils;
+using App.Data.Net;
+using App.Shell.Account;
+
+namespace App.Shell.Panels.Home;
 
 /// <summary>
 /// The preview of a picked picture with an upload button. The picture file is uploaded as it was picked; the server's

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace App.Shell.Panels.Home;
+
 /// <summary>The picked picture that the avatar page previews and uploads.</summary>
 public sealed class SelectAvatarPanelData : UIPanelData
 {

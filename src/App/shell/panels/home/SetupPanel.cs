@@ -1,5 +1,8 @@
 using Engine;
 using Engine.UI;
+using App.Shell.Account;
+
+namespace App.Shell.Panels.Home;
 
 /// <summary>
 /// The account settings page: reset the secondary password (through the account verification page) or the account

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace App.Shell.Panels.Home;
+
 /// <summary>One row of the contact list: a contact's title and its text; the row's button copies the text.</summary>
 public sealed class UIMessageButton : UiBehaviour
 {

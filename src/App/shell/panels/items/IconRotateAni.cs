@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Tweening;
 
+namespace App.Shell.Panels.Items;
+
 /// <summary>
 /// Turns its object about the view axis for ever, one turn per <see cref="duaration"/> seconds of unscaled time,
 /// linearly; clockwise by default. Built paused on the first frame and played then when <see cref="PlayOnAwake"/>.

@@ -1,4 +1,7 @@
 using Engine;
+using App.Data.Model.ViewData;
+
+namespace App.Shell.Panels.Items;
 
 /// <summary>One resource type and the frame colour of its cells.</summary>
 public sealed class RareColor

@@ -1,5 +1,7 @@
 using Engine;
 
+namespace App.Shell.Panels.Items;
+
 /// <summary>
 /// A button that also tells a long press (held longer than <see cref="LongPressSeconds"/>, once per press, after
 /// which the press is not reported as a click) and a double click.

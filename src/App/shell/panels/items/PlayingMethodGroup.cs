@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels.Items;
+
 /// <summary>One play mode and the object that shows it.</summary>
 public readonly record struct PlayingMethodData(PlayingMethodEnum methodEnum, SceneObject? obj);
 

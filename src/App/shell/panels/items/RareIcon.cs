@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts;
 
+namespace App.Shell.Panels.Items;
+
 /// <summary>One rarity and the sprite that shows it.</summary>
 public sealed class RareData
 {

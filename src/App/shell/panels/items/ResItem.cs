@@ -1,5 +1,8 @@
 using Engine;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Model.ViewData;
+
+namespace App.Shell.Panels.Items;
 
 /// <summary>A display-only resource cell: rarity badge, frame colour by type and the translated name. The caller sets the icon.</summary>
 public sealed class ResItem : Component

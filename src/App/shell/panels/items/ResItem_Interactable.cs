@@ -3,6 +3,10 @@ using Engine;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Data.Content.Download;
+using App.Data.Model.ViewData;
+
+namespace App.Shell.Panels.Items;
 
 /// <summary>
 /// A selectable resource cell of the AR pages. It shows whether the resource's files are present (a download mark when

@@ -1,4 +1,7 @@
 using Engine;
+using App.Shell.Panels.Bar;
+
+namespace App.Shell.Panels.Items;
 
 /// <summary>
 /// The hide-all-interface toggle of the AR pages. Switched on, every graphic under the UI root it sits in, and under

@@ -7,6 +7,12 @@ using KYZ.Language;
 using KYZ.Scripts;
 using KYZ.Scripts.Frame.Download;
 using static KYZ.Data.XmlDataConcreteClass;
+using App.Ar.Commands;
+using App.Core.Utils;
+using App.Shell.Account;
+using App.Shell.Panels.Items;
+
+namespace App.Shell.Panels.Role;
 
 /// <summary>
 /// The role page: one role of the collection with its large picture, its translated name and introduction, a sliding

@@ -1,3 +1,5 @@
+namespace App.Shell.Panels.WebView;
+
 /// <summary>Which guide opened a web page.</summary>
 public enum GuideEnum
 {

@@ -1,6 +1,9 @@
 using App.Core.Config;
 using Engine.Net;
 using KYZ.Scripts;
+using App.Data.Net;
+
+namespace App.Shell.Panels.WebView;
 
 /// <summary>
 /// Which web pages the app trusts: those on the API server's host and on the configured web page hosts

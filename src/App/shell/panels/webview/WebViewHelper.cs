@@ -2,6 +2,10 @@ using Engine;
 using Engine.Net;
 using KYZ.Language;
 using Platform;
+using App.Core.Singletons;
+using App.Core.Utils;
+
+namespace App.Shell.Panels.WebView;
 
 /// <summary>
 /// The scene-wide owner of the one in-app web view: places it over a UI rectangle, loads a page, tells its

@@ -1,5 +1,9 @@
 using Engine;
 using Engine.UI;
+using App.Core.Ui;
+using App.Shell.Panels.Items;
+
+namespace App.Shell.Panels.WebView;
 
 /// <summary>
 /// The full-screen web page: the page drawn over <see cref="DisplayPanel"/>, with back (or close on the first page),

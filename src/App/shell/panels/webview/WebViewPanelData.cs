@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace App.Shell.Panels.WebView;
+
 /// <summary>What the web page shows: its address, the guide that opened it, and what runs when it closes.</summary>
 public sealed class WebViewPanelData : UIPanelData
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Platform;
 
+namespace App.Shell.Panels.WebView;
+
 /// <summary>
 /// Where a web view appears: a picture stretched over the rectangle it covers, showing the page's newest frame,
 /// that hands taps, drags, the wheel and typed keys to the page (typing goes to the page after a tap on it). While

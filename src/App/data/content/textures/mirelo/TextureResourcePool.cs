@@ -1,6 +1,8 @@
 using Engine;
 using KYZ.Scripts.Frame.Download;
 using KYZ.Scripts.Util;
+using App.Core.Singletons;
+using App.Data.Content.Textures;
 
 namespace Mirelo.Scripts.ResourceManager;
 
