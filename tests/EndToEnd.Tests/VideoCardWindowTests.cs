@@ -8,7 +8,7 @@ namespace EndToEnd.Tests;
 /// default simulated room: signed in, Bo's page, the scan-card mode; Alt+C turns the AR camera to the first video
 /// card, whose download marker is tapped and whose video then plays on the card; Alt+C on to the 3D-object card, whose
 /// marker is tapped and on which the object then stands; Alt+C on to the pair laid side by side, whose combined video's
-/// marker is tapped and which then shows one video over both cards; last, round the room to the sight-glass card,
+/// marker is tapped and which then shows one video over both cards, until Alt+P parts the pair and lays it back; last, round the room to the sight-glass card,
 /// whose picture the sight glass lays over it once its marker's download is done. Points are window
 /// pixels of the 540 x 1170 window, from the top-left.
 /// </summary>
@@ -73,6 +73,13 @@ public class VideoCardWindowTests
         tap 270 585
         wait 4
         shot 5-combined
+        # the pair parted: each card plays its own video; laid back: one video over both again
+        key alt+p
+        wait 3
+        shot 5b-parted
+        key alt+p
+        wait 3
+        shot 5c-joined
         # round the room again to the sight-glass card, whose picture it shows once its marker's download is done
         key alt+c
         wait 0.3
@@ -137,6 +144,17 @@ public class VideoCardWindowTests
         Assert.True(Share(pair, 120, 525, 410, 645, Purple) < 0.05, "The combined video shows before its file was downloaded.");
         Assert.True(Share(combined, 120, 525, 260, 645, Purple) > 0.6, "The combined video does not cover the left card of the pair.\n" + result.Details);
         Assert.True(Share(combined, 280, 525, 410, 645, Purple) > 0.5, "The combined video does not cover the right card of the pair.");
+
+        // Parted by Alt+P (the right card slid away, the camera framing both again), the combination breaks: no
+        // purple anywhere, and each card shows its own content, here the download marker of its own video. Laid back,
+        // the combined video covers both cards again.
+        var parted = Shot(shots, "5b-parted");
+        Assert.True(Share(parted, 40, 480, 500, 700, Purple) < 0.01, "The combined video stays when the pair is parted.");
+        Assert.True(Share(parted, 45, 510, 175, 660, Marker) > 0.01, "The parted left card does not show its own content.");
+        Assert.True(Share(parted, 365, 510, 495, 660, Marker) > 0.01, "The parted right card does not show its own content.");
+        var joined = Shot(shots, "5c-joined");
+        Assert.True(Share(joined, 120, 525, 260, 645, Purple) > 0.6 && Share(joined, 280, 525, 410, 645, Purple) > 0.5,
+            "The combined video does not come back when the pair is laid side by side again.");
     }
 
     /// <summary>The download marker's blue face.</summary>

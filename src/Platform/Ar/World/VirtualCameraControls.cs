@@ -7,7 +7,9 @@ namespace Platform;
 /// Walking and looking with the virtual camera in a window, only while Alt is held, so that plain clicks and drags stay
 /// the app's taps and swipes (a right drag is already the app's two-finger gesture): Alt with W/S walks forward and
 /// back, A/D sideways, Q/E down and up, the arrows turn and tilt, the mouse turns and tilts as it moves; Alt+C looks at
-/// the next card of the room, and after the last one at each group of cards laid side by side.
+/// the next card of the room, and after the last one at each group of cards laid side by side; Alt+P parts the group
+/// last looked at (its last card slides away from the others by one and a half card widths, and the camera frames
+/// them again), and a second Alt+P lays it back, as a hand on the table would.
 /// </summary>
 public sealed class VirtualCameraControls
 {
@@ -17,6 +19,8 @@ public sealed class VirtualCameraControls
 
     private Vector2? lastMouse;
     private int nextCard;
+    private IReadOnlyList<ArCard>? lastLooked;
+    private (ArCard Card, Vector3 From)? parted;
 
     /// <summary>Moves the world's camera from this frame's input; true when it moved.</summary>
     public bool Apply(ArWorld world, float delta)
@@ -71,9 +75,41 @@ public sealed class VirtualCameraControls
         if (Input.GetKeyDown(KeyCode.C) && world.Cards.Count > 0)
         {
             var stops = world.ViewStops();
-            world.LookAtCards(stops[nextCard++ % stops.Count]);
+            lastLooked = stops[nextCard++ % stops.Count];
+            world.LookAtCards(lastLooked);
             moved = true;
         }
+        if (Input.GetKeyDown(KeyCode.P))
+        {
+            moved |= PartOrJoin(world);
+        }
         return moved;
+    }
+
+    private bool PartOrJoin(ArWorld world)
+    {
+        if (parted is { } was)
+        {
+            was.Card.Position = was.From;
+            parted = null;
+        }
+        else if (lastLooked is { Count: > 1 } group)
+        {
+            var card = group[^1];
+            var away = card.Position - group[0].Position;
+            away.Y = 0f;
+            if (away.LengthSquared() < 1e-8f)
+            {
+                return false;
+            }
+            parted = (card, card.Position);
+            card.Position += Vector3.Normalize(away) * card.Width * 1.5f;
+        }
+        else
+        {
+            return false;
+        }
+        world.LookAtCards(lastLooked!);
+        return true;
     }
 }
