@@ -6,7 +6,7 @@ namespace App.Tests.Core.Scenes;
 public class TransformUtilsTests
 {
     [Fact]
-    public void Disabling_greys_active_images_and_texts_opaque_and_switches_a_toggle_off_silently()
+    public void Disabling_greys_active_images_and_texts_opaque_leaves_clear_tap_areas_clear_and_switches_a_toggle_off_silently()
     {
         using var host = HeadlessHost.ForTests();
         var element = new SceneObject("Switch");
@@ -17,6 +17,8 @@ public class TransformUtilsTests
         int heard = 0;
         toggle.OnValueChanged.AddListener(_ => heard++);
         var label = element.AddChild("Label").AddComponent<Text>();
+        var tapArea = element.AddChild("TapArea").AddComponent<Image>();
+        tapArea.Color = new Color(1, 1, 1, 0);
         var hidden = element.AddChild("Hidden");
         var hiddenImage = hidden.AddComponent<Image>();
         hidden.SetActive(false);
@@ -26,6 +28,7 @@ public class TransformUtilsTests
         Assert.Equal(grey, image.Color);
         Assert.Equal(grey, label.Color);
         Assert.Equal(Color.White, hiddenImage.Color);
+        Assert.Equal(0f, tapArea.Color.A);
         Assert.False(toggle.IsOn);
         Assert.False(toggle.Interactable);
         Assert.Equal(0, heard);
