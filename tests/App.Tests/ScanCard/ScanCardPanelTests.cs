@@ -165,6 +165,34 @@ public sealed class ScanCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void Turned_landscape_the_role_on_a_card_gets_the_landscape_sheet_and_turning_back_the_portrait_one()
+    {
+        var portrait = Panel.ResourcePanel!;
+        var landscape = Panel.ResourcePanel_Landscape!;
+        Assert.Equal(ScreenOrientation.LandscapeLeft, landscape.screenOrientation);
+        // Turned as a window turns: the screen becomes wider than high.
+        Panel.ButtonChangeOrien!.RotateOrientation();
+        UiSystem.Current.ScreenSize = new Vector2(1000, 540);
+        world.Host.RunUntil(() => Panel.orientationState == ScreenOrientation.LandscapeLeft, 5f);
+
+        var card = Card("card a");
+        Tracking.RecognitionVumark(card, "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        world.Host.RunFrames(3);
+        var controller = RoleModelHandler.Instance.resourcePanelController!;
+        Assert.Same(landscape, controller.CurResourcePanel);
+        Assert.Equal(landscape.hidePosY, landscape.targetPosY);
+        Assert.Equal(portrait.disablePosY, portrait.targetPosY);
+
+        Panel.ButtonChangeOrien.RotateOrientation();
+        UiSystem.Current.ScreenSize = new Vector2(540, 1000);
+        world.Host.RunUntil(() => Panel.orientationState == ScreenOrientation.Portrait, 5f);
+        world.Host.RunFrames(3);
+        Assert.Same(portrait, controller.CurResourcePanel);
+        Assert.Equal(landscape.disablePosY, landscape.targetPosY);
+    }
+
+    [Fact]
     public void A_card_without_content_is_ignored_and_tracking_goes_on()
     {
         Tracking.RecognitionVumark(Card("stranger"), "unknown");
