@@ -162,17 +162,21 @@ public sealed class SideBarTests : IDisposable
         bar.SetControRoleBtnAble(false);
         Assert.Equal(new[] { "Mouse False", "Eye False", "Gesture False", "CustomFace False", "LookAt False", "Touch False" }, events);
         var grey = new Color(0.5f, 0.5f, 0.5f, 1f);
-        Assert.Equal(grey, bar.ToggleEye!.SceneObject.GetComponentInChildren<Image>()!.Color);
-        Assert.Equal(grey, bar.ToggleEye.SceneObject.GetComponentInChildren<Text>()!.Color);
-        Assert.NotEqual(grey, bar.ToggleBG!.SceneObject.GetComponentInChildren<Image>()!.Color);
+        // The cell's disk and label turn grey; its clear tap area stays clear, so no box covers the cell.
+        Image Disk(Toggle cell) => cell.Transform.Find("Disk")!.SceneObject.GetComponent<Image>()!;
+        var eye = bar.ToggleEye!;
+        Assert.Equal(grey, Disk(eye).Color);
+        Assert.Equal(grey, eye.SceneObject.GetComponentInChildren<Text>()!.Color);
+        Assert.Equal(0f, eye.SceneObject.GetComponent<Image>()!.Color.A);
+        Assert.NotEqual(grey, Disk(bar.ToggleBG!).Color);
         events.Clear();
-        world.Tap(bar.ToggleEye);
+        world.Tap(eye);
         Assert.Empty(events);
 
         bar.SetControRoleBtnAble(true);
-        world.Tap(bar.ToggleEye);
+        world.Tap(eye);
         Assert.Equal(new[] { "Eye True" }, events);
-        Assert.Equal(Color.White, bar.ToggleEye.SceneObject.GetComponentInChildren<Image>()!.Color);
+        Assert.Equal(Color.White, Disk(eye).Color);
     }
 
     [Fact]
