@@ -39,6 +39,12 @@ public class PostProcessingWindowTests
                 bloom.intensity.Override(3f);
                 bloom.threshold.Override(0.8f);
             }),
+            ("post-bloom-high-quality", () =>
+            {
+                profile.TryGet<Bloom>(out var bloom);
+                bloom.highQualityFiltering.Override(true);
+                bloom.skipIterations.Override(1);
+            }),
             ("post-camera-off", () => data.renderPostProcessing = false),
             ("post-volume-off", () =>
             {
@@ -79,8 +85,11 @@ public class PostProcessingWindowTests
         var off = shots["post-off"];
         var ring = (White.X0 - 14, White.Y0 - 14, White.X1 + 14, White.Y1 + 14);
         float Glow(Texture2D p) => Mean(p, ring.Item1, ring.Item2, ring.Item3, ring.Item4, (White.X0 - 2, White.Y0 - 2, White.X1 + 2, White.Y1 + 2)).X;
-        Assert.True(Glow(shots["post-bloom"]) > Glow(off) + 20f, $"bloom brightens around the white square: {Glow(off)} -> {Glow(shots["post-bloom"])}");
-        Assert.True(Mean(shots["post-bloom"], 2, 2, 30, 30).X < Mean(off, 2, 2, 30, 30).X + 4f, "and leaves the dark corner far from it alone");
+        foreach (var name in new[] { "post-bloom", "post-bloom-high-quality" })
+        {
+            Assert.True(Glow(shots[name]) > Glow(off) + 20f, $"{name} brightens around the white square: {Glow(off)} -> {Glow(shots[name])}");
+            Assert.True(Mean(shots[name], 2, 2, 30, 30).X < Mean(off, 2, 2, 30, 30).X + 4f, $"{name} leaves the dark corner far from it alone");
+        }
 
         foreach (var name in new[] { "post-camera-off", "post-volume-off" })
         {

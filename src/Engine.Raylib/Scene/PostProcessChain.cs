@@ -19,7 +19,9 @@ internal sealed unsafe class PostProcessChain : IDisposable
 
     private readonly EffectProgram prefilter = new("bloom", null, PostProcessShaders.Prefilter);
     private readonly EffectProgram down = new("bloom", null, PostProcessShaders.Down);
+    private readonly EffectProgram prefilterQuarter = new("bloom", null, PostProcessShaders.PrefilterQuarter);
     private readonly EffectProgram up = new("bloom", null, PostProcessShaders.Up);
+    private readonly EffectProgram upBilinear = new("bloom", null, PostProcessShaders.UpBilinear);
     private readonly EffectProgram uber = new("colour grading", null, PostProcessShaders.Uber);
     private readonly EffectProgram fxaa = new("anti-aliasing", null, PostProcessShaders.Fxaa);
     private readonly GpuRenderTexture?[] downLevels = new GpuRenderTexture?[MaxLevels];
@@ -39,7 +41,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        uint bloom = settings is { BloomOn: true } && prefilter.Ready && down.Ready && up.Ready ? Bloom(scene, hdr, settings) : 0;
+        uint bloom = settings is { BloomOn: true } && BloomReady(settings.BloomHighQuality) ? Bloom(scene, hdr, settings) : 0;
         bool composite = settings is not null && (bloom != 0 || settings.HasLookUp || settings.PostExposure != 0f) && uber.Ready;
         bool antialias = settings is { Antialiasing: not AntialiasingMode.None } && fxaa.Ready;
         uint source = scene.Id;
@@ -82,6 +84,8 @@ internal sealed unsafe class PostProcessChain : IDisposable
         Restore();
     }
 
+    private bool BloomReady(bool high) => down.Ready && (high ? prefilter.Ready && up.Ready : prefilterQuarter.Ready && upBilinear.Ready);
+
     private static void Window(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -109,18 +113,31 @@ internal sealed unsafe class PostProcessChain : IDisposable
         RL.EndShaderMode();
     }
 
-    /// <summary>The glow of <paramref name="scene"/>: its texture at half the scene's size.</summary>
+    /// <summary>
+    /// The glow of <paramref name="scene"/>. High-quality filtering starts the pyramid at half the scene's size and
+    /// spreads each level up by a tent of four taps. Without it (the mobile setting) the pyramid starts at a quarter,
+    /// the first step averaging four bilinear taps (a 4 x 4 box of the scene), and each level goes up by one bilinear
+    /// tap: the half-size level and its upsample were the dearest passes (each pass also pays a fixed cost for its
+    /// target switch), and at the glow's width the loss of its sharpest core is hard to see.
+    /// </summary>
     private uint Bloom(Raylib_cs.Texture2D scene, bool hdr, PostProcessSettings settings)
     {
+        bool high = settings.BloomHighQuality;
         int w = Math.Max(1, scene.Width / 2), h = Math.Max(1, scene.Height / 2);
         int levels = (int)MathF.Floor(MathF.Log2(Math.Max(w, h)) - 1f) - settings.BloomSkipIterations;
+        if (!high)
+        {
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            levels--;
+        }
         levels = Math.Clamp(levels, 1, MaxLevels);
         float threshold = ColorGrading.Decode(settings.BloomThreshold);
         var first = Level(ref downLevels[0], w, h, hdr);
+        var start = high ? prefilter : prefilterQuarter;
         RL.BeginTextureMode(first);
-        RL.BeginShaderMode(prefilter.Shader);
-        prefilter.Set("uTexel", new Vector2(1f / scene.Width, 1f / scene.Height));
-        prefilter.Set("uThreshold", new Vector3(threshold, threshold * 0.5f, settings.BloomClamp));
+        RL.BeginShaderMode(start.Shader);
+        start.Set("uTexel", new Vector2(1f / scene.Width, 1f / scene.Height));
+        start.Set("uThreshold", new Vector3(threshold, threshold * 0.5f, settings.BloomClamp));
         SceneRenderer.DrawQuad(scene.Id);
         RL.EndShaderMode();
         RL.EndTextureMode();
@@ -143,11 +160,15 @@ internal sealed unsafe class PostProcessChain : IDisposable
         {
             var (lw, lh) = sizes[i + 1];
             var into = Level(ref upLevels[i], sizes[i].W, sizes[i].H, hdr);
+            var spread = high ? up : upBilinear;
             RL.BeginTextureMode(into);
-            RL.BeginShaderMode(up.Shader);
-            up.Set("uTexel", new Vector2(0.5f / lw, 0.5f / lh));
-            up.Set("uScatter", 0.05f + 0.9f * settings.BloomScatter);
-            up.SetTexture("uHigh", downLevels[i]!.Value.Texture.Id);
+            RL.BeginShaderMode(spread.Shader);
+            if (high)
+            {
+                up.Set("uTexel", new Vector2(0.5f / lw, 0.5f / lh));
+            }
+            spread.Set("uScatter", 0.05f + 0.9f * settings.BloomScatter);
+            spread.SetTexture("uHigh", downLevels[i]!.Value.Texture.Id);
             SceneRenderer.DrawQuad(last);
             RL.EndShaderMode();
             RL.EndTextureMode();
@@ -216,8 +237,10 @@ internal sealed unsafe class PostProcessChain : IDisposable
             Rlgl.UnloadTexture(lut);
         }
         prefilter.Dispose();
+        prefilterQuarter.Dispose();
         down.Dispose();
         up.Dispose();
+        upBilinear.Dispose();
         uber.Dispose();
         fxaa.Dispose();
     }

@@ -15,22 +15,44 @@ internal static class PostProcessShaders
 
         """;
 
-    /// <summary>
-    /// Bloom's first step: the scene halved (one bilinear tap between four pixels) in linear light, clamped, and kept
-    /// only above the threshold with a soft knee of half the threshold.
-    /// </summary>
-    public const string Prefilter = Header + """
-        uniform vec2 uTexel;
+    private const string Threshold = """
         uniform vec3 uThreshold;
-        void main()
+        vec3 keepBright(vec3 c)
         {
-            vec3 c = min(decode(texture(texture0, fragTexCoord).rgb), vec3(uThreshold.z));
+            c = min(c, vec3(uThreshold.z));
             float brightness = max(c.r, max(c.g, c.b));
             float knee = uThreshold.y;
             float soft = clamp(brightness - uThreshold.x + knee, 0.0, 2.0 * knee);
             soft = soft * soft / (4.0 * knee + 0.0001);
-            float keep = max(soft, brightness - uThreshold.x) / max(brightness, 0.0001);
-            finalColor = vec4(c * keep, 1.0);
+            return c * (max(soft, brightness - uThreshold.x) / max(brightness, 0.0001));
+        }
+
+        """;
+
+    /// <summary>
+    /// Bloom's first step at half the scene's size: one bilinear tap between four pixels in linear light, clamped,
+    /// and kept only above the threshold with a soft knee of half the threshold.
+    /// </summary>
+    public const string Prefilter = Header + Threshold + """
+        void main()
+        {
+            finalColor = vec4(keepBright(decode(texture(texture0, fragTexCoord).rgb)), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Bloom's first step at a quarter of the scene's size: four bilinear taps on the diagonals (a 4 x 4 box of the
+    /// scene), each in linear light, averaged and then thresholded as <see cref="Prefilter"/>.
+    /// </summary>
+    public const string PrefilterQuarter = Header + Threshold + """
+        uniform vec2 uTexel;
+        void main()
+        {
+            vec3 c = decode(texture(texture0, fragTexCoord - uTexel).rgb)
+                + decode(texture(texture0, fragTexCoord + uTexel).rgb)
+                + decode(texture(texture0, fragTexCoord + vec2(uTexel.x, -uTexel.y)).rgb)
+                + decode(texture(texture0, fragTexCoord - vec2(uTexel.x, -uTexel.y)).rgb);
+            finalColor = vec4(keepBright(c * 0.25), 1.0);
         }
         """;
 
@@ -61,6 +83,16 @@ internal static class PostProcessShaders
                 + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 0.25;
             vec3 high = texture(uHigh, fragTexCoord).rgb;
             finalColor = vec4(mix(high, low, uScatter), 1.0);
+        }
+        """;
+
+    /// <summary>One level up without high-quality filtering: one bilinear tap of the lower level, mixed as <see cref="Up"/>.</summary>
+    public const string UpBilinear = Header + """
+        uniform sampler2D uHigh;
+        uniform float uScatter;
+        void main()
+        {
+            finalColor = vec4(mix(texture(uHigh, fragTexCoord).rgb, texture(texture0, fragTexCoord).rgb, uScatter), 1.0);
         }
         """;
 
