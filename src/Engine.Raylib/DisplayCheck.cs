@@ -34,7 +34,18 @@ internal static unsafe class DisplayCheck
             {
                 return $"{X11Library} lacks XOpenDisplay";
             }
-            var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            // The name is passed on rather than left to the library's own look-up: a process's environment as .NET
+            // keeps it can differ from the C one, and the message names this one.
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            IntPtr connection;
+            try
+            {
+                connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+            }
+            finally
+            {
+                Marshal.FreeCoTaskMem(name);
+            }
             if (connection == IntPtr.Zero)
             {
                 return $"the display '{display}' could not be opened";

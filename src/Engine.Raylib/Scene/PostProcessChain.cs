@@ -22,7 +22,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
     private readonly EffectProgram prefilterQuarter = new("bloom", null, PostProcessShaders.PrefilterQuarter);
     private readonly EffectProgram up = new("bloom", null, PostProcessShaders.Up);
     private readonly EffectProgram upBilinear = new("bloom", null, PostProcessShaders.UpBilinear);
-    private readonly EffectProgram uber = new("colour grading", null, PostProcessShaders.Uber);
+    private readonly EffectProgram?[] composites = new EffectProgram?[8];
     private readonly EffectProgram fxaa = new("anti-aliasing", null, PostProcessShaders.Fxaa);
     private readonly GpuRenderTexture?[] downLevels = new GpuRenderTexture?[MaxLevels];
     private readonly GpuRenderTexture?[] upLevels = new GpuRenderTexture?[MaxLevels];
@@ -42,24 +42,31 @@ internal sealed unsafe class PostProcessChain : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         uint bloom = settings is { BloomOn: true } && BloomReady(settings.BloomHighQuality) ? Bloom(scene, hdr, settings) : 0;
-        bool composite = settings is not null && (bloom != 0 || settings.HasLookUp || settings.PostExposure != 0f) && uber.Ready;
+        if (settings is not null)
+        {
+            EnsureLut(settings, hdr);
+        }
+        bool lookUp = settings is { HasLookUp: true } && lut != 0;
+        var uber = settings is not null && (bloom != 0 || lookUp || settings.PostExposure != 0f)
+            ? CompositeFor(bloom != 0, lookUp, hdr)
+            : null;
         bool antialias = settings is { Antialiasing: not AntialiasingMode.None } && fxaa.Ready;
         uint source = scene.Id;
         int sourceWidth = scene.Width, sourceHeight = scene.Height;
-        if (composite)
+        if (uber is not null)
         {
             if (antialias)
             {
                 var into = Level(ref graded, scene.Width, scene.Height, hdr: false);
                 RL.BeginTextureMode(into);
-                Composite(scene, bloom, hdr, settings!);
+                Composite(uber, scene, bloom, settings!, hdr);
                 RL.EndTextureMode();
                 source = into.Texture.Id;
             }
             else
             {
                 Window(windowWidth, windowHeight);
-                Composite(scene, bloom, hdr, settings!);
+                Composite(uber, scene, bloom, settings!, hdr);
                 Restore();
                 return;
             }
@@ -99,16 +106,29 @@ internal sealed unsafe class PostProcessChain : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Composite(Raylib_cs.Texture2D scene, uint bloom, bool hdr, PostProcessSettings settings)
+    /// <summary>The composite program of that variant, compiled on first use; null when it does not compile.</summary>
+    private EffectProgram? CompositeFor(bool bloom, bool lookUp, bool hdr)
     {
-        EnsureLut(settings, hdr);
+        int key = (bloom ? 1 : 0) | (lookUp ? 2 : 0) | (hdr ? 4 : 0);
+        var program = composites[key] ??= new EffectProgram("colour grading", null, PostProcessShaders.Composite(bloom, lookUp, hdr));
+        return program.Ready ? program : null;
+    }
+
+    private void Composite(EffectProgram uber, Raylib_cs.Texture2D scene, uint bloom, PostProcessSettings settings, bool hdr)
+    {
         RL.BeginShaderMode(uber.Shader);
         var tint = settings.BloomTint;
         float k = settings.BloomIntensity;
-        uber.Set("uBloomTint", new Vector4(tint.R * k, tint.G * k, tint.B * k, bloom != 0 ? 1f : 0f));
-        uber.Set("uGrade", new Vector4(MathF.Pow(2f, settings.PostExposure), settings.HasLookUp && lut != 0 ? 1f : 0f, hdr ? 1f : 0f, ColorGrading.LutSize));
-        uber.SetTexture("uBloom", bloom != 0 ? bloom : scene.Id);
-        uber.SetTexture("uLut", lut != 0 ? lut : scene.Id);
+        uber.Set("uBloomTint", new Vector3(tint.R * k, tint.G * k, tint.B * k));
+        uber.Set("uGrade", new Vector2(MathF.Pow(2f, settings.PostExposure), ColorGrading.LutSize));
+        if (bloom != 0)
+        {
+            uber.SetTexture("uBloom", bloom);
+        }
+        if (lut != 0)
+        {
+            uber.SetTexture("uLut", lut);
+        }
         SceneRenderer.DrawQuad(scene.Id);
         RL.EndShaderMode();
     }
@@ -241,7 +261,10 @@ internal sealed unsafe class PostProcessChain : IDisposable
         down.Dispose();
         up.Dispose();
         upBilinear.Dispose();
-        uber.Dispose();
+        foreach (var program in composites)
+        {
+            program?.Dispose();
+        }
         fxaa.Dispose();
     }
 }

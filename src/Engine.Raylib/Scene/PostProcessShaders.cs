@@ -99,20 +99,21 @@ internal static class PostProcessShaders
     /// <summary>
     /// The composite: the scene in linear light, plus the glow times intensity and tint, times the exposure, then
     /// through the look-up table (tone mapping and grading baked in; indexed by the display colour, or by the log
-    /// encoding for HDR), back to display colour. Opaque.
+    /// encoding for HDR), back to display colour. Opaque. Compiled per variant (<see cref="Composite"/>): a branch on
+    /// a uniform still costs every pixel both sides under a software rasteriser, and the log encoding is dear.
     /// </summary>
-    public const string Uber = Header + """
+    private const string Uber = """
         uniform sampler2D uBloom;
         uniform sampler2D uLut;
-        uniform vec4 uBloomTint;
-        uniform vec4 uGrade;
+        uniform vec3 uBloomTint;
+        uniform vec2 uGrade;
         vec3 linearToLog(vec3 x)
         {
             return mix(5.301883 * x + 0.092819, 0.244161 * log(5.555556 * max(x, 0.0) + 0.047996) / log(10.0) + 0.386036, step(0.011361, x));
         }
         vec3 lookUp(vec3 uvw)
         {
-            float n = uGrade.w;
+            float n = uGrade.y;
             vec3 so = vec3(1.0 / (n * n), 1.0 / n, n - 1.0);
             uvw.z *= so.z;
             float slice = floor(uvw.z);
@@ -123,20 +124,24 @@ internal static class PostProcessShaders
         void main()
         {
             vec3 c = decode(texture(texture0, fragTexCoord).rgb);
-            if (uBloomTint.w > 0.5) c += texture(uBloom, fragTexCoord).rgb * uBloomTint.rgb;
+        #if BLOOM
+            c += texture(uBloom, fragTexCoord).rgb * uBloomTint;
+        #endif
             c *= uGrade.x;
-            if (uGrade.y > 0.5)
-            {
-                vec3 index = uGrade.z > 0.5 ? linearToLog(c) : encode(min(c, vec3(1.0)));
-                c = lookUp(clamp(index, 0.0, 1.0));
-            }
-            else
-            {
-                c = encode(min(c, vec3(1.0)));
-            }
+        #if LUT && HDR
+            c = lookUp(clamp(linearToLog(c), 0.0, 1.0));
+        #elif LUT
+            c = lookUp(encode(min(c, vec3(1.0))));
+        #else
+            c = encode(min(c, vec3(1.0)));
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>The composite with or without the glow, the look-up table and the HDR index.</summary>
+    public static string Composite(bool bloom, bool lut, bool hdr) =>
+        Header.Replace("#version 330\n", $"#version 330\n#define BLOOM {(bloom ? 1 : 0)}\n#define LUT {(lut ? 1 : 0)}\n#define HDR {(hdr ? 1 : 0)}\n", StringComparison.Ordinal) + Uber;
 
     /// <summary>
     /// Fast approximate anti-aliasing (the PC filter of the published FXAA): the edge direction from the luma of the

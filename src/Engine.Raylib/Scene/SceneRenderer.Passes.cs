@@ -236,7 +236,12 @@ internal sealed partial class SceneRenderer : IRenderPassDrawer
         }
         if (windowPicture is not { IsAlive: true } picture || picture.Width != sceneTarget.Width || picture.Height != sceneTarget.Height)
         {
-            windowPicture = new RenderTexture(sceneTarget.Width, sceneTarget.Height);
+            // The stand-in of the old size goes, with any GPU target a pass gave it (freed with the dead targets).
+            if (windowPicture is { IsAlive: true } old)
+            {
+                EngineObject.DestroyImmediate(old);
+            }
+            windowPicture = new RenderTexture(sceneTarget.Width, sceneTarget.Height) { Name = "Window Picture" };
         }
         return windowPicture;
     }

@@ -35,6 +35,7 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(new[] { camera }, ar.Stack);
         Assert.Equal(new[] { camera }, CameraHelper.Instance.cameraList);
         Assert.Same(camera, CameraHelper.Instance.Camera);
+        Assert.Same(camera, Camera.Main);
         // The camera sees the room as the device does, and the card set is tracked.
         Assert.Equal(ar.World.Camera.Position, camera.Transform.Position);
         ar.RunUntil(() => VuforiaHelper.Instance.trackableHandlers.Count == 1);
