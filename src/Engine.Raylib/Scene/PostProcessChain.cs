@@ -22,6 +22,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
     private readonly EffectProgram prefilterQuarter = new("bloom", null, PostProcessShaders.PrefilterQuarter);
     private readonly EffectProgram up = new("bloom", null, PostProcessShaders.Up);
     private readonly EffectProgram upBilinear = new("bloom", null, PostProcessShaders.UpBilinear);
+    private readonly EffectProgram upWide = new("bloom", null, PostProcessShaders.UpWide);
     private readonly EffectProgram?[] composites = new EffectProgram?[8];
     private readonly EffectProgram fxaa = new("anti-aliasing", null, PostProcessShaders.Fxaa);
     private readonly GpuRenderTexture?[] downLevels = new GpuRenderTexture?[MaxLevels];
@@ -91,7 +92,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         Restore();
     }
 
-    private bool BloomReady(bool high) => down.Ready && (high ? prefilter.Ready && up.Ready : prefilterQuarter.Ready && upBilinear.Ready);
+    private bool BloomReady(bool high) => down.Ready && (high ? prefilter.Ready && up.Ready : prefilterQuarter.Ready && upBilinear.Ready && upWide.Ready);
 
     private static void Window(int width, int height)
     {
@@ -136,9 +137,10 @@ internal sealed unsafe class PostProcessChain : IDisposable
     /// <summary>
     /// The glow of <paramref name="scene"/>. High-quality filtering starts the pyramid at half the scene's size and
     /// spreads each level up by a tent of four taps. Without it (the mobile setting) the pyramid starts at a quarter,
-    /// the first step averaging four bilinear taps (a 4 x 4 box of the scene), and each level goes up by one bilinear
-    /// tap: the half-size level and its upsample were the dearest passes (each pass also pays a fixed cost for its
-    /// target switch), and at the glow's width the loss of its sharpest core is hard to see.
+    /// the first step averaging four bilinear taps (a 4 x 4 box of the scene); the lowest level is not drawn but read
+    /// as a wide blur of the one above it, and each level goes up by one bilinear tap. Each pass also pays a fixed
+    /// cost for its target switch, so the half-size level, its upsample and the lowest level's pair of passes were
+    /// the dearest; at the glow's width what they added is hard to see.
     /// </summary>
     private uint Bloom(Raylib_cs.Texture2D scene, bool hdr, PostProcessSettings settings)
     {
@@ -152,49 +154,67 @@ internal sealed unsafe class PostProcessChain : IDisposable
         }
         levels = Math.Clamp(levels, 1, MaxLevels);
         float threshold = ColorGrading.Decode(settings.BloomThreshold);
-        var first = Level(ref downLevels[0], w, h, hdr);
+        float scatter = 0.05f + 0.9f * settings.BloomScatter;
         var start = high ? prefilter : prefilterQuarter;
-        RL.BeginTextureMode(first);
-        RL.BeginShaderMode(start.Shader);
+        Begin(Level(ref downLevels[0], w, h, hdr), start);
         start.Set("uTexel", new Vector2(1f / scene.Width, 1f / scene.Height));
         start.Set("uThreshold", new Vector3(threshold, threshold * 0.5f, settings.BloomClamp));
-        SceneRenderer.DrawQuad(scene.Id);
-        RL.EndShaderMode();
-        RL.EndTextureMode();
+        End(scene.Id);
+        // Without high quality the lowest level is the wide blur below, not a pass of its own.
+        int drawn = high || levels == 1 ? levels : levels - 1;
         var sizes = new (int W, int H)[levels];
         sizes[0] = (w, h);
         for (int i = 1; i < levels; i++)
         {
-            var (pw, ph) = sizes[i - 1];
-            sizes[i] = (Math.Max(1, pw / 2), Math.Max(1, ph / 2));
-            var into = Level(ref downLevels[i], sizes[i].W, sizes[i].H, hdr);
-            RL.BeginTextureMode(into);
-            RL.BeginShaderMode(down.Shader);
-            down.Set("uTexel", new Vector2(1f / pw, 1f / ph));
-            SceneRenderer.DrawQuad(downLevels[i - 1]!.Value.Texture.Id);
-            RL.EndShaderMode();
-            RL.EndTextureMode();
+            sizes[i] = (Math.Max(1, sizes[i - 1].W / 2), Math.Max(1, sizes[i - 1].H / 2));
         }
-        uint last = downLevels[levels - 1]!.Value.Texture.Id;
-        for (int i = levels - 2; i >= 0; i--)
+        for (int i = 1; i < drawn; i++)
         {
-            var (lw, lh) = sizes[i + 1];
+            Begin(Level(ref downLevels[i], sizes[i].W, sizes[i].H, hdr), down);
+            down.Set("uTexel", new Vector2(1f / sizes[i - 1].W, 1f / sizes[i - 1].H));
+            End(downLevels[i - 1]!.Value.Texture.Id);
+        }
+        uint last = downLevels[drawn - 1]!.Value.Texture.Id;
+        int next = levels - 2;
+        if (drawn < levels)
+        {
+            var (lw, lh) = sizes[next];
+            var into = Level(ref upLevels[next], lw, lh, hdr);
+            Begin(into, upWide);
+            upWide.Set("uTexel", new Vector2(1.5f / lw, 1.5f / lh));
+            upWide.Set("uScatter", scatter);
+            End(last);
+            last = into.Texture.Id;
+            next--;
+        }
+        for (int i = next; i >= 0; i--)
+        {
             var into = Level(ref upLevels[i], sizes[i].W, sizes[i].H, hdr);
             var spread = high ? up : upBilinear;
-            RL.BeginTextureMode(into);
-            RL.BeginShaderMode(spread.Shader);
+            Begin(into, spread);
             if (high)
             {
-                up.Set("uTexel", new Vector2(0.5f / lw, 0.5f / lh));
+                up.Set("uTexel", new Vector2(0.5f / sizes[i + 1].W, 0.5f / sizes[i + 1].H));
             }
-            spread.Set("uScatter", 0.05f + 0.9f * settings.BloomScatter);
+            spread.Set("uScatter", scatter);
             spread.SetTexture("uHigh", downLevels[i]!.Value.Texture.Id);
-            SceneRenderer.DrawQuad(last);
-            RL.EndShaderMode();
-            RL.EndTextureMode();
+            End(last);
             last = into.Texture.Id;
         }
         return last;
+    }
+
+    private static void Begin(GpuRenderTexture into, EffectProgram program)
+    {
+        RL.BeginTextureMode(into);
+        RL.BeginShaderMode(program.Shader);
+    }
+
+    private static void End(uint source)
+    {
+        SceneRenderer.DrawQuad(source);
+        RL.EndShaderMode();
+        RL.EndTextureMode();
     }
 
     private void EnsureLut(PostProcessSettings settings, bool hdr)
@@ -261,6 +281,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         down.Dispose();
         up.Dispose();
         upBilinear.Dispose();
+        upWide.Dispose();
         foreach (var program in composites)
         {
             program?.Dispose();

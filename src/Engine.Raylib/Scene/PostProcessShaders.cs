@@ -97,6 +97,25 @@ internal static class PostProcessShaders
         """;
 
     /// <summary>
+    /// The lowest level without high-quality filtering, from the level above it: this level's own picture mixed by
+    /// the scatter with four bilinear taps 1.5 texels out on the diagonals (a 4 x 4 box, about what a level down and
+    /// back up again would spread it by).
+    /// </summary>
+    public const string UpWide = Header + """
+        uniform vec2 uTexel;
+        uniform float uScatter;
+        void main()
+        {
+            vec2 o = uTexel;
+            vec3 wide = (texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(o.x, o.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 0.25;
+            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, wide, uScatter), 1.0);
+        }
+        """;
+
+    /// <summary>
     /// The composite: the scene in linear light, plus the glow times intensity and tint, times the exposure, then
     /// through the look-up table (tone mapping and grading baked in; indexed by the display colour, or by the log
     /// encoding for HDR), back to display colour. Opaque. Compiled per variant (<see cref="Composite"/>): a branch on
