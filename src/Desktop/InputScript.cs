@@ -340,9 +340,21 @@ public sealed class InputScript
 
     private void Fail(int line, string why)
     {
-        Log.Error($"Input script, line {line}: {why}.");
+        Log.Error($"Input script, line {line}: {why}. {OnScreen()}");
         Application.Quit(FailedExitCode);
         next = steps.Count;
+    }
+
+    /// <summary>What a person would have seen when a step failed: the pages showing and the labels on screen.</summary>
+    private static string OnScreen()
+    {
+        var pages = Engine.UI.UIManager.Current.OpenPanels.Where(p => p.IsShowing && !p.IsClosed).Select(p => p.GetType().Name);
+        var labels = SceneManager.FindObjectsOfType<Text>()
+            .Where(t => t.IsActiveAndEnabled && t.Color.A > 0.01f && t.Content.Trim().Length > 0)
+            .Select(t => t.Content.Trim().ReplaceLineEndings(" "))
+            .Distinct(StringComparer.Ordinal)
+            .Take(30);
+        return $"Pages showing: {string.Join(", ", pages)}. Labels on screen: \"{string.Join("\", \"", labels)}\".";
     }
 
     private static bool IsShowing(string panelName) =>
