@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using ZK.HangingPointSystem;
 
 namespace ContentBuilder;
 
@@ -10,7 +11,7 @@ namespace ContentBuilder;
 /// hands, feet, clothes by vertex colour), "Face" (head with eyes, brows, nose and mouth, and the face shapes of
 /// <see cref="FaceShapes"/>) and "Hair" (cap and pony-tail chain), one skin bound at the meshes' world matrix
 /// (identity), three materials, and the avatar extension (humanoid map, meta, expressions, bone physics); plus the
-/// manifest that puts the role on the RoleModel layer and adds its body colliders.
+/// manifest that puts the role on the RoleModel layer, adds its body colliders and its bone table.
 /// </summary>
 public sealed class RoleModelBuilder
 {
@@ -20,6 +21,9 @@ public sealed class RoleModelBuilder
     private readonly RoleStyle style;
     private readonly HumanoidRig rig;
     private readonly Dictionary<int, int> skinIndex = new();
+
+    // The manifest names the model's bone table: whoever imports what this builds needs that component allowed.
+    static RoleModelBuilder() => ModelBonesTemplateComponents.RegisterAll();
 
     public RoleModelBuilder(RoleStyle style)
     {
@@ -404,7 +408,7 @@ public sealed class RoleModelBuilder
     /// <summary>
     /// The model root's layer for every node; a collider round the whole body on the root itself, which a tap that
     /// picks the role meets (the object carrying the role's animator); and colliders on the head, chest, hips and
-    /// limbs, by node path, which touches on body parts meet.
+    /// limbs, by node path, which touches on body parts meet; and the bone table beside the animator (<see cref="BoneTable"/>).
     /// </summary>
     private string Manifest()
     {
@@ -416,22 +420,8 @@ public sealed class RoleModelBuilder
             ["height"] = style.Height,
             ["direction"] = 1,
         };
-        var nodes = new JsonArray { new JsonObject { ["path"] = "", ["layerAll"] = RoleModelLayer, ["components"] = new JsonArray(body) } };
-        string? Path(string canonical)
-        {
-            if (rig.Find(canonical) is not int i)
-            {
-                return null;
-            }
-            var parts = new List<string>();
-            for (int b = i; b >= 0; b = rig.Bones[b].Parent)
-            {
-                parts.Add(rig.Bones[b].Name);
-            }
-            parts.Add("Armature");
-            parts.Reverse();
-            return string.Join("/", parts);
-        }
+        var nodes = new JsonArray { new JsonObject { ["path"] = "", ["layerAll"] = RoleModelLayer, ["components"] = new JsonArray(body, BoneTable()) } };
+        string? Path(string canonical) => rig.Find(canonical) is int i ? NodePath(i) : null;
         void Collider(string bone, JsonObject component)
         {
             if (Path(bone) is { } path)
@@ -450,5 +440,51 @@ public sealed class RoleModelBuilder
             Collider($"{side}UpperLeg", new JsonObject { ["type"] = "CapsuleCollider", ["center"] = new JsonArray(0, -0.18f * s, 0), ["radius"] = 0.075f * style.Thickness, ["height"] = 0.4f * s, ["direction"] = 1 });
         }
         return new JsonObject { ["nodes"] = nodes }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    /// <summary>
+    /// The model's bone table, on the root with the animator: the face mesh as the special face, whose name the
+    /// role's special blend-shape keys start with; the default rows, then a row for each other body bone the
+    /// animator's own table would hold (hips, shoulders, toes), each on the rig bone that the humanoid map gives that
+    /// number, so props and effects hang where the animator's bones put them. The ground point's row stays empty:
+    /// without a transform the ground point stays the role's own object outside the model, as for a model without a
+    /// table. The biped rig has no humanoid map, so its rows stay empty as its animator's table does.
+    /// </summary>
+    private JsonObject BoneTable()
+    {
+        var humanoid = new Dictionary<int, int>();
+        for (int i = 0; i < rig.Bones.Count && style.Rig != RigVariant.Biped; i++)
+        {
+            if (rig.Bones[i].Humanoid is HumanBodyBones bone)
+            {
+                humanoid[(int)bone] = i;
+            }
+        }
+        var defaults = ModelBonesItem.DefaultTable();
+        var others = BoneList.BodyBones.Where(n => defaults.All(r => r.bodyBones != n)).Select(n => new ModelBoneData(((HumanBodyBones)n).ToString(), n));
+        var rows = new JsonArray();
+        foreach (var row in defaults.Concat(others))
+        {
+            var entry = new JsonObject { ["name"] = row.name, ["bodyBones"] = row.bodyBones };
+            if (humanoid.TryGetValue(row.bodyBones, out int at))
+            {
+                entry["_BoneTargetTrans"] = NodePath(at);
+            }
+            rows.Add(entry);
+        }
+        return new JsonObject { ["type"] = nameof(ModelBonesItem), ["specialFaceTrans"] = FaceMeshName, ["modelBoneDatas"] = rows };
+    }
+
+    /// <summary>A bone's node path below the model root ("Armature/Hips/Spine").</summary>
+    private string NodePath(int bone)
+    {
+        var parts = new List<string>();
+        for (int b = bone; b >= 0; b = rig.Bones[b].Parent)
+        {
+            parts.Add(rig.Bones[b].Name);
+        }
+        parts.Add("Armature");
+        parts.Reverse();
+        return string.Join("/", parts);
     }
 }

@@ -81,6 +81,8 @@ public static class AppWorld
         ["ScanCardTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
         ["MotionTemplateComponents.ItemKeys"] = "a fixed table of the prop keys a motion template may use, never changed",
+        ["ModelBonesTemplateComponents.registered"] = "marks the template registration, which is process-wide like the engine's registry",
+        ["ModelBonesTemplateComponents.RowKeys"] = "a fixed table of the keys a bone row may use, never changed",
         ["RoleViewerMotions.Choices"] = "a fixed table of the viewer's buttons and their clips, never changed",
         ["PathManager.lastPhotoReading"] = "keeps photo stamps rising for the whole process, as a clock must",
         ["PathManager.lastPhotoStamp"] = "keeps photo stamps rising for the whole process, as a clock must",

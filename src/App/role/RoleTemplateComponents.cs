@@ -5,6 +5,7 @@ using JQ.PropEffect;
 using JQ.SceneMedia;
 using XJ;
 using App.Role.Behaviours;
+using ZK.HangingPointSystem;
 
 namespace App.Role;
 
@@ -26,6 +27,7 @@ public static class RoleTemplateComponents
             return;
         }
         registered = true;
+        ModelBonesTemplateComponents.RegisterAll();
         TimelineKindRegistry.RegisterTrack<CurvesTrack>(nameof(CurvesTrack));
         TimelineKindRegistry.RegisterClip<PathClip>(nameof(PathClip));
         TemplateComponentRegistry.Register<Curves>(nameof(Curves))

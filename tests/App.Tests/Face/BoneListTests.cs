@@ -60,4 +60,32 @@ public class BoneListTests
         Assert.Equal("Hips", ModelBonesItem.GetRoute(top.Transform.Find("Hips")!, "."));
         Assert.Equal("Role", ModelBonesItem.GetRoute(top.Transform, "/"));
     }
+
+    [Theory]
+    [InlineData("""{ "bodyBones": 10, "_BoneTargetTrans": "Hips/Head" }""", null)]
+    [InlineData("""{ "bodyBones": 10, "bone": "Hips/Head" }""", "unknown key 'bone'")]
+    [InlineData("""{ "name": "head", "_BoneTargetTrans": "Hips/Head" }""", "\"bodyBones\"")]
+    [InlineData("""{ "bodyBones": "10" }""", "whole number")]
+    [InlineData("""{ "bodyBones": 10, "_BoneTargetTrans": "Hips/Hat" }""", "'Hips/Hat'")]
+    public void A_template_bone_table_names_its_transforms_by_path_and_a_bad_row_fails_it_saying_why(string row, string? error)
+    {
+        using var host = HeadlessHost.ForTests();
+        ModelBonesTemplateComponents.RegisterAll();
+        string json = $$"""
+            { "name": "Model", "components": [ { "type": "ModelBonesItem", "specialFaceTrans": "Face", "modelBoneDatas": [ {{row}} ] } ],
+              "children": [ { "name": "Face" }, { "name": "Hips", "children": [ { "name": "Head" } ] } ] }
+            """;
+
+        if (error is not null)
+        {
+            Assert.Contains(error, Assert.Throws<TemplateException>(() => TemplateLoader.Parse(json, "model")).Message);
+            return;
+        }
+        var copy = TemplateLoader.Parse(json, "model").Instantiate();
+        var table = copy.GetComponent<ModelBonesItem>()!;
+        Assert.Same(copy.Transform.Find("Face"), table.specialFaceTrans);
+        var only = Assert.Single(table.modelBoneDatas);
+        Assert.Equal(10, only.bodyBones);
+        Assert.Same(copy.Transform.Find("Hips/Head"), only._BoneTargetTrans);
+    }
 }

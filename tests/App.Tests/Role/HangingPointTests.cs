@@ -61,10 +61,16 @@ public class HangingPointTests
         Assert.Equal("None Show Idle UGC", string.Join(' ', Enum.GetNames<MotorPerformanceState>()));
     }
 
-    private static Animator Role()
+    /// <summary>Chen as built, or without the bone table its manifest gives it.</summary>
+    private static Animator Role(bool withTable = false)
     {
         var (glb, manifest) = new RoleModelBuilder(SampleRoles.Chen).Build();
-        return ModelImporter.Import(glb, "chen.glb", manifest).Instantiate().GetComponent<Animator>()!;
+        var animator = ModelImporter.Import(glb, "chen.glb", manifest).Instantiate().GetComponent<Animator>()!;
+        if (!withTable)
+        {
+            EngineObject.DestroyImmediate(animator.GetComponent<ModelBonesItem>());
+        }
+        return animator;
     }
 
     private static HangingPointController Controller(Animator? animator)
@@ -131,6 +137,29 @@ public class HangingPointTests
         Assert.Same(Point(c, SkullEnum.FootRoot), Point(c, SkullEnum.LeftHand));
         Assert.Equal("Face", c.SpecialFaceName);
         Assert.Equal(SkullEnum.Hand, c.GetSkullType(hand));
+    }
+
+    [Fact]
+    public void A_built_role_names_its_face_and_its_bone_table_hangs_everything_where_its_animator_would()
+    {
+        using var host = HeadlessHost.ForTests();
+        var animator = Role(withTable: true);
+        var table = Controller(animator);
+        EngineObject.DestroyImmediate(animator.GetComponent<ModelBonesItem>());
+        var bare = Controller(animator);
+
+        Assert.Equal(RoleModelBuilder.FaceMeshName, table.SpecialFaceName);
+        Assert.Equal(BoneList.BodyBones.Order(), bare.skullBone.Keys.Order());
+        // The same bones, plus the finger joints the default rows name.
+        Assert.Equal(BoneList.BodyBones.Concat(BoneList.FingerBoneses).Order(), table.skullBone.Keys.Order());
+        Assert.All(bare.skullBone, e => Assert.Same(e.Value, table.skullBone[e.Key]));
+        // Every body place hangs on the same bone, the ground point on the role's own object as before.
+        Transform? On(HangingPointController c, SkullEnum place) => Point(c, place).Parent is var p && p == c.Transform ? null : p;
+        foreach (var place in Enum.GetValues<SkullEnum>())
+        {
+            Assert.Same(On(bare, place), On(table, place));
+        }
+        Assert.Equal("role7_999", Point(table, SkullEnum.FootRoot).Name);
     }
 
     [Fact]

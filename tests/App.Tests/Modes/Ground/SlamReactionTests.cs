@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Tests.Net;
+using ContentBuilder;
 using App.Tests.Shell.Main;
 using Engine;
 using Engine.UI;
@@ -34,14 +35,24 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
         return (s, s.Screen.CurRoleController!);
     }
 
+    /// <summary>The weight of one of the role's face shapes, by its name on the face mesh.</summary>
+    private static float Weight(RoleController role, string shape)
+    {
+        var face = role.GetShowAnimator()!.Transform.Find(RoleModelBuilder.FaceMeshName)!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
+        return face.GetBlendShapeWeight(face.SharedMesh!.GetBlendShapeIndex(shape));
+    }
+
     [Fact]
     public void A_confirmed_custom_face_comes_back_with_the_stick_where_it_was_left()
     {
         var (s, role) = Placed();
         var screen = s.Screen;
+        // The served model's bone table names its face mesh, whose shapes the stick drives.
+        Assert.Equal(RoleModelBuilder.FaceMeshName, role.specialFaceName);
         screen.Sidebar!.ToggleCustomFace!.IsOn = true;
         Assert.True(MainShellWorld.Shown(screen.FacePanel));
         screen.Face!.centerValueCallback!(new Vector2(-0.4f, -0.2f));
+        Assert.Equal(new[] { 40f, 20f, 0f, 0f }, new[] { "le", "ai", "nu", "xi" }.Select(k => MathF.Round(Weight(role, k), 3)));
         s.W.Tap(screen.ConfirmFaceButton!);
         Assert.False(screen.Sidebar.ToggleCustomFace.IsOn);
         Assert.False(MainShellWorld.Shown(screen.FacePanel));
@@ -139,11 +150,8 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
     public void With_the_eye_look_on_the_eyes_turn_toward_the_camera_at_most_sixty_degrees(float toTheRight, float right, float left)
     {
         var (s, role) = Placed();
-        // The served models name no special face (no bone table), so the eye keys are given the face renderer here.
-        role.specialFaceName = "Face";
         s.Screen.Sidebar!.ToggleLookAt!.IsOn = true;
         var animator = role.GetShowAnimator()!;
-        var face = animator.Transform.Find("Face")!.SceneObject.GetComponent<SkinnedMeshRenderer>()!;
         var head = animator.GetBoneTransform(HumanBodyBones.Head)!.Position;
         var root = role.ExistingModelRoot!;
         // Placed roles face the camera: in front is toward it. Their right is the side away from their left hand.
@@ -153,8 +161,8 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
         float a = toTheRight * MathF.PI / 180f;
         PlatformServices.ArWorld.Camera.Position = head + (MathF.Cos(a) * ahead + MathF.Sin(a) * side) * 1.2f;
         s.W.Run(0.2f);
-        Assert.Equal(right, face.GetBlendShapeWeight(face.SharedMesh!.GetBlendShapeIndex(SlamARPanel.EyeRight)), 0);
-        Assert.Equal(left, face.GetBlendShapeWeight(face.SharedMesh.GetBlendShapeIndex(SlamARPanel.EyeLeft)), 0);
+        Assert.Equal(right, Weight(role, SlamARPanel.EyeRight), 0);
+        Assert.Equal(left, Weight(role, SlamARPanel.EyeLeft), 0);
     }
 
     private static float Turned(Quaternion a, Quaternion b) =>
