@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Benchmarks.Harness;
 using Engine;
-using Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
 namespace Benchmarks.Frame;
@@ -31,85 +31,64 @@ public static class VideoFrameComparison
             {
                 return 1;
             }
-            using var host = new RaylibWindowHost(new WindowHostOptions { Width = 540, Height = 1170, Resizable = false });
-            host.Open();
-            RL.SetTargetFPS(60);
-            var layer = new SceneWindowLayer(host.GpuResources);
-            try
+            using var window = BenchWindow.Open(targetFps: 60);
+            var player = Stage(clip);
+            long frame = 0;
+            var watch = Stopwatch.StartNew();
+            double last = 0;
+            double Frame()
             {
-                var player = Stage(clip);
-                long frame = 0;
-                var watch = Stopwatch.StartNew();
-                double last = 0;
-                double Frame()
+                frame++;
+                double now = watch.Elapsed.TotalSeconds;
+                float delta = (float)Math.Clamp(now - last, 1e-4, 0.1);
+                last = now;
+                long start = Stopwatch.GetTimestamp();
+                double work = 0;
+                window.Host.Runtime.RunFrame(delta, null, () =>
                 {
-                    frame++;
-                    double now = watch.Elapsed.TotalSeconds;
-                    float delta = (float)Math.Clamp(now - last, 1e-4, 0.1);
-                    last = now;
-                    long start = Stopwatch.GetTimestamp();
-                    double work = 0;
-                    host.Runtime.RunFrame(delta, null, () =>
-                    {
-                        RL.BeginDrawing();
-                        RL.ClearBackground(Raylib_cs.Color.Black);
-                        layer.Draw(new WindowFrame(540, 1170, delta, frame));
-                        // The work of the frame, before the swap waits for the display.
-                        work = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                        RL.EndDrawing();
-                    });
-                    return work;
-                }
+                    RL.BeginDrawing();
+                    RL.ClearBackground(Raylib_cs.Color.Black);
+                    window.Layer.Draw(BenchWindow.Frame(delta, frame));
+                    // The work of the frame, before the swap waits for the display.
+                    work = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    RL.EndDrawing();
+                });
+                return work;
+            }
 
-                player.Play();
-                for (int i = 0; i < 60; i++)
-                {
-                    Frame();
-                }
-                var with = new List<double>();
-                var without = new List<double>();
-                for (int round = 0; round < rounds; round++)
-                {
-                    bool videoFirst = round % 2 == 0;
-                    for (int half = 0; half < 2; half++)
-                    {
-                        bool video = (half == 0) == videoFirst;
-                        player.Enabled = video;
-                        if (video)
-                        {
-                            player.Play();
-                        }
-                        for (int f = 0; f < FramesPerRound; f++)
-                        {
-                            (video ? with : without).Add(Frame());
-                        }
-                    }
-                }
-                var starts = new List<double>();
-                player.Enabled = true;
-                for (int i = 0; i < 10; i++)
-                {
-                    player.Stop();
-                    Frame();
-                    var begin = Stopwatch.StartNew();
-                    player.Play();
-                    while (!player.isPrepared && begin.Elapsed < TimeSpan.FromSeconds(5))
-                    {
-                        Frame();
-                    }
-                    starts.Add(begin.Elapsed.TotalMilliseconds);
-                }
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one 640 x 360 video at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames:"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with the video    median frame work {Median(with),6:F2} ms, 95th percentile {Percentile(with, 0.95),6:F2} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without it        median frame work {Median(without),6:F2} ms, 95th percentile {Percentile(without, 0.95),6:F2} ms"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the video adds    {Median(with) - Median(without),6:F2} ms (median)"));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  Play to first picture, cached file: median {Median(starts):F0} ms, worst {starts.Max():F0} ms"));
-                return 0;
-            }
-            finally
+            player.Play();
+            for (int i = 0; i < 60; i++)
             {
-                layer.Dispose();
+                Frame();
             }
+            var (with, without) = AlternatingRounds.Run(rounds, FramesPerRound, Frame, Frame, video =>
+            {
+                player.Enabled = video;
+                if (video)
+                {
+                    player.Play();
+                }
+            });
+            var starts = new List<double>();
+            player.Enabled = true;
+            for (int i = 0; i < 10; i++)
+            {
+                player.Stop();
+                Frame();
+                var begin = Stopwatch.StartNew();
+                player.Play();
+                while (!player.isPrepared && begin.Elapsed < TimeSpan.FromSeconds(5))
+                {
+                    Frame();
+                }
+                starts.Add(begin.Elapsed.TotalMilliseconds);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"one 640 x 360 video at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames:"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with the video    median frame work {Median(with),6:F2} ms, 95th percentile {Percentile(with, 0.95),6:F2} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without it        median frame work {Median(without),6:F2} ms, 95th percentile {Percentile(without, 0.95),6:F2} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the video adds    {Median(with) - Median(without),6:F2} ms (median)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  Play to first picture, cached file: median {Median(starts):F0} ms, worst {starts.Max():F0} ms"));
+            return 0;
         }
         finally
         {

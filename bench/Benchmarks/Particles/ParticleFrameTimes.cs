@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Benchmarks.Harness;
 using Engine;
-using Engine.Raylib;
-using RL = Raylib_cs.Raylib;
+using static Benchmarks.Harness.FrameStatistics;
 
 namespace Benchmarks.Particles;
 
@@ -22,86 +22,65 @@ public static class ParticleFrameTimes
 
     public static int Run(int rounds)
     {
-        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 540, Height = 1170, Resizable = false, ShowFrameTimeOverlay = false });
-        host.Open();
-        RL.SetTargetFPS(0);
-        var layer = new SceneWindowLayer(host.GpuResources);
-        try
+        using var window = BenchWindow.Open(targetFps: 0);
+        var systems = Stage();
+        var live = new List<int>();
+        var draw = new[] { new List<double>(), new List<double>() };
+        long frame = 0;
+        // The engine step's share of the frame; the drawing's goes to draw[kind].
+        double Frame(int kind)
         {
-            var systems = Stage();
-            var live = new List<int>();
-            var step = new[] { new List<double>(), new List<double>() };
-            var draw = new[] { new List<double>(), new List<double>() };
-            long frame = 0;
-            void Frame(int kind)
+            frame++;
+            double drawn = 0;
+            long start = Stopwatch.GetTimestamp();
+            window.Host.Runtime.RunFrame(1f / 60f, null, () =>
             {
-                frame++;
-                double drawn = 0;
-                long start = Stopwatch.GetTimestamp();
-                host.Runtime.RunFrame(1f / 60f, null, () =>
-                {
-                    long drawStart = Stopwatch.GetTimestamp();
-                    RL.BeginDrawing();
-                    RL.ClearBackground(Raylib_cs.Color.Black);
-                    layer.Draw(new WindowFrame(540, 1170, 1f / 60f, frame));
-                    RL.EndDrawing();
-                    drawn = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-                });
-                double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                step[kind].Add(total - drawn);
-                draw[kind].Add(drawn);
-            }
-            void Show(bool on)
-            {
-                foreach (var system in systems)
-                {
-                    if (on)
-                    {
-                        system.Play();
-                    }
-                    else
-                    {
-                        system.Pause();
-                    }
-                    system.GetComponent<ParticleSystemRenderer>()!.Enabled = on;
-                }
-            }
-            // Until every system is in its steady state (two lifetimes), then the rounds.
-            Show(true);
-            for (int i = 0; i < 180; i++)
-            {
-                Frame(0);
-            }
-            step[0].Clear();
-            draw[0].Clear();
-            for (int round = 0; round < rounds; round++)
-            {
-                for (int half = 0; half < 2; half++)
-                {
-                    int kind = (half + round) % 2;
-                    Show(kind == 0);
-                    for (int f = 0; f < FramesPerRound; f++)
-                    {
-                        Frame(kind);
-                        if (kind == 0)
-                        {
-                            live.Add(systems.Sum(s => s.ParticleCount));
-                        }
-                    }
-                }
-            }
-            double stepWith = Median(step[0]), stepWithout = Median(step[1]);
-            double drawWith = Median(draw[0]), drawWithout = Median(draw[1]);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"particles at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames, {live.Min()} to {live.Max()} live:"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine step median {stepWith:F3} ms with, {stepWithout:F3} ms without: simulation {stepWith - stepWithout:F3} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  drawing     median {drawWith:F3} ms with, {drawWithout:F3} ms without: particles {drawWith - drawWithout:F3} ms"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  particles' share of the frame {stepWith + drawWith - stepWithout - drawWithout:F3} ms"));
-            return 0;
+                long drawStart = Stopwatch.GetTimestamp();
+                window.Draw(1f / 60f, frame);
+                drawn = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            });
+            double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            draw[kind].Add(drawn);
+            return total - drawn;
         }
-        finally
+        void Show(bool on)
         {
-            layer.Dispose();
+            foreach (var system in systems)
+            {
+                if (on)
+                {
+                    system.Play();
+                }
+                else
+                {
+                    system.Pause();
+                }
+                system.GetComponent<ParticleSystemRenderer>()!.Enabled = on;
+            }
         }
+        // Until every system is in its steady state (two lifetimes), then the rounds.
+        Show(true);
+        for (int i = 0; i < 180; i++)
+        {
+            Frame(0);
+        }
+        draw[0].Clear();
+        var (stepWithFrames, stepWithoutFrames) = AlternatingRounds.Run(rounds, FramesPerRound,
+            () =>
+            {
+                double step = Frame(0);
+                live.Add(systems.Sum(s => s.ParticleCount));
+                return step;
+            },
+            () => Frame(1),
+            Show);
+        double stepWith = Median(stepWithFrames), stepWithout = Median(stepWithoutFrames);
+        double drawWith = Median(draw[0]), drawWithout = Median(draw[1]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"particles at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames, {live.Min()} to {live.Max()} live:"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine step median {stepWith:F3} ms with, {stepWithout:F3} ms without: simulation {stepWith - stepWithout:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  drawing     median {drawWith:F3} ms with, {drawWithout:F3} ms without: particles {drawWith - drawWithout:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  particles' share of the frame {stepWith + drawWith - stepWithout - drawWithout:F3} ms"));
+        return 0;
     }
 
     private static List<ParticleSystem> Stage()
@@ -137,11 +116,5 @@ public static class ParticleFrameTimes
             systems.Add(system);
         }
         return systems;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Benchmarks.Harness;
 using ContentBuilder;
 using Engine;
-using Engine.Raylib;
 using Raylib_cs;
+using static Benchmarks.Harness.FrameStatistics;
 using RL = Raylib_cs.Raylib;
 
 namespace Benchmarks.Roles;
@@ -24,104 +25,83 @@ public static class RoleFrameComparison
 
     public static int Run(int rounds)
     {
-        using var host = new RaylibWindowHost(new WindowHostOptions { Width = 540, Height = 1170, Resizable = false });
-        host.Open();
-        RL.SetTargetFPS(0);
-        var layer = new SceneWindowLayer(host.GpuResources);
-        try
+        using var window = BenchWindow.Open(targetFps: 0);
+        var roles = Stage();
+        var bare = BareMeshes(roles);
+        var camera3d = new Camera3D(new Vector3(0f, 0.85f, 6.4f), new Vector3(0f, 0.85f, 0f), Vector3.UnitY, 40f, CameraProjection.Perspective);
+        var defaultMaterial = RL.LoadMaterialDefault();
+        var deform = new List<double>();
+        var draw = new List<double>();
+        double lastDraw = 0, lastBareDraw = 0, lastSwap = 0, lastBareSwap = 0;
+        var bareDraw = new List<double>();
+        var swap = new List<double>();
+        var bareSwap = new List<double>();
+        long frame = 0;
+        void OurFrame()
         {
-            var roles = Stage();
-            var bare = BareMeshes(roles);
-            var camera3d = new Camera3D(new Vector3(0f, 0.85f, 6.4f), new Vector3(0f, 0.85f, 0f), Vector3.UnitY, 40f, CameraProjection.Perspective);
-            var defaultMaterial = RL.LoadMaterialDefault();
-            var ours = new List<double>();
-            var theirs = new List<double>();
-            var deform = new List<double>();
-            var draw = new List<double>();
-            double lastDraw = 0, lastBareDraw = 0, lastSwap = 0, lastBareSwap = 0;
-            var bareDraw = new List<double>();
-            var swap = new List<double>();
-            var bareSwap = new List<double>();
-            long frame = 0;
-            void OurFrame()
-            {
-                frame++;
-                Animate(roles, frame);
-                host.Runtime.RunFrame(1f / 60f, null, () =>
-                {
-                    RL.BeginDrawing();
-                    RL.ClearBackground(Raylib_cs.Color.Black);
-                    long drawStart = Stopwatch.GetTimestamp();
-                    layer.Draw(new WindowFrame(540, 1170, 1f / 60f, frame));
-                    lastDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-                    long swapStart = Stopwatch.GetTimestamp();
-                    RL.EndDrawing();
-                    lastSwap = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
-                });
-            }
-            void BareFrame()
+            frame++;
+            Animate(roles, frame);
+            window.Host.Runtime.RunFrame(1f / 60f, null, () =>
             {
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
                 long drawStart = Stopwatch.GetTimestamp();
-                RL.BeginMode3D(camera3d);
-                foreach (var (mesh, transform) in bare)
-                {
-                    RL.DrawMesh(mesh, defaultMaterial, transform);
-                }
-                RL.EndMode3D();
-                lastBareDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+                window.Layer.Draw(BenchWindow.Frame(1f / 60f, frame));
+                lastDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
                 long swapStart = Stopwatch.GetTimestamp();
                 RL.EndDrawing();
-                lastBareSwap = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
-            }
-            for (int i = 0; i < 30; i++)
-            {
-                OurFrame();
-                BareFrame();
-            }
-            for (int round = 0; round < rounds; round++)
-            {
-                bool oursFirst = round % 2 == 0;
-                for (int half = 0; half < 2; half++)
-                {
-                    bool runOurs = (half == 0) == oursFirst;
-                    for (int f = 0; f < FramesPerRound; f++)
-                    {
-                        long start = Stopwatch.GetTimestamp();
-                        if (runOurs)
-                        {
-                            OurFrame();
-                            ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                            deform.Add(layer.DeformMilliseconds);
-                            draw.Add(lastDraw);
-                            swap.Add(lastSwap);
-                        }
-                        else
-                        {
-                            BareFrame();
-                            theirs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                            bareDraw.Add(lastBareDraw);
-                            bareSwap.Add(lastBareSwap);
-                        }
-                    }
-                }
-            }
-            double oursMedian = Median(ours), theirsMedian = Median(theirs);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"five roles at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames:"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours        median frame {oursMedian,6:F2} ms (scene layer's CPU side {Median(draw):F2} ms, of it deformation and upload {Median(deform):F2} ms; end of drawing {Median(swap):F2} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib median frame {theirsMedian,6:F2} ms (drawing's CPU side {Median(bareDraw):F2} ms; end of drawing {Median(bareSwap):F2} ms)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio {oursMedian / theirsMedian:F2}"));
-            foreach (var (mesh, _) in bare)
-            {
-                RL.UnloadMesh(mesh);
-            }
-            return 0;
+                lastSwap = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+            });
         }
-        finally
+        void BareFrame()
         {
-            layer.Dispose();
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            long drawStart = Stopwatch.GetTimestamp();
+            RL.BeginMode3D(camera3d);
+            foreach (var (mesh, transform) in bare)
+            {
+                RL.DrawMesh(mesh, defaultMaterial, transform);
+            }
+            RL.EndMode3D();
+            lastBareDraw = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            long swapStart = Stopwatch.GetTimestamp();
+            RL.EndDrawing();
+            lastBareSwap = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
         }
+        for (int i = 0; i < 30; i++)
+        {
+            OurFrame();
+            BareFrame();
+        }
+        var timedOurs = AlternatingRounds.Timed(OurFrame);
+        var timedBare = AlternatingRounds.Timed(BareFrame);
+        var (ours, theirs) = AlternatingRounds.Run(rounds, FramesPerRound,
+            () =>
+            {
+                double ms = timedOurs();
+                deform.Add(window.Layer.DeformMilliseconds);
+                draw.Add(lastDraw);
+                swap.Add(lastSwap);
+                return ms;
+            },
+            () =>
+            {
+                double ms = timedBare();
+                bareDraw.Add(lastBareDraw);
+                bareSwap.Add(lastBareSwap);
+                return ms;
+            });
+        double oursMedian = Median(ours), theirsMedian = Median(theirs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"five roles at 540 x 1170, {rounds} alternating rounds of {FramesPerRound} frames:"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ours        median frame {oursMedian,6:F2} ms (scene layer's CPU side {Median(draw):F2} ms, of it deformation and upload {Median(deform):F2} ms; end of drawing {Median(swap):F2} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare Raylib median frame {theirsMedian,6:F2} ms (drawing's CPU side {Median(bareDraw):F2} ms; end of drawing {Median(bareSwap):F2} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio {oursMedian / theirsMedian:F2}"));
+        foreach (var (mesh, _) in bare)
+        {
+            RL.UnloadMesh(mesh);
+        }
+        return 0;
     }
 
     /// <summary>A camera, a floor and five roles in a row, built as the role viewer builds them (without the server).</summary>
@@ -195,11 +175,5 @@ public static class RoleFrameComparison
             }
         }
         return result;
-    }
-
-    internal static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

@@ -20,27 +20,8 @@ internal static class Mp3Decoder
             using var reader = new MpegFile(stream);
             int channels = reader.Channels;
             int rate = reader.SampleRate;
-            if (channels < 1 || channels > AudioLimits.MaxChannels || rate < AudioLimits.MinFrequency || rate > AudioLimits.MaxFrequency)
-            {
-                throw Fail(name, $"its stream has {channels} channels at {rate} Hz");
-            }
-            var decoded = new List<float>();
-            var buffer = new float[4096 * channels];
-            int read;
-            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            {
-                if (decoded.Count + read > AudioLimits.MaxSampleValues)
-                {
-                    throw Fail(name, "it is longer than a clip may be");
-                }
-                decoded.AddRange(buffer.AsSpan(0, read));
-            }
-            if (decoded.Count == 0)
-            {
-                throw Fail(name, "it holds no samples (a cut-short or damaged stream)");
-            }
-            int whole = decoded.Count / channels * channels;
-            return AudioClip.Adopt(name, decoded.GetRange(0, whole).ToArray(), channels, rate);
+            StreamedSamples.CheckFormat(channels, rate, why => Fail(name, why));
+            return StreamedSamples.Collect(name, channels, rate, reader.ReadSamples, why => Fail(name, why));
         }
         catch (AudioFormatException)
         {

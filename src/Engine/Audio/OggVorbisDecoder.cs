@@ -16,27 +16,9 @@ internal static class OggVorbisDecoder
             using var reader = new VorbisReader(stream, closeOnDispose: false);
             int channels = reader.Channels;
             int rate = reader.SampleRate;
-            if (channels < 1 || channels > AudioLimits.MaxChannels || rate < AudioLimits.MinFrequency || rate > AudioLimits.MaxFrequency)
-            {
-                throw Fail(name, $"its stream has {channels} channels at {rate} Hz");
-            }
-            var decoded = new List<float>(checked((int)Math.Clamp(reader.TotalSamples * channels, 0, AudioLimits.MaxSampleValues)));
-            var buffer = new float[4096 * channels];
-            int read;
-            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            {
-                if (decoded.Count + read > AudioLimits.MaxSampleValues)
-                {
-                    throw Fail(name, "it is longer than a clip may be");
-                }
-                decoded.AddRange(buffer.AsSpan(0, read));
-            }
-            if (decoded.Count == 0)
-            {
-                throw Fail(name, "it holds no samples (a cut-short or damaged stream)");
-            }
-            int whole = decoded.Count / channels * channels;
-            return AudioClip.Adopt(name, decoded.GetRange(0, whole).ToArray(), channels, rate);
+            StreamedSamples.CheckFormat(channels, rate, why => Fail(name, why));
+            return StreamedSamples.Collect(name, channels, rate, reader.ReadSamples, why => Fail(name, why),
+                capacity: checked((int)Math.Clamp(reader.TotalSamples * channels, 0, AudioLimits.MaxSampleValues)));
         }
         catch (AudioFormatException)
         {

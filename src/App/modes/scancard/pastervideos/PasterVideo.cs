@@ -16,33 +16,19 @@ namespace App.Modes.ScanCard.PasterVideos;
 
 /// <summary>
 /// The video lying on one pasted-video card, and the card's part in combinations. Every frame it checks which of its
-/// item's interaction configurations hold for the cards in view (<see cref="DiversifiedARDic"/>, kept by the
+/// item's interaction configurations hold for the cards in view (<see cref="CombinedCard{TSelf}.DiversifiedARDic"/>, kept by the
 /// handler): a configuration that holds plays one video spanning the group and the partners give up their own; when
 /// none holds, the card plays its own video unless another card's combination takes it in. A video whose file is not
 /// on the device yet shows a download marker with a frame until the marker's download has finished. Per video key
-/// (<see cref="ownKey"/> or a configuration id) it keeps one player, marker, frame and start effects. Main thread.
+/// (<see cref="CombinedCard{TSelf}.ownKey"/> or a configuration id) it keeps one player, marker, frame and start effects. Main thread.
 /// </summary>
-public sealed class PasterVideo : Component
+public sealed class PasterVideo : CombinedCard<PasterVideo>
 {
-    public const string ownKey = "-1";
     public const string PlayerObjectName = "VideoPlayer";
     public const float IdleSeconds = 2f;
     public const float ExitSeconds = 2.5f;
 
-    public string vumark = string.Empty;
-    public Transform? parent;
-    public ResourceItem? resourceItem;
-    public string id = string.Empty;
     public Template? VideoObjectPrefab;
-    public Vector2 imageSize;
-    public MeshFilter? selfMeshFilter;
-    public List<string> allTargetIdList = new();
-
-    /// <summary>The cards in view that this card's configurations name, by their item id.</summary>
-    public Dictionary<string, PasterVideo> DiversifiedARDic = new(StringComparer.Ordinal);
-
-    /// <summary>The partners of each configuration that holds now, in chain order.</summary>
-    public Dictionary<string, List<PasterVideo>> matchInteractionConfigDic = new(StringComparer.Ordinal);
 
     public Dictionary<string, VideoPlayer> videoPlayerDic = new(StringComparer.Ordinal);
     public Dictionary<string, DownLoadObj> downLoadObjDic = new(StringComparer.Ordinal);
@@ -64,52 +50,12 @@ public sealed class PasterVideo : Component
     /// <summary>Runs when this object is hidden: the handler forgets the card.</summary>
     public Action<Transform, PasterVideo>? disableAction;
 
-    public bool matchStateHasChange;
-
-    private MatchedState matchedState;
-    private bool isbeMatch;
-
-    public MatchedState MatchedState
-    {
-        get => matchedState;
-        set
-        {
-            if (matchedState != value)
-            {
-                matchedState = value;
-                matchStateHasChange = true;
-            }
-        }
-    }
-
-    /// <summary>Another card's combination includes this card.</summary>
-    public bool IsBeMatch
-    {
-        get => isbeMatch;
-        set
-        {
-            if (isbeMatch != value)
-            {
-                isbeMatch = value;
-                matchStateHasChange = true;
-            }
-        }
-    }
-
     private static ScanCardViewData ViewData => PanelDataManager.ScanCardViewData;
 
     public void Init(string vumark, ResourceItem resourceItem, Template? videoObjectPrefab, Transform parent)
     {
-        this.vumark = vumark;
-        this.resourceItem = resourceItem;
         VideoObjectPrefab = videoObjectPrefab;
-        this.parent = parent;
-        allTargetIdList = resourceItem.interactionConfigs is { Count: > 0 }
-            ? RoleResourceHelper.GetAllInteractionConfigIdList(resourceItem)
-            : new List<string>();
-        id = resourceItem.id.ToString(CultureInfo.InvariantCulture);
-        imageSize = CardSize(parent);
-        selfMeshFilter ??= parent.GetComponentInChildren<MeshFilter>(includeInactive: true);
+        ReadCard(vumark, resourceItem, parent);
     }
 
     /// <summary>
@@ -124,123 +70,24 @@ public sealed class PasterVideo : Component
         return size.X > 0 && size.Y > 0 ? new Vector2(1f, size.Y / size.X) : Vector2.Zero;
     }
 
-    /// <summary>Keeps in <see cref="DiversifiedARDic"/> exactly the cards of <paramref name="videos"/> that this card's configurations name.</summary>
-    public void ClearUseless(IReadOnlyList<PasterVideo> videos)
+    /// <summary>Keeps in <see cref="CombinedCard{TSelf}.DiversifiedARDic"/> exactly the cards of <paramref name="videos"/> that this card's configurations name.</summary>
+    public void ClearUseless(IReadOnlyList<PasterVideo> videos) => KeepPartners(videos);
+
+    protected override IEnumerable<string> ContentKeys => videoPlayerDic.Keys.Concat(downLoadObjDic.Keys);
+
+    protected override void HideContent(string key)
     {
-        DiversifiedARDic.Clear();
-        foreach (var video in videos)
-        {
-            if (!ReferenceEquals(video, this) && video.IsAlive && allTargetIdList.Contains(video.id))
-            {
-                DiversifiedARDic[video.id] = video;
-            }
-        }
+        ControVideoPlayerActive(key, false);
+        HideDownLoad(key);
     }
 
-    protected override void OnUpdate()
-    {
-        if (resourceItem is null)
-        {
-            return;
-        }
-        CheckMatchedState();
-        if (matchStateHasChange)
-        {
-            matchStateHasChange = false;
-            ApplyChange();
-        }
-    }
+    /// <summary>The links are measured in this object's own frame, which lies with the video: x to the card's right, y across it.</summary>
+    protected override Vector3 LinkPoint(Vector3 world) => Transform.InverseTransformPoint(world);
 
-    private void CheckMatchedState()
-    {
-        bool any = false;
-        foreach (var config in resourceItem!.interactionConfigs ?? new List<InteractionConfig>())
-        {
-            if (config is null)
-            {
-                continue;
-            }
-            string key = config.id.ToString(CultureInfo.InvariantCulture);
-            if (CheckExitInteractionConfig(config) is { } partners)
-            {
-                any = true;
-                matchInteractionConfigDic[key] = partners;
-                foreach (var partner in partners)
-                {
-                    partner.IsBeMatch = true;
-                }
-                CreateVideoObjByInteractionConfig(config);
-                continue;
-            }
-            if (matchInteractionConfigDic.ContainsKey(key))
-            {
-                RemoveMatchInteractionConfig(new[] { key });
-            }
-            ControVideoPlayerActive(key, false);
-            HideDownLoad(key);
-        }
-        MatchedState = any ? MatchedState.Match : MatchedState.Own;
-    }
-
-    /// <summary>The partners of <paramref name="config"/> in chain order when every link holds now; null otherwise.</summary>
-    public List<PasterVideo>? CheckExitInteractionConfig(InteractionConfig config)
-    {
-        if (refusedConfigIds.Contains(config.id.ToString(CultureInfo.InvariantCulture)))
-        {
-            return null;
-        }
-        var ids = config.TargetIds;
-        if (ids.Count == 0 || string.IsNullOrEmpty(config.ResourceUrl))
-        {
-            return null;
-        }
-        var result = new List<PasterVideo>(ids.Count);
-        var start = this;
-        for (int i = 0; i < ids.Count; i++)
-        {
-            if (!DiversifiedARDic.TryGetValue(ids[i], out var partner) || !partner.IsAlive || !partner.ActiveAndEnabled()
-                || i >= config.Orientations.Count || i >= config.Distances.Count)
-            {
-                return null;
-            }
-            var local = start.Transform.InverseTransformPoint(partner.Transform.Position);
-            if (!PasterVideoLink.Holds(local, start.imageSize, partner.imageSize, config.Distances[i], (DirectionType)config.Orientations[i]))
-            {
-                return null;
-            }
-            result.Add(partner);
-            start = partner;
-        }
-        return result;
-    }
-
-    private bool ActiveAndEnabled() => SceneObject.ActiveInHierarchy && Enabled;
-
-    private void ApplyChange()
-    {
-        if (matchedState == MatchedState.Match)
-        {
-            ControVideoPlayerActive(ownKey, false);
-            HideDownLoad(ownKey);
-            return;
-        }
-        if (matchedState != MatchedState.Own)
-        {
-            return;
-        }
-        if (!isbeMatch)
-        {
-            foreach (var key in videoPlayerDic.Keys.Concat(downLoadObjDic.Keys).Where(k => k != ownKey).Distinct().ToList())
-            {
-                ControVideoPlayerActive(key, false);
-                HideDownLoad(key);
-            }
-        }
-        CreateVideoObjByInteractionConfig(null);
-    }
+    protected override bool Refused(string configId) => refusedConfigIds.Contains(configId);
 
     /// <summary>Sets up (or keeps going) the video of <paramref name="config"/>, or the own video for none.</summary>
-    public void CreateVideoObjByInteractionConfig(InteractionConfig? config)
+    public override void CreateVideoObjByInteractionConfig(InteractionConfig? config)
     {
         string key = config is null ? ownKey : config.id.ToString(CultureInfo.InvariantCulture);
         string address = config is null ? RoleResourceHelper.GetResourceUrl(resourceItem!) ?? string.Empty : config.ResourceUrl;
@@ -253,11 +100,10 @@ public sealed class PasterVideo : Component
             downLoadFinishDic[key] = PathManager.ResFileExit(address, DownLoadAssetType.Cache);
         }
         bool onDevice = downLoadFinishDic[key];
-        if (config is null && isbeMatch)
+        if (config is null && IsBeMatch)
         {
             // The card is part of another card's combination: its own video and marker give way.
-            ControVideoPlayerActive(ownKey, false);
-            HideDownLoad(ownKey);
+            HideContent(ownKey);
             return;
         }
         if (!onDevice)
@@ -313,7 +159,7 @@ public sealed class PasterVideo : Component
         player.audioOutputMode = VideoAudioOutputMode.AudioSource;
         player.SetTargetAudioSource(0, speaker);
         root.Transform.SetParent(Transform, worldPositionStays: false);
-        var layout = config is null ? PasterVideoLayout.Own(imageSize) : PasterVideoLayout.Of(imageSize, PartnerSizes(config));
+        var layout = config is null ? PasterVideoLayout.Own(imageSize) : PasterVideoLayout.Of(imageSize, PartnerSizes(config, config.TargetVumarks.Count));
         root.Transform.LocalScale = layout.Scale;
         root.Transform.LocalPosition = layout.Position;
         root.Transform.LocalRotation = Quaternion.Identity;
@@ -323,19 +169,6 @@ public sealed class PasterVideo : Component
         player.SceneObject.Name = PlayerObjectName;
         videoPlayerDic[key] = player;
         return player;
-    }
-
-    /// <summary>Sizes and directions of the partners of the current match of <paramref name="config"/>, in chain order.</summary>
-    private List<(Vector2 Size, DirectionType Direction)> PartnerSizes(InteractionConfig config)
-    {
-        var partners = matchInteractionConfigDic.TryGetValue(config.id.ToString(CultureInfo.InvariantCulture), out var list) ? list : new List<PasterVideo>();
-        var sizes = new List<(Vector2, DirectionType)>();
-        for (int i = 0; i < config.TargetVumarks.Count && i < config.Orientations.Count; i++)
-        {
-            var size = i < partners.Count ? partners[i].imageSize : Vector2.Zero;
-            sizes.Add((size, (DirectionType)config.Orientations[i]));
-        }
-        return sizes;
     }
 
     private void BindDownLoad(string key, string address, Transform root, InteractionConfig? config)
@@ -348,16 +181,7 @@ public sealed class PasterVideo : Component
         if (!effectKuangDic.ContainsKey(key) && ViewData.GetKuangObj() is { } frame)
         {
             effectKuangDic[key] = frame;
-            var meshes = new List<MeshFilter>();
-            if (selfMeshFilter is not null)
-            {
-                meshes.Add(selfMeshFilter);
-            }
-            if (config is not null && matchInteractionConfigDic.TryGetValue(key, out var partners))
-            {
-                meshes.AddRange(partners.Select(p => p.selfMeshFilter).OfType<MeshFilter>());
-            }
-            frame.Init(root, meshes, Vector3.Zero);
+            frame.Init(root, FramedMeshes(key, config), Vector3.Zero);
         }
     }
 
@@ -564,29 +388,8 @@ public sealed class PasterVideo : Component
     {
     }
 
-    /// <summary>Drops every match that includes <paramref name="other"/>.</summary>
-    public void BreakInteractionConfigOnPasterVideo(PasterVideo other) =>
-        RemoveMatchInteractionConfig(matchInteractionConfigDic.Where(m => m.Value.Contains(other)).Select(m => m.Key).ToList());
-
     /// <summary>Drops the matches of <paramref name="keys"/>; their partners that no remaining match includes are no longer taken in.</summary>
-    public void RemoveMatchInteractionConfig(IEnumerable<string> keys)
-    {
-        var partners = new List<PasterVideo>();
-        foreach (var key in keys.ToList())
-        {
-            if (matchInteractionConfigDic.Remove(key, out var list))
-            {
-                partners.AddRange(list.Where(p => !partners.Contains(p)));
-            }
-        }
-        foreach (var partner in partners)
-        {
-            if (partner.IsAlive && !matchInteractionConfigDic.Values.Any(list => list.Contains(partner)))
-            {
-                partner.IsBeMatch = false;
-            }
-        }
-    }
+    public void RemoveMatchInteractionConfig(IEnumerable<string> keys) => DropMatches(keys);
 
     protected override void OnEnable()
     {
@@ -603,14 +406,7 @@ public sealed class PasterVideo : Component
         {
             disableAction?.Invoke(card, this);
         }
-        foreach (var partner in matchInteractionConfigDic.Values.SelectMany(list => list))
-        {
-            if (partner.IsAlive)
-            {
-                partner.IsBeMatch = false;
-            }
-        }
-        matchInteractionConfigDic.Clear();
+        DropAllMatches();
     }
 
     protected override void OnDestroy()

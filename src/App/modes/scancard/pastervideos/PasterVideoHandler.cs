@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
-using App.Core.Extensions;
 using App.Modes.ScanCard.Handlers;
 
 namespace App.Modes.ScanCard.PasterVideos;
@@ -58,24 +57,11 @@ public sealed class PasterVideoHandler : DiversifiedARHandlerBase<PasterVideoHan
 
     private void Found(Transform card, string vumark, ResourceItem item)
     {
-        if (CurRecDiversifiedARDic.TryGetValue(card, out var recorded))
+        if (CombinedCardRecords.IsRecorded(CurRecDiversifiedARDic, card))
         {
-            if (recorded.IsAlive)
-            {
-                return;
-            }
-            CurRecDiversifiedARDic.Remove(card);
+            return;
         }
-        var video = card.GetComponentInChildren<PasterVideo>(includeInactive: true);
-        if (video is null)
-        {
-            var holder = new SceneObject(PasterVideoName);
-            holder.Transform.SetParent(card, worldPositionStays: false);
-            TransformEX.SetBase(holder.Transform);
-            holder.Transform.LocalEulerAngles = new Vector3(90f, 90f, 90f);
-            holder.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-            video = holder.AddComponent<PasterVideo>();
-        }
+        var video = CombinedCardRecords.FindOrMake<PasterVideo>(card, PasterVideoName, new Vector3(90f, 90f, 90f));
         video.disableAction = HasPasterVideoDisAbleAction;
         video.unavailableShown = UnavailableShown;
         video.refusedConfigIds = Check(item);
@@ -85,30 +71,9 @@ public sealed class PasterVideoHandler : DiversifiedARHandlerBase<PasterVideoHan
     }
 
     /// <summary>A card's video is hidden: the card is forgotten and no other card's combination keeps it.</summary>
-    public void HasPasterVideoDisAbleAction(Transform card, PasterVideo video)
-    {
-        if (video.IsAlive)
-        {
-            video.SceneObject.SetActive(false);
-        }
-        CurRecDiversifiedARDic.Remove(card);
-        foreach (var other in CurRecDiversifiedARDic.Values)
-        {
-            if (other.IsAlive)
-            {
-                other.BreakInteractionConfigOnPasterVideo(video);
-            }
-        }
-    }
+    public void HasPasterVideoDisAbleAction(Transform card, PasterVideo video) => CombinedCardRecords.Forget(CurRecDiversifiedARDic, card, video);
 
-    public override void DistributeInfo()
-    {
-        pasterVideo2s = CurRecDiversifiedARDic.Values.Where(v => v.IsAlive).ToList();
-        foreach (var video in pasterVideo2s)
-        {
-            video.ClearUseless(pasterVideo2s);
-        }
-    }
+    public override void DistributeInfo() => pasterVideo2s = CombinedCardRecords.Distribute(CurRecDiversifiedARDic);
 
     /// <summary>False the first time it is asked (the screen then says that videos cannot play here), true after.</summary>
     private bool UnavailableShown()

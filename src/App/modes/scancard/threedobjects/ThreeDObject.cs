@@ -23,24 +23,14 @@ namespace App.Modes.ScanCard.ThreeDObjects;
 /// effect (2.5 s). The card's content frame has x along the card's width, y along its height and z off its face; the
 /// card itself lies in its local XZ plane, so content (x, y, z) is local (x, z, y). Main thread.
 /// </summary>
-public sealed class ThreeDObject : Component
+public sealed class ThreeDObject : CombinedCard<ThreeDObject>
 {
-    public const string ownKey = "-1";
     public const float IdleSeconds = 2f;
     public const float ExitSeconds = 2.5f;
 
-    public string id = string.Empty;
-    public string vumark = string.Empty;
-    public ResourceItem? resourceItem;
-    public Transform? parent;
-    public Vector2 imageSize;
-    public MeshFilter? selfMeshFilter;
     public Template? videoObjectPrefab;
     public Action<Transform, ThreeDObject>? OnDisAbleAction;
     public Action<string>? downLoadFinishCallBack;
-    public List<string> allTargetIdList = new();
-    public Dictionary<string, ThreeDObject> DiversifiedARDic = new(StringComparer.Ordinal);
-    public bool matchStateHasChange;
     public Dictionary<string, Transform> transDic = new(StringComparer.Ordinal);
     public Dictionary<string, SceneObject> objectDic = new(StringComparer.Ordinal);
     public Dictionary<string, DownLoadObj> downLoadObjDic = new(StringComparer.Ordinal);
@@ -48,71 +38,23 @@ public sealed class ThreeDObject : Component
     public Dictionary<string, SceneObject?[]> effectDic = new(StringComparer.Ordinal);
     public Dictionary<string, Routine> effectIdleCoroutineDic = new(StringComparer.Ordinal);
     public Dictionary<string, Routine> effectExitCoroutineDic = new(StringComparer.Ordinal);
-    public Dictionary<string, List<ThreeDObject>> matchInteractionConfigDic = new(StringComparer.Ordinal);
     public Dictionary<string, bool> downLoadFinishDic = new(StringComparer.Ordinal);
     public List<string> GetResourceList = new();
 
     /// <summary>Object files that did not load as a template: said once, not asked for again while this card lives.</summary>
     private readonly HashSet<string> failedUrls = new(StringComparer.Ordinal);
 
-    private MatchedState matchedState;
-    private bool isbeMatch;
-
-    public MatchedState MatchedState
-    {
-        get => matchedState;
-        set
-        {
-            if (matchedState != value)
-            {
-                matchedState = value;
-                matchStateHasChange = true;
-            }
-        }
-    }
-
-    public bool IsBeMatch
-    {
-        get => isbeMatch;
-        set
-        {
-            if (isbeMatch != value)
-            {
-                isbeMatch = value;
-                matchStateHasChange = true;
-            }
-        }
-    }
-
     private static ScanCardViewData ViewData => PanelDataManager.ScanCardViewData;
 
     public void Init(string vumark, ResourceItem resourceItem, Template? videoObjectPrefab, Transform parent, Action<string>? downLoadFinishCallBack)
     {
-        this.vumark = vumark;
-        this.parent = parent;
         this.downLoadFinishCallBack = downLoadFinishCallBack;
-        this.resourceItem = resourceItem;
         this.videoObjectPrefab = videoObjectPrefab;
-        allTargetIdList = resourceItem.interactionConfigs is { Count: > 0 }
-            ? RoleResourceHelper.GetAllInteractionConfigIdList(resourceItem)
-            : new List<string>();
-        id = resourceItem.id.ToString(CultureInfo.InvariantCulture);
-        imageSize = PasterVideo.CardSize(parent);
-        selfMeshFilter ??= parent.GetComponentInChildren<MeshFilter>(includeInactive: true);
+        ReadCard(vumark, resourceItem, parent);
     }
 
-    /// <summary>Keeps in <see cref="DiversifiedARDic"/> exactly the objects of <paramref name="list"/> that this card's configurations name.</summary>
-    public void UpdateDiversifiedARList(IReadOnlyList<ThreeDObject> list)
-    {
-        DiversifiedARDic.Clear();
-        foreach (var other in list)
-        {
-            if (!ReferenceEquals(other, this) && other.IsAlive && allTargetIdList.Contains(other.id))
-            {
-                DiversifiedARDic[other.id] = other;
-            }
-        }
-    }
+    /// <summary>Keeps in <see cref="CombinedCard{TSelf}.DiversifiedARDic"/> exactly the objects of <paramref name="list"/> that this card's configurations name.</summary>
+    public void UpdateDiversifiedARList(IReadOnlyList<ThreeDObject> list) => KeepPartners(list);
 
     /// <summary>A position in this card's content frame.</summary>
     public Vector3 ContentPoint(Vector3 world)
@@ -121,93 +63,24 @@ public sealed class ThreeDObject : Component
         return new Vector3(local.X, local.Z, local.Y);
     }
 
-    protected override void OnUpdate()
+    protected override IEnumerable<string> ContentKeys => transDic.Keys.Concat(downLoadObjDic.Keys);
+
+    protected override void HideContent(string key)
     {
-        if (resourceItem is null)
-        {
-            return;
-        }
-        CheckMatchedState();
-        if (!matchStateHasChange)
-        {
-            return;
-        }
-        matchStateHasChange = false;
-        if (matchedState == MatchedState.Match)
-        {
-            ControObjectActive(ownKey, false);
-            ControDownLoadObjActive(ownKey, false);
-        }
-        else if (matchedState == MatchedState.Own)
-        {
-            if (!isbeMatch)
-            {
-                foreach (var key in transDic.Keys.Concat(downLoadObjDic.Keys).Where(k => k != ownKey).Distinct().ToList())
-                {
-                    ControObjectActive(key, false);
-                    ControDownLoadObjActive(key, false);
-                }
-            }
-            CreateVideoObjByInteractionConfig(null);
-        }
+        ControObjectActive(key, false);
+        ControDownLoadObjActive(key, false);
     }
 
-    private void CheckMatchedState()
-    {
-        bool any = false;
-        foreach (var config in resourceItem!.interactionConfigs ?? new List<InteractionConfig>())
-        {
-            if (config is null)
-            {
-                continue;
-            }
-            string key = config.id.ToString(CultureInfo.InvariantCulture);
-            if (CheckExitInteractionConfig(config) is { } partners)
-            {
-                any = true;
-                matchInteractionConfigDic[key] = partners;
-                foreach (var partner in partners)
-                {
-                    partner.IsBeMatch = true;
-                }
-                CreateVideoObjByInteractionConfig(config);
-                continue;
-            }
-            BreakInteractionConfigOnConfigId(key);
-            ControObjectActive(key, false);
-            ControDownLoadObjActive(key, false);
-        }
-        MatchedState = any ? MatchedState.Match : MatchedState.Own;
-    }
+    protected override Vector3 LinkPoint(Vector3 world) => ContentPoint(world);
 
-    /// <summary>The partners of <paramref name="config"/> in chain order when every link holds now; null otherwise.</summary>
-    public List<ThreeDObject>? CheckExitInteractionConfig(InteractionConfig? config)
-    {
-        if (config is null || config.TargetIds.Count == 0 || string.IsNullOrEmpty(config.ResourceUrl))
-        {
-            return null;
-        }
-        var result = new List<ThreeDObject>();
-        var start = this;
-        for (int i = 0; i < config.TargetIds.Count; i++)
-        {
-            if (!DiversifiedARDic.TryGetValue(config.TargetIds[i], out var target) || !target.IsAlive || !target.SceneObject.ActiveInHierarchy
-                || i >= config.Distances.Count || i >= config.Orientations.Count
-                || !CheckOriAndDistance(start, target, config.Distances[i], (DirectionType)config.Orientations[i]))
-            {
-                return null;
-            }
-            result.Add(target);
-            start = target;
-        }
-        return result;
-    }
+    /// <summary>A card counts while its object is shown: losing the card hides the object before anything else.</summary>
+    protected override bool InView => SceneObject.ActiveInHierarchy;
 
     public static bool CheckOriAndDistance(ThreeDObject start, ThreeDObject target, float offest, DirectionType directionType) =>
         PasterVideoLink.Holds(start.ContentPoint(target.Transform.Position), start.imageSize, target.imageSize, offest, directionType);
 
     /// <summary>Places (or keeps going) the object of <paramref name="config"/>, or the card's own object for none.</summary>
-    public void CreateVideoObjByInteractionConfig(InteractionConfig? config)
+    public override void CreateVideoObjByInteractionConfig(InteractionConfig? config)
     {
         string key = config is null ? ownKey : config.id.ToString(CultureInfo.InvariantCulture);
         string url = config is null ? RoleResourceHelper.GetResourceUrl(resourceItem!) ?? string.Empty : config.ResourceUrl;
@@ -220,11 +93,10 @@ public sealed class ThreeDObject : Component
             downLoadFinishDic[key] = PathManager.ResFileExit(url, DownLoadAssetType.Cache);
         }
         bool present = downLoadFinishDic[key];
-        if (config is null && isbeMatch)
+        if (config is null && IsBeMatch)
         {
             // The card is part of another card's combination: its own object and marker give way.
-            ControObjectActive(ownKey, false);
-            ControDownLoadObjActive(ownKey, false);
+            HideContent(ownKey);
             return;
         }
         bool hasContainer = transDic.TryGetValue(key, out var container) && container.IsAlive;
@@ -259,7 +131,7 @@ public sealed class ThreeDObject : Component
 
     private Transform MakeContainer(string key, InteractionConfig? config)
     {
-        var layout = config is null ? PasterVideoLayout.Own(imageSize) : PasterVideoLayout.Of(imageSize, PartnerSizes(config));
+        var layout = config is null ? PasterVideoLayout.Own(imageSize) : PasterVideoLayout.Of(imageSize, PartnerSizes(config, config.TargetIds.Count));
         var obj = new SceneObject("3DObject_" + (config is null ? "own" : key));
         var container = obj.Transform;
         container.SetParent(Transform, worldPositionStays: false);
@@ -269,17 +141,6 @@ public sealed class ThreeDObject : Component
         container.LocalPosition = new Vector3(layout.Position.X, 0f, layout.Position.Y);
         transDic[key] = container;
         return container;
-    }
-
-    private List<(Vector2 Size, DirectionType Direction)> PartnerSizes(InteractionConfig config)
-    {
-        var partners = matchInteractionConfigDic.TryGetValue(config.id.ToString(CultureInfo.InvariantCulture), out var list) ? list : new List<ThreeDObject>();
-        var sizes = new List<(Vector2, DirectionType)>();
-        for (int i = 0; i < config.TargetIds.Count && i < config.Orientations.Count; i++)
-        {
-            sizes.Add((i < partners.Count ? partners[i].imageSize : Vector2.Zero, (DirectionType)config.Orientations[i]));
-        }
-        return sizes;
     }
 
     private void BindDownLoad(string key, string url, Transform container, InteractionConfig? config)
@@ -292,16 +153,7 @@ public sealed class ThreeDObject : Component
         if (!effectKuangDic.ContainsKey(key) && ViewData.GetKuangObj() is { } frame)
         {
             effectKuangDic[key] = frame;
-            var meshes = new List<MeshFilter>();
-            if (selfMeshFilter is not null)
-            {
-                meshes.Add(selfMeshFilter);
-            }
-            if (config is not null && matchInteractionConfigDic.TryGetValue(key, out var partners))
-            {
-                meshes.AddRange(partners.Select(p => p.selfMeshFilter).OfType<MeshFilter>());
-            }
-            frame.Init(container, meshes, new Vector3(90f, 0f, 0f));
+            frame.Init(container, FramedMeshes(key, config), new Vector3(90f, 0f, 0f));
         }
     }
 
@@ -446,42 +298,9 @@ public sealed class ThreeDObject : Component
     {
     }
 
-    public void BreakInteractionConfigOnConfigId(string configId) => RemoveConfigs(new[] { configId });
+    public void BreakInteractionConfigOnConfigId(string configId) => DropMatches(new[] { configId });
 
-    /// <summary>Drops every completed configuration that includes <paramref name="obj"/>.</summary>
-    public void BreakInteractionConfigOnPasterVideo(ThreeDObject obj) =>
-        RemoveConfigs(matchInteractionConfigDic.Where(m => m.Value.Contains(obj)).Select(m => m.Key).ToList());
-
-    public void BreakInteractionConfig()
-    {
-        foreach (var partner in matchInteractionConfigDic.Values.SelectMany(l => l))
-        {
-            if (partner.IsAlive)
-            {
-                partner.IsBeMatch = false;
-            }
-        }
-        matchInteractionConfigDic.Clear();
-    }
-
-    private void RemoveConfigs(IEnumerable<string> ids)
-    {
-        var collected = new List<ThreeDObject>();
-        foreach (var configId in ids.ToList())
-        {
-            if (matchInteractionConfigDic.Remove(configId, out var list))
-            {
-                collected.AddRange(list.Where(p => !collected.Contains(p)));
-            }
-        }
-        foreach (var partner in collected)
-        {
-            if (partner.IsAlive && !matchInteractionConfigDic.Values.Any(l => l.Contains(partner)))
-            {
-                partner.IsBeMatch = false;
-            }
-        }
-    }
+    public void BreakInteractionConfig() => DropAllMatches();
 
     protected override void OnEnable()
     {

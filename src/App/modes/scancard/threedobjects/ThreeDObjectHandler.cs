@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 using KYZ.Data;
 using static KYZ.Data.XmlDataConcreteClass;
-using App.Core.Extensions;
 using App.Modes.ScanCard.Handlers;
+using App.Modes.ScanCard.PasterVideos;
 
 namespace App.Modes.ScanCard.ThreeDObjects;
 
@@ -70,23 +70,11 @@ public sealed class ThreeDObjectHandler : DiversifiedARHandlerBase<ThreeDObjectH
 
     private void Found(Transform card, string vumark, ResourceItem item)
     {
-        if (CurRecDiversifiedARDic.TryGetValue(card, out var recorded))
+        if (CombinedCardRecords.IsRecorded(CurRecDiversifiedARDic, card))
         {
-            if (recorded.IsAlive)
-            {
-                return;
-            }
-            CurRecDiversifiedARDic.Remove(card);
+            return;
         }
-        var obj = card.GetComponentInChildren<ThreeDObject>(includeInactive: true);
-        if (obj is null)
-        {
-            var holder = new SceneObject(ThreeDObjectName);
-            holder.Transform.SetParent(card, worldPositionStays: false);
-            TransformEX.SetBase(holder.Transform);
-            holder.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-            obj = holder.AddComponent<ThreeDObject>();
-        }
+        var obj = CombinedCardRecords.FindOrMake<ThreeDObject>(card, ThreeDObjectName, Vector3.Zero);
         obj.SceneObject.SetActive(true);
         obj.OnDisAbleAction = HasObjectDisAbleAction;
         obj.Init(vumark, item, PanelDataManager.ScanCardViewData.VideoObjectPrefab, card, ThreeDObjectDownLoadFinishCallBack);
@@ -94,33 +82,12 @@ public sealed class ThreeDObjectHandler : DiversifiedARHandlerBase<ThreeDObjectH
     }
 
     /// <summary>A card's object is hidden: the card is forgotten and no other card's combination keeps it.</summary>
-    public void HasObjectDisAbleAction(Transform card, ThreeDObject obj)
-    {
-        if (obj.IsAlive)
-        {
-            obj.SceneObject.SetActive(false);
-        }
-        CurRecDiversifiedARDic.Remove(card);
-        foreach (var other in CurRecDiversifiedARDic.Values)
-        {
-            if (other.IsAlive)
-            {
-                other.BreakInteractionConfigOnPasterVideo(obj);
-            }
-        }
-    }
+    public void HasObjectDisAbleAction(Transform card, ThreeDObject obj) => CombinedCardRecords.Forget(CurRecDiversifiedARDic, card, obj);
 
     /// <summary>An object has loaded and stands on its card: it becomes the current model everywhere.</summary>
     public void ThreeDObjectDownLoadFinishCallBack(string key) => DiversifiedARHandlerBaseEXT.Instance.SetHandleCurModel(key);
 
-    public override void DistributeInfo()
-    {
-        var list = CurRecDiversifiedARDic.Values.Where(o => o.IsAlive).ToList();
-        foreach (var obj in list)
-        {
-            obj.UpdateDiversifiedARList(list);
-        }
-    }
+    public override void DistributeInfo() => CombinedCardRecords.Distribute(CurRecDiversifiedARDic);
 
     public override void SetCurModel(string key)
     {
