@@ -15,6 +15,18 @@ internal static class PostProcessShaders
 
         """;
 
+    /// <summary>The mean of four bilinear taps of texture0 at the diagonal offsets +-o (a 4 x 4 box when o is one texel).</summary>
+    private const string Diagonals = """
+        vec3 diagonals(vec2 o)
+        {
+            return (texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(o.x, o.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
+                + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 0.25;
+        }
+
+        """;
+
     private const string Threshold = """
         uniform vec3 uThreshold;
         vec3 keepBright(vec3 c)
@@ -57,32 +69,22 @@ internal static class PostProcessShaders
         """;
 
     /// <summary>One level down: four bilinear taps on the diagonals (a 4 x 4 box with a soft edge).</summary>
-    public const string Down = Header + """
+    public const string Down = Header + Diagonals + """
         uniform vec2 uTexel;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord - uTexel).rgb
-                + texture(texture0, fragTexCoord + uTexel).rgb
-                + texture(texture0, fragTexCoord + vec2(uTexel.x, -uTexel.y)).rgb
-                + texture(texture0, fragTexCoord - vec2(uTexel.x, -uTexel.y)).rgb;
-            finalColor = vec4(c * 0.25, 1.0);
+            finalColor = vec4(diagonals(uTexel), 1.0);
         }
         """;
 
     /// <summary>One level up: the lower level spread by a tent of four bilinear taps, mixed over this level's own by the scatter.</summary>
-    public const string Up = Header + """
+    public const string Up = Header + Diagonals + """
         uniform sampler2D uHigh;
         uniform vec2 uTexel;
         uniform float uScatter;
         void main()
         {
-            vec2 o = uTexel;
-            vec3 low = (texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(o.x, o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 0.25;
-            vec3 high = texture(uHigh, fragTexCoord).rgb;
-            finalColor = vec4(mix(high, low, uScatter), 1.0);
+            finalColor = vec4(mix(texture(uHigh, fragTexCoord).rgb, diagonals(uTexel), uScatter), 1.0);
         }
         """;
 
@@ -101,17 +103,12 @@ internal static class PostProcessShaders
     /// the scatter with four bilinear taps 1.5 texels out on the diagonals (a 4 x 4 box, about what a level down and
     /// back up again would spread it by).
     /// </summary>
-    public const string UpWide = Header + """
+    public const string UpWide = Header + Diagonals + """
         uniform vec2 uTexel;
         uniform float uScatter;
         void main()
         {
-            vec2 o = uTexel;
-            vec3 wide = (texture(texture0, fragTexCoord + vec2(-o.x, o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(o.x, o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb
-                + texture(texture0, fragTexCoord + vec2(o.x, -o.y)).rgb) * 0.25;
-            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, wide, uScatter), 1.0);
+            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, diagonals(uTexel), uScatter), 1.0);
         }
         """;
 
