@@ -14,7 +14,7 @@ namespace App.Modes.ScanCard.PasterVideos;
 /// it shows the combined content or its own. What a key's content is, and how it is set up or hidden, is the
 /// concrete card's. Main thread.
 /// </summary>
-public abstract class CombinedCard<TSelf> : Component
+public abstract partial class CombinedCard<TSelf> : Component
     where TSelf : CombinedCard<TSelf>
 {
     /// <summary>The key of the card's own content; a configuration's content goes by the configuration's id.</summary>

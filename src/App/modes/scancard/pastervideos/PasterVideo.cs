@@ -31,12 +31,6 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
     public Template? VideoObjectPrefab;
 
     public Dictionary<string, VideoPlayer> videoPlayerDic = new(StringComparer.Ordinal);
-    public Dictionary<string, DownLoadObj> downLoadObjDic = new(StringComparer.Ordinal);
-    public Dictionary<string, EffectKuang> effectKuangDic = new(StringComparer.Ordinal);
-    public Dictionary<string, bool> downLoadFinishDic = new(StringComparer.Ordinal);
-    public Dictionary<string, SceneObject?[]> effectDic = new(StringComparer.Ordinal);
-    public Dictionary<string, Routine> effectIdleCoroutineDic = new(StringComparer.Ordinal);
-    public Dictionary<string, Routine> effectExitCoroutineDic = new(StringComparer.Ordinal);
 
     /// <summary>Configurations the handler found unusable (they never combine), by id.</summary>
     public HashSet<string> refusedConfigIds = new(StringComparer.Ordinal);
@@ -78,7 +72,7 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
     protected override void HideContent(string key)
     {
         ControVideoPlayerActive(key, false);
-        HideDownLoad(key);
+        ShowDownLoadMarker(key, false);
     }
 
     /// <summary>The links are measured in this object's own frame, which lies with the video: x to the card's right, y across it.</summary>
@@ -108,7 +102,7 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
         }
         if (!onDevice)
         {
-            ShowDownLoad(key);
+            ShowDownLoadMarker(key, true);
         }
         if (ControVideoPlayerActive(key, onDevice))
         {
@@ -316,78 +310,6 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
         return true;
     }
 
-    private void StopSteps(string key)
-    {
-        if (effectIdleCoroutineDic.Remove(key, out var idle))
-        {
-            StopRoutine(idle);
-        }
-        if (effectExitCoroutineDic.Remove(key, out var exit))
-        {
-            StopRoutine(exit);
-        }
-    }
-
-    private void PutBackEffects(string key)
-    {
-        if (effectDic.Remove(key, out var effects))
-        {
-            ViewData.PutBackIdleEffectObj(effects[0]);
-            ViewData.PutBackExitEffectObj(effects[1]);
-        }
-    }
-
-    private void ShowDownLoad(string key)
-    {
-        if (downLoadObjDic.TryGetValue(key, out var marker) && marker.IsAlive)
-        {
-            marker.SceneObject.SetActive(true);
-        }
-        if (effectKuangDic.TryGetValue(key, out var frame) && frame.IsAlive)
-        {
-            frame.SceneObject.SetActive(true);
-        }
-    }
-
-    private void HideDownLoad(string key)
-    {
-        if (downLoadObjDic.TryGetValue(key, out var marker) && marker.IsAlive)
-        {
-            marker.SceneObject.SetActive(false);
-        }
-        if (effectKuangDic.TryGetValue(key, out var frame) && frame.IsAlive)
-        {
-            frame.SceneObject.SetActive(false);
-        }
-    }
-
-    public void DownLoadFinishAction(DownLoadObj downLoadObj)
-    {
-        string key = downLoadObj.controKey;
-        if (downLoadObjDic.Remove(key, out var marker))
-        {
-            ViewData.PutBackDownLoadObj(marker);
-        }
-        else
-        {
-            ViewData.PutBackDownLoadObj(downLoadObj);
-        }
-        if (effectKuangDic.Remove(key, out var frame))
-        {
-            ViewData.PutBackKuangObj(frame);
-        }
-        downLoadFinishDic[key] = true;
-        matchStateHasChange = true;
-    }
-
-    public void DownLoadSuccessAction(string obj)
-    {
-    }
-
-    public void DownLoadfailAction(string obj)
-    {
-    }
-
     /// <summary>Drops the matches of <paramref name="keys"/>; their partners that no remaining match includes are no longer taken in.</summary>
     public void RemoveMatchInteractionConfig(IEnumerable<string> keys) => DropMatches(keys);
 
@@ -395,7 +317,7 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
     {
         MatchedState = MatchedState.None;
         ControVideoPlayerActive(ownKey, false);
-        HideDownLoad(ownKey);
+        ShowDownLoadMarker(ownKey, false);
     }
 
     protected override void OnDisable()
@@ -409,13 +331,7 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
         DropAllMatches();
     }
 
-    protected override void OnDestroy()
-    {
-        foreach (var key in effectIdleCoroutineDic.Keys.Concat(effectExitCoroutineDic.Keys).ToList())
-        {
-            StopSteps(key);
-        }
-    }
+    protected override void OnDestroy() => StopAllSteps();
 
     private static void SetRenderer(VideoPlayer player, bool on)
     {
@@ -425,5 +341,4 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
         }
     }
 
-    private static float NonZero(float v) => MathF.Abs(v) > 1e-6f ? v : 1f;
 }

@@ -33,12 +33,6 @@ public sealed class ThreeDObject : CombinedCard<ThreeDObject>
     public Action<string>? downLoadFinishCallBack;
     public Dictionary<string, Transform> transDic = new(StringComparer.Ordinal);
     public Dictionary<string, SceneObject> objectDic = new(StringComparer.Ordinal);
-    public Dictionary<string, DownLoadObj> downLoadObjDic = new(StringComparer.Ordinal);
-    public Dictionary<string, EffectKuang> effectKuangDic = new(StringComparer.Ordinal);
-    public Dictionary<string, SceneObject?[]> effectDic = new(StringComparer.Ordinal);
-    public Dictionary<string, Routine> effectIdleCoroutineDic = new(StringComparer.Ordinal);
-    public Dictionary<string, Routine> effectExitCoroutineDic = new(StringComparer.Ordinal);
-    public Dictionary<string, bool> downLoadFinishDic = new(StringComparer.Ordinal);
     public List<string> GetResourceList = new();
 
     /// <summary>Object files that did not load as a template: said once, not asked for again while this card lives.</summary>
@@ -245,58 +239,7 @@ public sealed class ThreeDObject : CombinedCard<ThreeDObject>
         PutBackEffects(key);
     }
 
-    public void ControDownLoadObjActive(string key, bool active)
-    {
-        if (downLoadObjDic.TryGetValue(key, out var marker) && marker.IsAlive)
-        {
-            marker.SceneObject.SetActive(active);
-        }
-        if (effectKuangDic.TryGetValue(key, out var frame) && frame.IsAlive)
-        {
-            frame.SceneObject.SetActive(active);
-        }
-    }
-
-    private void StopSteps(string key)
-    {
-        if (effectIdleCoroutineDic.Remove(key, out var idle))
-        {
-            StopRoutine(idle);
-        }
-        if (effectExitCoroutineDic.Remove(key, out var exit))
-        {
-            StopRoutine(exit);
-        }
-    }
-
-    private void PutBackEffects(string key)
-    {
-        if (effectDic.Remove(key, out var effects))
-        {
-            ViewData.PutBackIdleEffectObj(effects[0]);
-            ViewData.PutBackExitEffectObj(effects[1]);
-        }
-    }
-
-    public void DownLoadFinishAction(DownLoadObj downLoadObj)
-    {
-        string key = downLoadObj.controKey;
-        ViewData.PutBackDownLoadObj(downLoadObjDic.Remove(key, out var marker) ? marker : downLoadObj);
-        if (effectKuangDic.Remove(key, out var frame))
-        {
-            ViewData.PutBackKuangObj(frame);
-        }
-        downLoadFinishDic[key] = true;
-        matchStateHasChange = true;
-    }
-
-    public void DownLoadSuccessAction(string controKey)
-    {
-    }
-
-    public void DownLoadfailAction(string controKey)
-    {
-    }
+    public void ControDownLoadObjActive(string key, bool active) => ShowDownLoadMarker(key, active);
 
     public void BreakInteractionConfigOnConfigId(string configId) => DropMatches(new[] { configId });
 
@@ -323,10 +266,7 @@ public sealed class ThreeDObject : CombinedCard<ThreeDObject>
 
     protected override void OnDestroy()
     {
-        foreach (var key in effectIdleCoroutineDic.Keys.Concat(effectExitCoroutineDic.Keys).ToList())
-        {
-            StopSteps(key);
-        }
+        StopAllSteps();
         foreach (var obj in objectDic.Values)
         {
             EngineObject.Destroy(obj);
@@ -334,5 +274,4 @@ public sealed class ThreeDObject : CombinedCard<ThreeDObject>
         objectDic.Clear();
     }
 
-    private static float NonZero(float v) => MathF.Abs(v) > 1e-6f ? v : 1f;
 }
