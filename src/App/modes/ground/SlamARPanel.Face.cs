@@ -423,21 +423,40 @@ public sealed partial class SlamARPanel
             Log.Error("默认资源库没有 " + id + " 这个资源");
             return;
         }
-        if ((ResourceType)motion.deptId == ResourceType.Gesture)
+        bool gesture = (ResourceType)motion.deptId == ResourceType.Gesture;
+        if (!gesture)
         {
-            PlayTouchGesture(current, motion);
-            return;
+            resourcePanelController?.ResetRoleMotionSelected(current.KeyId);
         }
-        resourcePanelController?.ResetRoleMotionSelected(current.KeyId);
+        // Recorded at once, so that touching the part again while the file loads does not ask for it twice.
         rolePlayingTouchResID_Dic[current] = motion.ID;
-        resourcePanelController?.ApplyResource(current.KeyId, motion, MotionType.DefaultMotion, (r, played) =>
+        TouchMotionTemplate.Fetch(motion, arrived =>
         {
-            if (rolePlayingTouchResID_Dic.TryGetValue(r, out var recorded) && Convert.ToString(played, CultureInfo.InvariantCulture) == recorded)
+            // Another touch, an applied motion or the role's removal has taken the record: what came late plays nothing.
+            if (!rolePlayingTouchResID_Dic.TryGetValue(current, out var recorded) || recorded != motion.ID)
             {
-                r.MotorPerformance?.PlayIdle();
-                rolePlayingTouchResID_Dic.Remove(r);
+                return;
             }
-        }, DownLoadAssetType.Cache);
+            if (!arrived)
+            {
+                rolePlayingTouchResID_Dic.Remove(current);
+                Log.Warning("The touch motion " + motion.ID + " did not load; the next touch tries it again");
+                return;
+            }
+            if (gesture)
+            {
+                PlayTouchGesture(current, motion);
+                return;
+            }
+            resourcePanelController?.ApplyResource(current.KeyId, motion, MotionType.DefaultMotion, (r, played) =>
+            {
+                if (rolePlayingTouchResID_Dic.TryGetValue(r, out var playing) && Convert.ToString(played, CultureInfo.InvariantCulture) == playing)
+                {
+                    r.MotorPerformance?.PlayIdle();
+                    rolePlayingTouchResID_Dic.Remove(r);
+                }
+            }, DownLoadAssetType.Cache);
+        });
     }
 
     /// <summary>
@@ -448,7 +467,6 @@ public sealed partial class SlamARPanel
     private void PlayTouchGesture(RoleController current, ResourceItem gesture)
     {
         var hand = gesture.skullId == (int)SkullEnum.LeftHand ? MotionType.GestureL : MotionType.GestureR;
-        rolePlayingTouchResID_Dic[current] = gesture.ID;
         ResourceCtrHelper.ApplyResource(current.KeyId, gesture.ID, ResourceType.Gesture, hand, ExclusiveEnum.Common, (r, played) =>
         {
             if (!rolePlayingTouchResID_Dic.TryGetValue(r, out var recorded) || Convert.ToString(played, CultureInfo.InvariantCulture) != recorded)

@@ -10,6 +10,10 @@ using SampleServer;
 using App.Data.Model.ViewData;
 using App.Modes.Ground;
 using App.Shell.Panels;
+using App.Role.Vocabulary;
+using KYZ.Scripts.Frame.Download;
+using KYZ.Scripts;
+using KYZ.Data;
 
 namespace App.Tests.Modes.Ground;
 
@@ -140,6 +144,73 @@ public sealed class SlamReactionTests : IDisposable, IClassFixture<App.Tests.Rol
         // Started over, it would be bending the arm to its peak again.
         Assert.True(Turned(forearm.LocalRotation, Quaternion.Identity) < peak - 20f);
         Assert.Equal("201", screen.rolePlayingTouchResID_Dic[role]);
+    }
+
+    /// <summary>The cached file of item <paramref name="id"/>.</summary>
+    private static string CachedFile(string id) =>
+        PathManager.GetResPath(RoleResourceHelper.GetResourceUrl(PanelDataManager.ResourceInfoViewData.GetResourceItemById(id)!), DownLoadAssetType.Cache);
+
+    /// <summary>
+    /// Item 299, a second copy of Aki's wave under a file of its own, which the placed role has not loaded, touched on
+    /// the chest; its file is not in the cache yet. Gives the file's bytes, to be put in place.
+    /// </summary>
+    private static byte[] TouchWave(SlamARPanel screen)
+    {
+        var wave = PanelDataManager.ResourceInfoViewData.GetResourceItemById("201")!;
+        var copy = App.Tests.Role.RoleWorld.AddItem(299, RoleResourceHelper.GetResourceUrl(wave)!.Replace("_motion.", "_touch.", StringComparison.Ordinal));
+        copy.deptId = wave.deptId;
+        screen.curRoleResourceItem!.touchItemExtendList.Add(
+            new KYZ.Data.XmlDataConcreteClass.TouchItem { extendId = (int)SkullEnum.Chest, itemIdList = new() { 299 } });
+        // Built as the server builds Aki's wave (the loader holds the cached file open).
+        var aki = ContentBuilder.SampleRoles.Served.Where(r => r.Id == "aki");
+        return ContentBuilder.MotionContent.Build(App.Core.Config.AppConfig.Current.ResourceCipherKey, aki)["resources/aki_motion.bundle"];
+    }
+
+    // 299 is a motion template (the wave's copy), 204 the right hand's peace sign (a hand clip) on Aki's head.
+    [Theory]
+    [InlineData(SkullEnum.Chest, "299")]
+    [InlineData(SkullEnum.Head, "204")]
+    public void A_touch_motion_whose_file_is_missing_is_forgotten_so_the_next_touch_plays_it_once_the_file_is_there(SkullEnum part, string id)
+    {
+        var (s, role) = Placed();
+        var screen = s.Screen;
+        var wave = TouchWave(screen);
+        string file = CachedFile(id);
+        byte[] bytes = File.Exists(file) ? File.ReadAllBytes(file) : wave;
+        File.Delete(file);
+        using var log = Log.Capture();
+
+        screen.CallTouch(part);
+        s.W.Run(0.5f);
+        Assert.False(screen.rolePlayingTouchResID_Dic.ContainsKey(role), "the record of a touch motion that never came stays set");
+        Assert.Single(log.Entries, e => e.Message.Contains("touch motion " + id, StringComparison.Ordinal));
+
+        File.WriteAllBytes(file, bytes);
+        screen.CallTouch(part);
+        s.W.Run(0.2f);
+        Assert.Equal(id, screen.rolePlayingTouchResID_Dic[role]);
+        // Its finish forgets the record: the motion has played.
+        s.W.RunUntil(() => !screen.rolePlayingTouchResID_Dic.ContainsKey(role));
+    }
+
+    [Fact]
+    public void A_touch_motion_that_arrives_after_a_motion_was_applied_does_not_play_over_it()
+    {
+        var (s, role) = Placed();
+        var screen = s.Screen;
+        var wave = TouchWave(screen);
+        File.WriteAllBytes(CachedFile("299"), wave);
+        var performance = (MulripleMotorPerformancePlayer)role.MotorPerformance!;
+        // The touch motion's template comes in a later frame, after the user has picked the wave.
+        screen.CallTouch(SkullEnum.Chest);
+        Assert.Equal("299", screen.rolePlayingTouchResID_Dic[role]);
+        var motion = PanelDataManager.ResourceInfoViewData.GetResourceItemById("201")!;
+        screen.resourcePanelController!.ApplyResource(role.KeyId, motion, MotionType.LoopMotion, null, DownLoadAssetType.Cache);
+        s.W.Run(1f);
+        Assert.False(screen.rolePlayingTouchResID_Dic.ContainsKey(role));
+        Assert.False(performance.resDic.ContainsKey("299"), "the late touch motion was played");
+        Assert.Equal("201", performance.curApplyItemDic[MotionType.LoopMotion]);
+        Assert.True(performance.isApplyPerformance, "the wave was dropped for idle");
     }
 
     [Theory]
