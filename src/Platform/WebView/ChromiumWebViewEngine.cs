@@ -10,6 +10,9 @@ namespace Platform;
 /// </summary>
 public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
 {
+    /// <summary>How long the end of the program waits for a browser that is still starting.</summary>
+    private static readonly TimeSpan LaunchWaitOnExit = TimeSpan.FromSeconds(2);
+
     private readonly string? executable;
     private readonly object gate = new();
     private Task<IBrowser>? browser;
@@ -125,6 +128,19 @@ public sealed class ChromiumWebViewEngine : IWebViewEngine, IAsyncDisposable
         {
             running = browser;
             browser = null;
+        }
+        if (running is { IsCompleted: false })
+        {
+            // A browser still starting when the program ends would outlive it (and hold its output open): let the
+            // start finish, then close it like any other.
+            try
+            {
+                await running.WaitAsync(LaunchWaitOnExit).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is TimeoutException or PuppeteerException or IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // Not started in time, or not at all: nothing more to close here.
+            }
         }
         if (running is { IsCompletedSuccessfully: true })
         {

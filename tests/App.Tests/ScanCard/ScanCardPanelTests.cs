@@ -336,6 +336,39 @@ public sealed class ScanCardPanelTests : IDisposable
     }
 
     [Fact]
+    public void Turned_landscape_the_photo_button_stands_beside_the_open_side_bar_and_turned_back_open_it_is_at_its_portrait_place()
+    {
+        Tracking.RecognitionVumark(Card("card a"), "role-a");
+        world.Host.RunUntil(() => HasRole("role-a"), 10f);
+        // Turned as the window turns, to a phone's landscape shape.
+        Panel.ButtonChangeOrien!.RotateOrientation();
+        UiSystem.Current.ScreenSize = new Vector2(1170, 540);
+        world.Host.RunUntil(() => Panel.orientationState == ScreenOrientation.LandscapeLeft, 5f);
+        world.Host.RunFrames(3);
+        var bar = Panel.Sidebar!;
+        var photo = Panel.ButtonPhoto!.RectTransform;
+        var canvas = UIManager.Current.Root(UILevel.Common).GetComponent<RectTransform>()!.WorldRect;
+        var before = photo.WorldRect;
+        Assert.True(before.XMax > bar.rectTransform!.WorldRect.XMin, "the photo button's landscape place is not under the bar any more");
+
+        bar.Open();
+        world.Host.RunFor(0.5f);
+        var aside = photo.WorldRect;
+        Assert.True(aside.XMax < bar.rectTransform.WorldRect.XMin, $"the photo button ({aside}) reaches into the open bar ({bar.rectTransform.WorldRect})");
+        Assert.True(aside.XMin > canvas.XMin, "the photo button left the screen");
+        Assert.Equal(before.Center.Y, aside.Center.Y, 1);
+
+        // Turned back while the bar is open: the button goes to its portrait place, not beside where the bar was.
+        Panel.ButtonChangeOrien.RotateOrientation();
+        UiSystem.Current.ScreenSize = new Vector2(540, 1170);
+        world.Host.RunUntil(() => Panel.orientationState == ScreenOrientation.Portrait, 5f);
+        world.Host.RunFor(0.5f);
+        var place = Panel.SceneObject.GetComponentsInChildren<RectTransform>(true).First(r => r.SceneObject.Name == "PosButtonPhoto").WorldRect;
+        Assert.Equal(place.Center.X, photo.WorldRect.Center.X, 1);
+        Assert.Equal(place.Center.Y, photo.WorldRect.Center.Y, 1);
+    }
+
+    [Fact]
     public void Turned_landscape_the_ui_weighs_the_windows_height_in_and_portrait_pages_after_it_keep_their_width()
     {
         // A landscape window of 1000 x 540: wider than the 2340 x 1080 layout, yet of a phone's shape.

@@ -55,6 +55,9 @@ public sealed class ScanCardPanel : UIPanel
     public Button? ButtonReturn;
     public Button? ButtonSwitchMotion;
     public Button? ButtonPhoto;
+
+    /// <summary>Keeps the landscape photo button clear of the open side bar.</summary>
+    private PhotoButtonBesideSideBar? photoBesideBar;
     public ToggleIconHelper? ToggleClearUI;
     public RectTransform? ARTips;
     public RectTransform? ARTipsKuang;
@@ -135,6 +138,10 @@ public sealed class ScanCardPanel : UIPanel
         ButtonReturn = ViewParts.Find<Button>(this, nameof(ButtonReturn));
         ButtonSwitchMotion = ViewParts.Find<Button>(this, nameof(ButtonSwitchMotion));
         ButtonPhoto = ViewParts.Find<Button>(this, nameof(ButtonPhoto));
+        if (ButtonPhoto is not null && Sidebar is not null)
+        {
+            photoBesideBar = new PhotoButtonBesideSideBar(ButtonPhoto.RectTransform, Sidebar);
+        }
         ToggleClearUI = ViewParts.Find<ToggleIconHelper>(this, nameof(ToggleClearUI));
         ARTips = ViewParts.Find<RectTransform>(this, nameof(ARTips));
         ARTipsKuang = ViewParts.Find<RectTransform>(this, nameof(ARTipsKuang));
@@ -158,6 +165,7 @@ public sealed class ScanCardPanel : UIPanel
             Sidebar.ButtonReset_Event += OnClickReset;
             Sidebar.ButtonSwitchRole_Event += OnClickSwitchRole;
             Sidebar.ToggleSelState_Event += OnClickSelState;
+            Sidebar.openAction += open => photoBesideBar?.Follow(open, orientationState != ScreenOrientation.Portrait);
         }
         DiversifiedARHandlerBaseEXT.Instance.ExitRoleCallBack += RoleModelCallBack;
         Application.PauseChanged += OnPauseChanged;
@@ -529,6 +537,7 @@ public sealed class ScanCardPanel : UIPanel
             GameUtils.CloneRectTransform(rect, returnAnchor);
         }
         Reanchor(ButtonSwitchMotion, portrait ? "PosButtonSwitchMotion" : "PosButtonSwitchMotion_Land");
+        photoBesideBar?.Forget();
         Reanchor(ButtonPhoto, portrait ? "PosButtonPhoto" : "PosButtonPhoto_Land");
         Reanchor(ToggleClearUI, portrait ? "PosToggleClearUI" : "PosToggleClearUI_Land");
         UIManager.Current.MatchWidthOrHeight = portrait ? 0f : 0.5f;
