@@ -8,7 +8,7 @@ using GpuRenderTexture = Raylib_cs.RenderTexture2D;
 
 /// <summary>
 /// The post-processing chain over the picture of the window's cameras, drawn onto the window at its full size:
-/// bloom (a thresholded half-size copy blurred down a pyramid and built back up with the scatter), then one composite
+/// bloom (a thresholded smaller copy blurred down a pyramid and built back up with the scatter), then one composite
 /// pass (glow added, exposure, tone mapping and grading through the look-up table the engine bakes), then the camera's
 /// anti-aliasing. Without effects it only stretches the picture over the window (render scale). A pass whose shader
 /// does not compile is left out, once said.
@@ -27,6 +27,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
     private readonly EffectProgram fxaa = new("anti-aliasing", null, PostProcessShaders.Fxaa);
     private readonly GpuRenderTexture?[] downLevels = new GpuRenderTexture?[MaxLevels];
     private readonly GpuRenderTexture?[] upLevels = new GpuRenderTexture?[MaxLevels];
+    private readonly (int W, int H)[] levelSizes = new (int W, int H)[MaxLevels];
     private GpuRenderTexture? graded;
     private uint lut;
     private PostProcessSettings.LookUpKey? lutKey;
@@ -60,14 +61,14 @@ internal sealed unsafe class PostProcessChain : IDisposable
             {
                 var into = Level(ref graded, scene.Width, scene.Height, hdr: false);
                 RL.BeginTextureMode(into);
-                Composite(uber, scene, bloom, settings!, hdr);
+                Composite(uber, scene, bloom, settings!);
                 RL.EndTextureMode();
                 source = into.Texture.Id;
             }
             else
             {
                 Window(windowWidth, windowHeight);
-                Composite(uber, scene, bloom, settings!, hdr);
+                Composite(uber, scene, bloom, settings!);
                 Restore();
                 return;
             }
@@ -115,7 +116,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         return program.Ready ? program : null;
     }
 
-    private void Composite(EffectProgram uber, Raylib_cs.Texture2D scene, uint bloom, PostProcessSettings settings, bool hdr)
+    private void Composite(EffectProgram uber, Raylib_cs.Texture2D scene, uint bloom, PostProcessSettings settings)
     {
         RL.BeginShaderMode(uber.Shader);
         var tint = settings.BloomTint;
@@ -162,7 +163,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         End(scene.Id);
         // Without high quality the lowest level is the wide blur below, not a pass of its own.
         int drawn = high || levels == 1 ? levels : levels - 1;
-        var sizes = new (int W, int H)[levels];
+        var sizes = levelSizes;
         sizes[0] = (w, h);
         for (int i = 1; i < levels; i++)
         {

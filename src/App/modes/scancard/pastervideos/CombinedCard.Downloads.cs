@@ -18,16 +18,17 @@ public abstract partial class CombinedCard<TSelf>
     public Dictionary<string, Routine> effectIdleCoroutineDic = new(StringComparer.Ordinal);
     public Dictionary<string, Routine> effectExitCoroutineDic = new(StringComparer.Ordinal);
 
-    private static ScanCardViewData CardViewData => PanelDataManager.ScanCardViewData;
+    /// <summary>The scan-card screen's pools and templates the card's content comes from.</summary>
+    protected static ScanCardViewData ViewData => PanelDataManager.ScanCardViewData;
 
     /// <summary>The key's file is on the device: its marker and frame go back to the pools, and the card's standing is applied again.</summary>
     public void DownLoadFinishAction(DownLoadObj downLoadObj)
     {
         string key = downLoadObj.controKey;
-        CardViewData.PutBackDownLoadObj(downLoadObjDic.Remove(key, out var marker) ? marker : downLoadObj);
+        ViewData.PutBackDownLoadObj(downLoadObjDic.Remove(key, out var marker) ? marker : downLoadObj);
         if (effectKuangDic.Remove(key, out var frame))
         {
-            CardViewData.PutBackKuangObj(frame);
+            ViewData.PutBackKuangObj(frame);
         }
         downLoadFinishDic[key] = true;
         matchStateHasChange = true;
@@ -72,8 +73,8 @@ public abstract partial class CombinedCard<TSelf>
     {
         if (effectDic.Remove(key, out var effects))
         {
-            CardViewData.PutBackIdleEffectObj(effects[0]);
-            CardViewData.PutBackExitEffectObj(effects[1]);
+            ViewData.PutBackIdleEffectObj(effects[0]);
+            ViewData.PutBackExitEffectObj(effects[1]);
         }
     }
 

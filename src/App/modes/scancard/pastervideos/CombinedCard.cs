@@ -150,7 +150,10 @@ public abstract partial class CombinedCard<TSelf> : Component
                 CreateVideoObjByInteractionConfig(config);
                 continue;
             }
-            DropMatches(new[] { key });
+            if (matchInteractionConfigDic.ContainsKey(key))
+            {
+                DropMatches(new[] { key });
+            }
             HideContent(key);
         }
         MatchedState = any ? MatchedState.Match : MatchedState.Own;

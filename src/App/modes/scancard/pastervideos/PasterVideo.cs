@@ -44,8 +44,6 @@ public sealed class PasterVideo : CombinedCard<PasterVideo>
     /// <summary>Runs when this object is hidden: the handler forgets the card.</summary>
     public Action<Transform, PasterVideo>? disableAction;
 
-    private static ScanCardViewData ViewData => PanelDataManager.ScanCardViewData;
-
     public void Init(string vumark, ResourceItem resourceItem, Template? videoObjectPrefab, Transform parent)
     {
         VideoObjectPrefab = videoObjectPrefab;

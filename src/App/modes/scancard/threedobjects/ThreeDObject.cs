@@ -38,8 +38,6 @@ public sealed class ThreeDObject : CombinedCard<ThreeDObject>
     /// <summary>Object files that did not load as a template: said once, not asked for again while this card lives.</summary>
     private readonly HashSet<string> failedUrls = new(StringComparer.Ordinal);
 
-    private static ScanCardViewData ViewData => PanelDataManager.ScanCardViewData;
-
     public void Init(string vumark, ResourceItem resourceItem, Template? videoObjectPrefab, Transform parent, Action<string>? downLoadFinishCallBack)
     {
         this.downLoadFinishCallBack = downLoadFinishCallBack;
